@@ -1,0 +1,222 @@
+using System.Globalization;
+using Wardline.Platform.Logging;
+using Wardline.Platform.Prefs;
+
+namespace Wardline.Tests.PlatformServices;
+
+public sealed class FilePrefsStoreTests : IDisposable
+{
+    sealed class SimulatedCrash : Exception;
+
+    readonly TempFolder _folder = new();
+    readonly string _path;
+
+    public FilePrefsStoreTests()
+    {
+        _path = _folder.File("prefs.json");
+        EngineLog.ClearRecent();
+    }
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        EngineLog.ClearRecent();
+    }
+
+    // The old store holds money 1; the save that is cut off was writing money 2 and a new key.
+    FilePrefsStore SaveOldThenStartNew()
+    {
+        var store = new FilePrefsStore(_path);
+        store.SetInt("Player_money", 1);
+        Assert.True(store.TrySave());
+        store.SetInt("Player_money", 2);
+        store.SetString("Player_name", "Ada");
+        return store;
+    }
+
+    [Theory]
+    [InlineData(PrefsSaveStep.AfterTempWrite, 1)]
+    [InlineData(PrefsSaveStep.AfterBackup, 1)]
+    [InlineData(PrefsSaveStep.BeforeRename, 1)]
+    [InlineData(PrefsSaveStep.AfterRename, 2)]
+    public void A_save_cut_off_at_any_step_leaves_the_old_or_the_new_store_whole(PrefsSaveStep step, int expectedMoney)
+    {
+        var store = SaveOldThenStartNew();
+        // a second save first, so the backup already exists and is overwritten by the interrupted one
+        store.SetInt("Player_keys", 3);
+        store.DeleteKey("Player_keys");
+        store.saveStepHook = s => { if (s == step) throw new SimulatedCrash(); };
+        Assert.Throws<SimulatedCrash>(() => store.Save());
+
+        var reopened = new FilePrefsStore(_path);
+
+        Assert.Equal(expectedMoney, reopened.GetInt("Player_money", -1));
+        Assert.Equal(expectedMoney == 2 ? "Ada" : "", reopened.GetString("Player_name", ""));
+        Assert.Equal(PrefsLoadSource.Main, reopened.LoadedFrom);
+    }
+
+    [Theory]
+    [InlineData(PrefsSaveStep.AfterTempWrite)]
+    [InlineData(PrefsSaveStep.AfterBackup)]
+    [InlineData(PrefsSaveStep.BeforeRename)]
+    public void A_cut_off_save_followed_by_a_lost_main_file_still_finds_the_old_store_in_the_backup(PrefsSaveStep step)
+    {
+        var store = SaveOldThenStartNew();
+        Assert.True(store.TrySave());                       // main: money 2, backup: money 1
+        store.SetInt("Player_money", 3);
+        store.saveStepHook = s => { if (s == step) throw new SimulatedCrash(); };
+        Assert.Throws<SimulatedCrash>(() => store.Save());
+        File.Delete(_path);
+
+        var reopened = new FilePrefsStore(_path);
+
+        Assert.Equal(PrefsLoadSource.Backup, reopened.LoadedFrom);
+        Assert.InRange(reopened.GetInt("Player_money", -1), 1, 2);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"format\": 1, \"values\": {\"Player_money\": {\"kind\": \"int\", \"val")]
+    [InlineData("not json at all")]
+    [InlineData("{\"values\": 3}")]
+    public void An_unreadable_main_file_falls_back_to_the_backup_and_is_kept_aside(string broken)
+    {
+        var store = SaveOldThenStartNew();
+        Assert.True(store.TrySave());                       // main: money 2, backup: money 1
+        File.WriteAllText(_path, broken);
+
+        var reopened = new FilePrefsStore(_path);
+
+        Assert.Equal(PrefsLoadSource.Backup, reopened.LoadedFrom);
+        Assert.Equal(1, reopened.GetInt("Player_money", -1));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("unreadable"));
+
+        // the next save writes a fresh main file even with nothing changed
+        Assert.True(reopened.IsDirty);
+        Assert.True(reopened.TrySave());
+        Assert.Equal(1, new FilePrefsStore(_path).GetInt("Player_money", -1));
+    }
+
+    [Fact]
+    public void Both_files_unreadable_start_empty_and_keep_both_aside()
+    {
+        File.WriteAllText(_path, "{");
+        File.WriteAllText(_path + ".bak", "}");
+
+        var store = new FilePrefsStore(_path);
+
+        Assert.Equal(PrefsLoadSource.Empty, store.LoadedFrom);
+        Assert.False(store.HasKey("Player_money"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.bak.corrupt-*"));
+    }
+
+    [Fact]
+    public void One_unreadable_key_is_dropped_the_rest_kept_and_a_copy_of_the_file_kept_aside()
+    {
+        File.WriteAllText(_path, """
+            { "format": 1, "values": {
+                "Player_money": { "kind": "int", "value": 70 },
+                "Player_keys": { "kind": "int", "value": "seven" },
+                "Volume": { "kind": "double", "value": 1 },
+                "Player_name": { "kind": "string", "value": "Ada" } } }
+            """);
+
+        var store = new FilePrefsStore(_path);
+
+        Assert.Equal(PrefsLoadSource.Main, store.LoadedFrom);
+        Assert.Equal(70, store.GetInt("Player_money", 0));
+        Assert.Equal("Ada", store.GetString("Player_name", ""));
+        Assert.False(store.HasKey("Player_keys"));
+        Assert.False(store.HasKey("Volume"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(2, EngineLog.Recent().Count(e => e.Level == LogLevel.Error && e.Message.Contains("does not read")));
+    }
+
+    public static TheoryData<float> Floats => new()
+    {
+        1e7f, 1e-5f, 0.1f, float.MaxValue, float.MinValue, float.Epsilon, -0f, 1f / 3f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_come_back_bit_for_bit_whatever_the_machine_culture(float value)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");   // decimal comma
+            var store = new FilePrefsStore(_path);
+            store.SetFloat("f", value);
+            Assert.True(store.TrySave());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        float read = new FilePrefsStore(_path).GetFloat("f", 42f);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_at_a_time_before_and_after_a_reload()
+    {
+        var store = new FilePrefsStore(_path);
+        store.SetInt("k", 5);
+        store.SetString("k", "five");
+        store.SetFloat("m", 1.5f);
+        store.SetInt("m", 2);
+        store.Save();
+
+        foreach (var s in new[] { store, new FilePrefsStore(_path) })
+        {
+            Assert.Equal(-1, s.GetInt("k", -1));
+            Assert.Equal("five", s.GetString("k", ""));
+            Assert.Equal(2, s.GetInt("m", 0));
+            Assert.Equal(-1f, s.GetFloat("m", -1f));
+        }
+    }
+
+    [Fact]
+    public void A_save_with_nothing_changed_writes_nothing_and_deletes_are_saved()
+    {
+        var store = new FilePrefsStore(_path);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.Save();
+        int steps = 0;
+        store.saveStepHook = _ => steps++;
+
+        store.SetInt("a", 1);                                // the same value: no change
+        store.Save();
+        Assert.Equal(0, steps);
+
+        store.DeleteKey("b");
+        store.Save();
+        Assert.Equal(4, steps);
+        Assert.False(new FilePrefsStore(_path).HasKey("b"));
+
+        store.DeleteAll();
+        store.Save();
+        Assert.False(new FilePrefsStore(_path).HasKey("a"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_reports_false_and_keeps_the_values()
+    {
+        string blocked = _folder.File("blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var store = new FilePrefsStore(Path.Combine(blocked, "prefs.json"));
+        store.SetInt("Player_money", 9);
+
+        Assert.False(store.TrySave());
+        Assert.True(store.IsDirty);
+        Assert.Equal(9, store.GetInt("Player_money", 0));
+        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("cannot save"));
+    }
+}
