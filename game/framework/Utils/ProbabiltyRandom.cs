@@ -8,14 +8,16 @@ namespace Qorhaven.Utils
         /// Draws one fraction and returns the first item whose running sum of weights reaches it. Weights are read as
         /// shares of 1 and not normalised: when they add up to less than the draw, any item is picked uniformly.
         /// </summary>
-        public static int GetRandomItem<T>(IList<T> aItems, out T aResult) where T : IProbabiltyItem
+        public static int GetRandomItem<T>(IList<T> aItems, out T aResult) where T : IProbabiltyItem =>
+            GetRandomItemAt(aItems, GlobalRandom.Value, out aResult);
+
+        internal static int GetRandomItemAt<T>(IList<T> aItems, float aFraction, out T aResult) where T : IProbabiltyItem
         {
-            float r = GlobalRandom.Value;
             double sum = 0d;
             for (int i = 0; i < aItems.Count; i++)
             {
                 sum += aItems[i].GetProbability();
-                if (r > sum) continue;
+                if (aFraction > sum) continue;
                 aResult = aItems[i];
                 return i;
             }

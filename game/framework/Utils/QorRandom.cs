@@ -10,8 +10,10 @@ namespace Qorhaven.Utils
         /// lower + the rounded share of the range: both bounds can come out, each about half as often as an inner
         /// value. Callers count on those end weights, so this is not the uniform draw of the global generator.
         /// </summary>
-        public static int Range(int aLower, int aUpper) =>
-            aLower + (int)Math.Round((double)GlobalRandom.Value * ((long)aUpper - aLower), MidpointRounding.ToEven);
+        public static int Range(int aLower, int aUpper) => RangeAt(aLower, aUpper, GlobalRandom.Value);
+
+        internal static int RangeAt(int aLower, int aUpper, float aFraction) =>
+            aLower + (int)Math.Round((double)aFraction * ((long)aUpper - aLower), MidpointRounding.ToEven);
 
         public static float Range(float aLower, float aUpper) => aLower + (aUpper - aLower) * GlobalRandom.Value;
 
