@@ -53,7 +53,7 @@ namespace Qorhaven.Json
             QorJSONItem? current = this;
             foreach (string piece in aPath.Split('.'))
             {
-                current = int.TryParse(piece, out int index) ? current[index] : current[piece];
+                current = int.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index) ? current[index] : current[piece];
                 if (current == null) return null;
             }
             return current;

@@ -28,8 +28,6 @@ namespace Qorhaven.Stats
         /// <summary>The identifier's integer.</summary>
         public int StatId => _statId >= 0 ? _statId : _statId = Convert.ToInt32(statId);
 
-        public float PrevValue => _prevValue;
-
         /// <summary>The lowest float for Max (any value beats it), the highest for Min, 0 otherwise.</summary>
         public void Reset() => value = kind switch
         {
