@@ -164,6 +164,10 @@ public class QorTaskManager
     {
         if (!IsStarted || IsPaused) return;
 
+        // A step queued after the last one finished, while the queue was still started, must not be stranded behind
+        // an end report.
+        if (!_isHasTask && _queue.Count > 0) NextTask(false);
+
         if (!_isHasTask)
         {
             Stop();
