@@ -156,3 +156,40 @@ public class QorScenarioTests : IDisposable
         Assert.Same(inner, QorEngine.Get<QorScenario>());
     }
 }
+
+public class EngineTickAllocationTests : IDisposable
+{
+    public EngineTickAllocationTests() => FrameworkState.Reset(1f / 60f);
+
+    public void Dispose() => FrameworkState.Reset();
+
+    [Fact]
+    public void A_steady_tick_of_systems_delayed_calls_and_task_queues_allocates_nothing()
+    {
+        int executed = 0;
+        var system = new CountingSystem(() => executed++);
+        QorEngine.Add(system, 0);
+        QorDelayed.Call(1000f, () => { });
+        Qorhaven.Tasks.QorTaskManager.Do(true).InstantTask(() => executed++).Delay(0.1f);
+        for (int i = 0; i < 60; i++) QorEngine.Execute();   // lists reach their working size
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            QorEngine.Execute();
+            QorEngine.ExecuteFixed();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(executed > 600);
+    }
+
+    sealed class CountingSystem(Action aOnExecute) : ISystem, IExecuteSystem, IExecuteFixedSystem
+    {
+        public void AddedToEngine() { }
+        public void RemovedFromEngine() { }
+        public void Execute() => aOnExecute();
+        public void ExecuteFixed() { }
+    }
+}
