@@ -22,6 +22,8 @@ namespace Qorhaven.Core
         public static bool stripHtmlTags;
 
         static readonly Regex _tagRegex = new("<[^>]*>", RegexOptions.Multiline);
+        // Only the markup the logger writes itself, so "<none>" in a message survives in the plain engine log.
+        static readonly Regex _markupRegex = new("</?(?:color|b|size)(?:=[^>]*)?>", RegexOptions.Multiline);
         static readonly StringBuilder _stringBuilder = new();
         // The first analytics service's start-up check logs from a worker thread, so composition is serialised.
         static readonly object _lock = new();
@@ -141,7 +143,7 @@ namespace Qorhaven.Core
         static void Emit(LogKind kind, string line)
         {
             // The engine log shows plain text; the rich-text form is what listeners get.
-            string plain = stripHtmlTags ? line : _tagRegex.Replace(line, "");
+            string plain = stripHtmlTags ? line : _markupRegex.Replace(line, "");
             EngineLog.Write(kind switch { LogKind.Warning => LogLevel.Warning, LogKind.Error => LogLevel.Error, _ => LogLevel.Info }, plain);
             onWritten?.Invoke(kind, line);
         }

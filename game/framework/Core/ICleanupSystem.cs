@@ -1,0 +1,7 @@
+namespace Qorhaven.Core;
+
+/// <summary>Takes part in the clean-up phase (run before a level is unloaded).</summary>
+public interface ICleanupSystem
+{
+    void Cleanup();
+}

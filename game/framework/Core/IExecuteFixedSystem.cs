@@ -1,0 +1,7 @@
+namespace Qorhaven.Core;
+
+/// <summary>Runs every physics step.</summary>
+public interface IExecuteFixedSystem
+{
+    void ExecuteFixed();
+}

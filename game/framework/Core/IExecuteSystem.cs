@@ -1,0 +1,7 @@
+namespace Qorhaven.Core;
+
+/// <summary>Runs every frame.</summary>
+public interface IExecuteSystem
+{
+    void Execute();
+}

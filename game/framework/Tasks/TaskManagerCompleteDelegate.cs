@@ -1,0 +1,4 @@
+namespace Qorhaven.Tasks;
+
+/// <summary>The one-shot callback of a queue that has run out of steps.</summary>
+public delegate void TaskManagerCompleteDelegate();

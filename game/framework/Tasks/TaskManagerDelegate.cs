@@ -1,0 +1,4 @@
+namespace Qorhaven.Tasks;
+
+/// <summary>Raised with the queue that has run out of steps.</summary>
+public delegate void TaskManagerDelegate(QorTaskManager aManager);

@@ -1,0 +1,195 @@
+using Qorhaven.Core;
+
+namespace Wardline.Tests.Framework;
+
+public class QorScenarioTests : IDisposable
+{
+    readonly List<string> _calls = new();
+
+    public QorScenarioTests() => FrameworkState.Reset();
+
+    public void Dispose() => FrameworkState.Reset();
+
+    class Probe : ISystem, IInitializeSystem, IExecuteSystem, IExecuteFixedSystem, ICleanupSystem
+    {
+        public string Name = "";
+        public List<string>? Calls;
+        public Action? OnExecute;
+        public int Added, Removed;
+
+        public void AddedToEngine() => Added++;
+        public void RemovedFromEngine() => Removed++;
+        public void Initialize() => Calls?.Add(Name + ".Initialize");
+        public void Execute()
+        {
+            Calls?.Add(Name);
+            OnExecute?.Invoke();
+        }
+        public void ExecuteFixed() => Calls?.Add(Name + ".Fixed");
+        public void Cleanup() => Calls?.Add(Name + ".Cleanup");
+    }
+
+    class OtherProbe : Probe { }
+
+    Probe Make(string aName) => new() { Name = aName, Calls = _calls };
+
+    [Fact]
+    public void Higher_priorities_run_first_and_among_equals_the_later_added()
+    {
+        QorEngine.Add(Make("A"), 0);
+        QorEngine.Add(Make("B"), 0);
+        QorEngine.Add(Make("High"), 5);
+        QorEngine.Add(Make("Low"), -1);
+
+        QorEngine.Execute();
+        QorEngine.ExecuteFixed();
+
+        Assert.Equal(new[] { "High", "B", "A", "Low", "High.Fixed", "B.Fixed", "A.Fixed", "Low.Fixed" }, _calls);
+    }
+
+    [Fact]
+    public void Get_returns_the_match_with_the_lowest_priority_and_Remove_of_T_drops_it()
+    {
+        var atThree = QorEngine.Add(Make("three"), 3);
+        var atMinusTwo = QorEngine.Add(new OtherProbe { Name = "minus two" }, -2);
+
+        Assert.Same(atMinusTwo, QorEngine.Get<Probe>());
+        Assert.Same(atMinusTwo, QorEngine.Get<OtherProbe>());
+        Assert.Null(QorEngine.Get<QorDelayedCallScenario>());
+
+        Assert.Same(atMinusTwo, QorEngine.Remove<Probe>());
+        Assert.Same(atThree, QorEngine.Get<Probe>());
+    }
+
+    [Fact]
+    public void Disable_stops_the_frame_phases_only_until_Enable()
+    {
+        QorEngine.Add(Make("S"));
+
+        QorEngine.Disable();
+        QorEngine.Execute();
+        QorEngine.ExecuteFixed();
+        QorEngine.Cleanup();
+        QorEngine.Initialize();
+        Assert.Equal(new[] { "S.Initialize" }, _calls);
+
+        QorEngine.Enable();
+        QorEngine.Execute();
+        QorEngine.Cleanup();
+        Assert.Equal(new[] { "S.Initialize", "S", "S.Cleanup" }, _calls);
+    }
+
+    [Fact]
+    public void A_system_added_during_a_walk_is_a_member_at_once_and_runs_from_the_next_frame()
+    {
+        Probe? added = null;
+        bool foundInSameFrame = false;
+        var adder = Make("Adder");
+        adder.OnExecute = () =>
+        {
+            if (added != null) return;
+            added = new OtherProbe { Name = "Added", Calls = _calls };
+            QorEngine.Add(added, 0);
+            Assert.Equal(1, added.Added);   // AddedToEngine ran before Add returned
+            foundInSameFrame = QorEngine.Get<OtherProbe>() == added;
+        };
+        QorEngine.Add(Make("Old"), 0);
+        QorEngine.Add(adder, 5);
+
+        QorEngine.Execute();
+        Assert.True(foundInSameFrame);
+        Assert.Equal(new[] { "Adder", "Old" }, _calls);   // the insert moved the walk past the new system
+
+        _calls.Clear();
+        QorEngine.Execute();
+        Assert.Equal(new[] { "Adder", "Added", "Old" }, _calls);
+    }
+
+    [Fact]
+    public void A_system_removed_during_a_walk_is_not_reached_in_that_pass()
+    {
+        var victim = Make("Victim");
+        var remover = Make("Remover");
+        remover.OnExecute = () =>
+        {
+            if (victim.Removed == 0) QorEngine.Remove(victim);
+        };
+        QorEngine.Add(victim, 0);
+        QorEngine.Add(remover, 5);
+
+        QorEngine.Execute();
+
+        // The shortened list shifts the remover into the slot the walk visits next, so it runs twice in this pass.
+        Assert.Equal(new[] { "Remover", "Remover" }, _calls);
+        Assert.Equal(1, victim.Removed);
+        Assert.Same(remover, QorEngine.Get<Probe>());
+    }
+
+    [Fact]
+    public void Duplicates_run_twice_and_removing_a_non_member_still_tells_it()
+    {
+        var twice = Make("Twice");
+        QorEngine.Add(twice);
+        QorEngine.Add(twice);
+        QorEngine.Execute();
+        Assert.Equal(new[] { "Twice", "Twice" }, _calls);
+        Assert.Equal(2, twice.Added);
+
+        var stranger = Make("Stranger");
+        QorEngine.Remove(stranger);
+        Assert.Equal(1, stranger.Removed);
+    }
+
+    [Fact]
+    public void Scenarios_nest_and_run_depth_first()
+    {
+        var inner = new QorScenario("Inner");
+        inner.Add(Make("inner low"), 0);
+        inner.Add(Make("inner high"), 1);
+        QorEngine.Add(Make("root high"), 2);
+        QorEngine.Add(inner, 1);
+        QorEngine.Add(Make("root low"), 0);
+
+        QorEngine.Execute();
+
+        Assert.Equal(new[] { "root high", "inner high", "inner low", "root low" }, _calls);
+        Assert.Same(inner, QorEngine.Get<QorScenario>());
+    }
+}
+
+public class EngineTickAllocationTests : IDisposable
+{
+    public EngineTickAllocationTests() => FrameworkState.Reset(1f / 60f);
+
+    public void Dispose() => FrameworkState.Reset();
+
+    [Fact]
+    public void A_steady_tick_of_systems_delayed_calls_and_task_queues_allocates_nothing()
+    {
+        int executed = 0;
+        var system = new CountingSystem(() => executed++);
+        QorEngine.Add(system, 0);
+        QorDelayed.Call(1000f, () => { });
+        Qorhaven.Tasks.QorTaskManager.Do(true).InstantTask(() => executed++).Delay(0.1f);
+        for (int i = 0; i < 60; i++) QorEngine.Execute();   // lists reach their working size
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            QorEngine.Execute();
+            QorEngine.ExecuteFixed();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(executed > 600);
+    }
+
+    sealed class CountingSystem(Action aOnExecute) : ISystem, IExecuteSystem, IExecuteFixedSystem
+    {
+        public void AddedToEngine() { }
+        public void RemovedFromEngine() { }
+        public void Execute() => aOnExecute();
+        public void ExecuteFixed() { }
+    }
+}
