@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace Wardline.Platform;
+
+/// <summary>
+/// A running routine started by <see cref="Component.StartRoutine"/>: a C# iterator resumed by the engine after
+/// Update (frame and timed waits) or after a physics step (<see cref="WaitForFixedUpdate"/>). Yielding another
+/// IEnumerator runs it nested, at once; yielding a <see cref="Routine"/> waits until that one ends.
+/// </summary>
+public sealed class Routine
+{
+    enum Wait : byte { Frame, Fixed, Scaled, Realtime, Until, Other }
+
+    readonly Stack<IEnumerator> _stack = new(2);
+    Wait _wait;
+    int _waitFrame;
+    int _waitFixedStep;
+    double _until;
+    Func<bool>? _condition;
+    Routine? _other;
+
+    internal Routine(Component host, IEnumerator body)
+    {
+        this.host = host;
+        _stack.Push(body);
+        IsRunning = true;
+    }
+
+    /// <summary>The component the routine runs on.</summary>
+    public Component host { get; }
+
+    /// <summary>Whether the routine has neither finished nor been stopped.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Stops the routine; it does not resume again.</summary>
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        Finish();
+        host._routines?.Remove(this);
+    }
+
+    internal void Finish()
+    {
+        IsRunning = false;
+        _stack.Clear();
+        _condition = null;
+        _other = null;
+    }
+
+    internal bool IsReady(bool fixedStep, int frame, int fixedStepCount)
+    {
+        if (fixedStep) return _wait == Wait.Fixed && fixedStepCount > _waitFixedStep;
+        switch (_wait)
+        {
+            case Wait.Frame: return frame > _waitFrame;
+            case Wait.Scaled: return frame > _waitFrame && Time._time + 1e-9 >= _until;
+            case Wait.Realtime: return frame > _waitFrame && Time._unscaledTime + 1e-9 >= _until;
+            case Wait.Until: return frame > _waitFrame && Check(_condition);
+            case Wait.Other: return frame > _waitFrame && (_other is null || !_other.IsRunning);
+            default: return false;
+        }
+    }
+
+    bool Check(Func<bool>? condition)
+    {
+        if (condition is null) return true;
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Finish();
+            Runtime.Report(host, "routine wait", e);
+            return false;
+        }
+    }
+
+    /// <summary>Runs the routine until its next wait (nested iterators run at once).</summary>
+    internal void Advance()
+    {
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Finish();
+                host._routines?.Remove(this);
+                Runtime.Report(host, "routine", e);
+                return;
+            }
+            if (!IsRunning) return;            // stopped from inside its own step
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;                       // the outer iterator goes on in the same step
+            }
+            if (SetWait(top.Current)) return;
+        }
+        if (IsRunning)
+        {
+            Finish();
+            host._routines?.Remove(this);
+        }
+    }
+
+    /// <summary>Reads what the iterator yielded; false when it was a nested iterator to run now.</summary>
+    bool SetWait(object? yielded)
+    {
+        _waitFrame = Time._frameCount;
+        switch (yielded)
+        {
+            case null:
+                _wait = Wait.Frame;
+                return true;
+            case WaitForFixedUpdate:
+                _wait = Wait.Fixed;
+                _waitFixedStep = Runtime.CurrentFixedStep;
+                return true;
+            case WaitForSeconds w:
+                _wait = Wait.Scaled;
+                _until = Time._time + w.seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                _wait = Wait.Realtime;
+                _until = Time._unscaledTime + w.seconds;
+                return true;
+            case WaitUntil w:
+                _wait = Wait.Until;
+                _condition = w.condition;
+                return true;
+            case Routine other:
+                _wait = Wait.Other;
+                _other = other;
+                return true;
+            case IEnumerator nested:
+                _stack.Push(nested);
+                return false;
+            default:
+                _wait = Wait.Frame;             // anything else waits one frame
+                return true;
+        }
+    }
+}

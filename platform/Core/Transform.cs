@@ -1,0 +1,394 @@
+using System.Numerics;
+using Wardline.Platform.Logging;
+
+namespace Wardline.Platform;
+
+/// <summary>
+/// Placement of an object: local position, rotation and scale relative to the parent, the children in sibling
+/// order, and cached world matrices (recomputed when this transform or a parent changes). Axes: +X right, +Y up,
+/// +Z forward; Euler angles are in degrees (see <see cref="QuaternionEx"/>). Matrices use System.Numerics row
+/// vectors: world point = local point * <see cref="localToWorldMatrix"/>.
+/// </summary>
+public sealed class Transform : Component
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    Quaternion _worldRotation = Quaternion.Identity;
+    bool _worldDirty = true;
+    bool _inverseDirty = true;
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = new();
+
+    /// <summary>A transform is always enabled.</summary>
+    public override bool enabled { get => true; set { } }
+
+    /// <summary>The parent transform; null for a root. Setting it keeps the world placement.</summary>
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The top of this transform's hierarchy.</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int childCount => _children.Count;
+
+    /// <summary>The child at a sibling index (null and a log line when out of range).</summary>
+    public Transform? GetChild(int index)
+    {
+        if ((uint)index < (uint)_children.Count) return _children[index];
+        EngineLog.Error($"[Engine] GetChild({index}) out of range on '{name}' ({_children.Count} children)");
+        return null;
+    }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = QuaternionEx.Normalized(value); Invalidate(); }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 localEulerAngles
+    {
+        get => QuaternionEx.ToEuler(_localRotation);
+        set => localRotation = QuaternionEx.Euler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 position
+    {
+        get { EnsureWorld(); return _localToWorld.Translation; }
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion rotation
+    {
+        get { EnsureWorld(); return _worldRotation; }
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * QuaternionEx.Normalized(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 eulerAngles
+    {
+        get => QuaternionEx.ToEuler(rotation);
+        set => rotation = QuaternionEx.Euler(value);
+    }
+
+    /// <summary>The world scale, as the product of the local scales up the hierarchy (exact without skewing rotations).</summary>
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>The world direction of local +Z; setting it turns the transform to face that way.</summary>
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = QuaternionEx.LookRotation(value, Vector3.UnitY);
+    }
+
+    /// <summary>The world direction of local +X.</summary>
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = QuaternionEx.FromToRotation(Vector3.UnitX, value);
+    }
+
+    /// <summary>The world direction of local +Y.</summary>
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = QuaternionEx.FromToRotation(Vector3.UnitY, value);
+    }
+
+    /// <summary>Local space to world space (row vectors: world = local * matrix).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { EnsureWorld(); return _localToWorld; }
+    }
+
+    /// <summary>World space to local space.</summary>
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    /// <summary>A local point in world space.</summary>
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+    /// <summary>A world point in local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
+    /// <summary>A local direction turned into world space (rotation only, length kept).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+    /// <summary>A world direction turned into local space (rotation only, length kept).</summary>
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+    /// <summary>A local vector in world space (rotation and scale, no translation).</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
+
+    /// <summary>Turns the transform so forward points at the world point, up toward <paramref name="worldUp"/>.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        Vector3 direction = worldPoint - position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        rotation = QuaternionEx.LookRotation(direction, worldUp);
+    }
+
+    /// <summary>Turns the transform so forward points at the world point, up toward +Y.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    /// <summary>Turns the transform so forward points at the target's position.</summary>
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    /// <summary>Rotates by Euler angles (degrees) about the transform's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var delta = QuaternionEx.Euler(eulerDegrees);
+        if (relativeTo == Space.Self) localRotation = _localRotation * delta;
+        else rotation = delta * rotation;
+    }
+
+    /// <summary>Rotates by Euler angles (degrees).</summary>
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    /// <summary>Rotates by an angle (degrees) about an axis given in the transform's own axes or the world's.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var delta = QuaternionEx.AngleAxis(degrees, axis);
+        if (relativeTo == Space.Self) localRotation = _localRotation * delta;
+        else rotation = delta * rotation;
+    }
+
+    /// <summary>Rotates about a world axis through a world point (moves and turns).</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var delta = QuaternionEx.AngleAxis(degrees, axis);
+        position = point + Vector3.Transform(position - point, delta);
+        rotation = delta * rotation;
+    }
+
+    /// <summary>Moves by a vector given in the transform's own axes (default) or the world's.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the root of its scene), as the last child.
+    /// With <paramref name="worldPositionStays"/> the world placement is kept, else the local values are.
+    /// The object joins the parent's scene and its active state follows the new parent.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        if (newParent is not null)
+        {
+            if (newParent._destroyed)
+            {
+                EngineLog.Error($"[Engine] SetParent: '{name}' cannot go under a destroyed object");
+                return;
+            }
+            for (var t = newParent; t is not null; t = t._parent)
+            {
+                if (t == this)
+                {
+                    EngineLog.Error($"[Engine] SetParent: '{newParent.name}' is '{name}' or lies under it");
+                    return;
+                }
+            }
+        }
+
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldRot = rotation;
+            worldScale = lossyScale;
+        }
+
+        DetachFromParent();
+        var go = _gameObject;
+        if (newParent is null)
+        {
+            _parent = null;
+            go._scene?.AddRoot(go);
+        }
+        else
+        {
+            _parent = newParent;
+            newParent._children.Add(this);
+            var targetScene = newParent._gameObject._scene;
+            if (go._scene != targetScene) Runtime.MoveToScene(go, targetScene);
+        }
+
+        if (worldPositionStays)
+        {
+            if (_parent is null)
+            {
+                _localPosition = worldPos;
+                _localRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = _parent.InverseTransformPoint(worldPos);
+                _localRotation = QuaternionEx.Normalized(Quaternion.Inverse(_parent.rotation) * worldRot);
+                Vector3 ps = _parent.lossyScale;
+                _localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
+            }
+        }
+        Invalidate();
+        Runtime.RefreshObject(go);
+    }
+
+    static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Unhooks from the parent's children or from the scene's roots.</summary>
+    internal void DetachFromParent()
+    {
+        if (_parent is not null) _parent._children.Remove(this);
+        else _gameObject._scene?.RemoveRoot(_gameObject);
+        _parent = null;
+    }
+
+    /// <summary>
+    /// The descendant at a path of child names separated by '/' ("Room/Bunk1"), or null.
+    /// Inactive children are found too.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        Transform? current = this;
+        int start = 0;
+        while (current is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var part = path.AsSpan(start, end - start);
+            if (part.Length > 0 && !part.SequenceEqual(".")) current = current.FindChild(part);
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current == this ? null : current;
+    }
+
+    Transform? FindChild(ReadOnlySpan<char> childName)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (childName.SequenceEqual(_children[i]._gameObject.name)) return _children[i];
+        return null;
+    }
+
+    /// <summary>Whether this transform is <paramref name="other"/> or lies under it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Index among the parent's children (or among the scene's roots for a root).</summary>
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent._children.IndexOf(this);
+        return _gameObject._scene is { } scene ? scene._roots.IndexOf(_gameObject) : 0;
+    }
+
+    /// <summary>Moves to a sibling index (clamped to the sibling range).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is not null) Move(_parent._children, this, index);
+        else if (_gameObject._scene is { } scene) Move(scene._roots, _gameObject, index);
+    }
+
+    /// <summary>Moves to the front of the siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves to the end of the siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    static void Move<T>(List<T> list, T item, int index) where T : class
+    {
+        int current = list.IndexOf(item);
+        if (current < 0) return;
+        list.RemoveAt(current);
+        list.Insert(Math.Clamp(index, 0, list.Count), item);
+    }
+
+    /// <summary>Marks this transform's and every descendant's world matrices as stale.</summary>
+    void Invalidate()
+    {
+        if (_worldDirty) return;   // a stale transform's descendants are stale already
+        _worldDirty = true;
+        _inverseDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
+    void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = QuaternionEx.Normalized(_parent.rotation * _localRotation);
+        }
+        _worldDirty = false;
+        _inverseDirty = true;
+    }
+
+    /// <summary>Copies the local placement of another transform (used by the copier).</summary>
+    internal void CopyLocal(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        Invalidate();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Wardline.Platform.Rendering;
+
+/// <summary>
+/// What to draw this frame, rebuilt by the host after the frame's work: the camera, meshes and world labels from
+/// the enabled renderers, then screen-space commands that the interface layers append (in drawing order).
+/// The lists are reused from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    /// <summary>Meshes, in the order their renderers were enabled.</summary>
+    public readonly List<MeshDraw> meshes = new(256);
+    /// <summary>World-space labels.</summary>
+    public readonly List<LabelDraw> labels = new(64);
+    /// <summary>Screen-space commands, drawn in order over the world.</summary>
+    public readonly List<ScreenCommand> screen = new(256);
+
+    /// <summary>Whether a camera was found; without one only the screen layer is drawn.</summary>
+    public bool hasCamera;
+    /// <summary>Camera position in the world.</summary>
+    public Vector3 cameraPosition;
+    /// <summary>Camera rotation (looks along its +Z, up +Y).</summary>
+    public Quaternion cameraRotation = Quaternion.Identity;
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    /// <summary>Near clip distance.</summary>
+    public float nearClip = 0.3f;
+    /// <summary>Far clip distance.</summary>
+    public float farClip = 1000f;
+    /// <summary>Whether the camera is orthographic.</summary>
+    public bool orthographic;
+    /// <summary>Half view height when orthographic.</summary>
+    public float orthographicSize = 5f;
+    /// <summary>The colour behind everything.</summary>
+    public Color background = new(0.55f, 0.75f, 0.9f);
+
+    int _clipDepth;
+
+    /// <summary>Clears the lists and fills the camera, meshes and labels from the enabled components.</summary>
+    internal void Rebuild()
+    {
+        meshes.Clear();
+        labels.Clear();
+        screen.Clear();
+        _clipDepth = 0;
+
+        var camera = Camera.main;
+        hasCamera = camera is not null;
+        if (camera is not null)
+        {
+            cameraPosition = camera.transform.position;
+            cameraRotation = camera.transform.rotation;
+            fieldOfView = camera.fieldOfView;
+            nearClip = camera.nearClipPlane;
+            farClip = camera.farClipPlane;
+            orthographic = camera.orthographic;
+            orthographicSize = camera.orthographicSize;
+            background = camera.backgroundColor;
+        }
+
+        var renderers = RenderRegistry.meshes;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var local = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.center);
+            meshes.Add(new MeshDraw
+            {
+                shape = r.shape,
+                mesh = r.mesh,
+                world = local * r.transform.localToWorldMatrix,
+                color = r.color,
+                texture = r.texture,
+            });
+        }
+
+        var texts = RenderRegistry.labels;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var l = texts[i];
+            if (string.IsNullOrEmpty(l.text)) continue;
+            labels.Add(new LabelDraw
+            {
+                position = l.transform.position + l.offset,
+                rotation = l.transform.rotation,
+                text = l.text,
+                size = l.size,
+                color = l.color,
+                faceCamera = l.faceCamera,
+                alignment = l.alignment,
+            });
+        }
+    }
+
+    /// <summary>Adds a filled rectangle.</summary>
+    public void FillRect(ScreenRect rect, Color color)
+        => screen.Add(new ScreenCommand { kind = ScreenCommandKind.Rect, rect = rect, color = color });
+
+    /// <summary>Adds a filled rectangle with rounded corners.</summary>
+    public void FillRoundedRect(ScreenRect rect, float radius, Color color)
+        => screen.Add(new ScreenCommand { kind = ScreenCommandKind.RoundedRect, rect = rect, radius = radius, color = color });
+
+    /// <summary>Adds a sprite from the atlas, tinted, with an optional partial fill.</summary>
+    public void Sprite(ScreenRect rect, string sprite, Color tint, float fillAmount = 1f, FillMethod fillMethod = FillMethod.Horizontal)
+        => screen.Add(new ScreenCommand
+        {
+            kind = ScreenCommandKind.Sprite, rect = rect, sprite = sprite, color = tint,
+            fillAmount = Math.Clamp(fillAmount, 0f, 1f), fillMethod = fillMethod,
+        });
+
+    /// <summary>Adds text in a box.</summary>
+    public void Text(ScreenRect rect, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
+        => screen.Add(new ScreenCommand { kind = ScreenCommandKind.Text, rect = rect, text = text, fontSize = fontSize, color = color, align = align });
+
+    /// <summary>Limits the following commands to a rectangle until the matching <see cref="PopClip"/>.</summary>
+    public void PushClip(ScreenRect rect)
+    {
+        _clipDepth++;
+        screen.Add(new ScreenCommand { kind = ScreenCommandKind.PushClip, rect = rect });
+    }
+
+    /// <summary>Ends the last clip; an unmatched pop is ignored.</summary>
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        screen.Add(new ScreenCommand { kind = ScreenCommandKind.PopClip });
+    }
+}

@@ -1,0 +1,26 @@
+namespace Wardline.Platform.Rendering;
+
+/// <summary>One screen-space draw command; which fields matter depends on <see cref="kind"/>.</summary>
+public struct ScreenCommand
+{
+    /// <summary>What to draw.</summary>
+    public ScreenCommandKind kind;
+    /// <summary>Where, in screen pixels.</summary>
+    public ScreenRect rect;
+    /// <summary>Fill colour, sprite tint or text colour.</summary>
+    public Color color;
+    /// <summary>Corner radius of a rounded rectangle, in pixels.</summary>
+    public float radius;
+    /// <summary>Sprite name in the atlas.</summary>
+    public string? sprite;
+    /// <summary>How much of a sprite is drawn, 0 to 1.</summary>
+    public float fillAmount;
+    /// <summary>How a partly filled sprite is cut.</summary>
+    public FillMethod fillMethod;
+    /// <summary>The text.</summary>
+    public string? text;
+    /// <summary>Letter height in pixels.</summary>
+    public float fontSize;
+    /// <summary>Where the text sits in its box.</summary>
+    public TextAlign align;
+}

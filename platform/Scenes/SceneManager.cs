@@ -1,0 +1,149 @@
+using Wardline.Platform.Logging;
+
+namespace Wardline.Platform.Scenes;
+
+/// <summary>
+/// The loaded scenes, in load order. Loads are additive: <see cref="LoadSceneAsync"/> reads, builds and wakes a
+/// scene file across a few frames (its steps run on the main thread at the start of each frame);
+/// <see cref="UnloadSceneAsync"/> tears one down. The host loads the start scene at once with <see cref="LoadScene"/>.
+/// </summary>
+public static class SceneManager
+{
+    internal static readonly List<Scene> _loaded = new();
+    static readonly List<SceneOperation> _operations = new();
+    static Scene? _active;
+
+    /// <summary>Raised on the main thread when a scene has loaded and woken (with the scene).</summary>
+    public static event Action<Scene>? onSceneLoaded;
+
+    /// <summary>Raised when a scene has been unloaded.</summary>
+    public static event Action<Scene>? onSceneUnloaded;
+
+    /// <summary>Number of loaded scenes.</summary>
+    public static int sceneCount => _loaded.Count;
+
+    /// <summary>The loaded scene at an index (load order), or null.</summary>
+    public static Scene? GetSceneAt(int index) => (uint)index < (uint)_loaded.Count ? _loaded[index] : null;
+
+    /// <summary>The scene that objects made with <c>new GameObject()</c> or copied without a parent join; the first loaded by default.</summary>
+    public static Scene? activeScene => _active is { _live: true } ? _active : (_loaded.Count > 0 ? _loaded[0] : null);
+
+    /// <summary>Makes a loaded scene the active one.</summary>
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) return false;
+        _active = scene;
+        return true;
+    }
+
+    /// <summary>The loaded scene with this name, or null.</summary>
+    public static Scene? GetSceneByName(string name)
+    {
+        for (int i = 0; i < _loaded.Count; i++)
+            if (string.Equals(_loaded[i].name, name, StringComparison.Ordinal)) return _loaded[i];
+        return null;
+    }
+
+    /// <summary>The loaded scene loaded from this resource path, or null.</summary>
+    public static Scene? GetSceneByPath(string path)
+    {
+        for (int i = 0; i < _loaded.Count; i++)
+            if (string.Equals(_loaded[i].path, path, StringComparison.Ordinal)) return _loaded[i];
+        return null;
+    }
+
+    /// <summary>An empty live scene made at run time.</summary>
+    public static Scene CreateScene(string name)
+    {
+        var scene = new Scene(name, "") { _live = true };
+        _loaded.Add(scene);
+        return scene;
+    }
+
+    /// <summary>The active scene, making an empty one named "Untitled" when nothing is loaded.</summary>
+    internal static Scene GetOrCreateActiveScene() => activeScene ?? CreateScene("Untitled");
+
+    /// <summary>
+    /// Loads a scene file at once (every Awake of the scene runs before this returns; Starts run at the next frame).
+    /// Returns null and logs when the file is missing or unreadable.
+    /// </summary>
+    public static Scene? LoadScene(string path)
+    {
+        var op = new SceneOperation(path, unload: null);
+        while (!op.isDone) op.Step();
+        return op.scene;
+    }
+
+    /// <summary>Starts an additive load stepped across the next frames; watch <see cref="SceneOperation.isDone"/> or its completion event.</summary>
+    public static SceneOperation LoadSceneAsync(string path)
+    {
+        var op = new SceneOperation(path, unload: null);
+        _operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Starts unloading a scene: its objects are disabled and destroyed on the next frame.</summary>
+    public static SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new SceneOperation(scene.path, unload: scene);
+        if (!_loaded.Contains(scene)) EngineLog.Warning($"[Scenes] unload of {scene.name}: not loaded");
+        _operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Takes one step of every load and unload in flight (the host calls this at the start of each frame).</summary>
+    internal static void StepOperations()
+    {
+        // Operations started during this pass take their first step on the next frame.
+        int count = _operations.Count;
+        for (int i = 0; i < count; i++) _operations[i].Step();
+        for (int i = _operations.Count - 1; i >= 0; i--)
+            if (_operations[i].isDone) _operations.RemoveAt(i);
+    }
+
+    internal static void AddLoaded(Scene scene)
+    {
+        _loaded.Add(scene);
+    }
+
+    internal static void RaiseLoaded(Scene scene) => onSceneLoaded?.Invoke(scene);
+
+    /// <summary>Destroys every object of the scene and forgets it.</summary>
+    internal static void TearDown(Scene scene)
+    {
+        var roots = scene._roots;
+        while (roots.Count > 0)
+        {
+            var root = roots[^1];
+            Runtime.DestroyNow(root);
+            if (roots.Count > 0 && roots[^1] == root) roots.RemoveAt(roots.Count - 1);
+        }
+        scene._live = false;
+        _loaded.Remove(scene);
+        if (_active == scene) _active = null;
+        onSceneUnloaded?.Invoke(scene);
+    }
+
+    /// <summary>Unloads every scene at once and forgets operations and listeners (host disposal and tests).</summary>
+    internal static void Reset()
+    {
+        for (int i = _loaded.Count - 1; i >= 0; i--)
+        {
+            if (i >= _loaded.Count) continue;
+            var scene = _loaded[i];
+            var roots = scene._roots;
+            while (roots.Count > 0)
+            {
+                var root = roots[^1];
+                Runtime.DestroyNow(root);
+                if (roots.Count > 0 && roots[^1] == root) roots.RemoveAt(roots.Count - 1);
+            }
+            scene._live = false;
+        }
+        _loaded.Clear();
+        _operations.Clear();
+        _active = null;
+        onSceneLoaded = null;
+        onSceneUnloaded = null;
+    }
+}
