@@ -143,7 +143,7 @@ public sealed class Sequence : Tween
                 {
                     var tween = entry.Tween!;
                     double local = time - entry.Time;
-                    if (tween._active && (local >= 0 || tween._started)) tween.GoTo(Math.Max(0, local));
+                    if (tween._active && local >= 0) tween.GoTo(local);
                 }
                 if (!_active) return;
             }
