@@ -8,7 +8,7 @@ namespace Wardline.Platform.Tweening;
 /// before its first update; once it has started it takes nothing more. Within one update the entries are visited in
 /// order of their times (entries at the same time in the order they were added), so a tween that ends at a time runs
 /// its OnComplete before a tween or callback placed at that time starts. Callbacks run when the time passes them
-/// forwards. A sequence's own ease is Linear unless set.
+/// forwards. A sequence's own ease is Linear unless set; the update mode and pause of the tweens inside it are not used.
 /// </summary>
 public sealed class Sequence : Tween
 {

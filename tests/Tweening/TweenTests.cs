@@ -144,6 +144,24 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_kept_after_its_end_can_be_restarted_from_its_first_start_value()
+    {
+        _value = 1f;
+        var tween = Linear(3f, 1f).SetAutoKill(false).SetDelay(0.5f);
+        Step(2f);
+        Assert.True(tween.IsComplete && tween.IsActive);
+        _value = 100f;
+        tween.Restart();
+        Assert.Equal(1f, _value);                         // back at the start it read first
+        Step(0.25f);
+        Assert.Equal(1f, _value);                         // waits its delay again
+        Step(0.75f);
+        Assert.Equal(2f, _value, 4);
+        tween.Kill();
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void Scaled_tweens_follow_game_time_and_unscaled_ones_real_time()
     {
         float scaled = 0f, unscaled = 0f;
