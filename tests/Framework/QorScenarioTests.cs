@@ -171,7 +171,11 @@ public class EngineTickAllocationTests : IDisposable
         QorEngine.Add(system, 0);
         QorDelayed.Call(1000f, () => { });
         Qorhaven.Tasks.QorTaskManager.Do(true).InstantTask(() => executed++).Delay(0.1f);
-        for (int i = 0; i < 60; i++) QorEngine.Execute();   // lists reach their working size
+        for (int i = 0; i < 60; i++)   // lists reach their working size
+        {
+            QorEngine.Execute();
+            QorEngine.ExecuteFixed();
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++)
