@@ -23,4 +23,8 @@ public struct ScreenCommand
     public float fontSize;
     /// <summary>Where the text sits in its box.</summary>
     public TextAlign align;
+    /// <summary>Turn about the rect's centre, in degrees, clockwise on screen.</summary>
+    public float rotation;
+    /// <summary>Whether <see cref="text"/> may hold colour tags (&lt;color=#rrggbb&gt;…&lt;/color&gt;) that the shell draws as runs.</summary>
+    public bool richText;
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Wardline.Platform.Rendering;
+
+/// <summary>
+/// Measures text for layout. Headless runs use an estimate from the letter count; the desktop shell installs the
+/// real font's measurement through <see cref="Measurer"/>. Colour tags are never counted.
+/// </summary>
+public static partial class TextMetrics
+{
+    /// <summary>Width and height in pixels of a plain (tag-free) text at a letter height; replaceable by the shell.</summary>
+    public static Func<string, float, Vector2> Measurer { get; set; } = Estimate;
+
+    /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels, colour tags removed.</summary>
+    public static Vector2 Measure(string? text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
+        return Measurer(text.Contains('<') ? StripTags(text) : text, fontSize);
+    }
+
+    /// <summary>The text without its rich-text tags.</summary>
+    public static string StripTags(string text) => TagPattern().Replace(text, "");
+
+    /// <summary>An estimate: average letter width 0.55 of the height, one line per newline.</summary>
+    public static Vector2 Estimate(string text, float fontSize)
+    {
+        int lines = 1, longest = 0, current = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n') { lines++; current = 0; continue; }
+            if (++current > longest) longest = current;
+        }
+        return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.2f);
+    }
+
+    [GeneratedRegex("</?(color|b|i|size)(=[^>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex TagPattern();
+}
