@@ -205,5 +205,6 @@ public sealed class GameHost : IDisposable
         Rendering.RenderRegistry.Reset();
         Resources.ResetCache();
         Resources.root = Resources.DefaultRoot;
+        Application.Reset();
     }
 }
