@@ -114,8 +114,8 @@ public sealed class GameHost : IDisposable
             Time.BeginFixedStep();
             Runtime.RunFixedUpdate();
             onPhysicsStep?.Invoke();
-            Time.EndFixedStep();
             Runtime.EndFixedStep();
+            Time.EndFixedStep();
         }
 
         Runtime.RunStarts();
