@@ -9,7 +9,7 @@ namespace Wardline.Platform;
 /// <item>input (written by the shell or the test beforehand) is latched; <see cref="onInput"/>; scene loads take a step;</item>
 /// <item>pending Starts; physics steps (at most 5): FixedUpdate, then <see cref="onPhysicsStep"/>, then routines waiting for the step;</item>
 /// <item>pending Starts; <see cref="onBeforeUpdate"/>; Update; routines; LateUpdate; <see cref="onAfterLateUpdate"/>;</item>
-/// <item>destroys requested during the frame are applied; <see cref="onEndOfFrame"/> (tweens);</item>
+/// <item>destroys requested during the frame are applied; tweens; <see cref="onEndOfFrame"/>;</item>
 /// <item>the draw list is rebuilt; <see cref="onBuildDrawList"/> (screen-space widgets); the shell draws.</item>
 /// </list>
 /// Only one host exists at a time; disposing it tears down the scenes and resets every static engine state.
@@ -87,7 +87,7 @@ public sealed class GameHost : IDisposable
     public event Action? onAfterUpdate;
     /// <summary>After LateUpdate.</summary>
     public event Action? onAfterLateUpdate;
-    /// <summary>After the frame's destroys were applied: tweens run here.</summary>
+    /// <summary>After the frame's destroys were applied and the tweens stepped.</summary>
     public event Action? onEndOfFrame;
     /// <summary>While the draw list is rebuilt, after meshes and labels: screen-space layers add their commands.</summary>
     public event Action<Rendering.DrawList>? onBuildDrawList;
@@ -127,6 +127,7 @@ public sealed class GameHost : IDisposable
         onAfterLateUpdate?.Invoke();
 
         Runtime.ApplyDestroys();
+        Tweening.Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime);
         onEndOfFrame?.Invoke();
 
         DrawList.Rebuild();
@@ -206,5 +207,6 @@ public sealed class GameHost : IDisposable
         Resources.ResetCache();
         Resources.root = Resources.DefaultRoot;
         Application.Reset();
+        Tweening.Tweener.Reset();
     }
 }

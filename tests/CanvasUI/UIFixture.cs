@@ -16,14 +16,10 @@ public class UIFixture : IDisposable
         Tweener.Reset();
         EngineLog.ClearRecent();
         host.RethrowExceptions = true;
-        host.onEndOfFrame += StepTweens;
     }
-
-    static void StepTweens() => Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime);
 
     public virtual void Dispose()
     {
-        host.onEndOfFrame -= StepTweens;
         host.Dispose();
         Tweener.Reset();
     }
