@@ -4,7 +4,7 @@ namespace Wardline.Platform.UI;
 public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     /// <summary>Raised on an accepted click.</summary>
-    public readonly UIEvent onClick = new();
+    public PersistentEvent onClick = new();
 
     /// <summary>Clicks the button as the pointer would (nothing when it is not interactable or not active).</summary>
     public void Press()

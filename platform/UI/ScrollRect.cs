@@ -18,7 +18,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Whether dragging scrolls up and down.</summary>
     public bool vertical;
     /// <summary>Raised with the normalized position when a drag or a setter moves the content.</summary>
-    public readonly UIEvent<Vector2> onValueChanged = new();
+    public PersistentEvent<Vector2> onValueChanged = new();
 
     bool _dragging;
 

@@ -9,7 +9,7 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
     public Graphic? graphic;
 
     /// <summary>Raised with the new state when it changes.</summary>
-    public readonly UIEvent<bool> onValueChanged = new();
+    public PersistentEvent<bool> onValueChanged = new();
 
     /// <summary>The state; setting a different value raises <see cref="onValueChanged"/>.</summary>
     public bool isOn

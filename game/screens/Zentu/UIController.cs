@@ -34,11 +34,11 @@ public class UIController : Component, ITweenTarget
     public bool showOnStart;
 
     /// <summary>Shown event for listeners bound in the layout.</summary>
-    public UIEvent onShowed = new();
+    public PersistentEvent onShowed = new();
     /// <summary>Shown event for code listeners.</summary>
     public event Action? onShowedE;
     /// <summary>Hidden event for listeners bound in the layout.</summary>
-    public UIEvent onHided = new();
+    public PersistentEvent onHided = new();
     /// <summary>Hidden event for code listeners.</summary>
     public event Action? onHidedE;
 
