@@ -114,8 +114,8 @@ public sealed class GameHost : IDisposable
             Time.BeginFixedStep();
             Runtime.RunFixedUpdate();
             onPhysicsStep?.Invoke();
-            Time.EndFixedStep();
             Runtime.EndFixedStep();
+            Time.EndFixedStep();
         }
 
         Runtime.RunStarts();
@@ -205,5 +205,6 @@ public sealed class GameHost : IDisposable
         Rendering.RenderRegistry.Reset();
         Resources.ResetCache();
         Resources.root = Resources.DefaultRoot;
+        Application.Reset();
     }
 }

@@ -49,6 +49,15 @@ internal static class ObjectCloner
         return original is GameObject ? (T)(object)copy : (T)map[original];
     }
 
+    /// <summary>A copy of a template that stays outside every scene and does not wake (scene building uses this).</summary>
+    internal static GameObject CopyDormant(GameObject source)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(source, map);
+        CopyFields(source, map);
+        return copy;
+    }
+
     static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
     {
         var copy = new GameObject(null, source.name)

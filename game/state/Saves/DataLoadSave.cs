@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Qorhaven.Core;
+using Wardline.Platform.Prefs;
+
+namespace Krenvale
+{
+    /// <summary>Stores whole records as compact JSON texts in the preference store.</summary>
+    public static class DataLoadSave
+    {
+        static readonly JsonSerializerOptions _options = new() { IncludeFields = true, WriteIndented = false };
+
+        /// <summary>The record stored under <paramref name="itemName"/>, or a new one with its defaults.</summary>
+        public static T Loader<T>(string itemName) where T : class, new()
+        {
+            string text = PlayerPrefs.GetString(itemName, "");
+            if (string.IsNullOrEmpty(text)) return new T();
+            try
+            {
+                return JsonSerializer.Deserialize<T>(text, _options) ?? new T();
+            }
+            catch (JsonException e)
+            {
+                // A record that does not read is kept aside so it could be recovered, and play goes on with defaults.
+                A.Error($"\"{itemName}\" does not read ({e.Message}); kept as \"{itemName}_unreadable\", using defaults.", "[DataLoadSave]");
+                PlayerPrefs.SetString(itemName + "_unreadable", text);
+                return new T();
+            }
+        }
+
+        /// <summary>Stores the JSON text of <paramref name="item"/> under <paramref name="itemName"/> and flushes.</summary>
+        public static void Saver<T>(string itemName, T item)
+        {
+            PlayerPrefs.SetString(itemName, JsonSerializer.Serialize(item, _options));
+            PlayerPrefs.Save();
+        }
+
+        /// <summary>Stores the quest-event record under "SavedData".</summary>
+        public static void Save(SavedData record) => Saver("SavedData", record);
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Wardline.Platform.Scenes;
+
+/// <summary>
+/// Builds objects from a parsed scene or template file in two passes: first every object and component (and the
+/// copies of templates), then every field, so that paths can point at any object of the file.
+/// </summary>
+internal sealed class SceneBuilder
+{
+    readonly Scene? _scene;
+    readonly List<GameObject> _roots = new();
+    readonly List<(object target, JsonElement fields, GameObject owner, string path)> _fills = new();
+    readonly ReadContext _ctx;
+
+    internal SceneBuilder(string file, Scene? scene)
+    {
+        _scene = scene;
+        _ctx = new ReadContext(file, _roots);
+    }
+
+    internal IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void BuildFile(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            _ctx.Problem("$", "a scene or template file must hold one object");
+            return;
+        }
+        if (root.TryGetProperty("objects", out var objects))
+        {
+            if (objects.ValueKind != JsonValueKind.Array)
+            {
+                _ctx.Problem("$.objects", "must be an array of objects");
+                return;
+            }
+            int i = 0;
+            foreach (var item in objects.EnumerateArray())
+            {
+                BuildObject(item, null, $"$.objects[{i}]");
+                i++;
+            }
+            return;
+        }
+        BuildObject(root, null, "$");
+    }
+
+    internal void FillFields()
+    {
+        for (int i = 0; i < _fills.Count; i++)
+        {
+            var (target, fields, owner, path) = _fills[i];
+            _ctx.owner = owner;
+            ValueReader.FillMembers(target, fields, _ctx, path);
+        }
+        _fills.Clear();
+        _ctx.owner = null;
+    }
+
+    GameObject? BuildObject(JsonElement json, Transform? parent, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            _ctx.Problem(path, "an object entry must be a JSON object");
+            return null;
+        }
+        string? name = Text(json, "name", path);
+        GameObject go;
+        bool fromTemplate = false;
+        if (json.TryGetProperty("template", out var templateJson))
+        {
+            GameObject? template = templateJson.ValueKind == JsonValueKind.String ? Resources.LoadTemplate(templateJson.GetString()!) : null;
+            if (template is null)
+            {
+                _ctx.Problem(path + ".template", $"template {ValueReader.Describe(templateJson)} not found; an empty object stands in");
+                go = new GameObject(null, name ?? "Missing template");
+            }
+            else
+            {
+                go = ObjectCloner.CopyDormant(template);
+                fromTemplate = true;
+                if (name is not null) go.name = name;
+            }
+        }
+        else
+        {
+            go = new GameObject(null, name ?? "GameObject");
+        }
+        Link(go, parent, _scene);
+        if (parent is null) _roots.Add(go);
+
+        if (Text(json, "tag", path) is { } tag) go.tag = tag;
+        if (json.TryGetProperty("layer", out var layer))
+        {
+            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) go.layer = l;
+            else _ctx.Problem(path + ".layer", $"layer must be a number from 0 to 31, found {ValueReader.Describe(layer)}");
+        }
+        if (json.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go._activeSelf = active.GetBoolean();
+            else _ctx.Problem(path + ".active", "must be true or false");
+        }
+        if (json.TryGetProperty("transform", out var transform)) ReadTransform(go.transform, transform, path + ".transform");
+
+        if (json.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".components", "must be an array");
+            else
+            {
+                int i = 0;
+                foreach (var entry in components.EnumerateArray())
+                {
+                    ReadComponent(go, entry, $"{path}.components[{i}]", reuseExisting: fromTemplate);
+                    i++;
+                }
+            }
+        }
+
+        if (json.TryGetProperty("overrides", out var overrides))
+        {
+            if (!fromTemplate) _ctx.Problem(path + ".overrides", "overrides apply only to template instances");
+            else if (overrides.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".overrides", "must be an array");
+            else
+            {
+                int i = 0;
+                foreach (var entry in overrides.EnumerateArray())
+                {
+                    ReadOverride(go, entry, $"{path}.overrides[{i}]");
+                    i++;
+                }
+            }
+        }
+
+        if (json.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".children", "must be an array");
+            else
+            {
+                int i = 0;
+                foreach (var child in children.EnumerateArray())
+                {
+                    BuildObject(child, go.transform, $"{path}.children[{i}]");
+                    i++;
+                }
+            }
+        }
+        return go;
+    }
+
+    /// <summary>Hangs a freshly built object under a parent, or at the root of a scene (none for templates).</summary>
+    internal static void Link(GameObject go, Transform? parent, Scene? scene)
+    {
+        go.transform.DetachFromParent();
+        if (parent is not null)
+        {
+            go.transform._parent = parent;
+            parent._children.Add(go.transform);
+            Runtime.MoveToScene(go, parent._gameObject._scene);
+        }
+        else
+        {
+            Runtime.MoveToScene(go, scene);
+            scene?.AddRoot(go);
+        }
+    }
+
+    void ReadTransform(Transform t, JsonElement json, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            _ctx.Problem(path, "must be an object with position, rotation and scale");
+            return;
+        }
+        foreach (var p in json.EnumerateObject())
+        {
+            string at = path + "." + p.Name;
+            switch (p.Name)
+            {
+                case "position":
+                    if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, at, out var pos)) t.localPosition = (Vector3)pos!;
+                    break;
+                case "rotation":
+                    if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, at, out var rot)) t.localRotation = (Quaternion)rot!;
+                    break;
+                case "scale":
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform)) t.localScale = new Vector3(uniform);
+                    else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, at, out var scale)) t.localScale = (Vector3)scale!;
+                    break;
+                default:
+                    _ctx.Problem(at, "unknown transform value (position, rotation, scale)");
+                    break;
+            }
+        }
+    }
+
+    void ReadComponent(GameObject go, JsonElement json, string path, bool reuseExisting)
+    {
+        if (json.ValueKind != JsonValueKind.Object || Text(json, "type", path) is not { } typeName)
+        {
+            _ctx.Problem(path, "a component entry needs a \"type\"");
+            return;
+        }
+        var type = TypeResolver.Find(typeName, typeof(Component));
+        if (type is null || type == typeof(Transform))
+        {
+            _ctx.Problem(path + ".type", type is null ? $"no component class named {typeName}; the component is left out" : "the transform is written as \"transform\"");
+            return;
+        }
+        Component? component = reuseExisting ? go.GetComponent(type) : null;
+        if (component is null)
+        {
+            try
+            {
+                component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            }
+            catch (Exception e)
+            {
+                _ctx.Problem(path, $"cannot create {typeName}: {e.InnerException?.Message ?? e.Message}");
+                return;
+            }
+            go.AttachDormant(component);
+        }
+        ApplyCommon(component, json, path);
+    }
+
+    void ApplyCommon(Component component, JsonElement json, string path)
+    {
+        if (json.TryGetProperty("enabled", out var enabled))
+        {
+            if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component._enabled = enabled.GetBoolean();
+            else _ctx.Problem(path + ".enabled", "must be true or false");
+        }
+        if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, component._gameObject, path + ".fields"));
+        foreach (var p in json.EnumerateObject())
+        {
+            if (p.Name is not ("type" or "enabled" or "fields" or "path" or "active" or "name"))
+                _ctx.Problem(path + "." + p.Name, "unknown entry (field values go under \"fields\")");
+        }
+    }
+
+    void ReadOverride(GameObject instance, JsonElement json, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            _ctx.Problem(path, "an override must be an object");
+            return;
+        }
+        string targetPath = Text(json, "path", path) ?? "";
+        GameObject? target = targetPath is "" or "." ? instance : instance.transform.Find(targetPath)?._gameObject;
+        if (target is null)
+        {
+            _ctx.Problem(path + ".path", $"the template has no object at '{targetPath}'");
+            return;
+        }
+        if (json.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) target._activeSelf = active.GetBoolean();
+            else _ctx.Problem(path + ".active", "must be true or false");
+        }
+        if (Text(json, "name", path) is { } name) target.name = name;
+        if (Text(json, "type", path) is not { } typeName)
+        {
+            if (json.TryGetProperty("fields", out _)) _ctx.Problem(path, "fields need the component \"type\"");
+            return;
+        }
+        var type = TypeResolver.Find(typeName, typeof(Component));
+        var component = type is null ? null : target.GetComponent(type);
+        if (component is null)
+        {
+            _ctx.Problem(path + ".type", $"'{targetPath}' has no component {typeName}");
+            return;
+        }
+        ApplyCommon(component, json, path);
+    }
+
+    string? Text(JsonElement json, string property, string path)
+    {
+        if (!json.TryGetProperty(property, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        _ctx.Problem(path + "." + property, "must be a text");
+        return null;
+    }
+}
