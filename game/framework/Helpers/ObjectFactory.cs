@@ -1,5 +1,6 @@
 using Qorhaven.Core;
 using Wardline.Platform;
+using Wardline.Platform.Scenes;
 
 namespace Krenvale;
 
@@ -28,7 +29,5 @@ public static class ObjectFactory
         return copy.GetComponent<T>() ?? copy.GetComponentInChildren<T>();
     }
 
-    // The engine's template loader (Resources.Load<GameObject>) is not in this build of the platform yet; until it is,
-    // no template can be found and every Create reports its path.
-    static GameObject? LoadTemplate(string aPath) => null;
+    static GameObject? LoadTemplate(string aPath) => Resources.Load<GameObject>(aPath);
 }
