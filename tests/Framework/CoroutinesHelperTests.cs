@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Krenvale;
 using Wardline.Platform;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 
 namespace Wardline.Tests.Framework;
 
@@ -121,5 +123,19 @@ public sealed class CoroutinesHelperTests : IDisposable
         _host.Step();
         Assert.True(done);
         Assert.Equal(target.rotation, _runner.transform.rotation);
+    }
+
+    [Fact]
+    public void An_image_fade_writes_back_the_colour_it_started_with()
+    {
+        var image = new GameObject("Icon").AddComponent<Image>();
+        image.color = new Color(1f, 0f, 0f, 1f);
+        int done = 0;
+        _runner.StartRoutine(CoroutinesHelper.AnimateImageColorAlpha(image, 0f, 0.5f, () => done++));
+        image.color = new Color(0f, 1f, 0f, 1f);          // changed by someone else during the fade
+        _host.Step();
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), image.color);
+        _host.Step();
+        Assert.Equal((new Color(1f, 0f, 0f, 0f), 1), (image.color, done));
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Wardline.Platform;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 
 namespace Krenvale;
 
@@ -129,6 +131,73 @@ public static class CoroutinesHelper
             t += Time.deltaTime;
         }
         aTransform.SetPositionAndRotation(aPosition, aRotation);
+        aCallback?.Invoke();
+    }
+
+    public static IEnumerator AnimateSizeDelta(RectTransform aRect, float aWidth, float aHeight, float aDuration, Action? aCallback = null)
+    {
+        float t = 0f;
+        Vector2 start = aRect.sizeDelta, target = new(aWidth, aHeight);
+        while (t < aDuration)
+        {
+            aRect.sizeDelta = Vector2.Lerp(start, target, Fraction(t, aDuration));
+            yield return null;
+            t += Time.deltaTime;
+        }
+        aRect.sizeDelta = target;
+        aCallback?.Invoke();
+    }
+
+    /// <summary>Towards the target's size at every step; with <paramref name="aSetPositionToTarget"/> the first step moves the rectangle onto the target.</summary>
+    public static IEnumerator AnimateSizeDelta(RectTransform aRect, RectTransform aTarget, float aDuration, bool aSetPositionToTarget,
+        Action? aCallback = null)
+    {
+        if (aSetPositionToTarget) aRect.transform.position = aTarget.transform.position;
+        float t = 0f;
+        Vector2 start = aRect.sizeDelta;
+        while (t < aDuration)
+        {
+            aRect.sizeDelta = Vector2.Lerp(start, aTarget.sizeDelta, Fraction(t, aDuration));
+            yield return null;
+            t += Time.deltaTime;
+        }
+        aRect.sizeDelta = aTarget.sizeDelta;
+        aCallback?.Invoke();
+    }
+
+    public static IEnumerator AnimateCanvasGroupAlpha(CanvasGroup aGroup, float aAlpha, float aDuration, Action? aCallback = null)
+    {
+        float t = 0f;
+        float start = aGroup.alpha;
+        while (t < aDuration)
+        {
+            aGroup.alpha = start + (aAlpha - start) * Fraction(t, aDuration);
+            yield return null;
+            t += Time.deltaTime;
+        }
+        aGroup.alpha = aAlpha;
+        aCallback?.Invoke();
+    }
+
+    /// <summary>Fades the image's alpha; its red, green and blue stay those it had at the first step.</summary>
+    public static IEnumerator AnimateImageColorAlpha(Image aImage, float aAlpha, float aDuration, Action? aCallback = null) =>
+        AnimateGraphicAlpha(aImage, aAlpha, aDuration, aCallback);
+
+    /// <summary>Fades the text's alpha; its red, green and blue stay those it had at the first step.</summary>
+    public static IEnumerator AnimateTextColorAlpha(Text aText, float aAlpha, float aDuration, Action? aCallback = null) =>
+        AnimateGraphicAlpha(aText, aAlpha, aDuration, aCallback);
+
+    static IEnumerator AnimateGraphicAlpha(Graphic aGraphic, float aAlpha, float aDuration, Action? aCallback)
+    {
+        float t = 0f;
+        Color start = aGraphic.color;
+        while (t < aDuration)
+        {
+            aGraphic.color = start.WithAlpha(start.a + (aAlpha - start.a) * Fraction(t, aDuration));
+            yield return null;
+            t += Time.deltaTime;
+        }
+        aGraphic.color = start.WithAlpha(aAlpha);
         aCallback?.Invoke();
     }
 
