@@ -1,5 +1,6 @@
 using Qorhaven.Core;
 using Qorhaven.Inject;
+using Qorhaven.Pools;
 using Qorhaven.Tasks;
 
 namespace Wardline.Tests.Framework;
@@ -14,6 +15,8 @@ static class FrameworkState
         QorTaskManager.ResetForTests();
         QorTime.DeltaTimeSource = () => aDeltaTime;
         QorInject.SetInjector(null);
+        QorEngine.ResetEntitiesForTests();
+        QorPool.ResetForTests();
         A.verbosity = Verbosity.ErrorsAndWarnings;
         A.editorVerbosity = Verbosity.Normal;
         A.enabled = true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Qorhaven.Core;
+using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Extensions
 {
@@ -26,6 +27,52 @@ namespace Qorhaven.Extensions
             >= 'A' and <= 'F' => aDigit - 'A' + 10,
             _ => -1,
         };
+
+        /// <summary>
+        /// "#RRGGBB", "#RRGGBBAA" or the short "#RGB", "#RGBA" (each digit doubled; the "#" optional) as a float colour,
+        /// alpha 1 when not given. A digit that is not hex or too short a text logs an error and gives 0, 0, 0, 0.
+        /// </summary>
+        public static Color HexToColor(this string? aText)
+        {
+            if (TryHexToColor(aText, out var color)) return color;
+            A.Error("Can't read the colour `" + aText + "`.", Sender);
+            return default;
+        }
+
+        static bool TryHexToColor(string? aText, out Color aColor)
+        {
+            aColor = default;
+            if (aText == null) return false;
+            string hex = aText.StartsWith('#') ? aText[1..] : aText;
+            if (hex.Length > 5)
+            {
+                if (!Pair(hex, 0, out float r) || !Pair(hex, 2, out float g) || !Pair(hex, 4, out float b)) return false;
+                float a = 1f;
+                if (hex.Length == 8 && !Pair(hex, 6, out a)) return false;
+                aColor = new Color(r, g, b, a);
+                return true;
+            }
+            if (hex.Length < 3) return false;
+            if (!Single(hex[0], out float sr) || !Single(hex[1], out float sg) || !Single(hex[2], out float sb)) return false;
+            float sa = 1f;
+            if (hex.Length == 4 && !Single(hex[3], out sa)) return false;
+            aColor = new Color(sr, sg, sb, sa);
+            return true;
+        }
+
+        static bool Pair(string aHex, int aAt, out float aValue)
+        {
+            int high = aHex[aAt].HexToInt(), low = aHex[aAt + 1].HexToInt();
+            aValue = (16 * high + low) / 255f;
+            return high >= 0 && low >= 0;
+        }
+
+        static bool Single(char aDigit, out float aValue)
+        {
+            int d = aDigit.HexToInt();
+            aValue = (16 * d + d) / 255f;
+            return d >= 0;
+        }
 
         /// <summary>A display form of an identifier: "myFieldName" gives "My Field Name", "snake_case" "Snake case".</summary>
         public static string Nicify(this string? aText)

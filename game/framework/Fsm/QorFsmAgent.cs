@@ -1,14 +1,15 @@
 using System.Globalization;
 using Qorhaven.Core;
+using Wardline.Platform;
 
 namespace Qorhaven.Fsm;
 
 /// <summary>
-/// A finite state machine built from a <see cref="QorFsmPreset"/> when it wakes. One state is current (active and
-/// executed every frame); <see cref="PerformState"/> moves to another along the preset's transitions, or anywhere
-/// when forced.
+/// A finite state machine built from a <see cref="QorFsmPreset"/> when it wakes: each state is a copy of its template,
+/// a child of the agent's object named after the state. One state is current (its object active, executed every
+/// frame); <see cref="PerformState"/> moves to another along the preset's transitions, or anywhere when forced.
 /// </summary>
-public class QorFsmAgent
+public class QorFsmAgent : Component
 {
     public QorFsmPreset? finiteStateMachinePreset;
     /// <summary>Reports duplicate states and transitions and refused moves.</summary>
@@ -20,26 +21,18 @@ public class QorFsmAgent
     QorFsmState? _currentState;
     readonly List<Pair> _transitions = new();
 
-    /// <summary>The agent object's name, used in log lines.</summary>
-    public string Name { get; set; }
-
     public int DefaultStateIndex => _defaultStateIndex;
     public int CurrentStateIndex => _currentStateIndex;
     public QorFsmState? CurrentState => _currentState;
 
-    public QorFsmAgent(string aName = nameof(QorFsmAgent))
-    {
-        Name = aName;
-    }
-
     /// <summary>Builds the states and transitions of the preset; the first default state becomes current.</summary>
-    public void Awake()
+    protected override void Awake()
     {
         _currentStateIndex = -1;
         var preset = finiteStateMachinePreset;
         if (preset == null)
         {
-            A.Warning("QorFsmAgent `" + Name + "` have no FSM preset.");
+            A.Warning("QorFsmAgent `" + name + "` have no FSM preset.");
             return;
         }
 
@@ -50,18 +43,23 @@ public class QorFsmAgent
         {
             var item = preset.states[i];
             A.Assert(item.prefab == null, "QorFsmAgent `" + preset.name + "` have no state prefab for `" + item.name + "` state!");
-            var state = item.prefab?.Invoke();
+            QorFsmState? state = null;
             if (item.prefab != null)
-                A.Assert(state == null, "QorFsmAgent `" + item.name + "` have no `QorFsmState` component!");
+            {
+                var copy = Instantiate(item.prefab, transform);
+                copy.name = item.name;
+                state = copy.GetComponent<QorFsmState>();
+                A.Assert(state == null, "QorFsmAgent `" + copy.name + "` have no `QorFsmState` component!");
+                if (state == null) Destroy(copy);
+            }
             if (state == null)
             {
                 // The transitions count on every state being in its place: a machine with a hole in it stays empty.
                 Clear();
                 return;
             }
-            state.Name = item.name;
-            state.Create(this);
-            state.IsActive = false;
+            state.Create(gameObject);
+            state.gameObject.SetActive(false);
             AddState(state, item.isDefault);
         }
 
@@ -73,7 +71,7 @@ public class QorFsmAgent
     }
 
     /// <summary>Every frame: executes the current state.</summary>
-    public void Update()
+    protected override void Update()
     {
         if (_currentStateIndex >= 0) _currentState?.Execute();
     }
@@ -83,14 +81,14 @@ public class QorFsmAgent
     {
         if (_states.Contains(aState))
         {
-            if (debugLog) A.Warning("Can't to add state `" + aState.Name + "` because it is already exists!");
+            if (debugLog) A.Warning("Can't to add state `" + aState.name + "` because it is already exists!");
             return;
         }
         _states.Add(aState);
         if (!aIsDefault) return;
         _currentStateIndex = _states.Count - 1;
         _currentState = aState;
-        aState.IsActive = true;
+        aState.gameObject.SetActive(true);
         aState.Enter();
     }
 
@@ -111,7 +109,7 @@ public class QorFsmAgent
             _currentStateIndex = -1;
             _currentState = null;
         }
-        Destroy(aState);
+        DestroyState(aState);
         _states.RemoveAt(index);
 
         _transitions.RemoveAll(p => p.from == index || p.to == index);
@@ -161,7 +159,7 @@ public class QorFsmAgent
     {
         if (aToStateIndex < 0 || aToStateIndex >= _states.Count)
         {
-            A.Warning("QorFsmAgent `" + Name + "` has no state " + aToStateIndex.ToString(CultureInfo.InvariantCulture) + ".");
+            A.Warning("QorFsmAgent `" + name + "` has no state " + aToStateIndex.ToString(CultureInfo.InvariantCulture) + ".");
             return false;
         }
         if (!aForce && !ContainsTransition(_currentStateIndex, aToStateIndex))
@@ -174,11 +172,11 @@ public class QorFsmAgent
         if (_currentState != null)
         {
             _currentState.Exit();
-            _currentState.IsActive = false;
+            _currentState.gameObject.SetActive(false);
         }
         _currentStateIndex = aToStateIndex;
         _currentState = _states[aToStateIndex];
-        _currentState.IsActive = true;
+        _currentState.gameObject.SetActive(true);
         _currentState.Enter();
         return true;
     }
@@ -188,19 +186,15 @@ public class QorFsmAgent
     {
         _currentStateIndex = -1;
         _currentState = null;
-        for (int i = 0; i < _states.Count; i++) Destroy(_states[i]);
+        for (int i = 0; i < _states.Count; i++) DestroyState(_states[i]);
         _states.Clear();
         _transitions.Clear();
     }
 
     string StateName(int aIndex) =>
-        aIndex >= 0 && aIndex < _states.Count ? _states[aIndex].Name : "#" + aIndex.ToString(CultureInfo.InvariantCulture);
+        aIndex >= 0 && aIndex < _states.Count ? _states[aIndex].name : "#" + aIndex.ToString(CultureInfo.InvariantCulture);
 
-    static void Destroy(QorFsmState aState)
-    {
-        aState.IsActive = false;
-        aState.IsDestroyed = true;
-    }
+    static void DestroyState(QorFsmState aState) => Destroy(aState.gameObject);
 
     /// <summary>An allowed move between two state indices.</summary>
     public readonly record struct Pair(int from, int to);

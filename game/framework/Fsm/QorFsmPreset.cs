@@ -1,9 +1,10 @@
 using System.Numerics;
+using Wardline.Platform;
 
 namespace Qorhaven.Fsm;
 
-/// <summary>The description of a state machine: its states (each made from a template), the allowed moves and the
-/// editor's parameter list.</summary>
+/// <summary>The description of a state machine (a configuration asset): its states, each made from an object template
+/// that carries a <see cref="QorFsmState"/>, the allowed moves and the editor's parameter list.</summary>
 public class QorFsmPreset
 {
     /// <summary>The asset's name, used in log lines.</summary>
@@ -16,8 +17,8 @@ public class QorFsmPreset
     public sealed class StateItem
     {
         public string name = "";
-        /// <summary>Makes a fresh copy of the state's template; a template without a state gives null.</summary>
-        public Func<QorFsmState?>? prefab;
+        /// <summary>The object template of the state; its root carries the state's <see cref="QorFsmState"/>.</summary>
+        public GameObject? prefab;
         /// <summary>Where the editor draws the state; not read at run time.</summary>
         public Vector2 position;
         public bool isDefault;

@@ -1,22 +1,16 @@
+using Wardline.Platform;
+
 namespace Qorhaven.Fsm;
 
 /// <summary>
-/// One state of a <see cref="QorFsmAgent"/>. Only the current state is active: it is entered when it becomes current,
-/// executed every frame while it is, and exited when the agent moves on. Every hook does nothing here.
+/// One state of a <see cref="QorFsmAgent"/>, on its own child object of the agent made from the state's template.
+/// Only the current state's object is active: the state is entered when it becomes current, executed every frame
+/// while it is, and exited when the agent moves on. Every hook does nothing here.
 /// </summary>
-public class QorFsmState
+public class QorFsmState : Component
 {
-    /// <summary>The state's name in the preset.</summary>
-    public string Name { get; internal set; } = "";
-
-    /// <summary>Whether the state's object is active (only while the state is current).</summary>
-    public bool IsActive { get; internal set; }
-
-    /// <summary>Set when the agent has destroyed the state's object.</summary>
-    public bool IsDestroyed { get; internal set; }
-
     /// <summary>Called once when the agent builds the state, with the agent's object.</summary>
-    public virtual void Create(object aOwner) { }
+    public virtual void Create(GameObject aOwner) { }
 
     public virtual void Enter() { }
 

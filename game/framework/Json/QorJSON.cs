@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using Qorhaven.Core;
 using Qorhaven.Utils;
+using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Json
 {
@@ -214,6 +215,7 @@ namespace Qorhaven.Json
                 case Vector2 v2 when aType == typeof(Vector2): return new QorJSONData(v2);
                 case Vector3 v3 when aType == typeof(Vector3): return new QorJSONData(v3);
                 case Quaternion q when aType == typeof(Quaternion): return new QorJSONData(q);
+                case Color c when aType == typeof(Color): return new QorJSONData(c);
                 case int[] ints when aType == typeof(int[]):
                 {
                     var array = new QorJSONArray();
@@ -241,6 +243,7 @@ namespace Qorhaven.Json
             else if (aType == typeof(Vector2)) aValue = aEntry.AsVector2;
             else if (aType == typeof(Vector3)) aValue = aEntry.AsVector3;
             else if (aType == typeof(Quaternion)) aValue = aEntry.AsQuaternion;
+            else if (aType == typeof(Color)) aValue = aEntry.AsColor;
             else if (aType == typeof(string)) aValue = aEntry.Value;
             else if (aType.IsEnum) return QorEnum.TryParse(aType, aEntry.Value, out aValue);
             else if (aType == typeof(int[]) || aType == typeof(float[]))

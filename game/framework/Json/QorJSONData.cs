@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorhaven.Utils;
+using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Json
 {
@@ -14,6 +15,7 @@ namespace Qorhaven.Json
         public QorJSONData(Vector2 aValue) => AsVector2 = aValue;
         public QorJSONData(Vector3 aValue) => AsVector3 = aValue;
         public QorJSONData(Quaternion aValue) => AsQuaternion = aValue;
+        public QorJSONData(Color aValue) => AsColor = aValue;
 
         public override string Export(string aPrefix) => ToString();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorhaven.Core;
+using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Json
 {
@@ -120,6 +121,12 @@ namespace Qorhaven.Json
         public override Quaternion AsQuaternion
         {
             get => Quaternion.Identity;
+            set => Attach(new QorJSONData(value));
+        }
+
+        public override Color AsColor
+        {
+            get => default;
             set => Attach(new QorJSONData(value));
         }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Qorhaven.Core;
+using Qorhaven.Extensions;
+using Wardline.Platform.Rendering;
 using Qorhaven.Utils;
 
 namespace Qorhaven.Json
@@ -136,6 +138,16 @@ namespace Qorhaven.Json
             }
             set => Value = NumberText.FormatFloat(value.X) + " " + NumberText.FormatFloat(value.Y) + " "
                 + NumberText.FormatFloat(value.Z) + " " + NumberText.FormatFloat(value.W);
+        }
+
+        /// <summary>
+        /// Written as eight hex digits without a "#" (red, green, blue, alpha); read back from that form, or from any
+        /// form <see cref="ColorExtension.ToColor"/> reads. A text that does not read gives 0, 0, 0, 0.
+        /// </summary>
+        public virtual Color AsColor
+        {
+            get => ColorExtension.TryReadStored(Value, out var color, out _) ? color : default;
+            set => Value = value.ToHex(true);
         }
 
         public virtual QorJSONObject? AsObject => this as QorJSONObject;

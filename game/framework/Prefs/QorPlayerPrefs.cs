@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using Qorhaven.Core;
+using Qorhaven.Extensions;
+using Wardline.Platform.Rendering;
 using Qorhaven.Utils;
 using Wardline.Platform.Prefs;
 
@@ -98,6 +100,7 @@ namespace Qorhaven.Prefs
             else if (aType == typeof(Vector2)) PlayerPrefs.SetString(aKey, Vec2ToStr((Vector2)aValue!));
             else if (aType == typeof(Vector3)) PlayerPrefs.SetString(aKey, Vec3ToStr((Vector3)aValue!));
             else if (aType == typeof(Quaternion)) PlayerPrefs.SetString(aKey, QuatToStr((Quaternion)aValue!));
+            else if (aType == typeof(Color)) PlayerPrefs.SetString(aKey, ((Color)aValue!).ToHex(false));
             else if (aType.IsEnum) PlayerPrefs.SetString(aKey, QorEnum.NameOf(aType, aValue!));
             else if (aType == typeof(int[]) || aType == typeof(float[]) || aType == typeof(string[]))
             {
@@ -126,6 +129,14 @@ namespace Qorhaven.Prefs
             else if (aType == typeof(Vector2)) aValue = StrToVec2(PlayerPrefs.GetString(aKey, Vec2ToStr((Vector2)aCurrent!)));
             else if (aType == typeof(Vector3)) aValue = StrToVec3(PlayerPrefs.GetString(aKey, Vec3ToStr((Vector3)aCurrent!)));
             else if (aType == typeof(Quaternion)) aValue = StrToQuat(PlayerPrefs.GetString(aKey, QuatToStr((Quaternion)aCurrent!)));
+            else if (aType == typeof(Color))
+            {
+                // Stored without alpha: the field keeps its own alpha unless the text carries one.
+                var current = (Color)aCurrent!;
+                string text = PlayerPrefs.GetString(aKey, current.ToHex(false));
+                if (!ColorExtension.TryReadStored(text, out var color, out bool hasAlpha)) return Refuse(aKey, text);
+                aValue = hasAlpha ? color : color.SetAlpha(current.a);
+            }
             else if (aType.IsEnum)
             {
                 string text = PlayerPrefs.GetString(aKey, QorEnum.NameOf(aType, aCurrent!));

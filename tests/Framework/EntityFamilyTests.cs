@@ -1,0 +1,166 @@
+using Qorhaven.Core;
+using Wardline.Platform;
+
+namespace Wardline.Tests.Framework;
+
+public sealed class EntityFamilyTests : IDisposable
+{
+    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly LogCapture _log = new();
+
+    public EntityFamilyTests() => FrameworkState.Reset();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _host.Dispose();
+        FrameworkState.Reset();
+    }
+
+    public sealed class Coin : Component { }
+    public sealed class Wing : Component { }
+
+    static QorEntity Entity(string aName, Transform? aParent = null, bool aActive = true, params Type[] aComponents)
+    {
+        var go = new GameObject(aName);
+        if (aParent != null) go.transform.SetParent(aParent, false);
+        var entity = go.AddComponent<QorEntity>();
+        foreach (var type in aComponents) go.AddComponent(type);
+        if (!aActive) go.SetActive(false);
+        return entity;
+    }
+
+    [Fact]
+    public void Nodes_follow_entities_and_their_components_and_come_back_from_the_pool()
+    {
+        var early = Entity("Early", aComponents: typeof(Coin));
+        QorEngine.AddEntity(early);
+        var coins = QorEngine.GetNodes<QorNode<Coin>>();
+        Assert.Same(coins, QorEngine.GetNodes<QorNode<Coin>>());
+        var pair = QorEngine.GetNodes<QorNode<Coin, Wing>>();
+        Assert.Equal((1, 0), (coins.Count, pair.Count));   // the family was offered the entity added before it
+        Assert.Same(early, coins[0].Entity);
+        Assert.Same(early.Get<Coin>(), coins[0].Component1);
+
+        var late = Entity("Late");
+        QorEngine.AddEntity(late);
+        Assert.Equal(1, coins.Count);
+        late.Add<Coin>();
+        late.Add<Wing>();
+        Assert.Equal((2, 1), (coins.Count, pair.Count));
+        Assert.Same(late.Get<Wing>(), pair[0].Component2);
+
+        var firstNode = coins[0];
+        late.Remove<Coin>();                                // drops the nodes at once, before the engine destroys the component
+        Assert.Equal((1, 0), (coins.Count, pair.Count));
+        Assert.True(late.Has<Coin>());
+        _host.Step();
+        Assert.False(late.Has<Coin>());
+
+        QorEngine.RemoveEntity(early);
+        Assert.Equal(0, coins.Count);
+        Assert.False(early.IsAddedToEngine);
+        early.Add<Wing>();                                  // no longer followed
+        Assert.Equal(0, pair.Count);
+
+        QorEngine.AddEntity(late);                         // the spare node is reused
+        late.Add<Coin>();
+        Assert.Same(firstNode, coins[0]);
+        Assert.Same(late, coins[0].Entity);
+    }
+
+    [Fact]
+    public void Changes_made_while_a_locked_list_is_walked_apply_at_the_last_unlock_in_order()
+    {
+        var list = new QorNodeList<QorNode<Coin>>();
+        var a = new QorNode<Coin>();
+        var b = new QorNode<Coin>();
+        var c = new QorNode<Coin>();
+        list.Add(a);
+        list.Add(b);
+        var seen = new List<string>();
+        list.EventNodeAdded += n => seen.Add("added " + (n == c ? "c" : "?"));
+        list.EventNodeRemoved += n => seen.Add("removed " + (n == a ? "a" : n == b ? "b" : "?"));
+
+        list.Lock();
+        list.Lock();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] == b) list.Remove(b);
+            if (list[i] == a)
+            {
+                list.Add(c);
+                list.Remove(a);
+            }
+        }
+        Assert.Equal(2, list.Count);
+        list.Unlock();
+        Assert.Empty(seen);
+        list.Unlock();
+
+        Assert.Equal(new[] { "removed b", "added c", "removed a" }, seen);
+        Assert.Equal(1, list.Count);
+        Assert.Same(c, list[0]);
+
+        list.Remove(a);                                     // not in the list: the count stays right
+        Assert.Equal(1, list.Count);
+    }
+
+    [Fact]
+    public void Entities_under_the_stage_are_added_unless_their_object_is_switched_off()
+    {
+        var stage = new GameObject("Stage").transform;
+        var a = Entity("A", stage, aComponents: typeof(Coin));
+        Entity("B", stage, aActive: false, aComponents: typeof(Coin));
+        var c = new GameObject("C").transform;
+        c.SetParent(stage, false);
+        var d = Entity("D", c, aComponents: typeof(Coin));
+        var coins = QorEngine.GetNodes<QorNode<Coin>>();
+
+        QorEngine.AddEntitiesFromHierarchy("Stage");
+        Assert.Equal(new[] { a, d }, Enumerable.Range(0, coins.Count).Select(i => coins[i].Entity));
+
+        QorEngine.RemoveEntitiesFromHierarchy("Stage");
+        Assert.Equal(0, coins.Count);
+        Assert.Equal(0, QorEngine.EntityCount);
+
+        QorEngine.AddEntitiesFromHierarchy("Nowhere");
+        Assert.Contains("Can't find `Nowhere` object on scene.", Assert.Single(_log.Lines).line);
+    }
+
+    [Fact]
+    public void Adding_an_object_with_its_children_stops_at_an_object_without_an_entity()
+    {
+        var root = Entity("Root", aComponents: typeof(Coin));
+        var child = Entity("Child", root.transform, aComponents: typeof(Coin));
+        var plain = new GameObject("Plain").transform;
+        plain.SetParent(root.transform, false);
+        Entity("Hidden", plain, aComponents: typeof(Coin));
+        var coins = QorEngine.GetNodes<QorNode<Coin>>();
+
+        QorEngine.AddEntity(root.gameObject, aIncludeChildren: true);
+
+        Assert.Equal(new[] { root, child }, Enumerable.Range(0, coins.Count).Select(i => coins[i].Entity));
+    }
+
+    sealed class CoinCounter : QorSimpleSystem<Coin>
+    {
+        public int Seen;
+        protected override void UpdateNode(Coin aComponent1) => Seen++;
+    }
+
+    [Fact]
+    public void A_simple_system_walks_its_nodes_every_frame_and_releases_them_when_removed()
+    {
+        QorEngine.AddEntity(Entity("One", aComponents: typeof(Coin)));
+        QorEngine.AddEntity(Entity("Two", aComponents: typeof(Coin)));
+        var counter = QorEngine.Add<CoinCounter>();
+        var before = QorEngine.GetNodes<QorNode<Coin>>();
+
+        QorEngine.Execute();
+        Assert.Equal(2, counter.Seen);
+
+        QorEngine.Remove(counter);
+        Assert.NotSame(before, QorEngine.GetNodes<QorNode<Coin>>());
+    }
+}
