@@ -13,6 +13,8 @@ public sealed class DrawList
     public readonly List<MeshDraw> meshes = new(256);
     /// <summary>World-space labels.</summary>
     public readonly List<LabelDraw> labels = new(64);
+    /// <summary>World-space sprites.</summary>
+    public readonly List<SpriteDraw> sprites = new(64);
     /// <summary>Screen-space commands, drawn in order over the world.</summary>
     public readonly List<ScreenCommand> screen = new(256);
 
@@ -42,6 +44,7 @@ public sealed class DrawList
     {
         meshes.Clear();
         labels.Clear();
+        sprites.Clear();
         screen.Clear();
         _clipDepth = 0;
 
@@ -88,6 +91,27 @@ public sealed class DrawList
                 color = l.color,
                 faceCamera = l.faceCamera,
                 alignment = l.alignment,
+            });
+        }
+        AddSprites();
+    }
+
+    void AddSprites()
+    {
+        var renderers = RenderRegistry.sprites;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var s = renderers[i];
+            if (string.IsNullOrEmpty(s.sprite) || s.color.a <= 0f) continue;
+            var scale = s.transform.lossyScale;
+            sprites.Add(new SpriteDraw
+            {
+                position = s.transform.position + s.offset,
+                rotation = s.transform.rotation,
+                sprite = s.sprite,
+                size = new Vector2(s.size.X * scale.X, s.size.Y * scale.Y),
+                color = s.color,
+                faceCamera = s.faceCamera,
             });
         }
     }

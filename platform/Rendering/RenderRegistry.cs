@@ -5,12 +5,15 @@ internal static class RenderRegistry
 {
     internal static readonly List<MeshRenderer> meshes = new();
     internal static readonly List<TextLabel> labels = new();
+    internal static readonly List<SpriteRenderer> sprites = new();
     internal static readonly List<Camera> cameras = new();
 
     internal static void Add(MeshRenderer r) => meshes.Add(r);
     internal static void Remove(MeshRenderer r) => meshes.Remove(r);
     internal static void Add(TextLabel l) => labels.Add(l);
     internal static void Remove(TextLabel l) => labels.Remove(l);
+    internal static void Add(SpriteRenderer s) => sprites.Add(s);
+    internal static void Remove(SpriteRenderer s) => sprites.Remove(s);
     internal static void Add(Camera c) => cameras.Add(c);
     internal static void Remove(Camera c) => cameras.Remove(c);
 
@@ -18,6 +21,7 @@ internal static class RenderRegistry
     {
         meshes.Clear();
         labels.Clear();
+        sprites.Clear();
         cameras.Clear();
     }
 }

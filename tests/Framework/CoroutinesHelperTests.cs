@@ -138,4 +138,21 @@ public sealed class CoroutinesHelperTests : IDisposable
         _host.Step();
         Assert.Equal((new Color(1f, 0f, 0f, 0f), 1), (image.color, done));
     }
+
+    [Fact]
+    public void World_text_and_sprite_fades_keep_their_colour_and_land_on_the_alpha()
+    {
+        var label = _runner.gameObject.AddComponent<TextLabel>();
+        var sprite = _runner.gameObject.AddComponent<SpriteRenderer>();
+        label.color = new Color(1f, 0.5f, 0f, 1f);
+        sprite.color = new Color(0f, 1f, 0f, 0f);
+        _runner.StartRoutine(CoroutinesHelper.AnimateTextColorAlpha(label, 0f, 0.5f));
+        _runner.StartRoutine(CoroutinesHelper.AnimateSpriteColorAlpha(sprite, 1f, 0.5f));
+        _host.Step();
+        Assert.Equal(0.5f, label.color.a, 3);
+        _host.RunFrames(3);
+
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0f), label.color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), sprite.color);
+    }
 }

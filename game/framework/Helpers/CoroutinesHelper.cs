@@ -187,17 +187,28 @@ public static class CoroutinesHelper
     public static IEnumerator AnimateTextColorAlpha(Text aText, float aAlpha, float aDuration, Action? aCallback = null) =>
         AnimateGraphicAlpha(aText, aAlpha, aDuration, aCallback);
 
-    static IEnumerator AnimateGraphicAlpha(Graphic aGraphic, float aAlpha, float aDuration, Action? aCallback)
+    /// <summary>Fades a world sprite's alpha; its red, green and blue stay those it had at the first step.</summary>
+    public static IEnumerator AnimateSpriteColorAlpha(SpriteRenderer aSprite, float aAlpha, float aDuration, Action? aCallback = null) =>
+        AnimateColorAlpha(() => aSprite.color, c => aSprite.color = c, aAlpha, aDuration, aCallback);
+
+    /// <summary>Fades a world text's alpha; its red, green and blue stay those it had at the first step.</summary>
+    public static IEnumerator AnimateTextColorAlpha(TextLabel aText, float aAlpha, float aDuration, Action? aCallback = null) =>
+        AnimateColorAlpha(() => aText.color, c => aText.color = c, aAlpha, aDuration, aCallback);
+
+    static IEnumerator AnimateGraphicAlpha(Graphic aGraphic, float aAlpha, float aDuration, Action? aCallback) =>
+        AnimateColorAlpha(() => aGraphic.color, c => aGraphic.color = c, aAlpha, aDuration, aCallback);
+
+    static IEnumerator AnimateColorAlpha(Func<Color> aGet, Action<Color> aSet, float aAlpha, float aDuration, Action? aCallback)
     {
         float t = 0f;
-        Color start = aGraphic.color;
+        Color start = aGet();
         while (t < aDuration)
         {
-            aGraphic.color = start.WithAlpha(start.a + (aAlpha - start.a) * Fraction(t, aDuration));
+            aSet(start.WithAlpha(start.a + (aAlpha - start.a) * Fraction(t, aDuration)));
             yield return null;
             t += Time.deltaTime;
         }
-        aGraphic.color = start.WithAlpha(aAlpha);
+        aSet(start.WithAlpha(aAlpha));
         aCallback?.Invoke();
     }
 

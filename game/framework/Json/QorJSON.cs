@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using Qorhaven.Core;
 using Qorhaven.Utils;
+using Wardline.Platform;
 using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Json
@@ -216,6 +217,17 @@ namespace Qorhaven.Json
                 case Vector3 v3 when aType == typeof(Vector3): return new QorJSONData(v3);
                 case Quaternion q when aType == typeof(Quaternion): return new QorJSONData(q);
                 case Color c when aType == typeof(Color): return new QorJSONData(c);
+                case LayerMask mask when aType == typeof(LayerMask):
+                {
+                    // The names of the layers in the mask, in layer order; unnamed layers are left out.
+                    var array = new QorJSONArray();
+                    for (int layer = 0; layer < LayerMask.LayerCount; layer++)
+                    {
+                        string name = LayerMask.LayerToName(layer);
+                        if (mask.Contains(layer) && name.Length > 0) array.Add(new QorJSONData(name));
+                    }
+                    return array;
+                }
                 case int[] ints when aType == typeof(int[]):
                 {
                     var array = new QorJSONArray();
@@ -245,6 +257,14 @@ namespace Qorhaven.Json
             else if (aType == typeof(Quaternion)) aValue = aEntry.AsQuaternion;
             else if (aType == typeof(Color)) aValue = aEntry.AsColor;
             else if (aType == typeof(string)) aValue = aEntry.Value;
+            else if (aType == typeof(LayerMask))
+            {
+                QorJSONArray? array = aEntry.AsArray;
+                if (array is null) return false;
+                var names = new string[array.NumChildren];
+                for (int i = 0; i < names.Length; i++) names[i] = array[i]!.Value;
+                aValue = LayerMask.GetMask(names);
+            }
             else if (aType.IsEnum) return QorEnum.TryParse(aType, aEntry.Value, out aValue);
             else if (aType == typeof(int[]) || aType == typeof(float[]))
             {
