@@ -139,8 +139,9 @@ public sealed class ScreenRenderer
     static void RadialSprite(Texture2D texture, ScreenRect rect, float fill, Raylib_cs.Color color)
     {
         int steps = Math.Max(2, (int)MathF.Ceiling(48 * fill));
+        // Quads with a repeated corner: in triangle mode the batch would drop the texture.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(4);   // triangles
+        Rlgl.Begin(7);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vector2 previous = EdgePoint(0f);
         for (int i = 1; i <= steps; i++)
@@ -149,6 +150,7 @@ public sealed class ScreenRenderer
             // raylib's 2D batch keeps triangles that turn counter-clockwise on screen
             Corner(new Vector2(0.5f, 0.5f));
             Corner(next);
+            Corner(previous);
             Corner(previous);
             previous = next;
         }
