@@ -45,12 +45,17 @@ public sealed class DesktopShell
     int Run()
     {
         _paths = DataPaths.Resolve(_options.DataDir);
+        if (WindowDiagnosis.CheckBeforeOpening() is string missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(WindowDiagnosis.Explain());
+            Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
@@ -62,6 +67,8 @@ public sealed class DesktopShell
             _services = HostServices.Wire(_host, _options.Seed);
             if (!OpenRenderers()) return 3;
             if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
+            if (_options.ScreenshotFile is not null && _options.Frames is null)
+                EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             if (_options.OpenedFromNotification is not null)
                 EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
 
