@@ -1,7 +1,10 @@
+using Wardline.Desktop.Shell;
+
 namespace Wardline.Desktop;
 
 /// <summary>Entry point of the desktop build.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs the game; see the README for the flags.</summary>
+    public static int Main(string[] args) => DesktopShell.Run(args);
 }

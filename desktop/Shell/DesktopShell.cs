@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Wardline.Desktop.Rendering;
+using Wardline.Platform;
+using Wardline.Platform.Logging;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.Services;
+
+namespace Wardline.Desktop.Shell;
+
+/// <summary>
+/// The desktop program: opens the window, wires the platform services, loads the start scene and runs the frame
+/// loop (devices into the input feed, one host step, then the draw list onto the screen) until the window closes,
+/// the game quits or <c>--frames</c> runs out.
+/// </summary>
+public sealed class DesktopShell
+{
+    /// <summary>The scene the game opens at.</summary>
+    public const string StartScene = "Scenes/Start";
+    const int Width = 1280;
+    const int Height = 720;
+    const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
+    const double TargetFrameSeconds = 1.0 / 60.0;
+
+    readonly LaunchOptions _options;
+    DataPaths _paths = null!;
+    GameHost _host = null!;
+    HostServices _services = null!;
+    SceneRenderer _scene = null!;
+    TextRenderer _text = null!;
+    SpriteAtlas _sprites = null!;
+    LabelRenderer _labels = null!;
+    ScreenRenderer _screen = null!;
+    readonly InputFeed _input = new();
+    ScriptPlayer? _script;
+    FrameCounter _fps = new();
+    bool _startSceneMissing;
+
+    DesktopShell(LaunchOptions options) => _options = options;
+
+    /// <summary>Runs the game; returns the process exit code (0 when it closed normally).</summary>
+    public static int Run(string[] args) => new DesktopShell(LaunchOptions.Parse(args)).Run();
+
+    int Run()
+    {
+        _paths = DataPaths.Resolve(_options.DataDir);
+        if (WindowDiagnosis.CheckBeforeOpening() is string missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "Wardline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
+        Raylib.SetWindowMinSize(640, 360);
+
+        try
+        {
+            _host = new GameHost(_paths.Root);
+            _services = HostServices.Wire(_host, _options.Seed);
+            if (!OpenRenderers()) return 3;
+            if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
+            if (_options.ScreenshotFile is not null && _options.Frames is null)
+                EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
+            if (_options.OpenedFromNotification is not null)
+                EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
+
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _startSceneMissing = _host.LoadStartScene(StartScene) is null;
+            if (_startSceneMissing) EngineLog.Error($"[Desktop] the start scene {StartScene} could not be loaded; see the lines above");
+            Loop();
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    bool OpenRenderers()
+    {
+        _scene = new SceneRenderer();
+        if (!_scene.IsValid)
+        {
+            Console.Error.WriteLine("Wardline could not compile its lit shader: the graphics driver needs OpenGL 3.3 (GLSL 330).");
+            return false;
+        }
+        _text = new TextRenderer();
+        if (!_text.HasTrueType)
+            EngineLog.Warning("[Desktop] DejaVu Sans was not found (fonts-dejavu-core); drawing with raylib's built-in font");
+        TextMetrics.Measurer = _text.Measure;
+        _sprites = new SpriteAtlas();
+        _labels = new LabelRenderer(_text);
+        _screen = new ScreenRenderer(_text, _sprites);
+        return true;
+    }
+
+    void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double frameStart = clock.Elapsed.TotalSeconds;
+        float delta = (float)TargetFrameSeconds;
+        bool focused = Raylib.IsWindowFocused();
+        bool paused = false;
+        int frames = 0;
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _services.Quit();
+                return;
+            }
+            if (_host.HasQuit)
+            {
+                _services.Save("quit");
+                return;
+            }
+
+            bool minimized = Raylib.IsWindowMinimized();
+            if (minimized != paused)
+            {
+                paused = minimized;
+                _services.Pause(paused);
+            }
+            if (paused)
+            {
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                frameStart = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _services.Focus(focused);
+            }
+
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            _input.Feed();
+            _script?.Apply(Time.unscaledTime);
+            _host.Step(delta);
+            frames++;
+            bool last = _options.Frames is int limit && frames >= limit;
+
+            Draw(delta);
+            Rlgl.DrawRenderBatchActive();
+            if (screenshotKey) SaveScreenshot(Path.Combine(_paths.ScreenshotsDirectory,
+                "wardline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+            if (last && _options.ScreenshotFile is string file) SaveScreenshot(Path.GetFullPath(file));
+            // Presenting by hand (not EndDrawing) keeps raylib's own F12 capture from writing into the working folder.
+            Raylib.SwapScreenBuffer();
+
+            double spent = clock.Elapsed.TotalSeconds - frameStart;
+            if (spent < TargetFrameSeconds - 0.001) Raylib.WaitTime(TargetFrameSeconds - spent);
+            Raylib.PollInputEvents();
+
+            double now = clock.Elapsed.TotalSeconds;
+            delta = (float)Math.Min(now - frameStart, LongestFrame);
+            frameStart = now;
+
+            if (last)
+            {
+                _services.Quit();
+                return;
+            }
+        }
+    }
+
+    void Draw(float delta)
+    {
+        var list = _host.DrawList;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
+        var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _scene.Draw(list, view);
+        _labels.Draw(list, view);
+        _screen.Draw(list);
+        if (_startSceneMissing)
+        {
+            _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
+                new ScreenRect(0f, 0f, Screen.width, Screen.height), 20f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
+        }
+        _fps.Tick(delta);
+#if DEBUG
+        _text.Draw(_fps.Text, new ScreenRect(7f, 5f, 200f, 16f), 13f, new Wardline.Platform.Rendering.Color(0f, 0f, 0f, 0.6f), TextAlign.TopLeft);
+        _text.Draw(_fps.Text, new ScreenRect(6f, 4f, 200f, 16f), 13f, Wardline.Platform.Rendering.Color.white, TextAlign.TopLeft);
+#endif
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"[Desktop] cannot create the folder for the screenshot {path}: {e.Message}");
+            return;
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) EngineLog.Info($"[Desktop] screenshot saved to {path}");
+        else EngineLog.Error($"[Desktop] the screenshot could not be written to {path}");
+    }
+
+    void Shutdown()
+    {
+        _host?.Dispose();          // scenes tear down (OnDisable, OnDestroy) before the last save
+        _services?.Dispose();
+        TextMetrics.Measurer = TextMetrics.Estimate;
+        _screen = null!;
+        _labels = null!;
+        _sprites?.Dispose();
+        _text?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,105 @@
+using Wardline.Platform.Logging;
+using Wardline.Platform.Prefs;
+using Wardline.Platform.Services;
+using Wardline.Platform.Tweening;
+
+namespace Wardline.Platform;
+
+/// <summary>
+/// Wires the platform services around a host in one call, the same way for the desktop shell and for headless tests:
+/// the data folder (the host's), the log file in it, the file preference store on <see cref="PlayerPrefs.Store"/>,
+/// the random seed and the tween manager stepped at the end of every frame. The shell reports pause, focus loss and
+/// quit through <see cref="Pause"/>, <see cref="Focus"/> and <see cref="Quit"/>, which tell the host and then save
+/// the store, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
+/// puts the previous store and paths back.
+/// </summary>
+public sealed class HostServices : IDisposable
+{
+    readonly GameHost _host;
+    readonly IPrefsStore _previousStore;
+    readonly DataPaths _previousPaths;
+    readonly Action _stepTweens;
+    bool _disposed;
+
+    HostServices(GameHost host, DataPaths paths, int seed)
+    {
+        _host = host;
+        Paths = paths;
+        Seed = seed;
+        _previousStore = PlayerPrefs.Store;
+        _previousPaths = DataPaths.Current;
+        DataPaths.Current = paths;
+
+        EngineLog.OpenFile(paths.LogFile);
+        Prefs = new FilePrefsStore(paths.PrefsFile);
+        PlayerPrefs.Store = Prefs;
+        GlobalRandom.Seed(seed);
+
+        _stepTweens = static () => Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        host.onEndOfFrame += _stepTweens;
+    }
+
+    /// <summary>
+    /// Wires the services for <paramref name="host"/>: its <see cref="GameHost.DataDir"/> becomes the data folder;
+    /// <paramref name="seed"/> (from <c>--seed</c>) seeds the random generator, else a seed is drawn and logged so the
+    /// run can be repeated.
+    /// </summary>
+    public static HostServices Wire(GameHost host, int? seed = null)
+    {
+        var paths = DataPaths.Resolve(host.DataDir);
+        int chosen = seed ?? Environment.TickCount & int.MaxValue;
+        var services = new HostServices(host, paths, chosen);
+        EngineLog.Info($"[Host] data folder {paths.Root}; seed {chosen}{(seed is null ? " (pass --seed to repeat it)" : "")}");
+        return services;
+    }
+
+    /// <summary>The data folder of this run.</summary>
+    public DataPaths Paths { get; }
+
+    /// <summary>The preference store installed on <see cref="PlayerPrefs.Store"/>.</summary>
+    public FilePrefsStore Prefs { get; }
+
+    /// <summary>The seed the random generator started from.</summary>
+    public int Seed { get; }
+
+    /// <summary>Tells the host the application was paused or resumed; a pause saves the preferences.</summary>
+    public void Pause(bool paused)
+    {
+        _host.Pause(paused);
+        if (paused) Save("pause");
+    }
+
+    /// <summary>Tells the host the window gained or lost focus; losing it saves the preferences.</summary>
+    public void Focus(bool focused)
+    {
+        _host.Focus(focused);
+        if (!focused) Save("focus loss");
+    }
+
+    /// <summary>Quits the host (OnApplicationQuit runs) and saves the preferences.</summary>
+    public void Quit()
+    {
+        _host.Quit();
+        Save("quit");
+    }
+
+    /// <summary>Writes the preference store when it changed; <paramref name="reason"/> names the occasion in the log.</summary>
+    public void Save(string reason)
+    {
+        if (_disposed || !Prefs.IsDirty) return;
+        Prefs.Save();
+        EngineLog.Debug($"[Host] preferences saved on {reason}");
+    }
+
+    /// <summary>Saves, stops stepping tweens, closes the log file and puts the previous store and paths back.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Save("shutdown");
+        _disposed = true;
+        _host.onEndOfFrame -= _stepTweens;
+        if (ReferenceEquals(PlayerPrefs.Store, Prefs)) PlayerPrefs.Store = _previousStore;
+        if (ReferenceEquals(DataPaths.Current, Paths)) DataPaths.Current = _previousPaths;
+        EngineLog.CloseFile();
+    }
+}
