@@ -1,14 +1,13 @@
 using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Services;
-using Wardline.Platform.Tweening;
 
 namespace Wardline.Platform;
 
 /// <summary>
 /// Wires the platform services around a host in one call, the same way for the desktop shell and for headless tests:
 /// the data folder (the host's), the log file in it, the file preference store on <see cref="PlayerPrefs.Store"/>,
-/// the random seed and the tween manager stepped at the end of every frame. The shell reports pause, focus loss and
+/// and the random seed. The shell reports pause, focus loss and
 /// quit through <see cref="Pause"/>, <see cref="Focus"/> and <see cref="Quit"/>, which tell the host and then save
 /// the store, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
 /// puts the previous store and paths back.
@@ -18,7 +17,6 @@ public sealed class HostServices : IDisposable
     readonly GameHost _host;
     readonly IPrefsStore _previousStore;
     readonly DataPaths _previousPaths;
-    readonly Action _stepTweens;
     bool _disposed;
 
     HostServices(GameHost host, DataPaths paths, int seed)
@@ -34,9 +32,6 @@ public sealed class HostServices : IDisposable
         Prefs = new FilePrefsStore(paths.PrefsFile);
         PlayerPrefs.Store = Prefs;
         GlobalRandom.Seed(seed);
-
-        _stepTweens = static () => Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime);
-        host.onEndOfFrame += _stepTweens;
     }
 
     /// <summary>
@@ -91,13 +86,12 @@ public sealed class HostServices : IDisposable
         EngineLog.Debug($"[Host] preferences saved on {reason}");
     }
 
-    /// <summary>Saves, stops stepping tweens, closes the log file and puts the previous store and paths back.</summary>
+    /// <summary>Saves, closes the log file and puts the previous store and paths back.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         Save("shutdown");
         _disposed = true;
-        _host.onEndOfFrame -= _stepTweens;
         if (ReferenceEquals(PlayerPrefs.Store, Prefs)) PlayerPrefs.Store = _previousStore;
         if (ReferenceEquals(DataPaths.Current, Paths)) DataPaths.Current = _previousPaths;
         EngineLog.CloseFile();

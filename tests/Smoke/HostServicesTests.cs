@@ -75,20 +75,16 @@ public sealed class HostServicesTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_saves_stops_the_tweens_and_gives_back_the_previous_store()
+    public void Dispose_saves_closes_the_log_and_gives_back_the_previous_store()
     {
         var before = new MemoryPrefsStore();
         PlayerPrefs.Store = before;
         _services = HostServices.Wire(_host, seed: 1);
         PlayerPrefs.SetString("Player_name", "Ada");
 
-        float value = 0f;
-        var tween = Tween.To(() => value, v => value = v, 1f, 1f);
         _services.Dispose();
-        _host.RunFrames(10);
 
         Assert.Same(before, PlayerPrefs.Store);
-        Assert.Equal(0f, tween.Elapsed);
         Assert.Equal("Ada", new FilePrefsStore(Path.Combine(_data.Path, "prefs.json")).GetString("Player_name", ""));
         EngineLog.Info("after the log file closed");
         Assert.DoesNotContain("after the log file closed", File.ReadAllText(Path.Combine(_data.Path, "wardline.log")));
