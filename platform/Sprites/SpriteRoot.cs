@@ -72,7 +72,7 @@ public sealed class SpriteRoot : Component
         _panels.Add(new PanelEntry(0, 0, default, false));
         var children = transform._children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], 1f, 0, stamp);
-        _entries.Sort(EntryOrder.Instance);
+        _entries.Sort(EntryOrder);   // a cached delegate: sorting through an IComparer would make one per call
     }
 
     void Visit(Transform t, float alpha, int panelIndex, int stamp)
@@ -288,18 +288,13 @@ public sealed class SpriteRoot : Component
 
     readonly record struct PanelEntry(int depth, int index, ScreenRect clip, bool hasClip);
 
-    sealed class EntryOrder : IComparer<Entry>
+    static readonly Comparison<Entry> EntryOrder = static (a, b) =>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.panelDepth.CompareTo(b.panelDepth);
-            if (c != 0) return c;
-            c = a.panelIndex.CompareTo(b.panelIndex);
-            if (c != 0) return c;
-            c = a.widget.depth.CompareTo(b.widget.depth);
-            return c != 0 ? c : a.order.CompareTo(b.order);
-        }
-    }
+        int c = a.panelDepth.CompareTo(b.panelDepth);
+        if (c != 0) return c;
+        c = a.panelIndex.CompareTo(b.panelIndex);
+        if (c != 0) return c;
+        c = a.widget.depth.CompareTo(b.widget.depth);
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    };
 }
