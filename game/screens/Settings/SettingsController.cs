@@ -84,7 +84,7 @@ public class SettingsController : ISystem, IController
 
     static string ApplicationVersion()
     {
-        var assembly = Assembly.GetEntryAssembly() ?? typeof(SettingsController).Assembly;
+        var assembly = typeof(SettingsController).Assembly;   // the game's own version, whatever program hosts it
         string? version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrEmpty(version)) version = assembly.GetName().Version?.ToString(2) ?? "1.0";
         int plus = version.IndexOf('+');
