@@ -1,0 +1,55 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Logging;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.Sprites;
+using Wardline.Platform.Tweening;
+
+namespace Wardline.Tests.SpriteUI;
+
+/// <summary>A headless host at 1280x720 with one sprite root of active height 720, torn down on dispose.</summary>
+sealed class SpriteHost : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly SpriteRoot Root;
+
+    public SpriteHost(string? assetsRoot = null, int activeHeight = 720)
+    {
+        Tweener.Reset();
+        Host = GameHost.CreateHeadless(Path.GetTempPath(), assetsRoot: assetsRoot);
+        Host.RethrowExceptions = true;
+        EngineLog.ClearRecent();
+        var go = new GameObject("UIRoot");
+        Root = go.AddComponent<SpriteRoot>();
+        Root.activeHeight = activeHeight;
+    }
+
+    /// <summary>A widget of type T on a new object under the parent (the root when null).</summary>
+    public T Add<T>(string name, Vector2 position, int width, int height, Transform? parent = null, int depth = 0) where T : SpriteWidget, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent ?? Root.transform, false);
+        go.transform.localPosition = new Vector3(position, 0f);
+        var w = go.AddComponent<T>();
+        w.width = width;
+        w.height = height;
+        w.depth = depth;
+        return w;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Tweener.Reset();
+        EngineLog.ClearRecent();
+    }
+}
+
+/// <summary>Counts the pointer reports its object gets.</summary>
+sealed class ReportLog : Component, ISpritePointerHandler
+{
+    public readonly List<string> Reports = new();
+    public void OnSpriteHover(bool isOver) => Reports.Add(isOver ? "over" : "out");
+    public void OnSpritePress(bool isPressed) => Reports.Add(isPressed ? "down" : "up");
+    public void OnSpriteClick() => Reports.Add("click");
+}
