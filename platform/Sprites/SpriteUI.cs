@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wardline.Platform.Rendering;
-using Wardline.Platform.Tweening;
 
 namespace Wardline.Platform.Sprites;
 
@@ -53,7 +52,6 @@ public static class SpriteUI
         _host = host;
         host.onInput += OnInput;
         host.onBuildDrawList += OnBuildDrawList;
-        TweenerDriver.Attach(host);
     }
 
     static void Detach()
