@@ -31,6 +31,7 @@ public sealed class DesktopShell
     TextRenderer _text = null!;
     SpriteAtlas _sprites = null!;
     LabelRenderer _labels = null!;
+    WorldSpriteRenderer _worldSprites = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
     ScriptPlayer? _script;
@@ -98,6 +99,7 @@ public sealed class DesktopShell
         TextMetrics.Measurer = _text.Measure;
         _sprites = new SpriteAtlas();
         _labels = new LabelRenderer(_text);
+        _worldSprites = new WorldSpriteRenderer(_sprites);
         _screen = new ScreenRenderer(_text, _sprites);
         return true;
     }
@@ -185,6 +187,7 @@ public sealed class DesktopShell
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(list, view);
+        _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
         if (_startSceneMissing)
@@ -225,6 +228,7 @@ public sealed class DesktopShell
         TextMetrics.Measurer = TextMetrics.Estimate;
         _screen = null!;
         _labels = null!;
+        _worldSprites = null!;
         _sprites?.Dispose();
         _text?.Dispose();
         _scene?.Dispose();

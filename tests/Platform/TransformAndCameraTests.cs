@@ -130,6 +130,12 @@ public sealed class TransformAndCameraTests : PlatformTestBase
         var label = new GameObject("Price").AddComponent<TextLabel>();
         label.text = "250";
         new GameObject("Hidden").AddComponent<MeshRenderer>().enabled = false;
+        var icon = new GameObject("Icon");
+        icon.transform.localScale = new Vector3(2, 2, 2);
+        icon.AddComponent<SpriteRenderer>().sprite = "money";
+        var faded = new GameObject("Faded").AddComponent<SpriteRenderer>();
+        faded.sprite = "key";
+        faded.color = Color.white.WithAlpha(0f);
         Host.onBuildDrawList += list => list.FillRect(new ScreenRect(0, 0, 10, 10), Color.black);
 
         Host.RunFrames(3);
@@ -140,6 +146,8 @@ public sealed class TransformAndCameraTests : PlatformTestBase
         Assert.Equal(0.4f, mesh.color.g, 3);
         Assert.Equal("250", Assert.Single(draw.labels).text);
         Assert.Single(draw.screen);
+        var sprite = Assert.Single(draw.sprites);                 // the fully faded one is not drawn
+        Assert.Equal(("money", new Vector2(2, 2)), (sprite.sprite, sprite.size));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(100);

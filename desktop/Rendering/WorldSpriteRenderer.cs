@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using Wardline.Platform.Rendering;
+
+namespace Wardline.Desktop.Rendering;
+
+/// <summary>
+/// Draws world sprites (status icons over bunks, markers) as screen quads at their projected centre, sized by their
+/// world size at that distance. A sprite that does not face the camera turns with the projection of its X axis.
+/// Sprites behind the camera, too small to see or without an image are skipped.
+/// </summary>
+public sealed class WorldSpriteRenderer
+{
+    const float MinPixels = 2f;
+
+    readonly SpriteAtlas _atlas;
+
+    /// <summary>A renderer taking its images from the atlas.</summary>
+    public WorldSpriteRenderer(SpriteAtlas atlas) => _atlas = atlas;
+
+    /// <summary>Draws the list's world sprites from the view.</summary>
+    public void Draw(DrawList list, in ViewProjection view)
+    {
+        var sprites = list.sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!view.TryProject(s.position, out var centre, out float depth)) continue;
+            float perUnit = view.PixelsPerUnit(depth);
+            float w = s.size.X * perUnit, h = s.size.Y * perUnit;
+            if (!(w >= MinPixels && h >= MinPixels) || !_atlas.TryGet(s.sprite, out var texture)) continue;
+
+            float rotation = 0f;
+            if (!s.faceCamera)
+            {
+                Vector3 right = Vector3.Transform(Vector3.UnitX, s.rotation);
+                if (view.TryProject(s.position + right * s.size.X, out var along, out _))
+                {
+                    Vector2 d = along - centre;
+                    if (d.LengthSquared() > 1e-6f) rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+                }
+            }
+            Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+                new Rectangle(centre.X, centre.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, SceneRenderer.ToRaylib(s.color));
+        }
+    }
+}
