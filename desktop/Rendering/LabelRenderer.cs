@@ -30,16 +30,7 @@ public sealed class LabelRenderer
             if (!(pixels >= MinPixels)) continue;
             pixels = MathF.Min(pixels, MaxPixels);
 
-            float rotation = 0f;
-            if (!label.faceCamera)
-            {
-                Vector3 right = Vector3.Transform(Vector3.UnitX, label.rotation);
-                if (view.TryProject(label.position + right * label.size, out var along, out _))
-                {
-                    Vector2 d = along - anchor;
-                    if (d.LengthSquared() > 1e-6f) rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-                }
-            }
+            float rotation = label.faceCamera ? 0f : view.ScreenTurnOf(label.position, label.rotation, label.size, anchor);
 
             var size = _text.Measure(label.text, pixels, rich: true);
             var box = Box(anchor, size, label.alignment);

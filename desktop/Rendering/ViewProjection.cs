@@ -89,4 +89,16 @@ public struct ViewProjection
     /// <summary>Screen pixels per world unit at a distance ahead of the view.</summary>
     public readonly float PixelsPerUnit(float depth)
         => height / (2f * (orthographic ? orthographicSize : MathF.Max(depth, 1e-4f) * _tanHalf));
+
+    /// <summary>
+    /// The on-screen turn, in degrees, of something flat lying in its object's XY plane: the angle of the projected X
+    /// axis (of length <paramref name="length"/>) from <paramref name="screenAnchor"/>; 0 when it cannot be projected.
+    /// </summary>
+    public readonly float ScreenTurnOf(Vector3 world, Quaternion rotation, float length, Vector2 screenAnchor)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        if (!TryProject(world + right * length, out var along, out _)) return 0f;
+        Vector2 d = along - screenAnchor;
+        return d.LengthSquared() > 1e-6f ? MathF.Atan2(d.Y, d.X) * 180f / MathF.PI : 0f;
+    }
 }

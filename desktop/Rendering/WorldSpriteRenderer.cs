@@ -30,16 +30,7 @@ public sealed class WorldSpriteRenderer
             float w = s.size.X * perUnit, h = s.size.Y * perUnit;
             if (!(w >= MinPixels && h >= MinPixels) || !_atlas.TryGet(s.sprite, out var texture)) continue;
 
-            float rotation = 0f;
-            if (!s.faceCamera)
-            {
-                Vector3 right = Vector3.Transform(Vector3.UnitX, s.rotation);
-                if (view.TryProject(s.position + right * s.size.X, out var along, out _))
-                {
-                    Vector2 d = along - centre;
-                    if (d.LengthSquared() > 1e-6f) rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-                }
-            }
+            float rotation = s.faceCamera ? 0f : view.ScreenTurnOf(s.position, s.rotation, s.size.X, centre);
             Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
                 new Rectangle(centre.X, centre.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, SceneRenderer.ToRaylib(s.color));
         }
