@@ -151,9 +151,7 @@ public class QorInjectTests : IDisposable
         QorInject.SetInjector(_container);
         QorInject.Container.RegisterSingleton(new Shared());
         var consumer = QorInject.Inject(new Consumer());
-        var component = QorInject.InjectMono(new Consumer());
 
         Assert.Same(_container.Resolve<Shared>(), consumer.Shared);
-        Assert.Same(consumer.Shared, component.Shared);
     }
 }

@@ -25,6 +25,9 @@ public abstract class QorBaseScenario : ISystem, IInitializeSystem, IDeinitializ
 
     public string Name { get; }
 
+    /// <summary>The number of systems the scenario holds.</summary>
+    public int Count => _systems.Count;
+
     /// <summary>Always false: nothing takes the scenario's lock, so every change applies at once.</summary>
     public bool IsLocked => _lockCount > 0;
 

@@ -1,3 +1,5 @@
+using Wardline.Platform;
+
 namespace Qorhaven.Inject;
 
 /// <summary>
@@ -18,8 +20,15 @@ public static class QorInject
 
     public static T Inject<T>(T aObject) where T : class => Installed.Inject<T>(aObject);
 
-    public static T InjectMono<T>(T aComponent) where T : class => Installed.Inject<T>(aComponent);
+    public static T InjectMono<T>(T aComponent) where T : Component => Installed.Inject<T>(aComponent);
 
-    static IInjector Installed =>
-        _injector ?? throw new InvalidOperationException("No injector is installed: the bootstrapper has not woken yet.");
+    // A component that injects itself while its scene wakes may come before the bootstrapper in scene order.
+    static IInjector Installed
+    {
+        get
+        {
+            if (_injector == null) QorAbstractBootstrapper.TryInstallEarly();
+            return _injector ?? throw new InvalidOperationException("No injector is installed: the bootstrapper has not woken yet.");
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Wardline.Platform;
 
 namespace Qorhaven.Inject;
 
@@ -20,13 +21,13 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
     }
 
     public void Register<T>() where T : class, new() =>
-        Register(null, typeof(T), TypeData.Create(typeof(T), false, null), null);
+        Register(null, Creatable(typeof(T)), TypeData.Create(typeof(T), false, null), null);
 
     public void Register<TInterface, TClass>(string? aKey = null) where TClass : class, TInterface, new() =>
-        Register(typeof(TInterface), typeof(TClass), TypeData.Create(typeof(TClass), false, null), aKey);
+        Register(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), false, null), aKey);
 
     public void RegisterSingleton<T>() where T : class, new() =>
-        Register(null, typeof(T), TypeData.Create(typeof(T), true, null), null);
+        Register(null, Creatable(typeof(T)), TypeData.Create(typeof(T), true, null), null);
 
     public void RegisterSingleton<T>(T? aInstance, string? aKey = null) where T : class
     {
@@ -38,7 +39,7 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
     }
 
     public void RegisterSingleton<TInterface, TClass>(string? aKey = null) where TClass : class, TInterface, new() =>
-        Register(typeof(TInterface), typeof(TClass), TypeData.Create(typeof(TClass), true, null), aKey);
+        Register(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), true, null), aKey);
 
     public T Resolve<T>(string? aKey = null) => (T)Resolve(typeof(T), aKey);
 
@@ -106,9 +107,25 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
                 new ArgumentException($"The class `{aType.FullName}` is already registered."));
     }
 
-    static object Create(Type aType) =>
-        Activator.CreateInstance(aType)
-        ?? throw new InvalidOperationException($"`{aType.FullName}` could not be created.");
+    static object Create(Type aType)
+    {
+        if (IsComponent(aType)) throw new InvalidOperationException(NotCreatable(aType));
+        return Activator.CreateInstance(aType)
+            ?? throw new InvalidOperationException($"`{aType.FullName}` could not be created.");
+    }
+
+    // A scene component made with `new` belongs to no object and never runs: only a scene's own instance may be shared.
+    static Type Creatable(Type aType)
+    {
+        if (IsComponent(aType))
+            throw new InvalidOperationException(RegisterFailed, new ArgumentException(NotCreatable(aType)));
+        return aType;
+    }
+
+    static bool IsComponent(Type aType) => typeof(Component).IsAssignableFrom(aType);
+
+    static string NotCreatable(Type aType) =>
+        $"`{aType.FullName}` is a scene component: register the scene's instance with RegisterSingleton(instance).";
 
     /// <summary>What the container knows of one registered class: its shared instance and its marked members.</summary>
     public sealed class TypeData

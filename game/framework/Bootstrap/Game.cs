@@ -1,0 +1,45 @@
+using Qorhaven.Core;
+using Qorhaven.Inject;
+using Wardline.Platform;
+using Wardline.Platform.Rendering;
+
+namespace Krenvale;
+
+/// <summary>
+/// The program's entry point, a component of the start scene. When it wakes the bootstrapper installs injection and
+/// <see cref="Configure"/> registers the shared objects of the start-up; when it starts it runs the start-up; every
+/// frame it ticks the engine and every physics step the engine's physics pass. Whether the tick comes before or after
+/// the other components' per-frame work is the scene's order, not this code's.
+/// </summary>
+public class Game : QorAbstractBootstrapper
+{
+    public BuildVersion? buildVersion;
+    /// <summary>Parent of the views built on the canvas widgets.</summary>
+    public Transform? canvasRoot;
+    /// <summary>The logging level applied at start.</summary>
+    public Verbosity verbosity = Verbosity.ErrorsAndWarnings;
+    /// <summary>Whether log lines lose their markup tags, applied at start.</summary>
+    public bool stripHtmlTags;
+
+    /// <summary>The root of the sprite widget layer, parent of the template views; set when the game wakes.</summary>
+    public Component? UIRoot { get; set; }
+
+    /// <summary>The sprite widget layer's interface camera; set when the game wakes.</summary>
+    public Camera? UiCamera { get; set; }
+
+    protected override void Configure(IInjectContainer aContainer)
+    {
+        aContainer.RegisterSingleton(this);
+    }
+
+    protected override void Start() => StartUp();
+
+    protected override void Update() => QorEngine.Execute();
+
+    protected override void FixedUpdate() => QorEngine.ExecuteFixed();
+
+    /// <summary>The start-up sequence: brings the game from the start scene to the first playable moment.</summary>
+    void StartUp()
+    {
+    }
+}

@@ -1,0 +1,4 @@
+namespace Qorhaven.Core;
+
+/// <summary>An entity gained or lost a component of the given type.</summary>
+public delegate void ComponentChangeDelegate(QorEntity aEntity, Type aComponentType);

@@ -1,0 +1,13 @@
+namespace Qorhaven.Core;
+
+/// <summary>A node of the entities that carry components T1, T2, T3, T4, T5, T6.</summary>
+public class QorNode<T1, T2, T3, T4, T5, T6> : QorNode<T1, T2, T3, T4, T5>
+    where T1 : class
+    where T2 : class
+    where T3 : class
+    where T4 : class
+    where T5 : class
+    where T6 : class
+{
+    public T6? Component6 { get; set; }
+}
