@@ -1,0 +1,312 @@
+using Wardline.Platform;
+using Wardline.Platform.Logging;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
+
+namespace Zentu.UI;
+
+/// <summary>
+/// The registry of every screen: the direct children of its object that carry a <see cref="UIController"/>, filed
+/// once by class and by role when it wakes. It shows and hides them on request, remembers the last ones opened and
+/// answers lookups. Typed lookups of a class that was never registered throw; lookups by role or name log and
+/// yield nothing. A request to show a screen that is already shown still answers the caller: its callback runs when
+/// the screen's running show ends, or at once.
+/// </summary>
+public class ZentuGUI : Component
+{
+    public static ZentuGUI? i { get; private set; }
+
+    public Camera? mainCamera;
+    readonly Dictionary<UIEntity, UIController> _mainUI = new();
+    readonly List<UIController> _mainOrder = new();   // _mainUI in the order screens were added
+    readonly Dictionary<Type, UIController> _UI = new();
+    public List<UIController> OtherUI { get; } = new();
+    public UIController? LastOpenedUI { get; private set; }
+    public UIController? LastOpenedScreen { get; private set; }
+    public UIController? LastOpenedOverlay { get; private set; }
+    public UIController? LastOpenedMainUI { get; private set; }
+    public UIController? LastOpenedOtherUI { get; private set; }
+    public bool initializeOnStart = true;
+
+    protected override void Awake()
+    {
+        i = this;
+        if (initializeOnStart) Initialize();
+        // The camera lives in the start scene, which stays loaded while level scenes come and go.
+    }
+
+    /// <summary>Forgets the registry instance (tests start each run without one).</summary>
+    internal static void ResetInstance() => i = null;
+
+    public void Initialize()
+    {
+        var t = transform;
+        for (int c = 0; c < t.childCount; c++)
+        {
+            var child = t.GetChild(c)!.gameObject;
+            var screen = child.GetComponent<UIController>();
+            if (screen is null) continue;
+            _UI.Add(screen.GetType(), screen);
+            if (screen.uIEntity == UIEntity.Other) OtherUI.Add(screen);
+            else
+            {
+                _mainUI.Add(screen.uIEntity, screen);
+                _mainOrder.Add(screen);
+            }
+            child.SetActive(screen.immunityToHiding || screen.showOnStart);
+        }
+    }
+
+    // ---- typed operations ----------------------------------------------------------------------------------------------
+
+    public T ShowUI<T>(Action? callback = null) where T : UIController
+    {
+        var screen = Lookup<T>();
+        if (CheckEqualsToLastOpened(screen) && !screen.IsHideRunning)
+        {
+            screen.RunWhenShown(callback);
+            return screen;
+        }
+        screen.Show(callback);
+        PutToLast(screen);
+        return screen;
+    }
+
+    public UIController HideUI<T>(Action? callback = null) where T : UIController
+    {
+        var screen = Lookup<T>();
+        screen.Hide(callback);
+        return screen;
+    }
+
+    public T Get<T>() where T : UIController => Lookup<T>();
+
+    public void HideAll()
+    {
+        for (int k = 0; k < _mainOrder.Count; k++) _mainOrder[k].Hide();
+        for (int k = 0; k < OtherUI.Count; k++) OtherUI[k].Hide();
+    }
+
+    public List<UIController> GetActiveControllers()
+    {
+        var active = new List<UIController>();
+        for (int k = 0; k < OtherUI.Count; k++)
+            if (OtherUI[k].gameObject.activeSelf) active.Add(OtherUI[k]);
+        return active;
+    }
+
+    T Lookup<T>() where T : UIController
+    {
+        if (_UI.TryGetValue(typeof(T), out var screen)) return (T)screen;
+        throw new KeyNotFoundException($"[UI] {typeof(T).Name} is not a registered screen");
+    }
+
+    void PutToLast(UIController screen)
+    {
+        LastOpenedUI = screen;
+        if (screen.uIType == UIType.Overlay) LastOpenedOverlay = screen;
+        else if (screen.uIType == UIType.Screen) LastOpenedScreen = screen;
+        if (screen.uIEntity == UIEntity.Other) LastOpenedOtherUI = screen;
+        else LastOpenedMainUI = screen;
+    }
+
+    static bool CheckEqualsToLastOpened(UIController screen) => screen.gameObject.activeSelf;
+
+    // ---- by role, by name, by last opened --------------------------------------------------------------------------------
+
+    // Shown: false when already active (the caller's callback still runs once that screen is shown), else shown and recorded.
+    bool TryShow(UIController screen, bool useDefaults, UIAnimationType animationType, float animationDuration, Action? callback)
+    {
+        if (CheckEqualsToLastOpened(screen) && !screen.IsHideRunning)
+        {
+            screen.RunWhenShown(callback);
+            return false;
+        }
+        if (useDefaults) screen.Show(callback);
+        else screen.Show(animationType, animationDuration, callback);
+        PutToLast(screen);
+        return true;
+    }
+
+    static void Hide(UIController screen, bool useDefaults, UIAnimationType animationType, float animationDuration, Action? callback)
+    {
+        if (useDefaults) screen.Hide(callback);
+        else screen.Hide(animationType, animationDuration, callback);
+    }
+
+    static void LogMissingRole(UIEntity role) => EngineLog.Warning($"[UI] Can't find {role} UI Controller!");
+    static void LogMissingName(string name) => EngineLog.Warning("[UI] Can't find " + name + " UI Controller!");
+
+    public bool ShowMainUI(UIEntity role, Action? callback = null, bool useCallbackAnyway = false)
+        => ShowMain(role, true, default, 0f, callback, useCallbackAnyway);
+
+    public bool ShowMainUI(UIEntity role, UIAnimationType animationType, float animationDuration, Action? callback = null, bool useCallbackAnyway = false)
+        => ShowMain(role, false, animationType, animationDuration, callback, useCallbackAnyway);
+
+    bool ShowMain(UIEntity role, bool useDefaults, UIAnimationType type, float duration, Action? callback, bool anyway)
+    {
+        if (_mainUI.TryGetValue(role, out var screen)) return TryShow(screen, useDefaults, type, duration, callback);
+        LogMissingRole(role);
+        if (anyway) callback?.Invoke();
+        return false;
+    }
+
+    public bool ShowOtherUI(string name, Action? callback = null, bool useCallbackAnyway = false)
+        => ShowOther(name, true, default, 0f, callback, useCallbackAnyway);
+
+    public bool ShowOtherUI(string name, UIAnimationType animationType, float animationDuration, Action? callback = null, bool useCallbackAnyway = false)
+        => ShowOther(name, false, animationType, animationDuration, callback, useCallbackAnyway);
+
+    bool ShowOther(string name, bool useDefaults, UIAnimationType type, float duration, Action? callback, bool anyway)
+    {
+        var screen = FindOther(name);
+        if (screen is not null) return TryShow(screen, useDefaults, type, duration, callback);
+        LogMissingName(name);
+        if (anyway) callback?.Invoke();
+        return false;
+    }
+
+    public bool ShowUI(string name, Action? callback = null) => ShowByName(name, true, default, 0f, callback);
+
+    public bool ShowUI(string name, UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => ShowByName(name, false, animationType, animationDuration, callback);
+
+    bool ShowByName(string name, bool useDefaults, UIAnimationType type, float duration, Action? callback)
+    {
+        var screen = Get(name);
+        if (screen is not null) return TryShow(screen, useDefaults, type, duration, callback);
+        LogMissingName(name);
+        return false;
+    }
+
+    public void HideMainUI(UIEntity role, Action? callback = null) => HideMain(role, true, default, 0f, callback);
+
+    public void HideMainUI(UIEntity role, UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideMain(role, false, animationType, animationDuration, callback);
+
+    void HideMain(UIEntity role, bool useDefaults, UIAnimationType type, float duration, Action? callback)
+    {
+        if (_mainUI.TryGetValue(role, out var screen))
+        {
+            Hide(screen, useDefaults, type, duration, callback);
+            return;
+        }
+        callback?.Invoke();
+        LogMissingRole(role);
+    }
+
+    public void HideOtherUI(string name, Action? callback = null) => HideNamed(FindOther(name), name, true, default, 0f, callback);
+
+    public void HideOtherUI(string name, UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideNamed(FindOther(name), name, false, animationType, animationDuration, callback);
+
+    public void HideUI(string name, Action? callback = null) => HideNamed(Get(name), name, true, default, 0f, callback);
+
+    public void HideUI(string name, UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideNamed(Get(name), name, false, animationType, animationDuration, callback);
+
+    static void HideNamed(UIController? screen, string name, bool useDefaults, UIAnimationType type, float duration, Action? callback)
+    {
+        if (screen is not null)
+        {
+            Hide(screen, useDefaults, type, duration, callback);
+            return;
+        }
+        callback?.Invoke();
+        LogMissingName(name);
+    }
+
+    public void HideLastUI(Action? callback = null) => HideRecorded(LastOpenedUI, true, default, 0f, callback);
+
+    public void HideLastUI(UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideRecorded(LastOpenedUI, false, animationType, animationDuration, callback);
+
+    public void HideLastScreen(Action? callback = null) => HideRecorded(LastOpenedScreen, true, default, 0f, callback);
+
+    public void HideLastScreen(UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideRecorded(LastOpenedScreen, false, animationType, animationDuration, callback);
+
+    public void HideLastOverlay(Action? callback = null) => HideRecorded(LastOpenedOverlay, true, default, 0f, callback);
+
+    public void HideLastOverlay(UIAnimationType animationType, float animationDuration, Action? callback = null)
+        => HideRecorded(LastOpenedOverlay, false, animationType, animationDuration, callback);
+
+    static void HideRecorded(UIController? screen, bool useDefaults, UIAnimationType type, float duration, Action? callback)
+    {
+        if (EngineObject.IsAlive(screen)) Hide(screen!, useDefaults, type, duration, callback);
+        else callback?.Invoke();
+    }
+
+    public UIController? GetMainUi(UIEntity role) => _mainUI.TryGetValue(role, out var screen) ? screen : null;
+
+    public void GetMainUI<T>(out T? screen) where T : UIController
+    {
+        for (int k = 0; k < _mainOrder.Count; k++)
+            if (_mainOrder[k] is T found) { screen = found; return; }
+        screen = null;
+    }
+
+    public UIController? GetOtherUI(string name) => FindOther(name);
+
+    public void GetOtherUI<T>(out T? screen) where T : UIController
+    {
+        for (int k = 0; k < OtherUI.Count; k++)
+            if (OtherUI[k] is T found) { screen = found; return; }
+        screen = null;
+    }
+
+    public UIController? Get(string name) => FindOther(name) ?? FindMain(name);
+
+    public void Get<T>(out T? screen) where T : UIController
+    {
+        GetMainUI(out screen);
+        if (screen is null) GetOtherUI(out screen);
+    }
+
+    public bool IsActiveMain(UIEntity role) => _mainUI.TryGetValue(role, out var screen) && screen.gameObject.activeSelf;
+
+    public bool IsActiveOther(string name) => FindOther(name)?.gameObject.activeSelf ?? false;
+
+    public bool IsActive(string name) => Get(name)?.gameObject.activeSelf ?? false;
+
+    /// <summary>Each direct child's canvas takes its sibling index as sorting order; a child without a canvas is skipped with a log line.</summary>
+    public void SetSortingOrderAsSiblingIndexes()
+    {
+        var t = transform;
+        for (int c = 0; c < t.childCount; c++)
+        {
+            var child = t.GetChild(c)!;
+            var canvas = child.gameObject.GetComponent<Canvas>();
+            if (canvas is null)
+            {
+                EngineLog.Warning($"[UI] {child.name} has no canvas; its sorting order is left alone");
+                continue;
+            }
+            canvas.sortingOrder = child.GetSiblingIndex();
+        }
+    }
+
+    public static UIAnimationType GetOppositeAnimationType(UIAnimationType kind) => kind switch
+    {
+        UIAnimationType.Instantly => UIAnimationType.Opacity,
+        UIAnimationType.LeftToRight => UIAnimationType.RighToLeft,
+        UIAnimationType.RighToLeft => UIAnimationType.LeftToRight,
+        UIAnimationType.UpToDown => UIAnimationType.DownToUp,
+        UIAnimationType.DownToUp => UIAnimationType.UpToDown,
+        _ => UIAnimationType.Instantly,
+    };
+
+    UIController? FindOther(string name)
+    {
+        for (int k = 0; k < OtherUI.Count; k++)
+            if (string.Equals(OtherUI[k].gameObject.name, name, StringComparison.Ordinal)) return OtherUI[k];
+        return null;
+    }
+
+    UIController? FindMain(string name)
+    {
+        for (int k = 0; k < _mainOrder.Count; k++)
+            if (string.Equals(_mainOrder[k].gameObject.name, name, StringComparison.Ordinal)) return _mainOrder[k];
+        return null;
+    }
+}
