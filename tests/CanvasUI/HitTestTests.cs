@@ -1,0 +1,77 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
+
+namespace Wardline.Tests.CanvasUI;
+
+public sealed class HitTestTests : UIFixture
+{
+    static readonly Vector2 Centre = new(640f, 360f);
+
+    [Fact]
+    public void The_later_sibling_and_the_higher_layer_are_hit_first()
+    {
+        var low = MakeCanvas("Low", sortingOrder: 5);
+        var high = MakeCanvas("High", sortingOrder: 1);   // enabled later, but a lower order
+        MakeImage("HighImage", high, Vector2.Zero, new Vector2(300, 300));
+        MakeImage("Back", low, Vector2.Zero, new Vector2(200, 200));
+        MakeImage("Front", low, Vector2.Zero, new Vector2(200, 200));
+        UISystem.Refresh();
+        Assert.Equal("Front", UISystem.Raycast(Centre)!.name);
+
+        high.sortingOrder = 9;
+        UISystem.Refresh();
+        Assert.Equal("HighImage", UISystem.Raycast(Centre)!.name);
+        Assert.Null(UISystem.Raycast(new Vector2(10, 10)));
+    }
+
+    [Theory]
+    [InlineData("inactive")]
+    [InlineData("disabled")]
+    [InlineData("not a raycast target")]
+    [InlineData("transparent colour")]
+    [InlineData("transparent group")]
+    [InlineData("group lets raycasts through")]
+    [InlineData("clipped away by a mask")]
+    public void A_front_widget_that_cannot_take_the_pointer_lets_the_one_behind_be_hit(string why)
+    {
+        var canvas = MakeCanvas("Canvas");
+        MakeImage("Back", canvas, Vector2.Zero, new Vector2(200, 200));
+        var front = MakeImage("Front", canvas, Vector2.Zero, new Vector2(200, 200));
+        switch (why)
+        {
+            case "inactive": front.gameObject.SetActive(false); break;
+            case "disabled": front.enabled = false; break;
+            case "not a raycast target": front.raycastTarget = false; break;
+            case "transparent colour": front.color = Color.white.WithAlpha(0f); break;
+            case "transparent group": front.gameObject.AddComponent<CanvasGroup>().alpha = 0f; break;
+            case "group lets raycasts through": front.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case "clipped away by a mask":
+                var mask = MakeRect("Mask", canvas, new Vector2(-400, 0), new Vector2(50, 50));
+                mask.gameObject.AddComponent<RectMask>();
+                front.transform.SetParent(mask.transform, false);
+                front.rectTransform.anchoredPosition = new Vector2(400, 0);   // back over the centre, outside the mask
+                break;
+        }
+        UISystem.Refresh();
+        Assert.Equal("Back", UISystem.Raycast(Centre)!.name);
+    }
+
+    [Fact]
+    public void A_turned_and_moved_container_is_hit_where_it_is_drawn()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var container = MakeRect("Container", canvas, Vector2.Zero, new Vector2(400, 100));
+        var image = MakeImage("Bar", container, Vector2.Zero, new Vector2(400, 100));
+        container.transform.localEulerAngles = new Vector3(0, 0, 90);   // now tall and thin
+        UISystem.Refresh();
+        Assert.NotNull(UISystem.Raycast(new Vector2(640, 360 - 150)));
+        Assert.Null(UISystem.Raycast(new Vector2(640 + 150, 360)));
+
+        container.transform.localPosition = new Vector3(Screen.width, 0, 0);   // slid off screen by W
+        UISystem.Refresh();
+        Assert.Null(UISystem.Raycast(new Vector2(640, 360 - 150)));
+        Assert.Equal(640f + 1280f, image.rectTransform.screenCenter.X, 3);
+    }
+}
