@@ -102,7 +102,7 @@ public sealed class SpriteRoot : Component
         {
             widget.UpdateSize();
             ApplyAnchors(widget);
-            float final = alpha * widget.alpha;
+            float final = Math.Clamp(alpha * widget.alpha, 0f, 1f);
             widget._finalAlpha = final;
             widget._panelIndex = panelIndex;
             widget._refreshFrame = stamp;

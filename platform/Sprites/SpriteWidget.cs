@@ -46,8 +46,11 @@ public class SpriteWidget : Component
     public SpritePivot pivot { get => _pivot; set => _pivot = value; }
     /// <summary>Colour (tint of images, colour of text); its alpha is the widget's own alpha.</summary>
     public Color color { get => _color; set => _color = value; }
-    /// <summary>The widget's own alpha, 0 to 1; what is drawn is this times the alphas of the widgets and panels above it.</summary>
-    public float alpha { get => _color.a; set => _color.a = Math.Clamp(value, 0f, 1f); }
+    /// <summary>
+    /// The widget's own alpha (0 to 1; a value above 1 is kept but draws as 1); what is drawn is this times the alphas
+    /// of the widgets and panels above it.
+    /// </summary>
+    public float alpha { get => _color.a; set => _color.a = Math.Max(0f, value); }
 
     /// <summary>The alpha drawn at the last layout pass (own alpha times the parents').</summary>
     public float finalAlpha => _finalAlpha;

@@ -1,0 +1,325 @@
+#!/usr/bin/env python3
+"""Draws the sprite atlas of the interface: one small RGBA PNG per sprite, named by the sprite name.
+
+Run from anywhere: python3 assets/Sprites/make_icons.py. Shapes are drawn in a unit square (x right, y down) with
+4x4 supersampling; the PNGs are written with zlib and struct only. White shapes are meant to be tinted.
+"""
+import math
+import os
+import struct
+import zlib
+
+SIZE = 64
+SAMPLES = 4
+OUT = os.path.dirname(os.path.abspath(__file__))
+
+
+# ---- shapes: functions of (x, y) in [0, 1] returning True inside ------------------------------------------------
+
+def circle(cx, cy, r):
+    return lambda x, y: (x - cx) ** 2 + (y - cy) ** 2 <= r * r
+
+
+def ring(cx, cy, r0, r1):
+    return lambda x, y: r0 * r0 <= (x - cx) ** 2 + (y - cy) ** 2 <= r1 * r1
+
+
+def rect(x0, y0, x1, y1):
+    return lambda x, y: x0 <= x <= x1 and y0 <= y <= y1
+
+
+def rrect(x0, y0, x1, y1, r):
+    def inside(x, y):
+        if not (x0 <= x <= x1 and y0 <= y <= y1):
+            return False
+        qx = min(max(x, x0 + r), x1 - r)
+        qy = min(max(y, y0 + r), y1 - r)
+        return (x - qx) ** 2 + (y - qy) ** 2 <= r * r
+    return inside
+
+
+def capsule(x0, y0, x1, y1, r):
+    def inside(x, y):
+        dx, dy = x1 - x0, y1 - y0
+        t = ((x - x0) * dx + (y - y0) * dy) / (dx * dx + dy * dy or 1e-9)
+        t = min(max(t, 0.0), 1.0)
+        px, py = x0 + dx * t, y0 + dy * t
+        return (x - px) ** 2 + (y - py) ** 2 <= r * r
+    return inside
+
+
+def polygon(points):
+    def inside(x, y):
+        c = False
+        n = len(points)
+        for i in range(n):
+            xa, ya = points[i]
+            xb, yb = points[(i + 1) % n]
+            if (ya > y) != (yb > y) and x < (xb - xa) * (y - ya) / (yb - ya) + xa:
+                c = not c
+        return c
+    return inside
+
+
+def arc(cx, cy, r0, r1, a0, a1):
+    """A ring between two angles in degrees (0 to the right, clockwise on screen)."""
+    ring_in = ring(cx, cy, r0, r1)
+
+    def inside(x, y):
+        if not ring_in(x, y):
+            return False
+        a = math.degrees(math.atan2(y - cy, x - cx)) % 360
+        return a0 <= a <= a1 if a0 <= a1 else a >= a0 or a <= a1
+    return inside
+
+
+def union(*shapes):
+    return lambda x, y: any(s(x, y) for s in shapes)
+
+
+def minus(a, b):
+    return lambda x, y: a(x, y) and not b(x, y)
+
+
+def star_points(cx, cy, r_out, r_in, n=5, turn=-90):
+    pts = []
+    for i in range(n * 2):
+        r = r_out if i % 2 == 0 else r_in
+        a = math.radians(turn + i * 180 / n)
+        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    return pts
+
+
+# ---- colours ----------------------------------------------------------------------------------------------------
+
+def hexc(h, a=255):
+    h = h.lstrip('#')
+    return (int(h[0:2], 16), int(h[2:4], 16), int(h[4:6], 16), a)
+
+
+WHITE = hexc('ffffff')
+DARK = hexc('2b3440')
+SHADOW = hexc('000000', 60)
+
+
+# ---- rendering --------------------------------------------------------------------------------------------------
+
+def render(layers, size=SIZE):
+    """layers: list of (shape, rgba) drawn in order, later over earlier."""
+    rows = []
+    step = 1.0 / (size * SAMPLES)
+    for py in range(size):
+        row = bytearray()
+        for px in range(size):
+            acc = [0.0, 0.0, 0.0, 0.0]
+            for sy in range(SAMPLES):
+                for sx in range(SAMPLES):
+                    x = (px * SAMPLES + sx + 0.5) * step
+                    y = (py * SAMPLES + sy + 0.5) * step
+                    r = g = b = a = 0.0
+                    for shape, col in layers:
+                        if shape(x, y):
+                            ca = col[3] / 255.0
+                            r = col[0] * ca + r * (1 - ca)
+                            g = col[1] * ca + g * (1 - ca)
+                            b = col[2] * ca + b * (1 - ca)
+                            a = ca + a * (1 - ca)
+                    acc[0] += r
+                    acc[1] += g
+                    acc[2] += b
+                    acc[3] += a
+            n = SAMPLES * SAMPLES
+            a = acc[3] / n
+            if a > 0:
+                # stored straight (not premultiplied)
+                row += bytes((round(acc[0] / n / a), round(acc[1] / n / a), round(acc[2] / n / a), round(a * 255)))
+            else:
+                row += b'\x00\x00\x00\x00'
+        rows.append(bytes(row))
+    return rows
+
+
+def write_png(path, rows):
+    height = len(rows)
+    width = len(rows[0]) // 4
+    raw = b''.join(b'\x00' + r for r in rows)
+
+    def chunk(tag, data):
+        c = struct.pack('>I', len(data)) + tag + data
+        return c + struct.pack('>I', zlib.crc32(tag + data) & 0xffffffff)
+
+    png = b'\x89PNG\r\n\x1a\n'
+    png += chunk(b'IHDR', struct.pack('>IIBBBBB', width, height, 8, 6, 0, 0, 0))
+    png += chunk(b'IDAT', zlib.compress(raw, 9))
+    png += chunk(b'IEND', b'')
+    with open(path, 'wb') as f:
+        f.write(png)
+
+
+# ---- the icons --------------------------------------------------------------------------------------------------
+
+def money():
+    green, dark = hexc('4caf50'), hexc('2e7d32')
+    back = rrect(0.12, 0.30, 0.92, 0.78, 0.06)
+    front = rrect(0.06, 0.22, 0.86, 0.70, 0.06)
+    return [(back, dark), (front, green), (ring(0.46, 0.46, 0.11, 0.16), hexc('c8e6c9')),
+            (rect(0.12, 0.28, 0.20, 0.64), hexc('81c784')), (rect(0.72, 0.28, 0.80, 0.64), hexc('81c784'))]
+
+
+def coin():
+    return [(circle(0.5, 0.54, 0.42), hexc('e0a106')), (circle(0.5, 0.48, 0.42), hexc('ffc928')),
+            (ring(0.5, 0.48, 0.30, 0.34), hexc('e0a106')),
+            (polygon(star_points(0.5, 0.49, 0.20, 0.09)), hexc('fff3c4'))]
+
+
+def key():
+    gold = hexc('ffb300')
+    bow = minus(circle(0.32, 0.36, 0.22), circle(0.32, 0.36, 0.09))
+    shaft = capsule(0.42, 0.46, 0.84, 0.82, 0.07)
+    teeth = union(capsule(0.64, 0.64, 0.56, 0.74, 0.05), capsule(0.76, 0.74, 0.68, 0.84, 0.05))
+    return [(union(bow, shaft, teeth), gold)]
+
+
+def ticket():
+    body = minus(rrect(0.06, 0.24, 0.94, 0.76, 0.06), union(circle(0.06, 0.5, 0.09), circle(0.94, 0.5, 0.09)))
+    perf = union(*[circle(0.68, 0.30 + i * 0.08, 0.018) for i in range(6)])
+    return [(body, hexc('ff7043')), (perf, hexc('ffccbc')),
+            (polygon(star_points(0.38, 0.50, 0.15, 0.07)), hexc('fff3e0'))]
+
+
+def video():
+    return [(rrect(0.06, 0.18, 0.94, 0.82, 0.12), hexc('7e57c2')),
+            (polygon([(0.40, 0.32), (0.40, 0.68), (0.70, 0.50)]), WHITE)]
+
+
+def lock():
+    shackle = minus(capsule(0.5, 0.30, 0.5, 0.30, 0.24), capsule(0.5, 0.30, 0.5, 0.30, 0.14))
+    shackle = minus(shackle, rect(0, 0.40, 1, 1))
+    legs = union(rect(0.26, 0.30, 0.36, 0.50), rect(0.64, 0.30, 0.74, 0.50))
+    body = rrect(0.16, 0.44, 0.84, 0.92, 0.08)
+    hole = union(circle(0.5, 0.62, 0.07), rect(0.47, 0.62, 0.53, 0.78))
+    return [(union(shackle, legs), hexc('90a4ae')), (body, hexc('ffb300')), (hole, hexc('795548'))]
+
+
+def medicine(color, light):
+    def build():
+        c = hexc(color)
+        l = hexc(light)
+        left = capsule(0.22, 0.78, 0.50, 0.50, 0.17)
+        right = capsule(0.50, 0.50, 0.78, 0.22, 0.17)
+        shine = capsule(0.62, 0.26, 0.72, 0.20, 0.035)
+        split = capsule(0.40, 0.40, 0.60, 0.60, 0.012)
+        return [(left, WHITE), (right, c), (split, l), (shine, hexc('ffffff', 170)),
+                (capsule(0.26, 0.66, 0.34, 0.58, 0.03), hexc('ffffff', 200))]
+    return build
+
+
+def arrow(direction):
+    def build():
+        pts = [(0.22, 0.50), (0.58, 0.16), (0.58, 0.36), (0.86, 0.36), (0.86, 0.64), (0.58, 0.64), (0.58, 0.84)]
+        turn = {'left': 0, 'up': 90, 'right': 180, 'down': 270}[direction]
+        a = math.radians(turn)
+        rot = [(0.5 + (x - 0.5) * math.cos(a) - (y - 0.5) * math.sin(a),
+                0.5 + (x - 0.5) * math.sin(a) + (y - 0.5) * math.cos(a)) for x, y in pts]
+        return [(polygon(rot), WHITE)]
+    return build
+
+
+def star():
+    return [(polygon(star_points(0.5, 0.54, 0.46, 0.20)), hexc('e0a106')),
+            (polygon(star_points(0.5, 0.50, 0.44, 0.19)), hexc('ffd54f'))]
+
+
+def gear():
+    teeth = []
+    for i in range(8):
+        a = math.radians(i * 45)
+        teeth.append(capsule(0.5 + 0.26 * math.cos(a), 0.5 + 0.26 * math.sin(a),
+                             0.5 + 0.40 * math.cos(a), 0.5 + 0.40 * math.sin(a), 0.075))
+    body = minus(union(circle(0.5, 0.5, 0.30), *teeth), circle(0.5, 0.5, 0.12))
+    return [(body, WHITE)]
+
+
+def close():
+    return [(union(capsule(0.24, 0.24, 0.76, 0.76, 0.08), capsule(0.76, 0.24, 0.24, 0.76, 0.08)), WHITE)]
+
+
+def checkmark():
+    return [(union(capsule(0.18, 0.52, 0.40, 0.74, 0.08), capsule(0.40, 0.74, 0.82, 0.28, 0.08)), WHITE)]
+
+
+def spinner():
+    layers = []
+    for i in range(8):
+        a = math.radians(i * 45 - 90)
+        layers.append((circle(0.5 + 0.34 * math.cos(a), 0.5 + 0.34 * math.sin(a), 0.09),
+                       (255, 255, 255, int(255 * (0.25 + 0.75 * (8 - i) / 8)))))
+    return layers
+
+
+def dot():
+    return [(circle(0.5, 0.5, 0.46), WHITE)]
+
+
+def vibration():
+    phone = minus(rrect(0.34, 0.14, 0.66, 0.86, 0.06), rrect(0.39, 0.22, 0.61, 0.74, 0.02))
+    waves = union(arc(0.5, 0.5, 0.36, 0.42, 150, 210), arc(0.5, 0.5, 0.36, 0.42, 330, 30),
+                  arc(0.5, 0.5, 0.46, 0.50, 155, 205), arc(0.5, 0.5, 0.46, 0.50, 335, 25))
+    return [(union(phone, circle(0.5, 0.80, 0.03)), WHITE), (waves, WHITE)]
+
+
+def sound():
+    speaker = polygon([(0.12, 0.38), (0.28, 0.38), (0.50, 0.18), (0.50, 0.82), (0.28, 0.62), (0.12, 0.62)])
+    waves = union(arc(0.50, 0.5, 0.14, 0.20, 300, 60), arc(0.50, 0.5, 0.28, 0.34, 305, 55))
+    return [(union(speaker, waves), WHITE)]
+
+
+def music():
+    heads = union(circle(0.30, 0.74, 0.12), circle(0.70, 0.64, 0.12))
+    stems = union(rect(0.38, 0.22, 0.44, 0.74), rect(0.78, 0.12, 0.84, 0.64))
+    beam = polygon([(0.38, 0.22), (0.84, 0.12), (0.84, 0.24), (0.38, 0.34)])
+    return [(union(heads, stems, beam), WHITE)]
+
+
+def round_button():
+    return [(circle(0.5, 0.5, 0.48), WHITE)]
+
+
+ICONS = {
+    'money': money,
+    'coin': coin,
+    'key': key,
+    'ticket': ticket,
+    'video': video,
+    'lock': lock,
+    'medicine_red': medicine('e53935', 'b71c1c'),
+    'medicine_blue': medicine('1e88e5', '0d47a1'),
+    'medicine_green': medicine('43a047', '1b5e20'),
+    'medicine_yellow': medicine('fdd835', 'f57f17'),
+    'medicine_purple': medicine('8e24aa', '4a148c'),
+    'arrow_left': arrow('left'),
+    'arrow_right': arrow('right'),
+    'arrow_up': arrow('up'),
+    'arrow_down': arrow('down'),
+    'star': star,
+    'gear': gear,
+    'settings': gear,
+    'close': close,
+    'checkmark': checkmark,
+    'spinner': spinner,
+    'dot': dot,
+    'circle': round_button,
+    'vibration': vibration,
+    'sound': sound,
+    'music': music,
+}
+
+
+def main():
+    for name, build in ICONS.items():
+        write_png(os.path.join(OUT, name + '.png'), render(build()))
+        print(name)
+
+
+if __name__ == '__main__':
+    main()

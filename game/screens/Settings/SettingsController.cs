@@ -1,0 +1,121 @@
+using System.Reflection;
+using Qorhaven.Core;
+using Qorhaven.Inject;
+using Wardline.Platform;
+using Wardline.Platform.Scenes;
+using Wardline.Platform.Services;
+
+namespace Krenvale;
+
+/// <summary>
+/// The settings panel's logic: builds the hidden panel, shows the version and the stored vibration switch, flips the
+/// stored settings when the panel asks, and opens the privacy-policy page. The settings live in the save record
+/// and are read and written on every use.
+/// </summary>
+public class SettingsController : ISystem, IController
+{
+    public const string ViewPath = "UI/SettingsView/SettingsView";
+
+    public event SettingsDelegate? EventSettingsChanged;
+
+    SettingsView? _view;
+    bool _isHasHandlers;
+
+    [Inject] public IViewRoots? Game;
+
+    /// <summary>The panel, or null when its template could not be built.</summary>
+    public SettingsView? View => _view;
+
+    public void AddedToEngine()
+    {
+        QorInject.Inject(this);
+        var root = Game?.SpriteRoot;
+        // a missing panel is reported by the factory and leaves the game running without settings
+        _view = ViewFactory.Create<SettingsView>(ViewPath, root?.transform);
+        if (_view == null) return;
+        if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
+        _view.Active = false;
+    }
+
+    public void RemovedFromEngine()
+    {
+        if (_view != null) EngineObject.Destroy(_view.gameObject);
+        _view = null;
+    }
+
+    public void Show()
+    {
+        if (_view == null)
+        {
+            A.Warning("The settings panel has no view to show", "[SettingsController]");
+            return;
+        }
+        if (!_isHasHandlers)
+        {
+            _view.EventVibroChange += VibroChangeHandler;
+            _view.EventSoundChange += SoundsChangeHandler;
+            _view.EventExit += ExitViewHandler;
+            _view.EventPrivacyPolicy += PrivacyPolicyHandler;
+            _isHasHandlers = true;
+        }
+        if (_view.lblVersion != null) _view.lblVersion.text = VersionText(Game?.BuildNumber);
+        var box = SaveBoxLoader.Load(null);
+        if (_view.vibroToggle != null) _view.vibroToggle.value = box.enableVibro;
+        _view.Show();
+    }
+
+    public void Hide()
+    {
+        if (_view == null) return;
+        if (_isHasHandlers)
+        {
+            _view.EventVibroChange -= VibroChangeHandler;
+            _view.EventSoundChange -= SoundsChangeHandler;
+            _view.EventExit -= ExitViewHandler;
+            _view.EventPrivacyPolicy -= PrivacyPolicyHandler;
+            _isHasHandlers = false;
+        }
+        _view.Hide();
+    }
+
+    /// <summary>"Ver " + the application version + " (build " + the build number + ")".</summary>
+    public static string VersionText(string? aBuild)
+        => "Ver " + ApplicationVersion() + " (build " + (string.IsNullOrEmpty(aBuild) ? "0" : aBuild) + ")";
+
+    static string ApplicationVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(SettingsController).Assembly;
+        string? version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(version)) version = assembly.GetName().Version?.ToString(2) ?? "1.0";
+        int plus = version.IndexOf('+');
+        return plus >= 0 ? version[..plus] : version;
+    }
+
+    void VibroChangeHandler()
+    {
+        var box = SaveBoxLoader.Load(null);
+        box.enableVibro = !box.enableVibro;
+        SaveBoxLoader.Write(box);
+        if (_view?.vibroToggle != null) _view.vibroToggle.value = box.enableVibro;
+        EventSettingsChanged?.Invoke();
+    }
+
+    void SoundsChangeHandler()
+    {
+        var box = SaveBoxLoader.Load(null);
+        box.enableSounds = !box.enableSounds;
+        SaveBoxLoader.Write(box);
+        EventSettingsChanged?.Invoke();
+    }
+
+    void ExitViewHandler() => Hide();
+
+    void PrivacyPolicyHandler()
+    {
+        var settings = Resources.Exists(PrivacyPolicySettings.AssetPath)
+            ? Resources.Load<PrivacyPolicySettings>(PrivacyPolicySettings.AssetPath)
+            : null;
+        string? url = (settings ?? new PrivacyPolicySettings()).PageUrl();
+        if (url != null) SystemBrowser.Open(url);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Krenvale;
+
+/// <summary>A stored setting changed.</summary>
+public delegate void SettingsDelegate();

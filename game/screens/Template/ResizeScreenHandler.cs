@@ -1,0 +1,59 @@
+using Qorhaven.Core;
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Rendering;
+using Wardline.Platform.Sprites;
+
+namespace Krenvale;
+
+/// <summary>
+/// Watches the window size after every frame's movement and publishes the widget layer's virtual screen size and its
+/// scale against the reference width.
+/// </summary>
+public class ResizeScreenHandler : Component
+{
+    public event ResizeScreenHandlerDelegate? EventResized;
+
+    public int defaultScreenWidth = 828;
+    public int defaultScreenHeight = 1792;
+
+    Transform? _t;
+    SpriteRoot? _uiRoot;
+    int _prevWidth;
+    int _prevHeight;
+    float _width;
+    float _height;
+    float _scale;
+
+    public float Width => _width;
+    public float Height => _height;
+    public float Scale => _scale;
+
+    /// <summary>Subscribes the callback to <see cref="EventResized"/>; it is not called at once.</summary>
+    public void OnResizeEvent(ResizeScreenHandlerDelegate aCallback) => EventResized += aCallback;
+
+    protected override void Awake()
+    {
+        _uiRoot = GameObject.FindObjectOfType<SpriteRoot>();
+        A.Assert(_uiRoot == null, "No sprite widget root in the scene", "[ResizeScreenHandler]");
+        _t = transform;
+        _prevWidth = _prevHeight = -1;
+        _width = defaultScreenWidth;
+        _height = defaultScreenHeight;
+    }
+
+    protected override void LateUpdate()
+    {
+        int pixelWidth = Screen.width, pixelHeight = Screen.height;
+        if (pixelWidth == _prevWidth && pixelHeight == _prevHeight) return;
+        _uiRoot ??= GameObject.FindObjectOfType<SpriteRoot>();
+        float activeHeight = _uiRoot != null ? _uiRoot.activeHeight : pixelHeight;
+        float k = activeHeight / pixelHeight;
+        _width = MathF.Ceiling(k * pixelWidth);
+        _height = MathF.Ceiling(k * pixelHeight);
+        _scale = _width / defaultScreenWidth;
+        EventResized?.Invoke(new Vector2(_width, _height), _scale);
+        _prevWidth = pixelWidth;
+        _prevHeight = pixelHeight;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Krenvale;
+
+/// <summary>A button report without arguments.</summary>
+public delegate void TriggerDelegate();

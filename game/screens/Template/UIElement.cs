@@ -1,0 +1,83 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Sprites;
+
+namespace Krenvale;
+
+/// <summary>The base of every template view: the widget on its object, its size and alpha, its shown flag and its anchoring.</summary>
+public class UIElement : Component
+{
+    protected SpriteWidget? _widget;
+    protected Transform? _t;
+    protected bool _active = true;
+    protected bool _isInitialized;
+
+    public SpriteWidget? Widget
+    {
+        get { Initialize(); return _widget; }
+    }
+
+    public virtual int Width
+    {
+        get { Initialize(); return _widget?.width ?? 0; }
+        set { Initialize(); if (_widget != null) _widget.width = value; }
+    }
+
+    public virtual int Height
+    {
+        get { Initialize(); return _widget?.height ?? 0; }
+        set { Initialize(); if (_widget != null) _widget.height = value; }
+    }
+
+    public float Alpha
+    {
+        get { Initialize(); return _widget?.alpha ?? 0f; }
+        set { Initialize(); if (_widget != null) _widget.alpha = value; }
+    }
+
+    /// <summary>Reading gives the stored flag; writing stores it and activates or deactivates the view's object.</summary>
+    public virtual bool Active
+    {
+        get => _active;
+        set
+        {
+            _active = value;
+            gameObject.SetActive(value);
+        }
+    }
+
+    protected override void Awake() => OnCreated();
+
+    /// <summary>The creation hook, run when the view's object wakes; derived views call it first.</summary>
+    public virtual void OnCreated() => Initialize();
+
+    /// <summary>Anchors the left and bottom edges to the object's left and bottom, the right and top to its right and top, with whole-unit offsets.</summary>
+    public void SetAnchor(GameObject aObject, float aLeft, float aTop, float aRight, float aBottom)
+    {
+        if (_widget == null) return;
+        _widget.SetAnchor(aObject.transform, 0f, Round(aLeft), 0f, Round(aBottom), 1f, Round(aRight), 1f, Round(aTop));
+    }
+
+    /// <summary>Anchors the edges to fractions of the object, keeping the widget's own size centred on the position.</summary>
+    public void SetAnchor(GameObject aObject, Vector2 aPosition, float aLeft, float aTop, float aRight, float aBottom)
+    {
+        if (_widget == null) return;
+        float w = _widget.width, h = _widget.height;
+        _widget.SetAnchor(aObject.transform,
+            aLeft, Round(aPosition.X - w / 2f),
+            aBottom, Round(aPosition.Y - h / 2f),
+            aRight, Round(aPosition.X + w / 2f),
+            aTop, Round(aPosition.Y + h / 2f));
+    }
+
+    /// <summary>Once: caches the transform and the widget of the view's object.</summary>
+    public void Initialize()
+    {
+        if (_isInitialized) return;
+        _isInitialized = true;
+        _t = transform;
+        _widget = GetComponent<SpriteWidget>();
+    }
+
+    static int Round(float aValue) => (int)MathF.Round(aValue, MidpointRounding.AwayFromZero);
+}
