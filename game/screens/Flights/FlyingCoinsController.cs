@@ -40,7 +40,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
         _coinNodes = QorEngine.GetNodes<QorNode<FlyingCoin>>();
         _worldCamera = Camera.main;
         var root = Game?.SpriteRoot;
-        _view = ObjectFactory.Create<FlyingCoinsView>(ViewPath, root?.transform);
+        _view = ViewFactory.Create<FlyingCoinsView>(ViewPath, root?.transform);
         if (_view == null) return;
         if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
         var coins = _view.coins;
