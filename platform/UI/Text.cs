@@ -11,7 +11,7 @@ namespace Wardline.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    string _text = "";
+    [Editable] string _text = "";   // copied with the object, so texts survive Instantiate
     /// <summary>Letter height in canvas units.</summary>
     public float fontSize = 32f;
     /// <summary>Where the text sits in its rectangle.</summary>

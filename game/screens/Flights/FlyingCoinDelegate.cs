@@ -1,0 +1,2 @@
+/// <summary>A coin-flight notice without arguments.</summary>
+public delegate void FlyingCoinDelegate();

@@ -1,0 +1,17 @@
+namespace Pendrel
+{
+    /// <summary>The kinds of effect the haptics service plays.</summary>
+    public enum HapticKind
+    {
+        Selection = 0,
+        Success = 1,
+        Warning = 2,
+        Failure = 3,
+        LightImpact = 4,
+        MediumImpact = 5,
+        HeavyImpact = 6,
+        RigidImpact = 7,
+        SoftImpact = 8,
+        None = 9,
+    }
+}

@@ -1,0 +1,16 @@
+/// <summary>Game-wide events and switches shared through one static hub.</summary>
+public static class GameParametersHub
+{
+    /// <summary>Raised when everything that moves the player must stop (an ad starts, a scene changes).</summary>
+    public static event Action? onNeedToStopMoving;
+
+    /// <summary>Raised with the index of the level left and of the level entered.</summary>
+    public static event Action<int, int>? onLevelChanged;
+
+    /// <summary>The spawn point the next level places the player on.</summary>
+    public static int LastSpawnPointId { get; set; }
+
+    public static void NeedToStopMoving() => onNeedToStopMoving?.Invoke();
+
+    public static void LevelChanged(int aFromLevel, int aToLevel) => onLevelChanged?.Invoke(aFromLevel, aToLevel);
+}
