@@ -6,7 +6,7 @@ namespace Wardline.Desktop.Rendering;
 
 /// <summary>
 /// Draws the screen-space commands in order over the world: rectangles, rounded rectangles, sprites (from the
-/// <see cref="SpriteAtlas"/>, else a tinted rounded stand-in), text and nested clips (scissor rectangles, each inside
+/// <see cref="SpriteTextures"/>, else a tinted rounded stand-in), text and nested clips (scissor rectangles, each inside
 /// its parent). A command's rotation turns it about its rectangle's centre.
 /// </summary>
 public sealed class ScreenRenderer
@@ -15,13 +15,13 @@ public sealed class ScreenRenderer
     const int RoundSegments = 6;
 
     readonly TextRenderer _text;
-    readonly SpriteAtlas _sprites;
+    readonly SpriteTextures _sprites;
     readonly ScreenRect[] _clips = new ScreenRect[MaxClipDepth];
     int _clipDepth;
     int _ignoredPushes;
 
     /// <summary>A renderer drawing text and sprites with the given services.</summary>
-    public ScreenRenderer(TextRenderer text, SpriteAtlas sprites)
+    public ScreenRenderer(TextRenderer text, SpriteTextures sprites)
     {
         _text = text;
         _sprites = sprites;

@@ -13,10 +13,10 @@ public sealed class WorldSpriteRenderer
 {
     const float MinPixels = 2f;
 
-    readonly SpriteAtlas _atlas;
+    readonly SpriteTextures _atlas;
 
     /// <summary>A renderer taking its images from the atlas.</summary>
-    public WorldSpriteRenderer(SpriteAtlas atlas) => _atlas = atlas;
+    public WorldSpriteRenderer(SpriteTextures atlas) => _atlas = atlas;
 
     /// <summary>Draws the list's world sprites from the view.</summary>
     public void Draw(DrawList list, in ViewProjection view)

@@ -29,7 +29,7 @@ public sealed class DesktopShell
     HostServices _services = null!;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
-    SpriteAtlas _sprites = null!;
+    SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
     ScreenRenderer _screen = null!;
@@ -97,7 +97,7 @@ public sealed class DesktopShell
         if (!_text.HasTrueType)
             EngineLog.Warning("[Desktop] DejaVu Sans was not found (fonts-dejavu-core); drawing with raylib's built-in font");
         TextMetrics.Measurer = _text.Measure;
-        _sprites = new SpriteAtlas();
+        _sprites = new SpriteTextures();
         _labels = new LabelRenderer(_text);
         _worldSprites = new WorldSpriteRenderer(_sprites);
         _screen = new ScreenRenderer(_text, _sprites);

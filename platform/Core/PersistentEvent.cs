@@ -14,6 +14,9 @@ public sealed class PersistentEvent : IPersistentEvent, ICopyable
     /// <summary>Number of bindings from the file.</summary>
     public int PersistentCount => _persistent.Count;
 
+    /// <summary>Number of listeners added at run time.</summary>
+    public int ListenerCount => _runtime.Count;
+
     /// <summary>The bindings from the file.</summary>
     public IReadOnlyList<PersistentListener> Persistent => _persistent;
 

@@ -52,7 +52,6 @@ public class HudFixture : IDisposable
         Resources.ResetCache();
         PlayerPrefs.Store = new MemoryPrefsStore();
         Tweener.Reset();
-        TweenerDriver.Attach(host);
         EngineLog.ClearRecent();
         FrameworkState.Reset();
         QorTime.DeltaTimeSource = static () => Time.deltaTime;

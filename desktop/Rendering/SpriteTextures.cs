@@ -9,7 +9,7 @@ namespace Wardline.Desktop.Rendering;
 /// Names are resource paths ("Icons/Coin"); anything that would leave the sprites folder is refused. A missing
 /// sprite is remembered as missing and the screen layer draws a stand-in shape for it.
 /// </summary>
-public sealed class SpriteAtlas : IDisposable
+public sealed class SpriteTextures : IDisposable
 {
     /// <summary>The folder under the assets root that holds the sprite images.</summary>
     public const string Folder = "Sprites";
