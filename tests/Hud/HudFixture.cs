@@ -9,17 +9,10 @@ using Wardline.Platform.Scenes;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
 using Wardline.Tests.Framework;
+using Wardline.Tests.TemplateScreens;
 using Zentu.UI;
 
 namespace Wardline.Tests.Hud;
-
-/// <summary>The view roots the template controllers inject as their Game.</summary>
-sealed class TestViewRoots : IViewRoots
-{
-    public SpriteRoot? SpriteRoot { get; init; }
-    public Transform? CanvasRoot { get; init; }
-    public string BuildNumber => "0";
-}
 
 /// <summary>
 /// A headless 1280x720 run over the real assets: the start-up's singletons (game data, quest pool, level manager,
@@ -68,7 +61,7 @@ public class HudFixture : IDisposable
         container.RegisterSingleton(gameData);
         container.RegisterSingleton(questPool);
         container.RegisterSingleton<LevelManager>(levelManager);
-        container.RegisterSingleton<IViewRoots>(new TestViewRoots { SpriteRoot = spriteRoot });
+        container.RegisterSingleton(TestBootstrapper.Inactive(spriteRoot));
         QorInject.SetInjector(container);
 
         menu = QorEngine.Add<Menu>(0);

@@ -18,7 +18,7 @@ sealed class TemplateGame : IDisposable
 {
     public readonly SpriteHost Sprites;
     public readonly Menu Menu;
-    public readonly Roots ViewRoots;
+    public readonly Game Game;
     readonly IPrefsStore _previousStore;
 
     public TemplateGame(string? assetsRoot = null, string build = "27")
@@ -27,9 +27,9 @@ sealed class TemplateGame : IDisposable
         _previousStore = PlayerPrefs.Store;
         PlayerPrefs.Store = new MemoryPrefsStore();
         QorEngine.Scenario = new QorScenario("Systems");
-        ViewRoots = new Roots(Sprites.Root, build);
+        Game = TestBootstrapper.Inactive(Sprites.Root, build);
         var container = new QorInjectContainer();
-        container.RegisterSingleton<IViewRoots>(ViewRoots);
+        container.RegisterSingleton(Game);
         QorInject.SetInjector(container);
         SystemBrowser.launchBrowser = false;
         Menu = QorEngine.Add<Menu>();
@@ -46,13 +46,6 @@ sealed class TemplateGame : IDisposable
         PlayerPrefs.Store = _previousStore;
         SystemBrowser.launchBrowser = true;
         Sprites.Dispose();
-    }
-
-    public sealed class Roots(SpriteRoot root, string build) : IViewRoots
-    {
-        public SpriteRoot? SpriteRoot => root;
-        public Transform? CanvasRoot => null;
-        public string BuildNumber => build;
     }
 
     /// <summary>A template button with a caption, an icon and a spinner, on the root.</summary>

@@ -2,6 +2,7 @@ using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.Sprites;
 
 namespace Krenvale;
 
@@ -22,7 +23,7 @@ public class Game : QorAbstractBootstrapper
     public bool stripHtmlTags;
 
     /// <summary>The root of the sprite widget layer, parent of the template views; set when the game wakes.</summary>
-    public Component? UIRoot { get; set; }
+    public SpriteRoot? UIRoot { get; set; }
 
     /// <summary>The sprite widget layer's interface camera; set when the game wakes.</summary>
     public Camera? UiCamera { get; set; }

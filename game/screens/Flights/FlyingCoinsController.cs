@@ -25,7 +25,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
     bool _emptyBurst;        // a burst of no coins waits for the next frame to complete
     Camera? _worldCamera;
 
-    [Inject] public IViewRoots? Game;
+    [Inject] public Game? Game;
 
     /// <summary>The coins' panel, or null when its template could not be built.</summary>
     public FlyingCoinsView? View => _view;
@@ -39,8 +39,8 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
         QorInject.Inject(this);
         _coinNodes = QorEngine.GetNodes<QorNode<FlyingCoin>>();
         _worldCamera = Camera.main;
-        var root = Game?.SpriteRoot;
-        _view = ViewFactory.Create<FlyingCoinsView>(ViewPath, root?.transform);
+        var root = Game?.UIRoot;
+        _view = ObjectFactory.Create<FlyingCoinsView>(ViewPath, root?.transform);
         if (_view == null) return;
         if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
         var coins = _view.coins;
@@ -125,7 +125,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
     {
         if (_worldCamera == null) return aWorld;
         var v = _worldCamera.WorldToViewportPoint(aWorld);
-        float h = Game?.SpriteRoot?.activeHeight ?? Screen.height;
+        float h = Game?.UIRoot?.activeHeight ?? Screen.height;
         float width = MathF.Ceiling(h / Screen.height * Screen.width);
         float height = MathF.Ceiling(h / Screen.height * Screen.height);
         return new Vector3(v.X * width - width / 2f, v.Y * height - height / 2f, 0f);

@@ -21,7 +21,7 @@ public class SettingsController : ISystem, IController
     SettingsView? _view;
     bool _isHasHandlers;
 
-    [Inject] public IViewRoots? Game;
+    [Inject] public Game? Game;
 
     /// <summary>The panel, or null when its template could not be built.</summary>
     public SettingsView? View => _view;
@@ -29,9 +29,9 @@ public class SettingsController : ISystem, IController
     public void AddedToEngine()
     {
         QorInject.Inject(this);
-        var root = Game?.SpriteRoot;
+        var root = Game?.UIRoot;
         // a missing panel is reported by the factory and leaves the game running without settings
-        _view = ViewFactory.Create<SettingsView>(ViewPath, root?.transform);
+        _view = ObjectFactory.Create<SettingsView>(ViewPath, root?.transform);
         if (_view == null) return;
         if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
         _view.Active = false;
@@ -58,7 +58,7 @@ public class SettingsController : ISystem, IController
             _view.EventPrivacyPolicy += PrivacyPolicyHandler;
             _isHasHandlers = true;
         }
-        if (_view.lblVersion != null) _view.lblVersion.text = VersionText(Game?.BuildNumber);
+        if (_view.lblVersion != null) _view.lblVersion.text = VersionText(Game?.buildVersion?.value);
         var box = SaveBoxLoader.Load(null);
         if (_view.vibroToggle != null) _view.vibroToggle.value = box.enableVibro;
         _view.Show();
