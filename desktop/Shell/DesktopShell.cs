@@ -32,6 +32,7 @@ public sealed class DesktopShell
     SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
+    HapticCueOverlay _haptics = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
     ScriptPlayer? _script;
@@ -100,6 +101,7 @@ public sealed class DesktopShell
         _sprites = new SpriteTextures();
         _labels = new LabelRenderer(_text);
         _worldSprites = new WorldSpriteRenderer(_sprites);
+        _haptics = new HapticCueOverlay(_text, _sprites);
         _screen = new ScreenRenderer(_text, _sprites);
         return true;
     }
@@ -190,6 +192,7 @@ public sealed class DesktopShell
         _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
+        _haptics.Draw(delta, Screen.width, Screen.height);
         if (_startSceneMissing)
         {
             _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
