@@ -117,6 +117,30 @@ public class QorDelayedTests : IDisposable
         Assert.Equal(new[] { "n=3" }, _ran);
     }
 
+    [Fact]
+    public void A_callback_that_throws_does_not_hold_back_the_calls_made_after_it()
+    {
+        QorDelayed.Call(0f, () => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(() => Frames(1));   // the host reports it and goes on
+
+        QorDelayed.Call(0f, () => _ran.Add("later"));
+        Frames(1);
+
+        Assert.Equal(new[] { "later" }, _ran);
+    }
+
+    [Fact]
+    public void A_callback_that_clears_the_calls_ends_the_pass_quietly()
+    {
+        QorDelayed.Call(5f, () => _ran.Add("cleared"));
+        QorDelayed.Call(0f, () => QorDelayed.Scenario.Clear());
+
+        Frames(1);
+        Frames(100);
+
+        Assert.Empty(_ran);
+    }
+
     sealed class Recorder(List<string> aRan, string aName) : ISystem, IExecuteSystem
     {
         public void AddedToEngine() { }

@@ -33,13 +33,20 @@ public class QorDelayedCallScenario : QorScenario
         if (calls == null) return;
 
         Lock();
-        float step = QorTime.DeltaTime;
-        for (int i = calls.Count - 1; i >= 0; i--)
+        // Unlocked even when a callback throws: a lock left behind would hold every later call in the queue for ever.
+        try
         {
-            if (i >= calls.Count) continue;   // a callback may have cleared the list
-            if (calls[i].Update(step)) calls.RemoveAt(i);
+            float step = QorTime.DeltaTime;
+            for (int i = calls.Count - 1; i >= 0; i--)
+            {
+                if (i >= calls.Count) continue;   // a callback may have cleared the list
+                if (calls[i].Update(step) && i < calls.Count) calls.RemoveAt(i);
+            }
         }
-        Unlock();
+        finally
+        {
+            Unlock();
+        }
     }
 
     public void Add(DelayedCall aCall)
