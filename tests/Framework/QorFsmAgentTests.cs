@@ -101,6 +101,7 @@ public sealed class QorFsmAgentTests : IDisposable
     {
         var quiet = Agent(Door((0, 1), (0, 1)));
         quiet.PerformState(0);
+        quiet.PerformState(7);   // no transition to it either: just as silent
         Assert.Empty(_log.Lines);
 
         var chatty = Agent(Door((0, 1), (0, 1)), aDebugLog: true);

@@ -157,15 +157,16 @@ public class QorFsmAgent : Component
     /// </summary>
     public bool PerformState(int aToStateIndex, bool aForce = false)
     {
-        if (aToStateIndex < 0 || aToStateIndex >= _states.Count)
-        {
-            A.Warning("QorFsmAgent `" + name + "` has no state " + aToStateIndex.ToString(CultureInfo.InvariantCulture) + ".");
-            return false;
-        }
         if (!aForce && !ContainsTransition(_currentStateIndex, aToStateIndex))
         {
             if (debugLog)
                 A.Warning("Can't find transition from `" + StateName(_currentStateIndex) + "` to `" + StateName(aToStateIndex) + "` state!");
+            return false;
+        }
+        // A forced move, or a transition added by hand, may name a state that does not exist: refused, not a crash.
+        if (aToStateIndex < 0 || aToStateIndex >= _states.Count)
+        {
+            A.Warning("QorFsmAgent `" + name + "` has no state " + aToStateIndex.ToString(CultureInfo.InvariantCulture) + ".");
             return false;
         }
 
