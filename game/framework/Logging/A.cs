@@ -25,7 +25,7 @@ namespace Qorhaven.Core
         // Only the markup the logger writes itself, so "<none>" in a message survives in the plain engine log.
         static readonly Regex _markupRegex = new("</?(?:color|b|size)(?:=[^>]*)?>", RegexOptions.Multiline);
         static readonly StringBuilder _stringBuilder = new();
-        // The first analytics service's start-up check logs from a worker thread, so composition is serialised.
+        // The first analytics service's start-up check logs from a worker thread, so composing and writing are serialised.
         static readonly object _lock = new();
 
         const string _editorPrefix = "[Editor] ";
@@ -61,14 +61,12 @@ namespace Qorhaven.Core
         public static void Assert(bool aCondition, string aMessage, object? aSender = null, object? aContext = null, bool aBreak = true)
         {
             if (!aCondition || !enabled) return;
-            string line;
             lock (_lock)
             {
                 if (aSender != null) _stringBuilder.Append("<b>").Append(aSender).Append("</b>").Append(" ► ");
                 _stringBuilder.Append(aMessage);
-                line = Finish();
+                Emit(LogKind.Error, Finish());
             }
-            Emit(LogKind.Error, line);
             if (aBreak && System.Diagnostics.Debugger.IsAttached) System.Diagnostics.Debugger.Break();
         }
 
@@ -136,8 +134,12 @@ namespace Qorhaven.Core
         static void Write(int importance, bool isEditor, LogKind kind, object? sender, object? message, bool isVerbose,
             string? hexColor, bool force, object? context)
         {
-            var result = CompileMessage(importance, isEditor, kind, sender, message, isVerbose, hexColor, force);
-            if (result.success) Emit(kind, result.message);
+            // Written under the same lock as it was composed, so lines from two threads keep their order.
+            lock (_lock)
+            {
+                var result = CompileLocked(importance, isEditor, kind, sender, message, isVerbose, hexColor, force);
+                if (result.success) Emit(kind, result.message);
+            }
         }
 
         static void Emit(LogKind kind, string line)
