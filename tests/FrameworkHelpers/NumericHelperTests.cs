@@ -76,6 +76,7 @@ public class NumericHelperTests
     }
 
     enum Sample { B = 2, A = 1, C = 5 }
+    enum Signed { Zero = 0, Below = -1, Above = 3, Lowest = -7 }
 
     [Fact]
     public void Enum_helpers_parse_exact_names_or_numbers_and_list_in_value_order()
@@ -85,6 +86,8 @@ public class NumericHelperTests
         Assert.Equal(Sample.B, QorEnum.Parse("2", Sample.C));
         Assert.Equal(Sample.A, QorEnum.Parse<Sample>("A"));
         Assert.Equal(new[] { "A", "B", "C" }, QorEnum.GetStringValues<Sample>());
+        // Negative values come first, as their numbers say (the runtime on its own would list them last).
+        Assert.Equal(new[] { "Lowest", "Below", "Zero", "Above" }, QorEnum.GetStringValues<Signed>());
     }
 
     [Fact]

@@ -38,8 +38,14 @@ namespace Qorhaven.Utils
             Enum.GetName(aEnumType, aValue)
             ?? Convert.ToInt64(aValue, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
 
-        /// <summary>All values in ascending order of their numbers.</summary>
-        public static E[] GetValues<E>() where E : struct, Enum => Enum.GetValues<E>();
+        /// <summary>All values in ascending order of their numbers (negative ones first).</summary>
+        public static E[] GetValues<E>() where E : struct, Enum
+        {
+            // The runtime lists values by their unsigned bits, which puts negative values last.
+            E[] values = Enum.GetValues<E>();
+            Array.Sort(values, Comparer<E>.Default);
+            return values;
+        }
 
         public static string[] GetStringValues<E>() where E : struct, Enum
         {
