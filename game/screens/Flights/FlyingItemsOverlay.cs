@@ -46,10 +46,15 @@ public class FlyingItemsOverlay : UIController
 
     protected override void OnStartShow()
     {
+        base.OnStartShow();
         if (_camera == null) _camera = ZentuGUI.i?.mainCamera;
     }
 
-    protected override void OnStartHide() => ForceCompleteAll(true);
+    protected override void OnStartHide()
+    {
+        base.OnStartHide();
+        ForceCompleteAll(true);
+    }
 
     protected override void OnDisable() => ForceCompleteAll(true);
 
