@@ -99,6 +99,21 @@ public sealed class FlightTests : HudFixture
     }
 
     [Fact]
+    public void Without_an_icon_template_the_reward_still_arrives_on_schedule_with_one_log_line()
+    {
+        _overlay.Spawn(FlyingItemSpace.CanvasToCanvas, 7, 3, From, To, 1.5f, 0f, 0.2f,
+            () => _journal.Add("item"), () => _journal.Add("all"));
+        _overlay.Spawn(FlyingItemSpace.CanvasToCanvas, -1, From, To, 1.5f, 0.2f, () => _journal.Add("single"));
+        Assert.Equal(0, Copies);
+        Assert.Equal(2, Warnings().Count(w => w.Contains("No flying icon template")));
+
+        Run(1.4f);
+        Assert.Empty(_journal);
+        Run(0.2f);
+        Assert.Equal(["single", "item", "item", "item", "all"], _journal);
+    }
+
+    [Fact]
     public void A_flight_started_by_an_arrival_callback_during_a_hide_is_delivered_too()
     {
         _overlay.Spawn(FlyingItemSpace.CanvasToCanvas, 2, 1, From, To, 1.5f, 0f, 0.2f,
@@ -141,6 +156,48 @@ public sealed class FlyingCoinsTests : HudFixture
         Frames(5);
 
         Assert.Equal((0, 1), (_collected, _completed));
+    }
+
+    [Fact]
+    public void A_second_burst_resets_the_pending_count_so_the_callback_runs_once_that_many_coins_have_landed()
+    {
+        _coins.SpawnCoins(3, Vector3.Zero, Vector3.One);
+        Frames(2);
+        int collectedAtCompletion = -1;
+        _coins.SpawnCoins(2, Vector3.Zero, Vector3.One).OnComplete(() => (_completed, collectedAtCompletion) = (_completed + 1, _collected));
+
+        Run(8f);
+
+        Assert.Equal((5, 1), (_collected, _completed));
+        Assert.Equal(2, collectedAtCompletion);
+    }
+
+    [Fact]
+    public void A_burst_the_pool_cannot_fill_waits_only_for_the_coins_that_set_off()
+    {
+        var view = _coins.View!;
+        int pooled = view.coinsContainerRef!.childCount;
+        view.coins = Array.Empty<FlyingCoinsView.CoinRecord>();   // nothing left to grow the pool with
+
+        _coins.SpawnCoins(pooled + 5, Vector3.Zero, Vector3.One).OnComplete(() => _completed++);
+        Run(8f);
+
+        Assert.Equal((pooled, pooled, 1), (_spawned, _collected, _completed));
+    }
+
+    [Fact]
+    public void A_coin_copied_into_a_hidden_panel_stays_in_flight_when_it_first_wakes()
+    {
+        var panel = _coins.View!.coinsContainerRef!;
+        int pooled = panel.childCount;
+        panel.gameObject.SetActive(false);
+        _coins.SpawnCoins(pooled + 1, Vector3.Zero, Vector3.One).OnComplete(() => _completed++);
+        panel.gameObject.SetActive(true);   // the new copy wakes now, already launched
+
+        var grown = panel.GetChild(pooled)!.GetComponent<FlyingCoin>()!;
+        Assert.Equal((true, false), (grown.gameObject.activeSelf, grown.IsFree));
+        Run(8f);
+        Assert.Equal((pooled + 1, 1), (_collected, _completed));
     }
 
     [Fact]

@@ -41,6 +41,8 @@ public class FlyingCoin : UIElement
     float _spawnTime;
     float _flyTime;
 
+    bool _inFlight;     // taken from the pool: a copy that first wakes during its flight is not sent back
+
     public bool IsFree { get; private set; }
     public State CurrentState { get; set; }
     public State PrevState { get; set; }
@@ -49,7 +51,7 @@ public class FlyingCoin : UIElement
     public override void OnCreated()
     {
         base.OnCreated();
-        Free();
+        if (!_inFlight) Free();
     }
 
     /// <summary>Back to the pool: hidden and free.</summary>
@@ -57,10 +59,12 @@ public class FlyingCoin : UIElement
     {
         gameObject.SetActive(false);
         IsFree = true;
+        _inFlight = false;
     }
 
     public void Spawn(Vector3 aPosition, Vector3 aTarget)
     {
+        _inFlight = true;
         gameObject.SetActive(true);
         _initialPos = aPosition;
         _targetPlace = aTarget;

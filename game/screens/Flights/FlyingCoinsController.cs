@@ -68,9 +68,14 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
         _view = null;
     }
 
+    /// <summary>
+    /// Launches the coins and waits for that many (replacing any count still pending). When the pool cannot give a
+    /// coin (no template), the burst waits only for the coins that did set off, so it still completes.
+    /// </summary>
     public FlyingCoinsController SpawnCoins(int aAmount, Vector3 aSpawnPos, Vector3 aTargetPos)
     {
-        for (int n = 0; n < aAmount; n++)
+        int launched = 0;
+        for (; launched < aAmount; launched++)
         {
             var coin = TakeCoin();
             if (coin == null) break;
@@ -78,8 +83,8 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
             var entity = coin.GetComponent<QorEntity>() ?? coin.gameObject.AddComponent<QorEntity>();
             QorEngine.AddEntity(entity);
         }
-        _spawnCount = aAmount;
-        _emptyBurst = aAmount <= 0;
+        _spawnCount = launched;
+        _emptyBurst = launched <= 0;
         return this;
     }
 

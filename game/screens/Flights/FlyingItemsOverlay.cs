@@ -46,10 +46,15 @@ public class FlyingItemsOverlay : UIController
 
     protected override void OnStartShow()
     {
+        base.OnStartShow();
         if (_camera == null) _camera = ZentuGUI.i?.mainCamera;
     }
 
-    protected override void OnStartHide() => ForceCompleteAll(true);
+    protected override void OnStartHide()
+    {
+        base.OnStartHide();
+        ForceCompleteAll(true);
+    }
 
     protected override void OnDisable() => ForceCompleteAll(true);
 
@@ -67,8 +72,7 @@ public class FlyingItemsOverlay : UIController
     {
         ZentuGUI.i?.ShowUI<FlyingItemsOverlay>();
         ConvertPoints(space, ref start, ref target);
-        var item = CreateCopy(templateIndex, start, target, duration, scatteringDurationProportion, 0f);
-        if (item == null) return this;
+        var item = CreateCopy(Template(templateIndex), start, target, duration, scatteringDurationProportion, 0f);
         item.callbackOnArrived = onItemArrived;
         _items.Add(item);
         _itemsCount++;
@@ -85,10 +89,10 @@ public class FlyingItemsOverlay : UIController
         ZentuGUI.i?.ShowUI<FlyingItemsOverlay>();
         var container = new FlyingItemsContainer { callbackOnAllItemsArrived = onAllItemsArrived };
         ConvertPoints(space, ref start, ref target);
+        var template = count > 0 ? Template(templateIndex) : null;
         for (int k = 0; k < count; k++)
         {
-            var item = CreateCopy(templateIndex, start, target, duration, scatteringDurationProportion, spawnDelay * k);
-            if (item == null) break;
+            var item = CreateCopy(template, start, target, duration, scatteringDurationProportion, spawnDelay * k);
             item.callbackOnArrived = onItemArrived;
             container.items.Add(item);
         }
@@ -213,21 +217,29 @@ public class FlyingItemsOverlay : UIController
         if (aInvoke) callback?.Invoke();
     }
 
-    FlyingItem? CreateCopy(int aTemplateIndex, Vector3 aStart, Vector3 aTarget, float aDuration, float aProportion, float aDelay)
+    // The icon template at the index, or null (logged): the copies then fly unseen, so their arrival callbacks (which
+    // credit the reward) still run on time.
+    GameObject? Template(int aTemplateIndex)
     {
-        if ((uint)aTemplateIndex >= (uint)itemsPrefabs.Length || itemsPrefabs[aTemplateIndex] == null)
+        if ((uint)aTemplateIndex < (uint)itemsPrefabs.Length && itemsPrefabs[aTemplateIndex] != null) return itemsPrefabs[aTemplateIndex];
+        Qorhaven.Core.A.Warning($"No flying icon template at index {aTemplateIndex}; the reward arrives without an icon", "[FlyingItemsOverlay]");
+        return null;
+    }
+
+    FlyingItem CreateCopy(GameObject? aTemplate, Vector3 aStart, Vector3 aTarget, float aDuration, float aProportion, float aDelay)
+    {
+        GameObject? copy = null;
+        if (aTemplate != null)
         {
-            Qorhaven.Core.A.Warning($"No flying icon template at index {aTemplateIndex}", "[FlyingItemsOverlay]");
-            return null;
+            var parent = _itemsRoot != null ? _itemsRoot : transform;
+            copy = Instantiate(aTemplate, parent);
+            copy.transform.localRotation = QuaternionEx.Euler(0f, 0f, GlobalRandom.Range(-rotationRandom, rotationRandom));
+            Place(copy.transform, aStart);
         }
-        var parent = _itemsRoot != null ? _itemsRoot : transform;
-        var copy = Instantiate(itemsPrefabs[aTemplateIndex], parent);
-        copy.transform.localRotation = QuaternionEx.Euler(0f, 0f, GlobalRandom.Range(-rotationRandom, rotationRandom));
-        Place(copy.transform, aStart);
 
         var item = new FlyingItem
         {
-            animationObject = copy.transform,
+            animationObject = copy?.transform,
             spawnPosition = aStart,
             start = aStart,
             end = aTarget,
@@ -241,7 +253,7 @@ public class FlyingItemsOverlay : UIController
             item.start = aStart + new Vector3(u.X, u.Y, 0f) * scatteringRadius;
         }
         item.stage = aDelay > 0f ? -1 : aProportion == 0f ? 1 : 0;
-        if (item.stage < 0) copy.SetActive(false);
+        if (item.stage < 0) copy?.SetActive(false);
         return item;
     }
 

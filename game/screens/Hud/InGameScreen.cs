@@ -18,7 +18,8 @@ public class InGameScreen : UIController
 
     [Editable] Button? _dropButton;
     [Editable] Text? _cashText;
-    [Editable] Text? _keysText;
+    /// <summary>The key counter node, read by the hospital floor; <see cref="keysText"/> is the same text.</summary>
+    [Editable] public Text? _keysText;
     [Editable] Text? _ticketsText;
     public Text? questsCount;
     public GameObject? questsCountContainer;

@@ -15,6 +15,7 @@ public class LoadingOverlay : UIController
 
     protected override void OnStartShow()
     {
+        base.OnStartShow();
         s?.Kill();
         s = null;
         var image = _loadingImageRectTransform;
@@ -28,6 +29,7 @@ public class LoadingOverlay : UIController
 
     protected override void OnEndHide()
     {
+        base.OnEndHide();
         s?.Kill();
         s = null;
         if (_loadingImageRectTransform != null) Tweener.Kill(_loadingImageRectTransform);

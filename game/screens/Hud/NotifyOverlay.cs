@@ -23,6 +23,7 @@ public class NotifyOverlay : UIController
 
     protected override void OnStartShow()
     {
+        base.OnStartShow();
         var window = _window;
         if (window == null) return;
         var t = window.transform;
