@@ -104,19 +104,25 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
         {
             float dt = Time.deltaTime;
             nodes.Lock();   // removals made during the walk apply at the unlock
-            for (int i = nodes.Count - 1; i >= 0; i--)
+            try
             {
-                var coin = nodes[i].Component1;
-                if (coin == null) continue;
-                coin.UpdateLogic(dt);
-                if (coin.CurrentState == FlyingCoin.State.Spawn && coin.PrevState != FlyingCoin.State.Spawn)
+                for (int i = nodes.Count - 1; i >= 0; i--)
                 {
-                    coin.PrevState = FlyingCoin.State.Spawn;
-                    EventCoinSpawn?.Invoke();
+                    var coin = nodes[i].Component1;
+                    if (coin == null) continue;
+                    coin.UpdateLogic(dt);
+                    if (coin.CurrentState == FlyingCoin.State.Spawn && coin.PrevState != FlyingCoin.State.Spawn)
+                    {
+                        coin.PrevState = FlyingCoin.State.Spawn;
+                        EventCoinSpawn?.Invoke();
+                    }
+                    if (coin.CurrentState == FlyingCoin.State.Finish) Collect(coin);
                 }
-                if (coin.CurrentState == FlyingCoin.State.Finish) Collect(coin);
             }
-            nodes.Unlock();
+            finally
+            {
+                nodes.Unlock();   // a coin that throws must not leave the list locked for every later frame
+            }
         }
         if (_emptyBurst)
         {
