@@ -67,6 +67,7 @@ public sealed class DesktopShell
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return 2;
         }
+        if (_flags.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
 
@@ -91,6 +92,17 @@ public sealed class DesktopShell
         {
             Shutdown();
         }
+    }
+
+    // A screen smaller than the default window gets a window that fits it, so nothing of the game is off screen.
+    static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor);
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0 || (screenWidth >= width && screenHeight >= height)) return;
+        Raylib.SetWindowSize(Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        Raylib.SetWindowPosition(0, 0);
     }
 
     bool OpenRenderers()
