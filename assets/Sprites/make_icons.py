@@ -281,6 +281,14 @@ def music():
     return [(union(heads, stems, beam), WHITE)]
 
 
+def touch():
+    """A finger's touch point with its ripples and the two ways it can drag."""
+    left = polygon([(0.03, 0.50), (0.15, 0.38), (0.15, 0.62)])
+    right = polygon([(0.97, 0.50), (0.85, 0.38), (0.85, 0.62)])
+    return [(ring(0.5, 0.5, 0.27, 0.33), hexc('ffffff', 110)), (ring(0.5, 0.5, 0.18, 0.23), hexc('ffffff', 190)),
+            (circle(0.5, 0.5, 0.13), WHITE), (union(left, right), WHITE)]
+
+
 def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
 
@@ -309,6 +317,7 @@ ICONS = {
     'spinner': spinner,
     'dot': dot,
     'circle': round_button,
+    'touch': touch,
     'vibration': vibration,
     'sound': sound,
     'music': music,

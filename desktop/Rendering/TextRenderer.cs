@@ -39,10 +39,13 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Width and height of plain text at a letter height (installed as <see cref="TextMetrics.Measurer"/>).</summary>
     public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, rich: false);
 
+    /// <summary>Width and height of plain text in the bold face (installed as <see cref="TextMetrics.BoldMeasurer"/>).</summary>
+    public Vector2 MeasureBold(string text, float fontSize) => Measure(text, fontSize, rich: false, bold: true);
+
     /// <summary>Width and height of text at a letter height; with <paramref name="rich"/> its tags take no room.</summary>
-    public Vector2 Measure(string text, float fontSize, bool rich)
+    public Vector2 Measure(string text, float fontSize, bool rich, bool bold = false)
     {
-        Walk(text.AsSpan(), fontSize, rich, bold: false, measureOnly: true, default, default);
+        Walk(text.AsSpan(), fontSize, rich, bold, measureOnly: true, default, default);
         float widest = 0f;
         for (int i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
         return new Vector2(widest, _lineWidths.Count * fontSize * LineHeight);

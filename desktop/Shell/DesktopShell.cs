@@ -24,6 +24,8 @@ public sealed class DesktopShell
     const double TargetFrameSeconds = 1.0 / 60.0;
 
     readonly LaunchOptions _options;
+    readonly DesktopFlags _flags;
+    readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
     HostServices _services = null!;
@@ -39,10 +41,15 @@ public sealed class DesktopShell
     FrameCounter _fps = new();
     bool _startSceneMissing;
 
-    DesktopShell(LaunchOptions options) => _options = options;
+    DesktopShell(DesktopFlags flags)
+    {
+        _flags = flags;
+        _options = LaunchOptions.Parse(flags.Rest);
+        _preview = new ScreenPreview(flags.Show);
+    }
 
     /// <summary>Runs the game; returns the process exit code (0 when it closed normally).</summary>
-    public static int Run(string[] args) => new DesktopShell(LaunchOptions.Parse(args)).Run();
+    public static int Run(string[] args) => new DesktopShell(DesktopFlags.Parse(args)).Run();
 
     int Run()
     {
@@ -54,12 +61,14 @@ public sealed class DesktopShell
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "Wardline");
+        var (width, height) = _flags.Size ?? (Width, Height);
+        Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return 2;
         }
+        if (_flags.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
 
@@ -86,6 +95,17 @@ public sealed class DesktopShell
         }
     }
 
+    // A screen smaller than the default window gets a window that fits it, so nothing of the game is off screen.
+    static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor);
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0 || (screenWidth >= width && screenHeight >= height)) return;
+        Raylib.SetWindowSize(Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        Raylib.SetWindowPosition(0, 0);
+    }
+
     bool OpenRenderers()
     {
         _scene = new SceneRenderer();
@@ -98,6 +118,7 @@ public sealed class DesktopShell
         if (!_text.HasTrueType)
             EngineLog.Warning("[Desktop] DejaVu Sans was not found (fonts-dejavu-core); drawing with raylib's built-in font");
         TextMetrics.Measurer = _text.Measure;
+        TextMetrics.BoldMeasurer = _text.MeasureBold;
         _sprites = new SpriteTextures();
         _labels = new LabelRenderer(_text);
         _worldSprites = new WorldSpriteRenderer(_sprites);
@@ -155,6 +176,7 @@ public sealed class DesktopShell
             _input.Feed();
             _script?.Apply(Time.unscaledTime);
             _host.Step(delta);
+            _preview.TryApply();
             frames++;
             bool last = _options.Frames is int limit && frames >= limit;
 
@@ -229,6 +251,7 @@ public sealed class DesktopShell
         _host?.Dispose();          // scenes tear down (OnDisable, OnDestroy) before the last save
         _services?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
+        TextMetrics.BoldMeasurer = TextMetrics.Estimate;
         _screen = null!;
         _labels = null!;
         _worldSprites = null!;

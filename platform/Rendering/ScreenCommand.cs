@@ -27,4 +27,6 @@ public struct ScreenCommand
     public float rotation;
     /// <summary>Whether <see cref="text"/> may hold colour tags (&lt;color=#rrggbb&gt;…&lt;/color&gt;) that the shell draws as runs.</summary>
     public bool richText;
+    /// <summary>Whether <see cref="text"/> is drawn in the bold face.</summary>
+    public bool bold;
 }

@@ -12,11 +12,22 @@ public static partial class TextMetrics
     /// <summary>Width and height in pixels of a plain (tag-free) text at a letter height; replaceable by the shell.</summary>
     public static Func<string, float, Vector2> Measurer { get; set; } = Estimate;
 
+    /// <summary>The same measurement in the bold face; replaceable by the shell (headless runs use the estimate).</summary>
+    public static Func<string, float, Vector2> BoldMeasurer { get; set; } = Estimate;
+
     /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels, colour tags removed.</summary>
     public static Vector2 Measure(string? text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
         return Measurer(text.Contains('<') ? StripTags(text) : text, fontSize);
+    }
+
+    /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels in the regular or the bold face.</summary>
+    public static Vector2 Measure(string? text, float fontSize, bool bold)
+    {
+        if (!bold) return Measure(text, fontSize);
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
+        return BoldMeasurer(text.Contains('<') ? StripTags(text) : text, fontSize);
     }
 
     /// <summary>The text without its rich-text tags.</summary>

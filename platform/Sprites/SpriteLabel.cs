@@ -14,9 +14,12 @@ public sealed class SpriteLabel : SpriteWidget
     public SpriteOverflow overflow = SpriteOverflow.ShrinkContent;
     /// <summary>Whether the text may hold colour tags.</summary>
     public bool richText;
+    /// <summary>Whether the text is drawn in the bold face.</summary>
+    public bool bold;
 
     string? _measuredText;
     int _measuredSize;
+    bool _measuredBold;
     Vector2 _measured;
 
     /// <summary>The text ("" for none).</summary>
@@ -29,11 +32,12 @@ public sealed class SpriteLabel : SpriteWidget
     {
         get
         {
-            if (!ReferenceEquals(_measuredText, _text) || _measuredSize != _fontSize)
+            if (!ReferenceEquals(_measuredText, _text) || _measuredSize != _fontSize || _measuredBold != bold)
             {
                 _measuredText = _text;
                 _measuredSize = _fontSize;
-                _measured = _text.Length == 0 ? new Vector2(0f, _fontSize) : TextMetrics.Measure(_text, _fontSize);
+                _measuredBold = bold;
+                _measured = _text.Length == 0 ? new Vector2(0f, _fontSize) : TextMetrics.Measure(_text, _fontSize, bold);
             }
             return _measured;
         }
@@ -82,6 +86,7 @@ public sealed class SpriteLabel : SpriteWidget
             align = alignment,
             rotation = _screenRotation,
             richText = richText,
+            bold = bold,
         });
         if (clamp) list.PopClip();
     }

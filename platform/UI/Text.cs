@@ -18,6 +18,8 @@ public sealed class Text : Graphic
     public TextAlign alignment = TextAlign.Center;
     /// <summary>Whether colour tags are read (otherwise drawn as written).</summary>
     public bool richText = true;
+    /// <summary>Whether the text is drawn in the bold face.</summary>
+    public bool bold;
     /// <summary>Whether the letter height shrinks until the text fits.</summary>
     public bool autoSize;
     /// <summary>Smallest letter height of <see cref="autoSize"/>.</summary>
@@ -25,11 +27,13 @@ public sealed class Text : Graphic
 
     string? _measuredText;
     float _measuredSize = -1f;
+    bool _measuredBold;
     Vector2 _measured;
     string? _fitText;
     float _fitMax = -1f, _fitMin = -1f;
     Vector2 _fitBox;
     float _fitSize;
+    bool _fitBold;
 
     /// <summary>The text; null reads as empty.</summary>
     public string text
@@ -43,11 +47,12 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (!ReferenceEquals(_measuredText, _text) || _measuredSize != fontSize)
+            if (!ReferenceEquals(_measuredText, _text) || _measuredSize != fontSize || _measuredBold != bold)
             {
-                _measured = TextMetrics.Measure(_text, fontSize);
+                _measured = TextMetrics.Measure(_text, fontSize, bold);
                 _measuredText = _text;
                 _measuredSize = fontSize;
+                _measuredBold = bold;
             }
             return _measured;
         }
@@ -57,16 +62,16 @@ public sealed class Text : Graphic
     public float ResolvedFontSize(Vector2 box)
     {
         if (!autoSize) return fontSize;
-        if (ReferenceEquals(_fitText, _text) && _fitMax == fontSize && _fitMin == minFontSize && _fitBox == box) return _fitSize;
+        if (ReferenceEquals(_fitText, _text) && _fitMax == fontSize && _fitMin == minFontSize && _fitBox == box && _fitBold == bold) return _fitSize;
         float size = fontSize;
         float floor = MathF.Min(minFontSize, fontSize);
         while (size > floor)
         {
-            var m = TextMetrics.Measure(_text, size);
+            var m = TextMetrics.Measure(_text, size, bold);
             if (m.X <= box.X && m.Y <= box.Y) break;
             size = MathF.Max(floor, size - 1f);
         }
-        _fitText = _text; _fitMax = fontSize; _fitMin = minFontSize; _fitBox = box; _fitSize = size;
+        _fitText = _text; _fitMax = fontSize; _fitMin = minFontSize; _fitBox = box; _fitSize = size; _fitBold = bold;
         return size;
     }
 
@@ -81,6 +86,7 @@ public sealed class Text : Graphic
         cmd.fontSize = ResolvedFontSize(rt.size) * UISystem.ScaleAlong(p0, p3, rt._rect.height, pixelScale);
         cmd.align = alignment;
         cmd.richText = richText;
+        cmd.bold = bold;
         list.screen.Add(cmd);
     }
 }

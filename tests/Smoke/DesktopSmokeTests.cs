@@ -54,6 +54,31 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < sampled * 0.8, "one colour covers most of the frame");
     }
 
+    [XvfbFact]
+    public void Show_and_size_preview_named_screens_in_a_window_of_the_given_size()
+    {
+        string program = BuildDesktop();
+        string shot = _folder.File("preview.png");
+        string data = _folder.File("preview-data");
+
+        var run = Run("xvfb-run", _folder.Path, RunLimit,
+            "-a", "-s", "-screen 0 1280x720x24",
+            "dotnet", program, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--seed", "7",
+            "--size", "1024x576", "--show=LoadingOverlay,NotifyOverlay,SettingsController,NoSuchScreen");
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        string log = File.ReadAllText(Path.Combine(data, "wardline.log"));
+        Assert.Contains("[Preview] showing the screen LoadingOverlay", log);
+        Assert.Contains("[Preview] showing the screen NotifyOverlay", log);
+        Assert.Contains("[Preview] showing the controller SettingsController", log);
+        Assert.Contains("--show NoSuchScreen", log);
+        Assert.DoesNotContain(" Error ", log);
+        Assert.DoesNotContain("unknown argument", log);
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((1024, 576), (image.Width, image.Height));
+    }
+
     // Builds the desktop program (a no-op when it is up to date) and returns its main assembly.
     static string BuildDesktop()
     {

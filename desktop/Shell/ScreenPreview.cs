@@ -1,0 +1,75 @@
+using System.Reflection;
+using Krenvale;
+using Qorhaven.Core;
+using Wardline.Platform.Logging;
+using Zentu.UI;
+
+namespace Wardline.Desktop.Shell;
+
+/// <summary>
+/// The <c>--show</c> preview aid: once the start scene is up, shows each named screen by class name, a screen of the
+/// registry through <see cref="ZentuGUI"/> (a notice gets a sample text) or a template controller of the
+/// <see cref="Menu"/> scenario (created there when the menu lacks it). Unknown names are logged and skipped.
+/// This only lets a developer look at a screen; the game's own start-up decides what shows when.
+/// </summary>
+sealed class ScreenPreview
+{
+    const string SampleNotice = "New bunk unlocked!";
+
+    static readonly MethodInfo ShowScreen = typeof(ZentuGUI).GetMethod(nameof(ZentuGUI.ShowUI), 1, [typeof(Action)])!;
+    static readonly MethodInfo CreateController = typeof(Menu).GetMethod(nameof(Menu.Create))!;
+    static readonly MethodInfo FindController = typeof(Menu).GetMethod(nameof(Menu.GetController))!;
+
+    readonly IReadOnlyList<string> _names;
+    bool _done;
+
+    public ScreenPreview(IReadOnlyList<string> names) => _names = names;
+
+    /// <summary>Shows the screens the first time the registry is up; later calls do nothing.</summary>
+    public void TryApply()
+    {
+        if (_done || _names.Count == 0) return;
+        var gui = ZentuGUI.i;
+        if (gui == null) return;
+        _done = true;
+        for (int n = 0; n < _names.Count; n++) ShowOne(gui, _names[n]);
+    }
+
+    static void ShowOne(ZentuGUI gui, string name)
+    {
+        var type = FindType(name);
+        try
+        {
+            if (type is not null && typeof(UIController).IsAssignableFrom(type))
+            {
+                var screen = ShowScreen.MakeGenericMethod(type).Invoke(gui, [null]);
+                if (screen is NotifyOverlay notice) notice.SetText(SampleNotice);
+                EngineLog.Info($"[Preview] showing the screen {name}");
+                return;
+            }
+            if (type is not null && typeof(IController).IsAssignableFrom(type) && typeof(ISystem).IsAssignableFrom(type)
+                && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                var menu = QorEngine.Get<Menu>() ?? QorEngine.Add<Menu>(0);
+                var controller = (IController?)FindController.MakeGenericMethod(type).Invoke(menu, null)
+                    ?? (IController)CreateController.MakeGenericMethod(type).Invoke(menu, null)!;
+                controller.Show();
+                EngineLog.Info($"[Preview] showing the controller {name}");
+                return;
+            }
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            EngineLog.Error($"[Preview] {name} could not be shown: {e.InnerException.Message}");
+            return;
+        }
+        EngineLog.Warning($"[Preview] --show {name}: no screen or template controller has that class name; it is ignored");
+    }
+
+    static Type? FindType(string name)
+    {
+        foreach (var type in typeof(ZentuGUI).Assembly.GetTypes())
+            if (type.Name == name && !type.IsAbstract && !type.IsGenericTypeDefinition) return type;
+        return null;
+    }
+}
