@@ -30,6 +30,37 @@ public class ResizeAndPreloaderTests : IDisposable
         Assert.Equal(1008f, handler.Width);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 3186f, 1792f)]     // the desktop window's first size
+    [InlineData(1920, 1440, 2390f, 1792f)]
+    [InlineData(1080, 1920, 1008f, 1792f)]
+    public void A_whole_virtual_size_is_not_rounded_up_a_unit(int pixelWidth, int pixelHeight, float width, float height)
+    {
+        Screen.SetSize(pixelWidth, pixelHeight);
+        _game.Sprites.Root.activeHeight = 1792;
+        var handler = new GameObject("Game").AddComponent<ResizeScreenHandler>();
+
+        _game.Host.Step();
+
+        Assert.Equal((width, height), (handler.Width, handler.Height));
+    }
+
+    [Fact]
+    public void A_spinner_shown_at_once_during_its_fade_out_stays_shown()
+    {
+        var spinner = _game.Sprites.Add<SpriteWidget>("Spinner", Vector2.Zero, 40, 40);
+        var view = spinner.gameObject.AddComponent<PreloaderView>();
+        view.Show(false);
+
+        view.Hide(true);
+        _game.Host.RunFor(0.1f);
+        view.Show(false);
+        _game.Host.RunFor(0.3f);
+
+        Assert.True(view.gameObject.activeSelf);
+        Assert.Equal(1f, view.Alpha);
+    }
+
     [Fact]
     public void The_bright_dot_steps_backwards_around_the_ring()
     {

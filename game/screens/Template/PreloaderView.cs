@@ -83,24 +83,25 @@ public class PreloaderView : UIElement
     {
         gameObject.SetActive(true);
         Initialize();
+        // a fade-out still running would switch the spinner off again when it ends
+        _tweenAlpha?.Kill();
         if (!aAnimate)
         {
             Alpha = 1f;
             return;
         }
-        _tweenAlpha?.Kill();
         if (_widget != null) _tweenAlpha = _widget.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
     }
 
     public void Hide(bool aAnimate)
     {
+        _tweenAlpha?.Kill();
         if (!aAnimate)
         {
             gameObject.SetActive(false);
             return;
         }
         Initialize();
-        _tweenAlpha?.Kill();
         if (_widget == null)
         {
             gameObject.SetActive(false);

@@ -48,9 +48,10 @@ public class ResizeScreenHandler : Component
         if (pixelWidth == _prevWidth && pixelHeight == _prevHeight) return;
         _uiRoot ??= GameObject.FindObjectOfType<SpriteRoot>();
         float activeHeight = _uiRoot != null ? _uiRoot.activeHeight : pixelHeight;
-        float k = activeHeight / pixelHeight;
-        _width = MathF.Ceiling(k * pixelWidth);
-        _height = MathF.Ceiling(k * pixelHeight);
+        // k x pixels with k = active height / pixel height, multiplied before dividing so that a whole result stays
+        // whole (in floats a 720-pixel window under a 1792-unit root came out 1793 units tall)
+        _width = (float)Math.Ceiling((double)activeHeight * pixelWidth / pixelHeight);
+        _height = (float)Math.Ceiling((double)activeHeight * pixelHeight / pixelHeight);
         _scale = _width / defaultScreenWidth;
         EventResized?.Invoke(new Vector2(_width, _height), _scale);
         _prevWidth = pixelWidth;
