@@ -39,15 +39,7 @@ public class UniversalShopBlock : Component
     public UniversalShopBlock SetLocked(bool locked, bool withText)
     {
         IsLocked = locked;
-        if (withText)
-        {
-            if (_lockedUI != null) _lockedUI.SetActive(locked);
-            if (_unlockedUI != null) _unlockedUI.SetActive(!locked);
-        }
-        else if (_unlockedBackground != null)
-        {
-            _unlockedBackground.color = locked ? _lockedColor : _normalColor;
-        }
+        LockedLook.Apply(locked, withText, _lockedUI, _unlockedUI, _unlockedBackground, _lockedColor, _normalColor);
         return this;
     }
 
