@@ -111,6 +111,15 @@ public static class SceneManager
     /// <summary>Destroys every object of the scene and forgets it.</summary>
     internal static void TearDown(Scene scene)
     {
+        DestroyRoots(scene);
+        _loaded.Remove(scene);
+        if (_active == scene) _active = null;
+        onSceneUnloaded?.Invoke(scene);
+    }
+
+    // Destroys the roots last to first; a root whose destruction did not take it off the list is dropped by hand.
+    static void DestroyRoots(Scene scene)
+    {
         var roots = scene._roots;
         while (roots.Count > 0)
         {
@@ -119,9 +128,6 @@ public static class SceneManager
             if (roots.Count > 0 && roots[^1] == root) roots.RemoveAt(roots.Count - 1);
         }
         scene._live = false;
-        _loaded.Remove(scene);
-        if (_active == scene) _active = null;
-        onSceneUnloaded?.Invoke(scene);
     }
 
     /// <summary>Unloads every scene at once and forgets operations and listeners (host disposal and tests).</summary>
@@ -130,15 +136,7 @@ public static class SceneManager
         for (int i = _loaded.Count - 1; i >= 0; i--)
         {
             if (i >= _loaded.Count) continue;
-            var scene = _loaded[i];
-            var roots = scene._roots;
-            while (roots.Count > 0)
-            {
-                var root = roots[^1];
-                Runtime.DestroyNow(root);
-                if (roots.Count > 0 && roots[^1] == root) roots.RemoveAt(roots.Count - 1);
-            }
-            scene._live = false;
+            DestroyRoots(_loaded[i]);
         }
         _loaded.Clear();
         _operations.Clear();
