@@ -68,7 +68,7 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_shown_screen_covers_the_whole_window_and_the_settings_panel_builds_under_the_sprite_root()
+    public void A_shown_screen_covers_the_whole_window_and_the_settings_panel_builds_on_the_canvas_root_above_the_HUD()
     {
         _host.LoadStartScene("Scenes/Start");
         _host.RunFrames(2);
@@ -85,6 +85,11 @@ public sealed class StartSceneTests : IDisposable
         var menu = QorEngine.Get<Menu>() ?? QorEngine.Add<Menu>(0);
         var settings = menu.Create<SettingsController>();
         Assert.NotNull(settings.View);
-        Assert.Same(GameObject.FindObjectOfType<Game>()!.UIRoot!.transform, settings.View!.transform.parent);
+        var canvasRoot = GameObject.FindObjectOfType<Game>()!.canvasRoot;
+        Assert.Same(canvasRoot, settings.View!.transform.parent);
+        var layer = canvasRoot!.GetComponent<Canvas>()!;
+        Assert.True(layer.isRootCanvas);
+        Assert.True(layer.sortingOrder > ZentuGUI.i!.Get<InGameScreen>().GetComponent<Canvas>()!.sortingOrder);
+        Assert.True(layer.sortingOrder < loading.GetComponent<Canvas>()!.sortingOrder);
     }
 }

@@ -1,13 +1,22 @@
+using System.Numerics;
 using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
+using Wardline.Platform.UI;
 using Wardline.Tests.PlatformServices;
 
 namespace Wardline.Tests.TemplateScreens;
 
 public class SettingsPanelTests : IDisposable
 {
-    TemplateGame _game = new();
+    TemplateGame _game;
+    Transform _canvasRoot;
+
+    public SettingsPanelTests()
+    {
+        _game = new TemplateGame();
+        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -20,6 +29,8 @@ public class SettingsPanelTests : IDisposable
 
     static bool StoredVibro => SaveBoxLoader.Load(null).enableVibro;
 
+    bool Tap(string aName) => UITestInput.Tap(_game.Host, aName);
+
     SettingsController Open()
     {
         var settings = _game.Menu.GetController<SettingsController>() ?? _game.Menu.Create<SettingsController>();
@@ -29,24 +40,52 @@ public class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_panel_is_built_hidden_under_the_widget_root_and_opens_over_the_whole_screen()
+    public void The_panel_is_built_hidden_under_the_canvas_root_and_opens_over_the_whole_screen()
     {
         var settings = _game.Menu.Create<SettingsController>();
         var view = settings.View!;
 
         Assert.False(view.Active);
         Assert.False(view.gameObject.activeSelf);
-        Assert.Same(_game.Sprites.Root.transform, view.transform.parent);
+        Assert.Same(_canvasRoot, view.transform.parent);
+        Assert.Null(view.Widget);
 
         settings.Show();
         _game.Host.RunFor(0.3f);
-        Assert.Equal((1300, 740), (view.Width, view.Height));
-        Assert.Equal(1f, view.canvasGroup!.alpha, 3);
+        Assert.True(view.Active);
+        Assert.Equal((1280, 720), (view.Width, view.Height));
+        Assert.Equal(1f, view.Alpha, 3);
+        Assert.Same(view.GetComponent<CanvasGroup>(), view.canvasGroup);
         Assert.StartsWith("Ver ", view.lblVersion!.text);
         Assert.EndsWith(" (build 27)", view.lblVersion.text);
-        Assert.True(Wardline.Platform.Sprites.SpriteUI.Find("Title") is { } title && title.finalAlpha > 0.99f);
-        // the backdrop's anchors come from the template and cover the whole screen
-        Assert.Equal(new Wardline.Platform.Rendering.ScreenRect(-10, -10, 1300, 740), Wardline.Platform.Sprites.SpriteUI.Find("Backdrop")!.screenRect);
+        // the backdrop stretches over the whole window
+        var backdrop = view.transform.Find("Backdrop")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal((0f, 0f, 1280f, 720f), (backdrop.x, backdrop.y, backdrop.width, backdrop.height));
+    }
+
+    [Fact]
+    public void While_open_the_panel_covers_the_HUD_and_takes_its_taps()
+    {
+        var hud = new GameObject("HUD");
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Canvas>().sortingOrder = 10;
+        var buttonObject = new GameObject("HudButton");
+        buttonObject.transform.SetParent(hud.transform, false);
+        buttonObject.AddComponent<RectTransform>().SetFixed(new Vector2(1, 1), new Vector2(80, 80), new Vector2(-60, -60));
+        buttonObject.AddComponent<Image>();
+        int hudClicks = 0;
+        buttonObject.AddComponent<Button>().onClick.AddListener(() => hudClicks++);
+
+        var settings = Open();
+        Assert.False(Tap("HudButton"));
+        Assert.Equal(0, hudClicks);
+        Assert.True(UISystem.layers.ToList().IndexOf(_canvasRoot.GetComponent<Canvas>()!) > UISystem.layers.ToList().IndexOf(hud.GetComponent<Canvas>()!));
+
+        Assert.True(Tap("CloseButton"));
+        _game.Host.RunFor(0.3f);
+        Assert.False(settings.View!.gameObject.activeSelf);
+        Assert.True(Tap("HudButton"));
+        Assert.Equal(1, hudClicks);
     }
 
     [Fact]
@@ -58,17 +97,41 @@ public class SettingsPanelTests : IDisposable
         _game.Host.RunFor(0.3f);
         int changes = 0;
         settings.EventSettingsChanged += () => changes++;
-        Assert.False(settings.View!.vibroToggle!.value);
+        var toggle = settings.View!.vibroToggle!;
+        var knob = toggle.transform.Find("Knob")!.GetComponent<RectTransform>()!;
+        Assert.False(toggle.isOn);
+        Assert.Equal(-32f, knob.anchoredPosition.X);
 
-        Assert.True(_game.Tap("Toggle"));
+        Assert.True(Tap("VibroToggle"));
         Assert.True(StoredVibro);
-        Assert.True(settings.View.vibroToggle.value);
+        Assert.True(toggle.isOn);
         Assert.Equal(1, changes);
+        Assert.Equal(32f, knob.anchoredPosition.X);   // the switch slides over
 
-        Assert.True(_game.Tap("Toggle"));
+        Assert.True(Tap("VibroToggle"));
         Assert.False(StoredVibro);
-        Assert.False(settings.View.vibroToggle.value);
+        Assert.False(toggle.isOn);
         Assert.Equal(2, changes);
+        Assert.Equal(-32f, knob.anchoredPosition.X);
+    }
+
+    [Fact]
+    public void Reopening_shows_the_stored_flag_without_reporting_a_change()
+    {
+        StoreVibro(true);
+        var settings = Open();
+        int changes = 0;
+        settings.EventSettingsChanged += () => changes++;
+        Assert.True(settings.View!.vibroToggle!.isOn);
+
+        settings.Hide();
+        _game.Host.RunFor(0.3f);
+        StoreVibro(false);        // changed elsewhere while closed
+        Open();
+
+        Assert.False(settings.View.vibroToggle.isOn);
+        Assert.False(StoredVibro);
+        Assert.Equal(0, changes);
     }
 
     [Fact]
@@ -78,7 +141,7 @@ public class SettingsPanelTests : IDisposable
         var view = settings.View!;
         Time.timeScale = 0f;
 
-        Assert.True(_game.Tap("CloseButton"));   // three frames of the fade already ran
+        Assert.True(Tap("CloseButton"));   // two frames of the fade already ran
         var alphas = new List<float> { view.canvasGroup!.alpha };
         for (int i = 0; i < 20 && view.gameObject.activeSelf; i++)
         {
@@ -91,6 +154,7 @@ public class SettingsPanelTests : IDisposable
         Assert.Equal(0f, alphas[^1], 3);
         Assert.False(view.gameObject.activeSelf);
         Assert.False(view.Active);
+        Assert.False(Tap("CloseButton"));   // gone: nothing of it is hit any more
         Time.timeScale = 1f;
     }
 
@@ -116,9 +180,15 @@ public class SettingsPanelTests : IDisposable
     {
         var opened = new List<string>();
         Application.onOpenURL += opened.Add;
-        Open();
-
-        Assert.True(_game.Tap("PrivacyButton"));
+        try
+        {
+            Open();
+            Assert.True(Tap("PrivacyButton"));
+        }
+        finally
+        {
+            Application.onOpenURL -= opened.Add;
+        }
 
         Assert.Equal(new[] { "https://wardline.example/privacy-policy/" }, opened);
     }
@@ -129,6 +199,7 @@ public class SettingsPanelTests : IDisposable
         _game.Dispose();
         using var empty = new TempFolder();
         _game = new TemplateGame(assetsRoot: empty.Path);
+        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
 
         var settings = _game.Menu.Create<SettingsController>();
         settings.Show();

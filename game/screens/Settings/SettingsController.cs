@@ -29,11 +29,11 @@ public class SettingsController : ISystem, IController
     public void AddedToEngine()
     {
         QorInject.Inject(this);
-        var root = Game?.UIRoot;
+        var root = Game?.canvasRoot;
+        if (root == null) A.Warning("No canvas root to put the settings panel under; it will not be seen", "[SettingsController]");
         // a missing panel is reported by the factory and leaves the game running without settings
-        _view = ObjectFactory.Create<SettingsView>(ViewPath, root?.transform);
+        _view = ObjectFactory.Create<SettingsView>(ViewPath, root);
         if (_view == null) return;
-        if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
         _view.Active = false;
     }
 
@@ -60,7 +60,7 @@ public class SettingsController : ISystem, IController
         }
         if (_view.lblVersion != null) _view.lblVersion.text = VersionText(Game?.buildVersion?.value);
         var box = SaveBoxLoader.Load(null);
-        if (_view.vibroToggle != null) _view.vibroToggle.value = box.enableVibro;
+        _view.vibroToggle?.SetIsOnWithoutNotify(box.enableVibro);
         _view.Show();
     }
 
@@ -96,7 +96,8 @@ public class SettingsController : ISystem, IController
         var box = SaveBoxLoader.Load(null);
         box.enableVibro = !box.enableVibro;
         SaveBoxLoader.Write(box);
-        if (_view?.vibroToggle != null) _view.vibroToggle.value = box.enableVibro;
+        // the tap already flipped the switch; this only keeps it on the stored value and must not report a change again
+        _view?.vibroToggle?.SetIsOnWithoutNotify(box.enableVibro);
         EventSettingsChanged?.Invoke();
     }
 

@@ -1,11 +1,12 @@
-using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
+using Wardline.Platform.UI;
 
 namespace Krenvale;
 
 /// <summary>
-/// The settings panel: version label, vibration switch, privacy-policy button and close button. It raises plain
-/// events and fades in and out on unscaled time, so it works while the game is paused.
+/// The settings panel, built on the canvas widgets: version label, vibration switch, privacy-policy button and close
+/// button. It raises plain events and fades its alpha group in and out on unscaled time, so it works while the game
+/// is paused.
 /// </summary>
 public class SettingsView : UIElement
 {
@@ -18,11 +19,11 @@ public class SettingsView : UIElement
     public event SettingsViewDelegate? EventVibroChange;
     public event SettingsViewDelegate? EventPrivacyPolicy;
 
-    public SpritePanel? canvasGroup;
-    public SpriteLabel? lblVersion;
-    public UIButtonTrigger? exitButton;
-    public SpriteToggle? vibroToggle;
-    public UIButtonTrigger? privacyPolicyBtn;
+    public CanvasGroup? canvasGroup;
+    public Text? lblVersion;
+    public Button? exitButton;
+    public Toggle? vibroToggle;
+    public Button? privacyPolicyBtn;
 
     bool _hasHandlers;
     Tween? _fade;
@@ -33,9 +34,9 @@ public class SettingsView : UIElement
         _fade?.Kill();
         if (!_hasHandlers)
         {
-            if (exitButton != null) exitButton.EventClick += ExitClickHandler;
-            if (privacyPolicyBtn != null) privacyPolicyBtn.EventClick += PrivacyPolicyHandler;
-            if (vibroToggle != null) vibroToggle.onChange += VibroClickHandler;
+            exitButton?.onClick.AddListener(ExitClickHandler);
+            privacyPolicyBtn?.onClick.AddListener(PrivacyPolicyHandler);
+            vibroToggle?.onValueChanged.AddListener(VibroClickHandler);
             _hasHandlers = true;
         }
         gameObject.SetActive(true);
@@ -49,9 +50,9 @@ public class SettingsView : UIElement
     {
         if (_hasHandlers)
         {
-            if (exitButton != null) exitButton.EventClick -= ExitClickHandler;
-            if (privacyPolicyBtn != null) privacyPolicyBtn.EventClick -= PrivacyPolicyHandler;
-            if (vibroToggle != null) vibroToggle.onChange -= VibroClickHandler;
+            exitButton?.onClick.RemoveListener(ExitClickHandler);
+            privacyPolicyBtn?.onClick.RemoveListener(PrivacyPolicyHandler);
+            vibroToggle?.onValueChanged.RemoveListener(VibroClickHandler);
         }
         _hasHandlers = false;
         _fade?.Kill();
@@ -69,8 +70,7 @@ public class SettingsView : UIElement
     void Deactivate()
     {
         _fade = null;
-        gameObject.SetActive(false);
-        _active = false;
+        Active = false;
     }
 
     public void ExitClickHandler() => EventExit?.Invoke();
@@ -81,12 +81,12 @@ public class SettingsView : UIElement
 
     public void ActivateVibration(bool isActive)
     {
-        if (vibroToggle != null) vibroToggle.value = isActive;
+        if (vibroToggle != null) vibroToggle.isOn = isActive;
     }
 
     public void ActivateVibrationFast(bool isActive)
     {
-        if (vibroToggle != null) vibroToggle.value = isActive;
+        if (vibroToggle != null) vibroToggle.isOn = isActive;
     }
 
     /// <summary>The running fade, or null (for tests and callers that wait for it).</summary>

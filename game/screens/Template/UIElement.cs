@@ -1,16 +1,23 @@
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
+using Wardline.Platform.UI;
 
 namespace Krenvale;
 
-/// <summary>The base of every template view: the widget on its object, its size and alpha, its shown flag and its anchoring.</summary>
+/// <summary>
+/// The base of every template view: the widget on its object, its size and alpha, its shown flag and its anchoring.
+/// A view of the sprite toolkit works through its <see cref="SpriteWidget"/>; a view of the canvas widgets has none
+/// and works through its <see cref="RectTransform"/> (size) and its <see cref="CanvasGroup"/> (alpha).
+/// </summary>
 public class UIElement : Component
 {
     protected SpriteWidget? _widget;
     protected Transform? _t;
     protected bool _active = true;
     protected bool _isInitialized;
+    protected RectTransform? _rect;
+    protected CanvasGroup? _group;
 
     public SpriteWidget? Widget
     {
@@ -19,20 +26,35 @@ public class UIElement : Component
 
     public virtual int Width
     {
-        get { Initialize(); return _widget?.width ?? 0; }
-        set { Initialize(); if (_widget != null) _widget.width = value; }
+        get { Initialize(); return _widget?.width ?? RectSize(0); }
+        set
+        {
+            Initialize();
+            if (_widget != null) _widget.width = value;
+            else _rect?.SetSizeWithCurrentAnchors(0, value);
+        }
     }
 
     public virtual int Height
     {
-        get { Initialize(); return _widget?.height ?? 0; }
-        set { Initialize(); if (_widget != null) _widget.height = value; }
+        get { Initialize(); return _widget?.height ?? RectSize(1); }
+        set
+        {
+            Initialize();
+            if (_widget != null) _widget.height = value;
+            else _rect?.SetSizeWithCurrentAnchors(1, value);
+        }
     }
 
     public float Alpha
     {
-        get { Initialize(); return _widget?.alpha ?? 0f; }
-        set { Initialize(); if (_widget != null) _widget.alpha = value; }
+        get { Initialize(); return _widget?.alpha ?? _group?.alpha ?? 0f; }
+        set
+        {
+            Initialize();
+            if (_widget != null) _widget.alpha = value;
+            else if (_group != null) _group.alpha = value;
+        }
     }
 
     /// <summary>Reading gives the stored flag; writing stores it and activates or deactivates the view's object.</summary>
@@ -77,6 +99,17 @@ public class UIElement : Component
         _isInitialized = true;
         _t = transform;
         _widget = GetComponent<SpriteWidget>();
+        if (_widget != null) return;
+        _rect = GetComponent<RectTransform>();
+        _group = GetComponent<CanvasGroup>();
+    }
+
+    // The canvas rectangle's size along one axis, worked out now when no layout pass has placed it yet.
+    int RectSize(int aAxis)
+    {
+        if (_rect == null) return 0;
+        _ = _rect.screenRect;   // reading the screen rectangle works out the geometry of the widget and its parents
+        return Round(aAxis == 0 ? _rect.size.X : _rect.size.Y);
     }
 
     static int Round(float aValue) => (int)MathF.Round(aValue, MidpointRounding.AwayFromZero);
