@@ -58,6 +58,7 @@ public sealed class StartSceneTests : IDisposable
         [
             gui!.Get<InGameScreen>(), gui.Get<NotifyOverlay>(), gui.Get<LoadingOverlay>(), gui.Get<JoystickOverlay>(),
             gui.Get<LobbyOverlay>(), gui.Get<ScenePlaceholderOverlay>(), gui.Get<FlyingItemsOverlay>(),
+            gui.Get<InGameBonusesOverlay>(),
         ];
         foreach (var screen in screens)
         {
