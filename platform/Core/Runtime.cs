@@ -82,10 +82,29 @@ internal static class Runtime
         if (desired == go._activeInHierarchy) return;
         go._activeInHierarchy = desired;
         var components = go._components;
-        for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            RefreshComponent(c);
+            i = Resume(components, i, c);
+        }
         var children = go.transform._children;
-        for (int i = 0; i < children.Count; i++) RefreshObject(children[i]._gameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            RefreshObject(child._gameObject);
+            i = Resume(children, i, child);
+        }
     }
+
+    /// <summary>
+    /// Where a walk over an object's components or children goes on after calling into game code about
+    /// <paramref name="item"/> at <paramref name="index"/>. That code may have destroyed a component at once or moved a
+    /// child elsewhere, shifting the rest of the list left; the walk then looks at this index again so the next entry is
+    /// not skipped (entries seen twice are left as they are: the calls compare states).
+    /// </summary>
+    static int Resume<T>(List<T> list, int index, T item) where T : class
+        => index < list.Count && !ReferenceEquals(list[index], item) ? index - 1 : index;
 
     /// <summary>Brings one component in line with its object: Awake on first activation, then OnEnable or OnDisable.</summary>
     internal static void RefreshComponent(Component c)

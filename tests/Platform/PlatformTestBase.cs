@@ -13,12 +13,14 @@ public abstract class PlatformTestBase : IDisposable
     {
         Host = GameHost.CreateHeadless(Path.GetTempPath(), frameDelta, FixtureRoot);
         Probe.Journal.Clear();
+        HookedProbe.onCall = null;
         EngineLog.ClearRecent();
     }
 
     public void Dispose()
     {
         Host.Dispose();
+        HookedProbe.onCall = null;
         Probe.Journal.Clear();
         EngineLog.ClearRecent();
     }
