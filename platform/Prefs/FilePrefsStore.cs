@@ -33,7 +33,10 @@ public sealed class FilePrefsStore : IPrefsStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,   // keeps player names readable in the file
     };
 
+    static int _openedStores;
+
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly string _tempTag;   // keeps the temporary files of two writers of one store (two game windows) apart
     bool _dirty;
 
     /// <summary>Test hook run after each step of a save; a test throws from it to stop the save there, as a crash would.</summary>
@@ -43,6 +46,7 @@ public sealed class FilePrefsStore : IPrefsStore
     public FilePrefsStore(string path)
     {
         FilePath = Path.GetFullPath(path);
+        _tempTag = $"{Environment.ProcessId}-{Interlocked.Increment(ref _openedStores)}";
         Load();
     }
 
@@ -50,8 +54,8 @@ public sealed class FilePrefsStore : IPrefsStore
     public string FilePath { get; }
     /// <summary>The previous store, kept by every save.</summary>
     public string BackupPath => FilePath + ".bak";
-    /// <summary>Where a save writes the new store before it replaces the main file.</summary>
-    public string TempPath => FilePath + ".tmp";
+    /// <summary>Where a save writes the new store before it replaces the main file (a name of this store's own).</summary>
+    public string TempPath => $"{FilePath}.{_tempTag}.tmp";
     /// <summary>Whether something changed since the last load or save.</summary>
     public bool IsDirty => _dirty;
     /// <summary>Where the store was read from when it was opened.</summary>
@@ -111,7 +115,7 @@ public sealed class FilePrefsStore : IPrefsStore
             if (File.Exists(FilePath))
             {
                 // The backup is itself written whole and renamed into place, so it is never half a file.
-                string backupTemp = BackupPath + ".tmp";
+                string backupTemp = $"{BackupPath}.{_tempTag}.tmp";
                 WriteDurably(backupTemp, File.ReadAllBytes(FilePath));
                 File.Move(backupTemp, BackupPath, overwrite: true);
             }

@@ -75,6 +75,30 @@ public sealed class FilePrefsStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_stores_saving_one_file_at_once_never_report_a_save_the_file_does_not_hold(bool otherCrashes)
+    {
+        // two game windows on one data folder: the other one saves while this one is between its steps
+        var mine = new FilePrefsStore(_path);
+        var other = new FilePrefsStore(_path);
+        mine.SetInt("Player_money", 1);
+        other.SetInt("Player_money", 2);
+        if (otherCrashes) other.saveStepHook = s => { if (s == PrefsSaveStep.AfterTempWrite) throw new SimulatedCrash(); };
+        mine.saveStepHook = s =>
+        {
+            if (s != PrefsSaveStep.AfterTempWrite) return;
+            try { other.Save(); }
+            catch (SimulatedCrash) { }
+        };
+
+        bool saved = mine.TrySave();
+
+        Assert.True(saved);
+        Assert.Equal(1, new FilePrefsStore(_path).GetInt("Player_money", -1));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{\"format\": 1, \"values\": {\"Player_money\": {\"kind\": \"int\", \"val")]
     [InlineData("not json at all")]
