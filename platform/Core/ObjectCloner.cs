@@ -8,7 +8,7 @@ namespace Wardline.Platform;
 
 /// <summary>
 /// Deep copies of object trees. Copied per component: public fields, <see cref="EditableAttribute"/> fields, the
-/// backing fields of public get/set auto-properties and the enabled switch; lists, arrays and plain records are
+/// backing fields of public get/set auto-properties and the enabled switch; lists, arrays, dictionaries, sets, queues, stacks and plain records are
 /// copied, references to objects or components inside the copied tree are pointed at their copies, references
 /// outside it are kept. Other fields keep the values the new component's constructor gave them.
 /// </summary>
@@ -190,6 +190,7 @@ internal static class ObjectCloner
             foreach (DictionaryEntry entry in source) copy[entry.Key] = CopyValue(entry.Value, valueType, map, depth + 1);
             return copy;
         }
+        if (type.IsGenericType && CopySequence(value, type, map, depth) is { } sequence) return sequence;
         if (type.IsValueType)
         {
             // structs of plain values are copied by assignment; structs holding references would need a walk
@@ -211,6 +212,28 @@ internal static class ObjectCloner
         for (int i = 0; i < fields.Length; i++)
             fields[i].SetValue(record, CopyValue(fields[i].GetValue(value), fields[i].FieldType, map, depth + 1));
         return record;
+    }
+
+    /// <summary>A fresh set, queue or stack with copied items (null for other types), so copies never share one.</summary>
+    static object? CopySequence(object value, Type type, Dictionary<object, object> map, int depth)
+    {
+        var definition = type.GetGenericTypeDefinition();
+        if (definition != typeof(HashSet<>) && definition != typeof(Queue<>) && definition != typeof(Stack<>)) return null;
+        var element = type.GetGenericArguments()[0];
+        var items = new List<object?>();
+        foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, element, map, depth + 1));
+        if (definition == typeof(Stack<>)) items.Reverse();   // a stack lists its top first; push the bottom first
+        object copy = definition == typeof(HashSet<>)
+            ? Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!
+            : Activator.CreateInstance(type)!;
+        var add = type.GetMethod(definition == typeof(HashSet<>) ? "Add" : definition == typeof(Queue<>) ? "Enqueue" : "Push", new[] { element })!;
+        var args = new object?[1];
+        for (int i = 0; i < items.Count; i++)
+        {
+            args[0] = items[i];
+            add.Invoke(copy, args);
+        }
+        return copy;
     }
 
     static readonly Dictionary<Type, FieldInfo[]> _recordFields = new();

@@ -72,6 +72,7 @@ public sealed class Routine
         catch (Exception e)
         {
             Finish();
+            host._routines?.Remove(this);
             Runtime.Report(host, "routine wait", e);
             return false;
         }
