@@ -6,7 +6,8 @@ namespace Wardline.Platform.UI;
 /// <summary>
 /// Runs the canvas widgets for the running <see cref="GameHost"/>; it hooks itself to the host when the first canvas
 /// is enabled. Each frame, in the host's input step it lays out every canvas, hit-tests the pointer (topmost layer
-/// first, later siblings before earlier ones), sends press, click and drag events and claims the pointer
+/// first, later siblings before earlier ones; a point the sprite widgets drawn over the canvases take is left to
+/// them), sends press, click and drag events and claims the pointer
 /// (<see cref="Input.Input.pointerOverUI"/>) while it is over a widget or a press that began on one is held; in the
 /// draw-list step it lays out again and appends every canvas's commands in layer order and hierarchy order.
 /// Layout per widget, from the root down: a content fitter sizes it, it is placed in its parent's rectangle, then a
@@ -45,8 +46,8 @@ public static class UISystem
     static readonly List<Canvas> _canvases = new(16);
     static readonly List<Canvas> _layers = new(16);
     static GameHost? _host;
+    static int _hook;            // when the layer hooked to its host: a later hook draws over it
     static int _sequence;
-    static bool _claimed;
 
     static readonly PointerEventData _data = new();
     static bool _pressActive;
@@ -84,6 +85,7 @@ public static class UISystem
         }
         ResetState();
         _host = host;
+        _hook = PointerLayers.NextHook();
         if (host is not null)
         {
             host.onInput += OnInput;
@@ -95,7 +97,7 @@ public static class UISystem
     {
         _canvases.Clear();
         _layers.Clear();
-        _claimed = false;
+        PointerLayers.Claim(_host, PointerLayers.Canvas, false);
         _pressActive = false;
         _downHandler = _clickHandler = _dragHandler = null;
     }
@@ -472,6 +474,7 @@ public static class UISystem
     {
         Vector2 position = Input.Input.mousePosition;
         var hit = Raycast(position);
+        if (hit is not null && Sprites.SpriteUI.Covers(_host, _hook, position)) hit = null;   // the sprite layer above has it
         var hitObject = hit?.gameObject;
         _data.delta = position - _data.position;
         _data.position = position;
@@ -515,18 +518,15 @@ public static class UISystem
             _downHandler = _clickHandler = _dragHandler = null;
         }
 
-        bool over = hitObject is not null || _pressActive;
-        if (over)
-        {
-            Input.Input.pointerOverUI = true;
-            _claimed = true;
-        }
-        else if (_claimed)
-        {
-            Input.Input.pointerOverUI = false;
-            _claimed = false;
-        }
+        PointerLayers.Claim(_host, PointerLayers.Canvas, hitObject is not null || _pressActive);
     }
+
+    /// <summary>Whether a canvas widget of <paramref name="host"/>, drawn over a layer hooked at <paramref name="hook"/>, takes the point.</summary>
+    internal static bool Covers(GameHost? host, int hook, Vector2 screen)
+        => host is not null && ReferenceEquals(host, _host) && _hook > hook && Raycast(screen) is not null;
+
+    /// <summary>Whether a layer drawn over the canvas widgets takes the point.</summary>
+    internal static bool CoveredAbove(Vector2 screen) => Sprites.SpriteUI.Covers(_host, _hook, screen);
 
     // The first live component of type T on the object or its parents.
     static Component? Find<T>(GameObject? go) where T : class
