@@ -169,10 +169,19 @@ public static class UISystem
     {
         if (!go.activeSelf) return;
         var rt = go.GetComponent<RectTransform>();
+        Canvas? clippedLayer = null;   // a canvas drawing its subtree as its own layer, inside the masks above it
         if (!isRoot)
         {
             var nested = go.GetComponent<Canvas>();
-            if (nested is not null && nested.enabled && nested.overrideSorting) frame.layer = nested;
+            if (nested is not null && nested.enabled && nested.overrideSorting && !ReferenceEquals(nested, frame.layer))
+            {
+                frame.layer = nested;
+                if (frame.hasClip)
+                {
+                    clippedLayer = nested;
+                    nested._entries.Add(new Entry { kind = EntryKind.PushClip, clip = frame.clip });
+                }
+            }
         }
 
         if (rt is not null)
@@ -243,6 +252,7 @@ public static class UISystem
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i)!.gameObject, frame, isRoot: false);
 
         if (clipped) clipLayer?._entries.Add(new Entry { kind = EntryKind.PopClip });
+        clippedLayer?._entries.Add(new Entry { kind = EntryKind.PopClip });
     }
 
     static void RootGeometry(Canvas canvas, RectTransform rt)
