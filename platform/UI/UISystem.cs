@@ -458,7 +458,8 @@ public static class UISystem
     /// <summary>
     /// The topmost widget under a screen point as of the last pass: layers from the top down, within a layer later
     /// widgets first. Inactive and disabled widgets, widgets that are not raycast targets or lie under an alpha group
-    /// that does not block raycasts, fully transparent widgets and points outside a clipping mask are skipped.
+    /// that does not block raycasts, fully transparent widgets, widgets whose margins squeeze them to a negative size
+    /// and points outside a clipping mask are skipped.
     /// </summary>
     public static Graphic? Raycast(Vector2 screen)
     {
@@ -472,6 +473,7 @@ public static class UISystem
                 var graphic = e.graphic!;
                 var rt = e.rect!;
                 if (!graphic.isActiveAndEnabled || !rt._onScreen) continue;
+                if (rt._rect.width < 0f || rt._rect.height < 0f) continue;   // squeezed inside out by its margins
                 if (graphic.color.a * e.opacity <= 0f) continue;
                 if (e.hasClip && !e.clip.Contains(screen)) continue;
                 if (InQuad(screen, rt._s0, rt._s1, rt._s2, rt._s3)) return graphic;
