@@ -50,6 +50,7 @@ public static class SpriteUI
     static void Attach(GameHost host)
     {
         Detach();
+        _lastClicked = null;
         _host = host;
         _hook = UI.PointerLayers.NextHook();
         host.onInput += OnInput;
@@ -65,7 +66,7 @@ public static class SpriteUI
             UI.PointerLayers.Claim(_host, UI.PointerLayers.Sprites, false);
         }
         _host = null;
-        _hover = _pressed = _lastClicked = null;
+        _hover = _pressed = null;   // the last click stays known: a click that closes the last view still counts
     }
 
     /// <summary>Lays out every root now (sizes, anchors, alphas, screen rectangles); the frame does this by itself.</summary>

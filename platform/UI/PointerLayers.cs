@@ -23,6 +23,7 @@ internal static class PointerLayers
     /// <summary>Sets or gives up one toolkit's claim on the pointer.</summary>
     internal static void Claim(GameHost? host, int layer, bool over)
     {
+        if (host is null) return;   // a toolkit that is not hooked claims nothing
         if (!ReferenceEquals(host, _claimHost))
         {
             _claimHost = host;
