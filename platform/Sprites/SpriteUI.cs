@@ -10,7 +10,8 @@ namespace Wardline.Platform.Sprites;
 /// pointer handlers of the hit widget. In <see cref="GameHost.onBuildDrawList"/> it lays them out again (Update may
 /// have moved them) and appends their commands. The layer hooks itself to the host when its first root is enabled,
 /// so it draws over every layer that was hooked before (the canvas screens) and under those hooked later; roots draw
-/// in the order they were enabled. A steady frame allocates nothing.
+/// in the order they were enabled. A point where the canvas widgets drawn over it take the pointer is theirs, not
+/// this layer's. A steady frame allocates nothing.
 /// </summary>
 public static class SpriteUI
 {
@@ -19,8 +20,8 @@ public static class SpriteUI
     static GameHost? _host;
     static SpriteWidget? _hover, _pressed, _lastClicked;
     static Vector2 _lastPointer;
-    static bool _claimedPointer;
     static int _stamp;
+    static int _hook;            // when the layer hooked to its host: a later hook draws over it
 
     /// <summary>The enabled roots, in drawing order.</summary>
     public static IReadOnlyList<SpriteRoot> roots => _roots;
@@ -49,7 +50,9 @@ public static class SpriteUI
     static void Attach(GameHost host)
     {
         Detach();
+        _lastClicked = null;
         _host = host;
+        _hook = UI.PointerLayers.NextHook();
         host.onInput += OnInput;
         host.onBuildDrawList += OnBuildDrawList;
     }
@@ -60,11 +63,10 @@ public static class SpriteUI
         {
             _host.onInput -= OnInput;
             _host.onBuildDrawList -= OnBuildDrawList;
+            UI.PointerLayers.Claim(_host, UI.PointerLayers.Sprites, false);
         }
         _host = null;
-        if (_claimedPointer) Input.Input.pointerOverUI = false;
-        _claimedPointer = false;
-        _hover = _pressed = _lastClicked = null;
+        _hover = _pressed = null;   // the last click stays known: a click that closes the last view still counts
     }
 
     /// <summary>Lays out every root now (sizes, anchors, alphas, screen rectangles); the frame does this by itself.</summary>
@@ -129,6 +131,7 @@ public static class SpriteUI
         Layout();
         var point = Input.Input.mousePosition;
         var hit = HitTest(point);
+        if (hit is not null && UI.UISystem.Covers(_host, _hook, point)) hit = null;   // the canvas layer above has it
 
         if (_pressed is not null && (_pressed.IsDestroyed || !_pressed.gameObject.activeInHierarchy)) _pressed = null;
         if (_hover is not null && (_hover.IsDestroyed || !_hover.gameObject.activeInHierarchy)) _hover = null;
@@ -166,12 +169,13 @@ public static class SpriteUI
             }
         }
 
-        // clear only our own claim, so another interface layer's claim of this frame stands
-        bool over = _hover is not null || _pressed is not null;
-        if (over) Input.Input.pointerOverUI = true;
-        else if (_claimedPointer) Input.Input.pointerOverUI = false;
-        _claimedPointer = over;
+        // gives up only our own claim, so the canvas layer's claim of this frame stands
+        UI.PointerLayers.Claim(_host, UI.PointerLayers.Sprites, _hover is not null || _pressed is not null);
     }
+
+    /// <summary>Whether a sprite widget of <paramref name="host"/>, drawn over a layer hooked at <paramref name="hook"/>, takes the point.</summary>
+    internal static bool Covers(GameHost? host, int hook, Vector2 screenPoint)
+        => host is not null && ReferenceEquals(host, _host) && _hook > hook && HitTest(screenPoint) is not null;
 
     static void OnBuildDrawList(DrawList list)
     {

@@ -143,7 +143,12 @@ public sealed class Sequence : Tween
                 {
                     var tween = entry.Tween!;
                     double local = time - entry.Time;
-                    if (tween._active && local >= 0) tween.GoTo(local);
+                    if (tween._active && local >= 0)
+                    {
+                        // a tween of a destroyed object stops before it writes into it; the rest of the timeline plays on
+                        if (Tweener.IsTargetGone(tween)) tween.Kill();
+                        else tween.GoTo(local);
+                    }
                 }
                 if (!_active) return;
             }
@@ -155,7 +160,11 @@ public sealed class Sequence : Tween
             for (int i = _entries.Count - 1; i >= 0; i--)
             {
                 var tween = _entries[i].Tween;
-                if (tween != null && tween._active && tween._started) tween.GoTo(Math.Max(0, time - _entries[i].Time));
+                if (tween != null && tween._active && tween._started)
+                {
+                    if (Tweener.IsTargetGone(tween)) tween.Kill();
+                    else tween.GoTo(Math.Max(0, time - _entries[i].Time));
+                }
                 if (!_active) return;
             }
         }

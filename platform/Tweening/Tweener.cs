@@ -5,7 +5,8 @@ namespace Wardline.Platform.Tweening;
 /// <summary>
 /// Owns and steps every top-level tween. The host calls <see cref="Update"/> once per frame. Tweens are found by target
 /// (reference identity) and channel id (Equals); tweens inside sequences are reached through their sequence only.
-/// Main thread only.
+/// A tween whose target has died (a destroyed object or component, or an <see cref="ITweenTarget"/> that says so) is
+/// killed, without completing, before it would write into it; inside a sequence only that tween stops. Main thread only.
 /// </summary>
 public static class Tweener
 {
@@ -57,7 +58,7 @@ public static class Tweener
             {
                 var tween = _tweens[i];
                 if (!IsLive(tween) || !tween._playing) continue;
-                if (tween._target is ITweenTarget target && !target.IsTweenTargetAlive)
+                if (IsTargetGone(tween))
                 {
                     Guard(tween, killOnly: true, 0f);
                     continue;
@@ -102,6 +103,14 @@ public static class Tweener
         (tween._target?.GetType().Name ?? "no target") + (tween._id != null ? $" on channel {tween._id}" : "");
 
     static bool IsLive(Tween tween) => tween._active && tween._parent == null;
+
+    /// <summary>Whether the tween's target has died: a destroyed scene object or component, or a target that says so.</summary>
+    internal static bool IsTargetGone(Tween tween) => tween._target switch
+    {
+        EngineObject engineObject => engineObject.IsDestroyed,
+        ITweenTarget target => !target.IsTweenTargetAlive,
+        _ => false,
+    };
 
     /// <summary>Kills every tween of <paramref name="target"/> (completing them first when asked); returns how many.</summary>
     public static int Kill(object target, bool complete = false) => KillWhere(target, null, false, complete, null);

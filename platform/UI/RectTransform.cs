@@ -143,11 +143,11 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    /// <summary>Whether a screen point lies inside the rectangle as drawn.</summary>
+    /// <summary>Whether a screen point lies inside the rectangle as drawn (never when its margins squeeze it to a negative size).</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
         UISystem.RefreshChain(this);
-        return _onScreen && UISystem.InQuad(screen, _s0, _s1, _s2, _s3);
+        return _onScreen && _rect.width >= 0f && _rect.height >= 0f && UISystem.InQuad(screen, _s0, _s1, _s2, _s3);
     }
 
     Vector2 CanvasToScreen(Vector2 canvasPoint) => _rootCanvas is null ? canvasPoint : _rootCanvas.CanvasToScreenPoint(canvasPoint);

@@ -6,7 +6,8 @@ namespace Wardline.Platform.UI;
 /// <summary>
 /// Runs the canvas widgets for the running <see cref="GameHost"/>; it hooks itself to the host when the first canvas
 /// is enabled. Each frame, in the host's input step it lays out every canvas, hit-tests the pointer (topmost layer
-/// first, later siblings before earlier ones), sends press, click and drag events and claims the pointer
+/// first, later siblings before earlier ones; a point the sprite widgets drawn over the canvases take is left to
+/// them), sends press, click and drag events and claims the pointer
 /// (<see cref="Input.Input.pointerOverUI"/>) while it is over a widget or a press that began on one is held; in the
 /// draw-list step it lays out again and appends every canvas's commands in layer order and hierarchy order.
 /// Layout per widget, from the root down: a content fitter sizes it, it is placed in its parent's rectangle, then a
@@ -45,8 +46,8 @@ public static class UISystem
     static readonly List<Canvas> _canvases = new(16);
     static readonly List<Canvas> _layers = new(16);
     static GameHost? _host;
+    static int _hook;            // when the layer hooked to its host: a later hook draws over it
     static int _sequence;
-    static bool _claimed;
 
     static readonly PointerEventData _data = new();
     static bool _pressActive;
@@ -84,6 +85,7 @@ public static class UISystem
         }
         ResetState();
         _host = host;
+        _hook = PointerLayers.NextHook();
         if (host is not null)
         {
             host.onInput += OnInput;
@@ -95,7 +97,7 @@ public static class UISystem
     {
         _canvases.Clear();
         _layers.Clear();
-        _claimed = false;
+        PointerLayers.Claim(_host, PointerLayers.Canvas, false);
         _pressActive = false;
         _downHandler = _clickHandler = _dragHandler = null;
     }
@@ -167,10 +169,19 @@ public static class UISystem
     {
         if (!go.activeSelf) return;
         var rt = go.GetComponent<RectTransform>();
+        Canvas? clippedLayer = null;   // a canvas drawing its subtree as its own layer, inside the masks above it
         if (!isRoot)
         {
             var nested = go.GetComponent<Canvas>();
-            if (nested is not null && nested.enabled && nested.overrideSorting) frame.layer = nested;
+            if (nested is not null && nested.enabled && nested.overrideSorting && !ReferenceEquals(nested, frame.layer))
+            {
+                frame.layer = nested;
+                if (frame.hasClip)
+                {
+                    clippedLayer = nested;
+                    nested._entries.Add(new Entry { kind = EntryKind.PushClip, clip = frame.clip });
+                }
+            }
         }
 
         if (rt is not null)
@@ -241,6 +252,7 @@ public static class UISystem
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i)!.gameObject, frame, isRoot: false);
 
         if (clipped) clipLayer?._entries.Add(new Entry { kind = EntryKind.PopClip });
+        clippedLayer?._entries.Add(new Entry { kind = EntryKind.PopClip });
     }
 
     static void RootGeometry(Canvas canvas, RectTransform rt)
@@ -446,7 +458,8 @@ public static class UISystem
     /// <summary>
     /// The topmost widget under a screen point as of the last pass: layers from the top down, within a layer later
     /// widgets first. Inactive and disabled widgets, widgets that are not raycast targets or lie under an alpha group
-    /// that does not block raycasts, fully transparent widgets and points outside a clipping mask are skipped.
+    /// that does not block raycasts, fully transparent widgets, widgets whose margins squeeze them to a negative size
+    /// and points outside a clipping mask are skipped.
     /// </summary>
     public static Graphic? Raycast(Vector2 screen)
     {
@@ -460,6 +473,7 @@ public static class UISystem
                 var graphic = e.graphic!;
                 var rt = e.rect!;
                 if (!graphic.isActiveAndEnabled || !rt._onScreen) continue;
+                if (rt._rect.width < 0f || rt._rect.height < 0f) continue;   // squeezed inside out by its margins
                 if (graphic.color.a * e.opacity <= 0f) continue;
                 if (e.hasClip && !e.clip.Contains(screen)) continue;
                 if (InQuad(screen, rt._s0, rt._s1, rt._s2, rt._s3)) return graphic;
@@ -472,6 +486,7 @@ public static class UISystem
     {
         Vector2 position = Input.Input.mousePosition;
         var hit = Raycast(position);
+        if (hit is not null && Sprites.SpriteUI.Covers(_host, _hook, position)) hit = null;   // the sprite layer above has it
         var hitObject = hit?.gameObject;
         _data.delta = position - _data.position;
         _data.position = position;
@@ -515,18 +530,15 @@ public static class UISystem
             _downHandler = _clickHandler = _dragHandler = null;
         }
 
-        bool over = hitObject is not null || _pressActive;
-        if (over)
-        {
-            Input.Input.pointerOverUI = true;
-            _claimed = true;
-        }
-        else if (_claimed)
-        {
-            Input.Input.pointerOverUI = false;
-            _claimed = false;
-        }
+        PointerLayers.Claim(_host, PointerLayers.Canvas, hitObject is not null || _pressActive);
     }
+
+    /// <summary>Whether a canvas widget of <paramref name="host"/>, drawn over a layer hooked at <paramref name="hook"/>, takes the point.</summary>
+    internal static bool Covers(GameHost? host, int hook, Vector2 screen)
+        => host is not null && ReferenceEquals(host, _host) && _hook > hook && Raycast(screen) is not null;
+
+    /// <summary>Whether a layer drawn over the canvas widgets takes the point.</summary>
+    internal static bool CoveredAbove(Vector2 screen) => Sprites.SpriteUI.Covers(_host, _hook, screen);
 
     // The first live component of type T on the object or its parents.
     static Component? Find<T>(GameObject? go) where T : class

@@ -8,7 +8,7 @@ public static class UITestInput
 {
     /// <summary>
     /// Presses the pointer at the centre of the active widget named <paramref name="name"/> for one frame and releases
-    /// it the next. Returns whether that widget (or one below it) was the topmost hit there; false with a log line when
+    /// it the next. Returns whether that widget (or one below it) was the topmost hit there, over every interface layer; false with a log line when
     /// no active widget has the name.
     /// </summary>
     public static bool Tap(GameHost host, string name)
@@ -29,7 +29,7 @@ public static class UITestInput
         UISystem.Refresh();
         Vector2 centre = rt.screenCenter;
         var hit = UISystem.Raycast(centre);
-        bool reached = hit is not null && hit.transform.IsChildOf(rt.transform);
+        bool reached = hit is not null && hit.transform.IsChildOf(rt.transform) && !UISystem.CoveredAbove(centre);
         TapAt(host, centre);
         return reached;
     }

@@ -103,4 +103,28 @@ public sealed class DrawAndConversionTests : UIFixture
         Assert.Equal(2f * pixelsPerUnit, rect.width, 1);
         Assert.Equal(new Vector2(1f, 0.5f) * 1f, canvas.WorldToCanvasPoint(new Vector3(0.01f, 0.005f, 10)));
     }
+
+    [Fact]
+    public void A_canvas_with_its_own_layer_inside_a_mask_is_drawn_clipped_as_it_is_hit()
+    {
+        var canvas = MakeCanvas("HUD");
+        var view = MakeImage("View", canvas, Vector2.Zero, new Vector2(100, 100));
+        view.gameObject.AddComponent<RectMask>();
+        var badge = MakeRect("Badge", view, Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Canvas>();
+        badge.overrideSorting = true;
+        badge.sortingOrder = 3;
+        MakeImage("Glow", badge, Vector2.Zero, new Vector2(300, 300));
+        var hidden = MakeImage("Hidden", canvas, Vector2.Zero, new Vector2(100, 100));
+        hidden.gameObject.AddComponent<RectMask>();
+        hidden.gameObject.SetActive(false);
+        host.Step();
+
+        var screen = host.DrawList.screen;
+        int glow = screen.FindIndex(c => c.kind == ScreenCommandKind.Rect && c.rect.width == 300);
+        Assert.Equal(ScreenCommandKind.PushClip, screen[glow - 1].kind);
+        Assert.Equal(new ScreenRect(590, 310, 100, 100), screen[glow - 1].rect);
+        Assert.Equal(ScreenCommandKind.PopClip, screen[glow + 1].kind);
+        Assert.Equal(screen.Count(c => c.kind == ScreenCommandKind.PushClip), screen.Count(c => c.kind == ScreenCommandKind.PopClip));
+        Assert.Null(UISystem.Raycast(new Vector2(640 + 120, 360)));   // outside the mask: neither drawn nor hit
+    }
 }

@@ -34,6 +34,7 @@ public sealed class HitTestTests : UIFixture
     [InlineData("transparent group")]
     [InlineData("group lets raycasts through")]
     [InlineData("clipped away by a mask")]
+    [InlineData("squeezed below nothing by its margins")]
     public void A_front_widget_that_cannot_take_the_pointer_lets_the_one_behind_be_hit(string why)
     {
         var canvas = MakeCanvas("Canvas");
@@ -52,6 +53,12 @@ public sealed class HitTestTests : UIFixture
                 mask.gameObject.AddComponent<RectMask>();
                 front.transform.SetParent(mask.transform, false);
                 front.rectTransform.anchoredPosition = new Vector2(400, 0);   // back over the centre, outside the mask
+                break;
+            case "squeezed below nothing by its margins":
+                var slot = MakeRect("Slot", canvas, Vector2.Zero, new Vector2(20, 20));
+                front.transform.SetParent(slot.transform, false);
+                front.rectTransform.Stretch();
+                front.rectTransform.sizeDelta = new Vector2(-100, -100);   // 50 each side of a 20 wide slot: -80 wide
                 break;
         }
         UISystem.Refresh();

@@ -121,4 +121,23 @@ public class SpritePointerTests : IDisposable
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_button_that_closes_the_last_view_still_reports_its_tap_and_lets_the_pointer_go()
+    {
+        var close = _game.Add<SpriteImage>("Close", Vector2.Zero, 100, 60).gameObject.AddComponent<SpriteButton>();
+        close.onClick += () => _game.Root.gameObject.SetActive(false);
+        bool stickTouched = false;
+        Input.stick.onTouchBegin += () => stickTouched = true;
+
+        Assert.True(Layer.Tap("Close"));
+
+        Assert.False(_game.Root.gameObject.activeSelf);
+        Assert.False(Input.pointerOverUI);
+        Input.PressPointer(new Vector2(640, 360));   // where the view was
+        _game.Host.Step();
+        Assert.True(stickTouched);
+        Input.ReleasePointer();
+        _game.Host.Step();
+    }
 }
