@@ -18,8 +18,9 @@ public static partial class TextMetrics
     /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels, colour tags removed.</summary>
     public static Vector2 Measure(string? text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
-        return Measurer(text.Contains('<') ? StripTags(text) : text, fontSize);
+        string plain = text is null ? "" : text.Contains('<') ? StripTags(text) : text;
+        // A text of colour tags alone measures like an empty one.
+        return plain.Length == 0 ? new Vector2(0f, fontSize) : Measurer(plain, fontSize);
     }
 
     /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels in the regular or the bold face.</summary>
