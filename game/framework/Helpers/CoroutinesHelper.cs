@@ -18,72 +18,42 @@ public static class CoroutinesHelper
 {
     public static IEnumerator AnimatePosition(Transform aTransform, float aX, float aY, float aZ, float aDuration, Action? aCallback = null)
     {
-        float t = 0f;
-        Vector3 start = aTransform.position, target = new(aX, aY, aZ);
-        while (t < aDuration)
-        {
-            aTransform.position = Vector3.Lerp(start, target, Fraction(t, aDuration));
-            yield return null;
-            t += Time.deltaTime;
-        }
-        aTransform.position = target;
-        aCallback?.Invoke();
+        var target = new Vector3(aX, aY, aZ);
+        return AnimateVector(() => aTransform.position, v => aTransform.position = v, () => target, aDuration, aCallback);
     }
 
     /// <summary>Towards where the target is at every step; ends on the target's position at the last step.</summary>
-    public static IEnumerator AnimatePosition(Transform aTransform, Transform aTarget, float aDuration, Action? aCallback = null)
-    {
-        float t = 0f;
-        Vector3 start = aTransform.position;
-        while (t < aDuration)
-        {
-            aTransform.position = Vector3.Lerp(start, aTarget.position, Fraction(t, aDuration));
-            yield return null;
-            t += Time.deltaTime;
-        }
-        aTransform.position = aTarget.position;
-        aCallback?.Invoke();
-    }
+    public static IEnumerator AnimatePosition(Transform aTransform, Transform aTarget, float aDuration, Action? aCallback = null) =>
+        AnimateVector(() => aTransform.position, v => aTransform.position = v, () => aTarget.position, aDuration, aCallback);
 
     public static IEnumerator AnimateLocalPosition(Transform aTransform, float aX, float aY, float aZ, float aDuration, Action? aCallback = null)
     {
-        float t = 0f;
-        Vector3 start = aTransform.localPosition, target = new(aX, aY, aZ);
-        while (t < aDuration)
-        {
-            aTransform.localPosition = Vector3.Lerp(start, target, Fraction(t, aDuration));
-            yield return null;
-            t += Time.deltaTime;
-        }
-        aTransform.localPosition = target;
-        aCallback?.Invoke();
+        var target = new Vector3(aX, aY, aZ);
+        return AnimateVector(() => aTransform.localPosition, v => aTransform.localPosition = v, () => target, aDuration, aCallback);
     }
 
-    public static IEnumerator AnimateLocalPosition(Transform aTransform, Transform aTarget, float aDuration, Action? aCallback = null)
-    {
-        float t = 0f;
-        Vector3 start = aTransform.localPosition;
-        while (t < aDuration)
-        {
-            aTransform.localPosition = Vector3.Lerp(start, aTarget.localPosition, Fraction(t, aDuration));
-            yield return null;
-            t += Time.deltaTime;
-        }
-        aTransform.localPosition = aTarget.localPosition;
-        aCallback?.Invoke();
-    }
+    public static IEnumerator AnimateLocalPosition(Transform aTransform, Transform aTarget, float aDuration, Action? aCallback = null) =>
+        AnimateVector(() => aTransform.localPosition, v => aTransform.localPosition = v, () => aTarget.localPosition, aDuration, aCallback);
 
     public static IEnumerator AnimateLocalScale(Transform aTransform, float aX, float aY, float aZ, float aDuration, Action? aCallback = null)
     {
+        var target = new Vector3(aX, aY, aZ);
+        return AnimateVector(() => aTransform.localScale, v => aTransform.localScale = v, () => target, aDuration, aCallback);
+    }
+
+    // One frame at a time from the value at the first step towards the target (read again at every step), landing
+    // exactly on it before the callback.
+    static IEnumerator AnimateVector(Func<Vector3> aGet, Action<Vector3> aSet, Func<Vector3> aTarget, float aDuration, Action? aCallback)
+    {
         float t = 0f;
-        Vector3 start = aTransform.localScale, target = new(aX, aY, aZ);
+        Vector3 start = aGet();
         while (t < aDuration)
         {
-            aTransform.localScale = Vector3.Lerp(start, target, Fraction(t, aDuration));
+            aSet(Vector3.Lerp(start, aTarget(), Fraction(t, aDuration)));
             yield return null;
             t += Time.deltaTime;
         }
-        aTransform.localScale = target;
+        aSet(aTarget());
         aCallback?.Invoke();
     }
 
