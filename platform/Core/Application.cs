@@ -6,6 +6,8 @@ namespace Wardline.Platform;
 /// <summary>What the game asks of the device: its language, opening a web page, quitting, where data lives.</summary>
 public static class Application
 {
+    static Application() => StaticResets.Register("Application", Reset);
+
     /// <summary>The device language as a two-letter code ("en", "de"); the shell or a test may override it.</summary>
     public static string systemLanguage { get; set; } = DeviceLanguage();
 

@@ -4,15 +4,24 @@ using Wardline.Platform.Scenes;
 namespace Wardline.Platform;
 
 /// <summary>
-/// Owns the game loop and runs it the same way with or without a window. Each <see cref="Step(float)"/> is one frame:
-/// <list type="number">
-/// <item>input (written by the shell or the test beforehand) is latched; <see cref="onInput"/>; scene loads take a step;</item>
-/// <item>pending Starts; physics steps (at most 5): FixedUpdate, then <see cref="onPhysicsStep"/>, then routines waiting for the step;</item>
-/// <item>pending Starts; <see cref="onBeforeUpdate"/>; Update; routines; LateUpdate; <see cref="onAfterLateUpdate"/>;</item>
-/// <item>destroys requested during the frame are applied; tweens; <see cref="onEndOfFrame"/>;</item>
-/// <item>the draw list is rebuilt; <see cref="onBuildDrawList"/> (screen-space widgets); the shell draws.</item>
+/// Owns the game loop and runs it the same way with or without a window. Each <see cref="Step(float)"/> is one frame,
+/// run from one table, <see cref="Frame"/>: phases in the order of <see cref="FramePhase"/>, entries inside a phase by
+/// ascending order number. The host's own entries (order 0 unless named):
+/// <list type="table">
+/// <item><term>Input</term><description>(input latched before the phase) screen layers hit-test the pointer (orders below 100); "Stick" (100) reads the stick;</description></item>
+/// <item><term>SceneSteps</term><description>"Scene operations" (0): loads and unloads take a step; "Starts" (100);</description></item>
+/// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate"; the framework's fixed tick after it;</description></item>
+/// <item><term>Physics</term><description>per physics step: the physics pass;</description></item>
+/// <item><term>PhysicsEvents</term><description>per physics step: trigger and collision dispatch; "Routines (physics step)" (100);</description></item>
+/// <item><term>Update</term><description>"Starts" (-100); "Components.Update"; "Routines" (100);</description></item>
+/// <item><term>Systems</term><description>the framework's engine tick;</description></item>
+/// <item><term>LateUpdate</term><description>"Components.LateUpdate";</description></item>
+/// <item><term>Destroys</term><description>"Destroys": what was destroyed during the frame goes;</description></item>
+/// <item><term>Tweens</term><description>"Tweens";</description></item>
+/// <item><term>DrawList</term><description>"Draw list" (0): meshes and labels; screen layers add their commands after it; then the shell draws.</description></item>
 /// </list>
-/// Only one host exists at a time; disposing it tears down the scenes and resets every static engine state.
+/// Only one host exists at a time; creating and disposing one tears down the scenes and runs every static reset
+/// (<see cref="StaticResets"/>), the game's included.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -37,6 +46,7 @@ public sealed class GameHost : IDisposable
         _headlessDelta = headlessDelta > 0f ? headlessDelta : 1f / 60f;
         if (assetsRoot is not null) Resources.root = assetsRoot;
         if (headless) Rendering.Screen.SetSize(1280, 720);
+        RegisterOwnSteps();
     }
 
     /// <summary>A host without a window; <see cref="Step()"/> advances by a fixed frame time (default 1/60 s) so runs are exact.</summary>
@@ -77,20 +87,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Physics steps run since the host started.</summary>
     public int PhysicsStepCount => Runtime.FixedStepCount;
 
-    /// <summary>After input is latched, before scene steps and physics: UI toolkits hit-test the pointer here.</summary>
-    public event Action? onInput;
-    /// <summary>Once per physics step, after FixedUpdate: the physics pass.</summary>
-    public event Action? onPhysicsStep;
-    /// <summary>Before Update.</summary>
-    public event Action? onBeforeUpdate;
-    /// <summary>After Update and routines, before LateUpdate.</summary>
-    public event Action? onAfterUpdate;
-    /// <summary>After LateUpdate.</summary>
-    public event Action? onAfterLateUpdate;
-    /// <summary>After the frame's destroys were applied and the tweens stepped.</summary>
-    public event Action? onEndOfFrame;
-    /// <summary>While the draw list is rebuilt, after meshes and labels: screen-space layers add their commands.</summary>
-    public event Action<Rendering.DrawList>? onBuildDrawList;
+    /// <summary>The frame's order: register a subsystem's step into a phase here.</summary>
+    public FrameTable Frame { get; } = new();
 
     /// <summary>Loads the start scene at once (its Awakes run now, its Starts on the first frame); null when it cannot be read.</summary>
     public Scene? LoadStartScene(string path) => SceneManager.LoadScene(path);
@@ -102,36 +100,41 @@ public sealed class GameHost : IDisposable
     public void Step(float realDeltaSeconds)
     {
         if (_disposed) return;
+        Frame.rethrow = Runtime.rethrowExceptions;
         int steps = Time.BeginFrame(realDeltaSeconds);
         Input.Input.Latch();
-        onInput?.Invoke();
-        Input.Input.UpdateStick();
-        SceneManager.StepOperations();
-
-        Runtime.RunStarts();
+        Frame.Run(FramePhase.Input);
+        Frame.Run(FramePhase.SceneSteps);
         for (int i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();
-            Runtime.RunFixedUpdate();
-            onPhysicsStep?.Invoke();
-            Runtime.EndFixedStep();
+            Frame.Run(FramePhase.FixedUpdate);
+            Frame.Run(FramePhase.Physics);
+            Frame.Run(FramePhase.PhysicsEvents);
             Time.EndFixedStep();
         }
+        Frame.Run(FramePhase.Update);
+        Frame.Run(FramePhase.Systems);
+        Frame.Run(FramePhase.LateUpdate);
+        Frame.Run(FramePhase.Destroys);
+        Frame.Run(FramePhase.Tweens);
+        Frame.Run(FramePhase.DrawList);
+    }
 
-        Runtime.RunStarts();
-        onBeforeUpdate?.Invoke();
-        Runtime.RunUpdate();
-        Runtime.ResumeRoutines(fixedStep: false);
-        onAfterUpdate?.Invoke();
-        Runtime.RunLateUpdate();
-        onAfterLateUpdate?.Invoke();
-
-        Runtime.ApplyDestroys();
-        Tweening.Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime);
-        onEndOfFrame?.Invoke();
-
-        DrawList.Rebuild();
-        onBuildDrawList?.Invoke(DrawList);
+    void RegisterOwnSteps()
+    {
+        Frame.Register(FramePhase.Input, 100, "Stick", Input.Input.UpdateStick);
+        Frame.Register(FramePhase.SceneSteps, 0, "Scene operations", SceneManager.StepOperations);
+        Frame.Register(FramePhase.SceneSteps, 100, "Starts", Runtime.RunStarts);
+        Frame.Register(FramePhase.FixedUpdate, 0, "Components.FixedUpdate", Runtime.RunFixedUpdate);
+        Frame.Register(FramePhase.PhysicsEvents, 100, "Routines (physics step)", Runtime.EndFixedStep);
+        Frame.Register(FramePhase.Update, -100, "Starts", Runtime.RunStarts);
+        Frame.Register(FramePhase.Update, 0, "Components.Update", Runtime.RunUpdate);
+        Frame.Register(FramePhase.Update, 100, "Routines", static () => Runtime.ResumeRoutines(fixedStep: false));
+        Frame.Register(FramePhase.LateUpdate, 0, "Components.LateUpdate", Runtime.RunLateUpdate);
+        Frame.Register(FramePhase.Destroys, 0, "Destroys", Runtime.ApplyDestroys);
+        Frame.Register(FramePhase.Tweens, 0, "Tweens", static () => Tweening.Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime));
+        Frame.Register(FramePhase.DrawList, 0, "Draw list", DrawList.Rebuild);
     }
 
     /// <summary>Runs <paramref name="frames"/> headless frames.</summary>
@@ -195,18 +198,13 @@ public sealed class GameHost : IDisposable
         if (Current == this) Current = null;
     }
 
-    /// <summary>Puts scenes, clocks, input, screen, cameras, resources and engine lists back to their start-up state.</summary>
+    /// <summary>
+    /// Tears down every scene, then runs every registered static reset (<see cref="StaticResets"/>): scenes, clocks,
+    /// input, screen, cameras, resources, engine lists, tweens, and the game's own hubs and registries.
+    /// </summary>
     public static void ResetStatics()
     {
         SceneManager.Reset();
-        Runtime.Reset();
-        Time.Reset();
-        Input.Input.Reset();
-        Rendering.Screen.Reset();
-        Rendering.RenderRegistry.Reset();
-        Resources.ResetCache();
-        Resources.root = Resources.DefaultRoot;
-        Application.Reset();
-        Tweening.Tweener.Reset();
+        StaticResets.RunAll();
     }
 }

@@ -14,6 +14,8 @@ namespace Wardline.Platform;
 /// </summary>
 internal static class Runtime
 {
+    static Runtime() => StaticResets.Register("Runtime", Reset);
+
     /// <summary>Which per-frame methods a component class overrides.</summary>
     [Flags]
     internal enum Phases : byte { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }

@@ -6,6 +6,8 @@ namespace Wardline.Platform;
 /// </summary>
 public static class Time
 {
+    static Time() => StaticResets.Register("Time", Reset);
+
     /// <summary>The longest frame the clocks accept; a longer hitch (a dragged window) counts as this long.</summary>
     public const float maximumDeltaTime = 1f / 3f;
     /// <summary>Physics steps a single frame may run at most, so a slow frame never spirals.</summary>

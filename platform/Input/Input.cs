@@ -10,6 +10,8 @@ namespace Wardline.Platform.Input;
 /// </summary>
 public static class Input
 {
+    static Input() => StaticResets.Register("Input", Reset);
+
     const int KeyCount = (int)KeyCode.F12 + 1;
     const int ButtonCount = 3;
 

@@ -3,6 +3,8 @@ namespace Wardline.Platform.Rendering;
 /// <summary>The enabled renderers, labels and cameras, in the order they were enabled.</summary>
 internal static class RenderRegistry
 {
+    static RenderRegistry() => StaticResets.Register("RenderRegistry", Reset);
+
     internal static readonly List<MeshRenderer> meshes = new();
     internal static readonly List<TextLabel> labels = new();
     internal static readonly List<SpriteRenderer> sprites = new();

@@ -6,6 +6,8 @@ namespace Wardline.Platform.Rendering;
 /// </summary>
 public static class Screen
 {
+    static Screen() => StaticResets.Register("Screen", Reset);
+
     /// <summary>Width in pixels.</summary>
     public static int width { get; private set; } = 1280;
     /// <summary>Height in pixels.</summary>

@@ -12,6 +12,8 @@ namespace Wardline.Platform.Scenes;
 /// </summary>
 public static class Resources
 {
+    static Resources() => StaticResets.Register("Resources", static () => { ResetCache(); root = DefaultRoot; });
+
     static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 256 };
     static readonly Dictionary<string, GameObject?> _templates = new(StringComparer.Ordinal);
     static readonly Dictionary<(string, Type), object?> _assets = new();

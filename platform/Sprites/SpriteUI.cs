@@ -4,10 +4,10 @@ using Wardline.Platform.Rendering;
 namespace Wardline.Platform.Sprites;
 
 /// <summary>
-/// Runs every enabled <see cref="SpriteRoot"/> on the host's frame. In <see cref="GameHost.onInput"/> it lays the
+/// Runs every enabled <see cref="SpriteRoot"/> on the host's frame. In the host's Input phase it lays the
 /// widgets out and hit-tests the pointer (topmost by panel and depth first; inactive widgets, widgets drawn at no
 /// alpha and widgets outside their panel's clip are skipped) and sends hover, press, drag and click reports to the
-/// pointer handlers of the hit widget. In <see cref="GameHost.onBuildDrawList"/> it lays them out again (Update may
+/// pointer handlers of the hit widget. In the DrawList phase it lays them out again (Update may
 /// have moved them) and appends their commands. The layer hooks itself to the host when its first root is enabled,
 /// so it draws over every layer that was hooked before (the canvas screens) and under those hooked later; roots draw
 /// in the order they were enabled. A point where the canvas widgets drawn over it take the pointer is theirs, not
@@ -22,6 +22,7 @@ public static class SpriteUI
     static Vector2 _lastPointer;
     static int _stamp;
     static int _hook;            // when the layer hooked to its host: a later hook draws over it
+    static IDisposable? _inputStep, _drawStep;
 
     /// <summary>The enabled roots, in drawing order.</summary>
     public static IReadOnlyList<SpriteRoot> roots => _roots;
@@ -53,16 +54,17 @@ public static class SpriteUI
         _lastClicked = null;
         _host = host;
         _hook = UI.PointerLayers.NextHook();
-        host.onInput += OnInput;
-        host.onBuildDrawList += OnBuildDrawList;
+        _inputStep = host.Frame.Register(FramePhase.Input, 0, "Sprite widgets: pointer", OnInput);
+        _drawStep = host.Frame.Register(FramePhase.DrawList, 10, "Sprite widgets: draw", () => OnBuildDrawList(host.DrawList));
     }
 
     static void Detach()
     {
         if (_host is not null)
         {
-            _host.onInput -= OnInput;
-            _host.onBuildDrawList -= OnBuildDrawList;
+            _inputStep?.Dispose();
+            _drawStep?.Dispose();
+            _inputStep = _drawStep = null;
             UI.PointerLayers.Claim(_host, UI.PointerLayers.Sprites, false);
         }
         _host = null;

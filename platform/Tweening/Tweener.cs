@@ -10,6 +10,8 @@ namespace Wardline.Platform.Tweening;
 /// </summary>
 public static class Tweener
 {
+    static Tweener() => StaticResets.Register("Tweener", Reset);
+
     static readonly List<Tween> _tweens = new(64);
     static readonly List<Tween> _added = new(16);
     static bool _updating;

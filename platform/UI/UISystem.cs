@@ -47,6 +47,7 @@ public static class UISystem
     static readonly List<Canvas> _layers = new(16);
     static GameHost? _host;
     static int _hook;            // when the layer hooked to its host: a later hook draws over it
+    static IDisposable? _inputStep, _drawStep;
     static int _sequence;
 
     static readonly PointerEventData _data = new();
@@ -80,16 +81,17 @@ public static class UISystem
         if (ReferenceEquals(host, _host)) return;
         if (_host is not null)
         {
-            _host.onInput -= OnInput;
-            _host.onBuildDrawList -= OnBuildDrawList;
+            _inputStep?.Dispose();
+            _drawStep?.Dispose();
+            _inputStep = _drawStep = null;
         }
         ResetState();
         _host = host;
         _hook = PointerLayers.NextHook();
         if (host is not null)
         {
-            host.onInput += OnInput;
-            host.onBuildDrawList += OnBuildDrawList;
+            _inputStep = host.Frame.Register(FramePhase.Input, 0, "Canvas widgets: pointer", OnInput);
+            _drawStep = host.Frame.Register(FramePhase.DrawList, 10, "Canvas widgets: draw", () => OnBuildDrawList(host.DrawList));
         }
     }
 

@@ -24,6 +24,7 @@ public class HudFixture : IDisposable
     protected static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
 
     protected readonly GameHost host;
+    IDisposable? _engineTick;
     protected readonly GameData gameData;
     protected readonly QuestPool questPool;
     protected readonly TestLevelManager levelManager;
@@ -66,7 +67,7 @@ public class HudFixture : IDisposable
 
         menu = QorEngine.Add<Menu>(0);
         questMenu = menu.Create<QuestMenuController>();
-        host.onBeforeUpdate += QorEngine.Execute;
+        _engineTick = host.Frame.Register(FramePhase.Systems, 0, "QorEngine.Execute", QorEngine.Execute);
     }
 
     /// <summary>Builds the registry with the named screen templates (and a bare bonuses overlay) as its children.</summary>
@@ -101,7 +102,7 @@ public class HudFixture : IDisposable
 
     public virtual void Dispose()
     {
-        host.onBeforeUpdate -= QorEngine.Execute;
+        _engineTick?.Dispose();
         host.Dispose();
         Tweener.Reset();
         ZentuGUI.ResetInstance();

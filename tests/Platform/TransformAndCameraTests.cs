@@ -136,7 +136,7 @@ public sealed class TransformAndCameraTests : PlatformTestBase
         var faded = new GameObject("Faded").AddComponent<SpriteRenderer>();
         faded.sprite = "key";
         faded.color = Color.white.WithAlpha(0f);
-        Host.onBuildDrawList += list => list.FillRect(new ScreenRect(0, 0, 10, 10), Color.black);
+        Host.Frame.Register(FramePhase.DrawList, 10, "test rect", () => Host.DrawList.FillRect(new ScreenRect(0, 0, 10, 10), Color.black));
 
         Host.RunFrames(3);
         var draw = Host.DrawList;

@@ -9,8 +9,8 @@ namespace Krenvale;
 /// <summary>
 /// The program's entry point, a component of the start scene. When it wakes the bootstrapper installs injection and
 /// <see cref="Configure"/> registers the shared objects of the start-up; when it starts it runs the start-up; every
-/// frame it ticks the engine and every physics step the engine's physics pass. Whether the tick comes before or after
-/// the other components' per-frame work is the scene's order, not this code's.
+/// frame it ticks the engine in the host's Systems phase (after every component's Update) and every physics step the
+/// engine's fixed pass at the end of the FixedUpdate phase; both are entries of the host's frame table while the game is enabled.
 /// </summary>
 public class Game : QorAbstractBootstrapper
 {
@@ -35,9 +35,24 @@ public class Game : QorAbstractBootstrapper
 
     protected override void Start() => StartUp();
 
-    protected override void Update() => QorEngine.Execute();
+    IDisposable? _tick, _fixedTick;
 
-    protected override void FixedUpdate() => QorEngine.ExecuteFixed();
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var host = GameHost.Current;
+        if (host is null) return;
+        _tick = host.Frame.Register(FramePhase.Systems, 0, "QorEngine.Execute", QorEngine.Execute);
+        _fixedTick = host.Frame.Register(FramePhase.FixedUpdate, 10, "QorEngine.ExecuteFixed", QorEngine.ExecuteFixed);
+    }
+
+    protected override void OnDisable()
+    {
+        _tick?.Dispose();
+        _fixedTick?.Dispose();
+        _tick = _fixedTick = null;
+        base.OnDisable();
+    }
 
     /// <summary>The start-up sequence: brings the game from the start scene to the first playable moment.</summary>
     void StartUp()
