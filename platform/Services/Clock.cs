@@ -36,8 +36,8 @@ public static class Clock
     /// <summary>Moves the clock forward (or back, with a negative span) on top of whichever clock is in use.</summary>
     public static void Advance(TimeSpan span) => _shift += span;
 
-    /// <summary>Goes back to the machine's clock, without shift.</summary>
-    public static void Reset()
+    // Every host starts on the machine's clock, without shift.
+    static void Reset()
     {
         _current = _system;
         _shift = TimeSpan.Zero;
