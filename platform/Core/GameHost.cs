@@ -135,6 +135,7 @@ public sealed class GameHost : IDisposable
         Frame.Register(FramePhase.Destroys, 0, "Destroys", Runtime.ApplyDestroys);
         Frame.Register(FramePhase.Tweens, 0, "Tweens", static () => Tweening.Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime));
         Frame.Register(FramePhase.DrawList, 0, "Draw list", DrawList.Rebuild);
+        UI.ScreenCompositor.Hook(Frame, DrawList);
     }
 
     /// <summary>Runs <paramref name="frames"/> headless frames.</summary>
