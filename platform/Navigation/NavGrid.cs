@@ -38,6 +38,9 @@ internal sealed class NavGrid
 
     internal bool IsWalkable(int index) => _open[index] && _carved[index] == 0;
 
+    /// <summary>Whether a carving obstacle covers the cell.</summary>
+    internal bool IsCarved(int index) => _carved[index] != 0;
+
     /// <summary>Whether the cell under a world point is walkable.</summary>
     internal bool IsWalkableAt(Vector3 p) => IsWalkable(CellX(p.X), CellZ(p.Z));
 

@@ -19,6 +19,7 @@ public static class NavMesh
     static NavWorld? _world;
     static float _cellSize = 0.25f, _agentRadius = 0.3f, _agentHeight = 2f, _stepHeight = 0.3f;
     static int _pathRequestsPerFrame = 8;
+    static bool _debugDraw;
 
     /// <summary>The running host's navigation state, made on first use.</summary>
     internal static NavWorld World => _world ??= new NavWorld(GameHost.Current);
@@ -59,6 +60,20 @@ public static class NavMesh
     {
         get => _pathRequestsPerFrame;
         set => _pathRequestsPerFrame = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Shows closed cells, carved cells and the agents' paths in the draw list (after the meshes, before the screen
+    /// layers); while off nothing is hooked to the frame.
+    /// </summary>
+    public static bool debugDraw
+    {
+        get => _debugDraw;
+        set
+        {
+            _debugDraw = value;
+            _world?.SetDebugDraw(value);
+        }
     }
 
     static void SetBakeSetting(ref float field, float value)
@@ -138,5 +153,6 @@ public static class NavMesh
         _agentHeight = 2f;
         _stepHeight = 0.3f;
         _pathRequestsPerFrame = 8;
+        _debugDraw = false;
     }
 }

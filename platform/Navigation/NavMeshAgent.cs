@@ -108,6 +108,8 @@ public sealed class NavMeshAgent : Component
             }
             return false;
         }
+        // The same destination again (a follower setting it every frame) keeps the path it has.
+        if (hasDestination && corners.Count > 0 && Vector3.DistanceSquared(target, requestedDestination) < 1e-8f) return true;
         hasDestination = true;
         requestedDestination = target;
         NavMesh.World.Request(this);

@@ -23,7 +23,9 @@ internal sealed class NavWorld : IDisposable
     /// <summary>Grids larger than this many cells are not baked (a floor of bad data could otherwise take all memory).</summary>
     const long MaxCells = 4_000_000;
 
+    readonly GameHost? _host;
     readonly IDisposable? _step;
+    IDisposable? _debugStep;
     readonly List<NavMeshSurface> _surfaces = new();
     readonly List<NavMeshObstacle> _obstacles = new();
     readonly List<NavMeshAgent> _agents = new();
@@ -39,7 +41,9 @@ internal sealed class NavWorld : IDisposable
 
     internal NavWorld(GameHost? host)
     {
+        _host = host;
         if (host is not null) _step = host.Frame.Register(FramePhase.Update, 200, "Navigation", Step);
+        SetDebugDraw(NavMesh.debugDraw);
     }
 
     /// <summary>The baked grids (baking first when due).</summary>
@@ -57,7 +61,25 @@ internal sealed class NavWorld : IDisposable
 
     internal NavPathfinder Finder => _finder;
 
-    public void Dispose() => _step?.Dispose();
+    public void Dispose()
+    {
+        _step?.Dispose();
+        SetDebugDraw(false);
+    }
+
+    /// <summary>Hooks the debug drawing to the host's draw list, or unhooks it.</summary>
+    internal void SetDebugDraw(bool on)
+    {
+        if (on == (_debugStep is not null) || _host is null) return;
+        if (!on)
+        {
+            _debugStep!.Dispose();
+            _debugStep = null;
+            return;
+        }
+        var host = _host;
+        _debugStep = host.Frame.Register(FramePhase.DrawList, 5, "Navigation: debug draw", () => NavMeshDebugDraw.Draw(_grids, _agents, host.DrawList));
+    }
 
     // ---- membership -------------------------------------------------------------------------------------
 

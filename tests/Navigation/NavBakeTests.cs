@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Navigation;
+using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Navigation;
 
@@ -12,6 +13,34 @@ public sealed class NavBakeTests : NavTestBase
     {
         public readonly List<NavObstacleVolume> volumes = new();
         public void CollectObstacles(List<NavObstacleVolume> into) => into.AddRange(volumes);
+    }
+
+    [Fact]
+    public void A_scene_bakes_once_it_is_awake_and_an_additive_level_brings_and_takes_its_own_floor()
+    {
+        Host.LoadStartScene("Scenes/NavWard");
+        var nurse = GameObject.Find("Nurse")!.GetComponent<NavMeshAgent>()!;
+        Assert.Equal((2f, 0.5f, 360f), (nurse.speed, nurse.stoppingDistance, nurse.angularSpeed));
+
+        nurse.SetDestination(new Vector3(6, 0, 2));
+        WalkToEnd(nurse);
+        Assert.True(Clearance(nurse.pathCorners, -0.25f, -3, 0.25f, 5) >= 0.25f);   // round the wall that came after the floor
+        Assert.Equal(0.5f, Ground(nurse.transform.position, new Vector3(6, 0, 2)), 2);
+
+        var load = SceneManager.LoadSceneAsync("Scenes/NavAnnex");
+        Assert.True(Host.RunUntil(() => load.isDone, 1f));
+        var visitor = GameObject.Find("Visitor")!.GetComponent<NavMeshAgent>()!;
+        Assert.True(visitor.SetDestination(new Vector3(28, 0, 3)));
+        WalkToEnd(visitor);
+        Assert.True(Ground(visitor.transform.position, new Vector3(28, 0, 3)) < 1e-3f);
+        Assert.True(nurse.SetDestination(new Vector3(25, 0, 0)));                   // no way between the levels
+        Host.Step();
+        Assert.Equal(NavMeshPathStatus.PathPartial, nurse.pathStatus);
+
+        var unload = SceneManager.UnloadSceneAsync(load.scene!);
+        Assert.True(Host.RunUntil(() => unload.isDone, 1f));
+        Assert.False(NavMesh.SamplePosition(new Vector3(25, 0, 0), out _, 1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(-6, 0, 0), out _, 0.01f));
     }
 
     [Fact]
@@ -120,8 +149,19 @@ public sealed class NavBakeTests : NavTestBase
     public void The_navigation_state_steps_in_the_hosts_frame_table_and_is_gone_with_the_host()
     {
         Floor(-5, -5, 5, 5);
-        Walker(0, 0);
+        Wall(-1, -1, 1, 1);
+        Walker(0, 3).SetDestination(new Vector3(0, 0, -3));
+        Host.Step();
         Assert.Contains("Update: Navigation", Host.Frame.Describe());
+        Assert.DoesNotContain("DrawList: Navigation: debug draw", Host.Frame.Describe());   // costs nothing while off
+
+        NavMesh.debugDraw = true;
+        Host.Step();
+        Assert.Contains(Host.DrawList.meshes, m => m.color.b > 0.9f);                      // the path
+        Assert.Contains(Host.DrawList.meshes, m => MathF.Abs(m.world.Translation.X) < 1f && MathF.Abs(m.world.Translation.Z) < 1f);   // closed cells
+        NavMesh.debugDraw = false;
+        Host.Step();
+        Assert.Empty(Host.DrawList.meshes);
 
         using var next = GameHost.CreateHeadless(Path.GetTempPath());
         Assert.DoesNotContain("Update: Navigation", next.Frame.Describe());
