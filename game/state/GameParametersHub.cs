@@ -1,6 +1,15 @@
+using Wardline.Platform;
+
 /// <summary>Game-wide events and switches shared through one static hub.</summary>
 public static class GameParametersHub
 {
+    static GameParametersHub() => StaticResets.Register("GameParametersHub", static () =>
+    {
+        onNeedToStopMoving = null;
+        onLevelChanged = null;
+        LastSpawnPointId = 0;
+    });
+
     /// <summary>Raised when everything that moves the player must stop (an ad starts, a scene changes).</summary>
     public static event Action? onNeedToStopMoving;
 
