@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Krenvale;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
 using Wardline.Platform;
@@ -16,8 +17,6 @@ namespace Wardline.Desktop.Shell;
 /// </summary>
 public sealed class DesktopShell
 {
-    /// <summary>The scene the game opens at.</summary>
-    public const string StartScene = "Scenes/Start";
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
@@ -28,7 +27,7 @@ public sealed class DesktopShell
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
-    HostServices _services = null!;
+    GameLaunch _launch = null!;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
     SpriteTextures _sprites = null!;
@@ -75,7 +74,7 @@ public sealed class DesktopShell
         try
         {
             _host = new GameHost(_paths.Root);
-            _services = HostServices.Wire(_host, _options.Seed);
+            _launch = GameLaunch.Wire(_host, _options.Seed);
             if (!OpenRenderers()) return 3;
             if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
@@ -84,8 +83,7 @@ public sealed class DesktopShell
                 EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _startSceneMissing = _host.LoadStartScene(StartScene) is null;
-            if (_startSceneMissing) EngineLog.Error($"[Desktop] the start scene {StartScene} could not be loaded; see the lines above");
+            _startSceneMissing = _launch.Boot() is null;
             Loop();
             return 0;
         }
@@ -140,12 +138,12 @@ public sealed class DesktopShell
         {
             if (Raylib.WindowShouldClose())
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
             if (_host.HasQuit)
             {
-                _services.Save("quit");
+                _launch.Services.Save("quit");
                 return;
             }
 
@@ -153,7 +151,7 @@ public sealed class DesktopShell
             if (minimized != paused)
             {
                 paused = minimized;
-                _services.Pause(paused);
+                _launch.Services.Pause(paused);
             }
             if (paused)
             {
@@ -166,7 +164,7 @@ public sealed class DesktopShell
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                _services.Focus(focused);
+                _launch.Services.Focus(focused);
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -198,7 +196,7 @@ public sealed class DesktopShell
 
             if (last)
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
         }
@@ -217,7 +215,7 @@ public sealed class DesktopShell
         _haptics.Draw(delta, Screen.width, Screen.height);
         if (_startSceneMissing)
         {
-            _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
+            _text.Draw($"The start scene \"{GameLaunch.StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
                 new ScreenRect(0f, 0f, Screen.width, Screen.height), 20f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
         }
         _fps.Tick(delta);
@@ -249,7 +247,7 @@ public sealed class DesktopShell
     void Shutdown()
     {
         _host?.Dispose();          // scenes tear down (OnDisable, OnDestroy) before the last save
-        _services?.Dispose();
+        _launch?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
         TextMetrics.BoldMeasurer = TextMetrics.Estimate;
         _screen = null!;

@@ -103,7 +103,7 @@ public static class Resources
     }
 
     /// <summary>Forgets every cached template and data asset.</summary>
-    public static void ResetCache()
+    internal static void ResetCache()
     {
         _templates.Clear();
         _assets.Clear();

@@ -8,6 +8,8 @@ public static class Clock
 {
     static readonly SystemClock _system = new();
 
+    static Clock() => StaticResets.Register("Clock", static () => _current = _system);
+
     /// <summary>The clock in use; the machine's clock by default. Setting null restores it.</summary>
     public static IClock Current
     {
@@ -22,7 +24,4 @@ public static class Clock
     public static DateTime Now => _current.Now;
     /// <summary>Today's local date at midnight.</summary>
     public static DateTime Today => _current.Now.Date;
-
-    /// <summary>Goes back to the machine's clock.</summary>
-    public static void Reset() => _current = _system;
 }

@@ -5,16 +5,14 @@ namespace Wardline.Tests.Framework;
 
 public sealed class EntityFamilyTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty(rethrow: false);
+    GameHost _host => _game.Host;
     readonly LogCapture _log = new();
-
-    public EntityFamilyTests() => FrameworkState.Reset();
 
     public void Dispose()
     {
         _log.Dispose();
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     public sealed class Coin : Component { }

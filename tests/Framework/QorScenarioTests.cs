@@ -6,9 +6,9 @@ public class QorScenarioTests : IDisposable
 {
     readonly List<string> _calls = new();
 
-    public QorScenarioTests() => FrameworkState.Reset();
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public void Dispose() => _game.Dispose();
 
     class Probe : ISystem, IInitializeSystem, IExecuteSystem, IExecuteFixedSystem, ICleanupSystem
     {
@@ -159,9 +159,11 @@ public class QorScenarioTests : IDisposable
 
 public class EngineTickAllocationTests : IDisposable
 {
-    public EngineTickAllocationTests() => FrameworkState.Reset(1f / 60f);
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public EngineTickAllocationTests() => QorTime.DeltaTimeSource = static () => 1f / 60f;
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_steady_tick_of_systems_delayed_calls_and_task_queues_allocates_nothing()

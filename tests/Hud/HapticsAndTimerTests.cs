@@ -10,26 +10,18 @@ namespace Wardline.Tests.Hud;
 
 public sealed class HapticsAndTimerTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
     readonly SimulatedHaptics _haptics = new();
     readonly List<string> _played = new();
 
     public HapticsAndTimerTests()
     {
-        PlayerPrefs.Store = new MemoryPrefsStore();
         Haptics.Service = _haptics;
         _haptics.onCue += cue => _played.Add(cue.Kind);
-        VibroManager.ResetForTests();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Haptics.Service = null!;
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        VibroManager.ResetForTests();
-        Time.timeScale = 1f;
-    }
+    public void Dispose() => _game.Dispose();
 
     VibroManager StartVibro()
     {

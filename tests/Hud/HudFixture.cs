@@ -15,15 +15,14 @@ using Zentu.UI;
 namespace Wardline.Tests.Hud;
 
 /// <summary>
-/// A headless 1280x720 run over the real assets: the start-up's singletons (game data, quest pool, level manager,
-/// view roots) in a fresh injection container, a Menu scenario with the quest-event menu, and a screen registry
-/// whose children are the real screen templates.
+/// A test world over the real assets: the start-up's singletons (game data, quest pool, level manager, view roots)
+/// in a fresh injection container, a Menu scenario with the quest-event menu, and a screen registry whose children
+/// are the real screen templates.
 /// </summary>
 public class HudFixture : IDisposable
 {
-    protected static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-
-    protected readonly GameHost host;
+    protected readonly TestGame game;
+    protected GameHost host => game.Host;
     IDisposable? _engineTick;
     protected readonly GameData gameData;
     protected readonly QuestPool questPool;
@@ -41,16 +40,8 @@ public class HudFixture : IDisposable
 
     protected HudFixture()
     {
-        host = GameHost.CreateHeadless(Path.GetTempPath(), 1f / 60f, AssetsRoot);
-        host.RethrowExceptions = true;
-        Resources.ResetCache();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-        FrameworkState.Reset();
+        game = TestGame.Empty();
         QorTime.DeltaTimeSource = static () => Time.deltaTime;
-        ZentuGUI.ResetInstance();
-        VibroManager.ResetForTests();
 
         var services = new GameObject("Services");
         gameData = services.AddComponent<GameData>();
@@ -103,12 +94,6 @@ public class HudFixture : IDisposable
     public virtual void Dispose()
     {
         _engineTick?.Dispose();
-        host.Dispose();
-        Tweener.Reset();
-        ZentuGUI.ResetInstance();
-        VibroManager.ResetForTests();
-        FrameworkState.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        GameParametersHub.LastSpawnPointId = 0;
+        game.Dispose();
     }
 }

@@ -13,44 +13,19 @@ using Zentu.UI;
 namespace Wardline.Tests.Smoke;
 
 /// <summary>The real start scene, loaded headless: the bootstrapper, the two interface roots and the screen registry.</summary>
-public sealed class StartSceneTests : IDisposable
+public sealed class StartSceneTests
 {
-    static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-    readonly GameHost _host;
-
-    public StartSceneTests()
-    {
-        FrameworkState.Reset();
-        ZentuGUI.ResetInstance();
-        Resources.ResetCache();
-        Tweener.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        EngineLog.ClearRecent();
-        _host = GameHost.CreateHeadless(Path.GetTempPath(), 1f / 60f, AssetsRoot);
-        _host.RethrowExceptions = true;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        ZentuGUI.ResetInstance();
-        Tweener.Reset();
-        FrameworkState.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        EngineLog.ClearRecent();
-    }
-
     [Fact]
     public void The_start_scene_wakes_the_game_with_every_screen_registered_and_hidden()
     {
-        Assert.NotNull(_host.LoadStartScene("Scenes/Start"));
-        _host.RunFrames(3);
+        using var world = TestGame.Start();
+        world.Step(3);
 
         Assert.DoesNotContain(EngineLog.Recent(), e => e.Level >= LogLevel.Warning);
-        var game = GameObject.FindObjectOfType<Game>();
+        var game = world.Find<Game>();
         Assert.NotNull(game);
         Assert.NotNull(game!.UIRoot);
-        Assert.Same(GameObject.FindObjectOfType<SpriteRoot>(), game.UIRoot);
+        Assert.Same(world.Find<SpriteRoot>(), game.UIRoot);
 
         var gui = ZentuGUI.i;
         Assert.NotNull(gui);
@@ -71,11 +46,11 @@ public sealed class StartSceneTests : IDisposable
     [Fact]
     public void A_shown_screen_covers_the_whole_window_and_the_settings_panel_builds_on_the_canvas_root_above_the_HUD()
     {
-        _host.LoadStartScene("Scenes/Start");
-        _host.RunFrames(2);
+        using var game = TestGame.Start();
+        game.Step(2);
 
         var loading = ZentuGUI.i!.ShowUI<LoadingOverlay>();
-        _host.RunFrames(2);
+        game.Step(2);
         var background = loading.transform.Find("Container/Background")!.GetComponent<RectTransform>()!;
         var rect = background.screenRect;
         Assert.Equal(0f, rect.x, 1);

@@ -9,11 +9,10 @@ namespace Wardline.Tests.SpriteUI;
 /// <summary>A canvas screen and a sprite view on screen together: the one drawn on top takes the pointer.</summary>
 public sealed class OverlappingLayersTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
 
-    public OverlappingLayersTests() => _host.RethrowExceptions = true;
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     sealed class Clicks : Component, ISpritePointerHandler
     {
@@ -94,12 +93,12 @@ public sealed class OverlappingLayersTests : IDisposable
         _host.Step();
         UITestInput.TapAt(_host, new Vector2(640, 360));   // the pointer rests on the canvas button
         Assert.True(Input.pointerOverUI);
-        _host.Dispose();
+        _game.Dispose();
 
-        using var next = GameHost.CreateHeadless(Path.GetTempPath());
+        using var next = TestGame.Empty();
         SpriteView();
         next.Step();
-        UITestInput.TapAt(next, new Vector2(100, 100));
+        UITestInput.TapAt(next.Host, new Vector2(100, 100));
         Assert.False(Input.pointerOverUI);
     }
 }

@@ -5,11 +5,12 @@ namespace Wardline.Tests.State;
 
 public class SaveRecordTests : IDisposable
 {
+    readonly TestGame _game = TestGame.Empty();
     readonly MemoryPrefsStore _store = new();
 
     public SaveRecordTests() => PlayerPrefs.Store = _store;
 
-    public void Dispose() => PlayerPrefs.Store = new MemoryPrefsStore();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void An_empty_store_gives_the_defaults_and_a_write_stores_names_and_flags()

@@ -126,8 +126,7 @@ public static partial class QorEngine
         for (int i = 0; i < _familyList.Count; i++) _familyList[i].ComponentRemoved(aEntity, aComponentType);
     }
 
-    /// <summary>Forgets every entity and family. For tests.</summary>
-    internal static void ResetEntitiesForTests()
+    static void ForgetEntities()
     {
         _families.Clear();
         _familyList.Clear();

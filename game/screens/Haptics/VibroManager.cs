@@ -13,6 +13,8 @@ namespace Pendrel
     {
         static VibroManager? _instance;
 
+        static VibroManager() => StaticResets.Register("VibroManager", static () => _instance = null);
+
         public bool isActive = true;
         public bool debugLog;
         bool _isSupported;
@@ -36,9 +38,6 @@ namespace Pendrel
 
         /// <summary>The instance registered on start; null before that.</summary>
         public static VibroManager? Current => _instance;
-
-        /// <summary>Forgets the instance (tests start from a fresh run).</summary>
-        internal static void ResetForTests() => _instance = null;
 
         protected override void Start()
         {

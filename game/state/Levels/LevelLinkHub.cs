@@ -5,6 +5,8 @@ public class LevelLinkHub : Component
 {
     public static LevelLinkHub? i { get; private set; }
 
+    static LevelLinkHub() => StaticResets.Register("LevelLinkHub", static () => i = null);
+
     [Editable] List<Component> _modules = new();
 
     protected override void Awake() => i = this;
