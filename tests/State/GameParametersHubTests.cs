@@ -1,4 +1,5 @@
 using Wardline.Platform;
+using Wardline.Platform.Prefs;
 
 namespace Wardline.Tests.State;
 
@@ -7,33 +8,32 @@ public sealed class GameParametersHubTests : StateFixture
     [Fact]
     public void Bonus_tickets_raise_their_event_before_the_store_holds_the_new_count()
     {
-        store.SetInt("BonusTickets", 1);
+        PlayerPrefs.SetInt("BonusTickets", 1);
         int storedDuringEvent = -1, heldDuringEvent = -1;
         GameParametersHub.onBonusTicketsCountChanged += () =>
         {
-            storedDuringEvent = store.GetInt("BonusTickets", -1);
+            storedDuringEvent = PlayerPrefs.GetInt("BonusTickets", -1);
             heldDuringEvent = GameParametersHub.BonusTickets;
         };
 
         GameParametersHub.BonusTickets = 3;
 
         Assert.Equal((1, 3), (storedDuringEvent, heldDuringEvent));
-        Assert.Equal(3, store.GetInt("BonusTickets", -1));
-        Assert.Equal(1, store.SaveCount);
+        Assert.Equal(3, game.SavedInt("BonusTickets", -1));   // flushed
     }
 
     [Fact]
     public void Watched_interstitials_read_the_store_once_and_store_before_their_event()
     {
-        store.SetInt("WatchedIS", 4);
+        PlayerPrefs.SetInt("WatchedIS", 4);
         Assert.Equal(4, GameParametersHub.WatchedIS);
-        store.SetInt("WatchedIS", 9);
+        PlayerPrefs.SetInt("WatchedIS", 9);
         Assert.Equal(4, GameParametersHub.WatchedIS);   // held from the first read
 
         int storedDuringEvent = -1;
-        GameParametersHub.onWatchedIS += () => storedDuringEvent = store.GetInt("WatchedIS", -1);
+        GameParametersHub.onWatchedIS += () => storedDuringEvent = game.SavedInt("WatchedIS", -1);
         GameParametersHub.WatchedIS = 5;
-        Assert.Equal(5, storedDuringEvent);
+        Assert.Equal(5, storedDuringEvent);   // on disk before the event
     }
 
     [Fact]
@@ -41,11 +41,11 @@ public sealed class GameParametersHubTests : StateFixture
     {
         GameParametersHub.LastSpawnPointId = 2;
         GameParametersHub.OpenedCasesWithoutAd = 3;
-        store.SetInt("openedVipNpcsWithoutAd", 7);
+        PlayerPrefs.SetInt("openedVipNpcsWithoutAd", 7);
 
-        Assert.Equal((2, 2, 3, 7), (GameParametersHub.LastSpawnPointId, store.GetInt("LastSpawnPointId", -1),
+        Assert.Equal((2, 2, 3, 7), (GameParametersHub.LastSpawnPointId, PlayerPrefs.GetInt("LastSpawnPointId", -1),
             GameParametersHub.OpenedCasesWithoutAd, GameParametersHub.OpenedVipNpcsWithoutAd));
-        Assert.Equal(0, store.SaveCount);
+        Assert.Equal(-1, game.SavedInt("LastSpawnPointId", -1));   // not flushed
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class GameParametersHubTests : StateFixture
 
         var pacer = new GameObject("Pacer").AddComponent<InterController>();
         Assert.Same(pacer, InterController.i);
-        host.RunFor(1f);
+        game.RunFor(1f);
         GameParametersHub.IsWatchingAd = false;
         float stamped = pacer.LastTimeUsed;
         Assert.Equal(Time.time, stamped);

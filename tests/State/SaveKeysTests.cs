@@ -1,4 +1,5 @@
 using Wardline.Platform;
+using Wardline.Platform.Prefs;
 
 namespace Wardline.Tests.State;
 
@@ -17,15 +18,15 @@ public sealed class SaveKeysTests : StateFixture
     [Fact]
     public void The_first_key_of_a_format_is_its_first_entry_and_reads_keep_the_value_read_at_wake()
     {
-        store.SetInt("b", 7);
+        PlayerPrefs.SetInt("b", 7);
         var keys = Wake(("a", PlayerPrefsFormats.String), ("b", PlayerPrefsFormats.Int));
 
         keys.SaveFirstKey(3);
 
         Assert.Equal((true, 7), (keys.IsFirstIntKeyInitialized(), keys.GetFirstIntKey()));
-        Assert.Equal(3, store.GetInt("b", -1));
+        Assert.Equal(3, PlayerPrefs.GetInt("b", -1));
         Assert.Equal(3, Wake(("b", PlayerPrefsFormats.Int)).GetFirstIntKey());   // a later object reads the write
-        Assert.Equal(0, store.SaveCount);
+        Assert.Equal(-1, game.SavedInt("b", -1));   // written, not flushed
     }
 
     [Theory]
@@ -34,7 +35,7 @@ public sealed class SaveKeysTests : StateFixture
     [InlineData(true, 250, true, 250)]
     public void Presence_and_value_of_the_first_integer_key(bool aStored, int aValue, bool aInitialized, int aRead)
     {
-        if (aStored) store.SetInt("Room_Trauma", aValue);
+        if (aStored) PlayerPrefs.SetInt("Room_Trauma", aValue);
         var keys = Wake(("Room_Trauma", PlayerPrefsFormats.Int));
         Assert.Equal((aInitialized, aRead), (keys.IsFirstIntKeyInitialized(), keys.GetFirstIntKey()));
     }
@@ -42,22 +43,22 @@ public sealed class SaveKeysTests : StateFixture
     [Fact]
     public void Postfix_operations_take_the_first_key_of_the_format_ending_with_the_postfix()
     {
-        store.SetInt("Assistants_Speed_Trauma", 2);
-        store.SetFloat("Level_Trauma", 1.5f);
+        PlayerPrefs.SetInt("Assistants_Speed_Trauma", 2);
+        PlayerPrefs.SetFloat("Level_Trauma", 1.5f);
         var keys = Wake(("Assistants_Count_Trauma", PlayerPrefsFormats.Int), ("Assistants_Speed_Trauma", PlayerPrefsFormats.Int),
             ("Level_Trauma", PlayerPrefsFormats.Float));
 
         Assert.Equal((2, true), (keys.GetIntKeyPostfix("Speed_Trauma"), keys.IsIntKeyPostfixInitialized("Speed_Trauma")));
         Assert.Equal(1.5f, keys.GetFloatKeyPostfix("_Trauma"));
         keys.SaveKeyPostfix("Count_Trauma", 4);
-        Assert.Equal(4, store.GetInt("Assistants_Count_Trauma", -1));
+        Assert.Equal(4, PlayerPrefs.GetInt("Assistants_Count_Trauma", -1));
     }
 
     [Fact]
     public void Bad_lists_are_logged_and_read_around_instead_of_failing()
     {
-        store.SetInt("a", 1);
-        store.SetInt("c", 5);
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetInt("c", 5);
         var repeated = Wake(("a", PlayerPrefsFormats.Int), ("a", PlayerPrefsFormats.Int), ("c", PlayerPrefsFormats.Int));
         Assert.Equal(5, repeated.GetIntKeyPostfix("c"));   // entries after the repeat still load
 
@@ -70,7 +71,7 @@ public sealed class SaveKeysTests : StateFixture
         Assert.Contains(warnings, w => w.Contains("listed twice"));
         Assert.Contains(warnings, w => w.Contains("Bad save key"));
         Assert.Contains(warnings, w => w.Contains("ending with \"missing\""));
-        Assert.Equal((1, 5, false), (store.GetInt("a", -1), store.GetInt("c", -1), store.HasKey("")));   // nothing was written
+        Assert.Equal((1, 5, false), (PlayerPrefs.GetInt("a", -1), PlayerPrefs.GetInt("c", -1), PlayerPrefs.HasKey("")));   // nothing was written
     }
 }
 
@@ -83,7 +84,7 @@ public sealed class DateTextTests : StateFixture
         var now = new DateTime(2026, 3, 14, 9, 26, 53, DateTimeKind.Local);
         DateText.Write("lastQuitTime", now);
 
-        Assert.StartsWith("-", store.GetString("lastQuitTime", ""));
+        Assert.StartsWith("-", PlayerPrefs.GetString("lastQuitTime", ""));
         Assert.True(DateText.TryRead("lastQuitTime", out var read));
         Assert.Equal(now, read);
     }
@@ -96,7 +97,7 @@ public sealed class DateTextTests : StateFixture
     [InlineData("12,5", true)]
     public void Texts_that_are_no_date_read_as_no_date(string? aText, bool aLogged)
     {
-        if (aText != null) store.SetString("sceneQuitTime_4", aText);
+        if (aText != null) PlayerPrefs.SetString("sceneQuitTime_4", aText);
         Assert.False(DateText.TryRead("sceneQuitTime_4", out _));
         Assert.Equal(aLogged, Warnings().Any(w => w.Contains("sceneQuitTime_4")));
     }

@@ -92,7 +92,7 @@ public sealed class GameDataTests : StateFixture
     [Fact]
     public void Every_holder_hands_out_one_record_with_null_lists_and_slots_repaired()
     {
-        store.SetString("SavedData", "{\"quests\":[null,{\"questType\":1,\"questProgress\":2,\"lastTime\":0,\"isActive\":true}],\"openQuestItems\":null,\"eventMoney\":7}");
+        PlayerPrefs.SetString("SavedData", "{\"quests\":[null,{\"questType\":1,\"questProgress\":2,\"lastTime\":0,\"isActive\":true}],\"openQuestItems\":null,\"eventMoney\":7}");
         var first = new Wardline.Platform.GameObject("A").AddComponent<Krenvale.GameData>();
         var second = new Wardline.Platform.GameObject("B").AddComponent<Krenvale.GameData>();
 
