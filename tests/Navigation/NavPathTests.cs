@@ -24,11 +24,11 @@ public sealed class NavPathTests : NavTestBase
         Assert.All(corners, c => Assert.Equal(0f, c.Y));
 
         float least = float.PositiveInfinity;
-        Assert.True(Host.RunUntil(() =>
+        Game.RunUntil(() =>
         {
             least = MathF.Min(least, DistanceToRect(agent.transform.position, -0.5f, -5, 0.5f, 3));
             return agent.remainingDistance == 0f && !agent.pathPending;
-        }, 10f));
+        }, 10f);
         Assert.True(least >= 0.25f, $"the agent came within {least} m of the wall");
         Assert.True(Ground(agent.transform.position, new Vector3(3, 0, 0)) < 1e-3f);
     }
