@@ -111,5 +111,9 @@ public sealed class NavPathTests : NavTestBase
         Assert.Equal(blocked.position.X + 4f, blocked.distance, 3);
         Assert.False(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(4, 0, 3), out var clear));
         Assert.Equal(new Vector3(4, 0, 3), clear.position);
+        Assert.True(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(1e9f, 0, 3), out var far));   // stops at the floor's edge at once
+        Assert.InRange(far.position.X, 4.5f, 5f);
+        Assert.True(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(float.NaN, 0, 3), out _));
+        Assert.Equal(NavMeshPathStatus.PathInvalid, NavMesh.CalculatePath(new Vector3(-4, 0, 3), new Vector3(float.NaN, 0, 0), new List<Vector3>()));
     }
 }
