@@ -141,6 +141,26 @@ internal sealed class NavGrid
     {
         float u0 = (from.X - originX) / cellSize, v0 = (from.Z - originZ) / cellSize;
         float u1 = (to.X - originX) / cellSize, v1 = (to.Z - originZ) / cellSize;
+        hitFraction = 0f;
+        if (!float.IsFinite(u0) || !float.IsFinite(v0) || !float.IsFinite(u1) || !float.IsFinite(v1)) return false;
+        // A segment longer than the grid leaves it before its end: walk only a grid's length of it (the cell
+        // counts below stay small) and scale the fraction back.
+        double length = Math.Sqrt((double)(u1 - u0) * (u1 - u0) + (double)(v1 - v0) * (v1 - v0));
+        float scale = 1f, most = width + depth + 2f;
+        if (length > most)
+        {
+            scale = (float)(most / length);
+            u1 = u0 + (u1 - u0) * scale;
+            v1 = v0 + (v1 - v0) * scale;
+        }
+        if (MathF.Abs(u0) > 1e8f || MathF.Abs(v0) > 1e8f) return false;   // far off the grid
+        bool open = Walk(u0, v0, u1, v1, skipStartCell, out hitFraction);
+        hitFraction *= scale;
+        return open;
+    }
+
+    bool Walk(float u0, float v0, float u1, float v1, bool skipStartCell, out float hitFraction)
+    {
         int cx = (int)MathF.Floor(u0), cz = (int)MathF.Floor(v0);
         int ex = (int)MathF.Floor(u1), ez = (int)MathF.Floor(v1);
         hitFraction = 0f;

@@ -26,12 +26,12 @@ public sealed class NavAgentTests : NavTestBase
 
         float fastest = 0f;
         int frames = 0;
-        Assert.True(Host.RunUntil(() =>
+        Game.RunUntil(() =>
         {
             fastest = MathF.Max(fastest, agent.velocity.Length());
             frames++;
             return agent.velocity == Vector3.Zero && agent.remainingDistance <= stoppingDistance + 1e-3f;
-        }, 20f));
+        }, 20f);
 
         Assert.InRange(fastest, 1.99f, 2.001f);
         Assert.Equal(stoppingDistance, Ground(agent.transform.position, target), 2);
@@ -180,7 +180,7 @@ public sealed class NavAgentTests : NavTestBase
             a.SetDestination(new Vector3(18 - (i % 4), 0, 18 - i * 0.9f));
             agents.Add(a);
         }
-        Assert.True(Host.RunUntil(() => agents.All(a => !a.pathPending), 2f));
+        Game.RunUntil(() => agents.All(a => !a.pathPending), 2f);
         Host.RunFrames(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
