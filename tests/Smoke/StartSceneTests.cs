@@ -26,6 +26,8 @@ public sealed class StartSceneTests
         Assert.NotNull(game);
         Assert.NotNull(game!.UIRoot);
         Assert.Same(world.Find<SpriteRoot>(), game.UIRoot);
+        Assert.Same(world.Find<Pendrel.VibroManager>(), Pendrel.VibroManager.Current);
+        Assert.NotNull(Pendrel.VibroManager.Current);
 
         var gui = ZentuGUI.i;
         Assert.NotNull(gui);
