@@ -16,6 +16,7 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     internal bool _destroying;
     internal Scene? _scene;
+    internal bool _keptAcrossLoads;   // a root that moves to the persistent scene when its own scene unloads
     internal readonly List<Component> _components = new(4);
 
     /// <summary>Creates an active, empty object at the root of the active scene.</summary>
