@@ -158,6 +158,7 @@ public class InGameScreen : UIController
             if (exit != null) spawnPoint = exit.spawnPointIndex;
         }
         if (hubButton != null) hubButton.interactable = false;
+        int previousSpawnPoint = GameParametersHub.LastSpawnPointId;
         GameParametersHub.LastSpawnPointId = spawnPoint;
         ZentuGUI.i?.ShowUI<LoadingOverlay>();
         hub?.GetModule<PlayerMovement>()?.ForceStop();
@@ -167,7 +168,10 @@ public class InGameScreen : UIController
         var levels = LevelManager;
         if (levels == null)
         {
+            // Give up as if the button had not been pressed: no cover left over the game, the spawn point as it was.
             A.Warning("No level manager to travel to the HUB", "[InGameScreen]");
+            ZentuGUI.i?.HideUI<LoadingOverlay>();
+            GameParametersHub.LastSpawnPointId = previousSpawnPoint;
             if (hubButton != null) hubButton.interactable = true;
             yield break;
         }
