@@ -20,7 +20,6 @@ public sealed class DesktopShell
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
-    const double TargetFrameSeconds = 1.0 / 60.0;
 
     readonly LaunchOptions _options;
     readonly DesktopFlags _flags;
@@ -129,7 +128,7 @@ public sealed class DesktopShell
     {
         var clock = Stopwatch.StartNew();
         double frameStart = clock.Elapsed.TotalSeconds;
-        float delta = (float)TargetFrameSeconds;
+        float delta = (float)Time.targetFrameSeconds;
         bool focused = Raylib.IsWindowFocused();
         bool paused = false;
         int frames = 0;
@@ -186,8 +185,10 @@ public sealed class DesktopShell
             // Presenting by hand (not EndDrawing) keeps raylib's own F12 capture from writing into the working folder.
             Raylib.SwapScreenBuffer();
 
+            // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
             double spent = clock.Elapsed.TotalSeconds - frameStart;
-            if (spent < TargetFrameSeconds - 0.001) Raylib.WaitTime(TargetFrameSeconds - spent);
+            double budget = Time.targetFrameSeconds;
+            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;

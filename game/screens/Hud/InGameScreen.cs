@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Krenvale;
 using Qorhaven.Core;
 using Qorhaven.Inject;
@@ -42,6 +43,13 @@ public class InGameScreen : UIController
     /// <summary>The ticket counter, target of ticket flights; its parent is the counter's container.</summary>
     public Text? ticketsText => _ticketsText;
     public QuestEventButton? questEventButton => _questEventButton;
+
+    /// <summary>Where a money flight lands: the money counter's centre on screen, as the flying-items overlay takes it.</summary>
+    public Vector3 CashFlightTarget => FlyingItemsOverlay.CanvasPointOf(_cashText);
+    /// <summary>Where a key flight lands: the key counter's centre on screen.</summary>
+    public Vector3 KeysFlightTarget => FlyingItemsOverlay.CanvasPointOf(_keysText);
+    /// <summary>Where a ticket flight lands: the ticket counter's centre on screen.</summary>
+    public Vector3 TicketsFlightTarget => FlyingItemsOverlay.CanvasPointOf(_ticketsText);
 
     protected override void Awake() => QorInject.InjectMono(this);
 
