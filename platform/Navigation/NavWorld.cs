@@ -345,9 +345,10 @@ internal sealed class NavWorld : IDisposable
         }
         if (!any) return;
 
-        float originX = MathF.Floor(minX / cs) * cs, originZ = MathF.Floor(minZ / cs) * cs;
-        long width = Math.Max(1L, (long)MathF.Ceiling((maxX - originX) / cs - 1e-3f));
-        long depth = Math.Max(1L, (long)MathF.Ceiling((maxZ - originZ) / cs - 1e-3f));
+        // one closed cell beyond the floors on every side
+        float originX = MathF.Floor(minX / cs) * cs - cs, originZ = MathF.Floor(minZ / cs) * cs - cs;
+        long width = Math.Max(1L, (long)MathF.Ceiling((maxX - originX) / cs - 1e-3f)) + 1;
+        long depth = Math.Max(1L, (long)MathF.Ceiling((maxZ - originZ) / cs - 1e-3f)) + 1;
         if (width * depth > MaxCells)
         {
             EngineLog.Error($"[Navigation] a floor of {maxX - minX} x {maxZ - minZ} m at height {y} needs {width * depth} cells (at most {MaxCells}); it is left out");
