@@ -17,6 +17,9 @@ internal sealed class NavGrid
     readonly bool[] _open;        // floor, away from its edge, clear of baked obstacles
     readonly ushort[] _carved;    // how many carving obstacles cover the cell
     readonly bool[] _walkable;    // open and not carved
+    readonly int[] _region;       // which connected walkable area a cell belongs to (0: closed)
+    int[]? _stack;
+    bool _regionsStale = true;
 
     internal NavGrid(float originX, float originZ, int width, int depth, float cellSize, float floorY)
     {
@@ -29,6 +32,7 @@ internal sealed class NavGrid
         _open = new bool[width * depth];
         _carved = new ushort[width * depth];
         _walkable = new bool[width * depth];
+        _region = new int[width * depth];
     }
 
     /// <summary>Which cells are walkable now, by index (read-only for the path search).</summary>
@@ -74,6 +78,7 @@ internal sealed class NavGrid
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 _open[x + z * width] = _walkable[x + z * width] = true;
+        _regionsStale = true;
     }
 
     /// <summary>Closes every floor cell whose centre lies within <paramref name="radius"/> of a cell that is not floor.</summary>
@@ -88,6 +93,7 @@ internal sealed class NavGrid
                 float ox = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * cellSize, oz = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * cellSize;
                 if ((dx != 0 || dz != 0) && ox * ox + oz * oz < radius * radius) stencil.Add(dx + dz * width);
             }
+        _regionsStale = true;
         var floor = (bool[])_open.Clone();
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
@@ -140,6 +146,7 @@ internal sealed class NavGrid
     internal void Close(List<int> cells)
     {
         for (int i = 0; i < cells.Count; i++) _open[cells[i]] = _walkable[cells[i]] = false;
+        _regionsStale = true;
     }
 
     /// <summary>Covers (+1) or uncovers (-1) a cell by a carving obstacle; true when the cell's walkability changed.</summary>
@@ -149,7 +156,9 @@ internal sealed class NavGrid
         int after = Math.Clamp(before + change, 0, ushort.MaxValue);
         _carved[index] = (ushort)after;
         _walkable[index] = _open[index] && after == 0;
-        return _open[index] && (before == 0) != (after == 0);
+        bool changed = _open[index] && (before == 0) != (after == 0);
+        if (changed) _regionsStale = true;
+        return changed;
     }
 
     // ---- queries ----------------------------------------------------------------------------------------
@@ -271,8 +280,66 @@ internal sealed class NavGrid
         return cell >= 0;
     }
 
+    /// <summary>The connected walkable area the cell belongs to (0 for a closed cell); areas are found again after cells change.</summary>
+    internal int RegionOf(int index)
+    {
+        if (_regionsStale) FindRegions();
+        return _region[index];
+    }
+
+    /// <summary>The cell of an area whose centre lies nearest to the ground point, and the point of that cell nearest to it.</summary>
+    internal int NearestInRegion(int region, float x, float z, out Vector3 point)
+    {
+        if (_regionsStale) FindRegions();
+        float u = (x - originX) / cellSize - 0.5f, v = (z - originZ) / cellSize - 0.5f;
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        for (int cz = 0, i = 0; cz < depth; cz++)
+        {
+            float dz = (cz - v) * (cz - v);
+            for (int cx = 0; cx < width; cx++, i++)
+            {
+                if (_region[i] != region) continue;
+                float d = (cx - u) * (cx - u) + dz;
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = i;
+                }
+            }
+        }
+        point = best >= 0 ? NearestPointInCell(best % width, best / width, x, z) : default;
+        return best;
+    }
+
+    // Four-neighbour areas: the search's diagonal steps need both cells beside them open, so they join nothing more.
+    void FindRegions()
+    {
+        _regionsStale = false;
+        Array.Clear(_region);
+        _stack ??= new int[CellCount];
+        int next = 0;
+        for (int i = 0; i < _walkable.Length; i++)
+        {
+            if (!_walkable[i] || _region[i] != 0) continue;
+            next++;
+            int top = 0;
+            _stack[top++] = i;
+            _region[i] = next;
+            while (top > 0)
+            {
+                int c = _stack[--top];
+                // a walkable cell never lies on the closed rim, so its four neighbours exist
+                if (_walkable[c - 1] && _region[c - 1] == 0) { _region[c - 1] = next; _stack[top++] = c - 1; }
+                if (_walkable[c + 1] && _region[c + 1] == 0) { _region[c + 1] = next; _stack[top++] = c + 1; }
+                if (_walkable[c - width] && _region[c - width] == 0) { _region[c - width] = next; _stack[top++] = c - width; }
+                if (_walkable[c + width] && _region[c + width] == 0) { _region[c + width] = next; _stack[top++] = c + width; }
+            }
+        }
+    }
+
     /// <summary>The point of a cell nearest to (x, z): the point itself when it lies in the cell, else kept a hair inside.</summary>
-    Vector3 NearestPointInCell(int cx, int cz, float x, float z)
+    internal Vector3 NearestPointInCell(int cx, int cz, float x, float z)
     {
         float minX = originX + cx * cellSize, minZ = originZ + cz * cellSize;
         return new Vector3(IntoCell(x, minX), floorY, IntoCell(z, minZ));

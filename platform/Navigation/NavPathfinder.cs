@@ -5,8 +5,9 @@ namespace Wardline.Platform.Navigation;
 /// <summary>
 /// A* over one grid (eight neighbours; a diagonal step needs both cells beside it open, so paths never cut a
 /// closed corner), then string pulling: from each kept corner the path runs straight to the farthest cell in line
-/// of sight, so an open room gives a straight line instead of grid steps. A target that cannot be reached gives
-/// the path to the reached cell nearest to it. Every buffer is kept between searches: a search allocates nothing
+/// of sight, so an open room gives a straight line instead of grid steps. A target that cannot be reached (closed,
+/// or in another connected area of the grid) gives the path to the cell of the start's area nearest to it, found
+/// from the grid's areas without searching the whole area. Every buffer is kept between searches: a search allocates nothing
 /// once the buffers have grown to the largest grid.
 /// </summary>
 internal sealed class NavPathfinder
@@ -49,15 +50,21 @@ internal sealed class NavPathfinder
         }
         else start = sx + sz * grid.width;
 
-        // The goal: its own cell, the nearest open cell to it, or (far off the grid) none: then the search heads
-        // for the target and the path ends at the reached cell nearest to it.
+        // The goal: its own cell or the nearest open cell to it, when the start's area holds it; else the cell of
+        // the start's area nearest to the target (the path is partial).
         int gx = grid.CellX(to.X), gz = grid.CellZ(to.Z);
         int goal = -1;
         Vector3 goalPoint = to;
         bool exact = grid.IsWalkable(gx, gz);
         if (exact) goal = gx + gz * grid.width;
         else if (!grid.TryNearestWalkable(to.X, to.Z, SnapDistance, out goal, out goalPoint)) goal = -1;
-        Vector3 aim = to;
+        int area = grid.RegionOf(start);
+        if (goal < 0 || grid.RegionOf(goal) != area)
+        {
+            exact = false;
+            goal = grid.NearestInRegion(area, to.X, to.Z, out goalPoint);
+            if (goal < 0) return NavMeshPathStatus.PathInvalid;
+        }
 
         EnsureCapacity(grid.CellCount);
         if (++_search == int.MaxValue)
@@ -69,10 +76,8 @@ internal sealed class NavPathfinder
         int search = _search;
         int width = grid.width;
         var walkable = grid.Walkable;
-        // In cell units from here: the aim of the estimate and the target for the nearest reached cell.
-        _aimX = goal >= 0 ? goal % width : (aim.X - grid.originX) / grid.cellSize - 0.5f;
-        _aimZ = goal >= 0 ? goal / width : (aim.Z - grid.originZ) / grid.cellSize - 0.5f;
-        float toX = (to.X - grid.originX) / grid.cellSize - 0.5f, toZ = (to.Z - grid.originZ) / grid.cellSize - 0.5f;
+        _aimX = goal % width;
+        _aimZ = goal / width;
 
         _open.Clear();
         _cost[start] = 0f;
@@ -80,8 +85,7 @@ internal sealed class NavPathfinder
         _seen[start] = search;
         _open.Enqueue(start, Heuristic(start % width, start / width));
 
-        int reached = -1, nearest = start;
-        float nearestDistance = float.PositiveInfinity;
+        int reached = -1;
         while (_open.TryDequeue(out int cell, out _))
         {
             if (_closed[cell] == search) continue;
@@ -89,12 +93,6 @@ internal sealed class NavPathfinder
             lastExpanded++;
             if (cell == goal) { reached = cell; break; }
             int x = cell % width, z = cell / width;
-            float d = (x - toX) * (x - toX) + (z - toZ) * (z - toZ);
-            if (d < nearestDistance)
-            {
-                nearestDistance = d;
-                nearest = cell;
-            }
 
             // A walkable cell never lies on the grid's closed rim, so its neighbours exist.
             bool w = walkable[cell - 1], e = walkable[cell + 1];
@@ -110,11 +108,13 @@ internal sealed class NavPathfinder
             if (e && n && walkable[cell + 1 + width]) Relax(cell, cell + 1 + width, x + 1, z + 1, g + Diagonal, search);
         }
 
-        var status = reached >= 0 && exact ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        var status = exact ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         if (reached < 0)
         {
-            reached = nearest;
-            goalPoint = grid.Centre(nearest);
+            // cannot happen (the goal lies in the start's area); stand still rather than walk a broken chain
+            reached = start;
+            goalPoint = startPoint;
+            status = NavMeshPathStatus.PathPartial;
         }
 
         _chain.Clear();
