@@ -26,17 +26,11 @@ public class HudFixture : IDisposable
     IDisposable? _engineTick;
     protected readonly GameData gameData;
     protected readonly QuestPool questPool;
-    protected readonly TestLevelManager levelManager;
+    protected readonly LevelManager levelManager;
     protected readonly Menu menu;
     protected readonly QuestMenuController questMenu;
     protected readonly SpriteRoot spriteRoot;
     protected ZentuGUI gui = null!;
-
-    /// <summary>A level manager whose loads finish when the test says so.</summary>
-    public sealed class TestLevelManager : LevelManager
-    {
-        public void FinishLoad() => CompleteLoad();
-    }
 
     protected HudFixture()
     {
@@ -46,7 +40,8 @@ public class HudFixture : IDisposable
         var services = new GameObject("Services");
         gameData = services.AddComponent<GameData>();
         questPool = services.AddComponent<QuestPool>();
-        levelManager = services.AddComponent<TestLevelManager>();
+        services.AddComponent<LevelLoader>();
+        levelManager = services.AddComponent<LevelManager>();
         spriteRoot = new GameObject("UIRoot").AddComponent<SpriteRoot>();
 
         var container = new QorInjectContainer();
