@@ -18,7 +18,7 @@ namespace Wardline.Platform.Navigation;
 ///         foreach (var box in _boxes) into.Add(NavObstacleVolume.Box(box.center, box.halfExtents * 2f, box.rotation));
 ///     }
 /// }
-/// // once per host, after the scene's colliders exist; and NavMesh.InvalidateBake() when static colliders change
+/// // once per host; then NavMesh.InvalidateBake() whenever static colliders are added, removed or moved
 /// NavMesh.AddObstacleSource(new StaticColliderSource());
 /// </code>
 /// </summary>
