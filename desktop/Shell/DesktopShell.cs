@@ -7,6 +7,8 @@ using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
 using Wardline.Platform.Services;
+using Wardline.Platform.Services.Debugging;
+using Wardline.Platform.Services.Notifications;
 
 namespace Wardline.Desktop.Shell;
 
@@ -79,8 +81,8 @@ public sealed class DesktopShell
             if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
-            if (_options.OpenedFromNotification is not null)
-                EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
+            LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
+            if (_options.Debug) DebugConsole.Allowed = true;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _startSceneMissing = _launch.Boot() is null;

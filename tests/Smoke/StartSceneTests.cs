@@ -40,6 +40,7 @@ public sealed class StartSceneTests
             Assert.Equal(screen.showOnStart || screen.immunityToHiding, screen.gameObject.activeSelf);
             var canvas = screen.GetComponent<Canvas>()!;
             Assert.True(canvas.overrideSorting, $"{screen.name} draws as a layer of its own");
+            Assert.True(canvas.sortingOrder > game.UIRoot.sortingOrder, $"{screen.name} covers the sprite panels");
         }
     }
 

@@ -32,7 +32,7 @@ sealed class TemplateGame : IDisposable
 
     public GameHost Host => Sprites.Host;
 
-    public bool Tap(string name) => Wardline.Platform.Sprites.SpriteUI.Tap(name);
+    public bool Tap(string name) => Wardline.Platform.UI.UITestInput.Tap(Host, name);
 
     public void Dispose() => Sprites.Dispose();
 

@@ -5,7 +5,6 @@ using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Scenes;
-using SpriteLayer = Wardline.Platform.Sprites.SpriteUI;
 using Wardline.Platform.UI;
 using PlatformInput = Wardline.Platform.Input.Input;
 
@@ -133,13 +132,8 @@ public sealed class TestGame : IDisposable
         if (!TryTap(name)) Assert.Fail($"the tap on '{name}' did not reach it (no such widget on screen, or another one covers it)");
     }
 
-    /// <summary>Taps the widget of that name through the real hit test; whether the tap reached it.</summary>
-    public bool TryTap(string name)
-    {
-        var rect = GameObject.Find(name)?.GetComponent<RectTransform>();
-        if (rect is not null) return UITestInput.Tap(Host, rect);
-        return SpriteLayer.Tap(name);
-    }
+    /// <summary>Taps the widget of that name (topmost layer first) through the real hit test; whether the tap reached it.</summary>
+    public bool TryTap(string name) => UITestInput.Tap(Host, name);
 
     /// <summary>
     /// Holds the on-screen stick at a deflection (each axis -1..1, +y forward) as a finger would: the first call puts
