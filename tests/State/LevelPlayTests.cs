@@ -63,6 +63,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(LevelController.IsQorEngineInjected);
         Assert.NotNull(LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>("Trauma"));
         Assert.Same(LevelLinkHub.i.GetParameters<CostsConfig>(), GameConfigs.i!.CostsConfig);
+        Assert.Equal(20, EconomicManager.GetActualCostForEconomicScriptWithCallback(EconomicScriptWithCallback.Bunk, "Hospital", 0));
         Assert.Empty(Warnings());
     }
 
