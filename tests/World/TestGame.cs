@@ -44,9 +44,11 @@ public sealed class TestGame : IDisposable
     /// null loads none). <paramref name="saved"/>: keys put into the saved store before the game boots (int, float
     /// or string values). <paramref name="assets"/>: another assets folder (test fixtures). <paramref name="rethrow"/>:
     /// whether an exception thrown by game code fails the test at once (else it is only logged and counted).
+    /// <paramref name="clock"/>: the wall clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1)
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
+        Wardline.Platform.Services.IClock? clock = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -55,6 +57,7 @@ public sealed class TestGame : IDisposable
         var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
         host.RethrowExceptions = rethrow;
         var launch = GameLaunch.Wire(host, seed);
+        if (clock is not null) Wardline.Platform.Services.Clock.Current = clock;   // before the scene wakes and reads the date
         var game = new TestGame(host, launch, dataDir);
         if (scene is not null && launch.Boot(scene) is null)
         {
