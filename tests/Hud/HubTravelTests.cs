@@ -11,7 +11,6 @@ public sealed class HubTravelTests : HudFixture
 
     public HubTravelTests()
     {
-        BuildScreens("InGameScreen", "LoadingOverlay");
         _hud = gui.ShowUI<InGameScreen>();
         levelManager.levelsPreset = Resources.Load<LevelsPreset>("Config/LevelsPreset");
     }
