@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Krenvale;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
 using Wardline.Platform.Services;
+using Wardline.Platform.Services.Debugging;
+using Wardline.Platform.Services.Notifications;
 
 namespace Wardline.Desktop.Shell;
 
@@ -16,19 +19,16 @@ namespace Wardline.Desktop.Shell;
 /// </summary>
 public sealed class DesktopShell
 {
-    /// <summary>The scene the game opens at.</summary>
-    public const string StartScene = "Scenes/Start";
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
-    const double TargetFrameSeconds = 1.0 / 60.0;
 
     readonly LaunchOptions _options;
     readonly DesktopFlags _flags;
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
-    HostServices _services = null!;
+    GameLaunch _launch = null!;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
     SpriteTextures _sprites = null!;
@@ -75,17 +75,16 @@ public sealed class DesktopShell
         try
         {
             _host = new GameHost(_paths.Root);
-            _services = HostServices.Wire(_host, _options.Seed);
+            _launch = GameLaunch.Wire(_host, _options.Seed);
             if (!OpenRenderers()) return 3;
             if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
-            if (_options.OpenedFromNotification is not null)
-                EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
+            LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
+            if (_options.Debug) DebugConsole.Allowed = true;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _startSceneMissing = _host.LoadStartScene(StartScene) is null;
-            if (_startSceneMissing) EngineLog.Error($"[Desktop] the start scene {StartScene} could not be loaded; see the lines above");
+            _startSceneMissing = _launch.Boot() is null;
             Loop();
             return 0;
         }
@@ -131,7 +130,7 @@ public sealed class DesktopShell
     {
         var clock = Stopwatch.StartNew();
         double frameStart = clock.Elapsed.TotalSeconds;
-        float delta = (float)TargetFrameSeconds;
+        float delta = (float)Time.targetFrameSeconds;
         bool focused = Raylib.IsWindowFocused();
         bool paused = false;
         int frames = 0;
@@ -140,12 +139,12 @@ public sealed class DesktopShell
         {
             if (Raylib.WindowShouldClose())
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
             if (_host.HasQuit)
             {
-                _services.Save("quit");
+                _launch.Services.Save("quit");
                 return;
             }
 
@@ -153,7 +152,7 @@ public sealed class DesktopShell
             if (minimized != paused)
             {
                 paused = minimized;
-                _services.Pause(paused);
+                _launch.Services.Pause(paused);
             }
             if (paused)
             {
@@ -166,7 +165,7 @@ public sealed class DesktopShell
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                _services.Focus(focused);
+                _launch.Services.Focus(focused);
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -188,8 +187,10 @@ public sealed class DesktopShell
             // Presenting by hand (not EndDrawing) keeps raylib's own F12 capture from writing into the working folder.
             Raylib.SwapScreenBuffer();
 
+            // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
             double spent = clock.Elapsed.TotalSeconds - frameStart;
-            if (spent < TargetFrameSeconds - 0.001) Raylib.WaitTime(TargetFrameSeconds - spent);
+            double budget = Time.targetFrameSeconds;
+            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;
@@ -198,7 +199,7 @@ public sealed class DesktopShell
 
             if (last)
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
         }
@@ -217,7 +218,7 @@ public sealed class DesktopShell
         _haptics.Draw(delta, Screen.width, Screen.height);
         if (_startSceneMissing)
         {
-            _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
+            _text.Draw($"The start scene \"{GameLaunch.StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
                 new ScreenRect(0f, 0f, Screen.width, Screen.height), 20f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
         }
         _fps.Tick(delta);
@@ -249,7 +250,7 @@ public sealed class DesktopShell
     void Shutdown()
     {
         _host?.Dispose();          // scenes tear down (OnDisable, OnDestroy) before the last save
-        _services?.Dispose();
+        _launch?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
         TextMetrics.BoldMeasurer = TextMetrics.Estimate;
         _screen = null!;

@@ -15,6 +15,9 @@ public static class EngineLog
     static readonly Queue<LogEntry> _recent = new();
     static StreamWriter? _file;
 
+    // A new run starts with no recent lines; the log file stays open (its owner closes it).
+    static EngineLog() => StaticResets.Register("EngineLog", ClearRecent);
+
     /// <summary>Lowest level written to the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 

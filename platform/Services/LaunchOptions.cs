@@ -6,7 +6,8 @@ namespace Wardline.Platform.Services;
 /// <summary>
 /// The desktop command line: <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--frames N</c> (quit after N frames),
 /// <c>--screenshot FILE</c> (save the last frame), <c>--input-script FILE</c> (timed inputs) and
-/// <c>--opened-from-notification DATA</c>. Each flag also reads as <c>--flag=value</c>. Unknown arguments are kept
+/// <c>--opened-from-notification DATA</c>, and the switch <c>--debug</c> (the debug console and its commands in any
+/// build). Each flag also reads as <c>--flag=value</c>. Unknown arguments are kept
 /// with a warning; a flag without its value or with a bad number is logged and ignored.
 /// </summary>
 public sealed class LaunchOptions
@@ -23,6 +24,8 @@ public sealed class LaunchOptions
     public string? InputScriptFile { get; private set; }
     /// <summary>The data text of the notification the game was opened from (<c>--opened-from-notification</c>), or null.</summary>
     public string? OpenedFromNotification { get; private set; }
+    /// <summary>Whether <c>--debug</c> was given.</summary>
+    public bool Debug { get; private set; }
     /// <summary>Arguments that are not flags of ours, in the order given.</summary>
     public IReadOnlyList<string> Unknown => _unknown;
 
@@ -53,6 +56,13 @@ public sealed class LaunchOptions
                 continue;
             }
 
+            if (flag == "--debug")
+            {
+                // A switch: "--debug" alone, or "--debug=false" to say no.
+                options.Debug = !inlineValue || value is not ("false" or "0" or "no" or "off");
+                continue;
+            }
+
             if (!inlineValue)
             {
                 // A following flag is not taken as the value: "--seed --frames 10" lacks the seed.
@@ -75,7 +85,7 @@ public sealed class LaunchOptions
     }
 
     static bool IsKnown(string flag) => flag is "--data-dir" or "--seed" or "--frames" or "--screenshot"
-        or "--input-script" or "--opened-from-notification";
+        or "--input-script" or "--opened-from-notification" or "--debug";
 
     void Apply(string flag, string value)
     {

@@ -15,47 +15,33 @@ using Zentu.UI;
 namespace Wardline.Tests.Hud;
 
 /// <summary>
-/// A headless 1280x720 run over the real assets: the start-up's singletons (game data, quest pool, level manager,
-/// view roots) in a fresh injection container, a Menu scenario with the quest-event menu, and a screen registry
-/// whose children are the real screen templates.
+/// A test world over the real assets: the start-up's singletons (game data, quest pool, level manager, view roots)
+/// in a fresh injection container, a Menu scenario with the quest-event menu, and a screen registry whose children
+/// are the real screen templates.
 /// </summary>
 public class HudFixture : IDisposable
 {
-    protected static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
-
-    protected readonly GameHost host;
+    protected readonly TestGame game;
+    protected GameHost host => game.Host;
     IDisposable? _engineTick;
     protected readonly GameData gameData;
     protected readonly QuestPool questPool;
-    protected readonly TestLevelManager levelManager;
+    protected readonly LevelManager levelManager;
     protected readonly Menu menu;
     protected readonly QuestMenuController questMenu;
     protected readonly SpriteRoot spriteRoot;
     protected ZentuGUI gui = null!;
 
-    /// <summary>A level manager whose loads finish when the test says so.</summary>
-    public sealed class TestLevelManager : LevelManager
-    {
-        public void FinishLoad() => CompleteLoad();
-    }
-
     protected HudFixture()
     {
-        host = GameHost.CreateHeadless(Path.GetTempPath(), 1f / 60f, AssetsRoot);
-        host.RethrowExceptions = true;
-        Resources.ResetCache();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-        FrameworkState.Reset();
+        game = TestGame.Empty();
         QorTime.DeltaTimeSource = static () => Time.deltaTime;
-        ZentuGUI.ResetInstance();
-        VibroManager.ResetForTests();
 
         var services = new GameObject("Services");
         gameData = services.AddComponent<GameData>();
         questPool = services.AddComponent<QuestPool>();
-        levelManager = services.AddComponent<TestLevelManager>();
+        services.AddComponent<LevelLoader>();
+        levelManager = services.AddComponent<LevelManager>();
         spriteRoot = new GameObject("UIRoot").AddComponent<SpriteRoot>();
 
         var container = new QorInjectContainer();
@@ -103,12 +89,6 @@ public class HudFixture : IDisposable
     public virtual void Dispose()
     {
         _engineTick?.Dispose();
-        host.Dispose();
-        Tweener.Reset();
-        ZentuGUI.ResetInstance();
-        VibroManager.ResetForTests();
-        FrameworkState.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        GameParametersHub.LastSpawnPointId = 0;
+        game.Dispose();
     }
 }

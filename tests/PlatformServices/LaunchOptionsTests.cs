@@ -28,6 +28,18 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--debug" }, true)]
+    [InlineData(new[] { "--debug", "--seed", "3" }, true)]
+    [InlineData(new[] { "--debug=false" }, false)]
+    [InlineData(new[] { "--seed", "3" }, false)]
+    public void The_debug_switch_takes_no_value(string[] args, bool debug)
+    {
+        var options = LaunchOptions.Parse(args);
+        Assert.Equal(debug, options.Debug);
+        Assert.Empty(options.Unknown);
+    }
+
+    [Theory]
     [InlineData(new[] { "--seed", "abc" }, null, null)]
     [InlineData(new[] { "--seed", "1.5", "--frames", "10" }, null, 10)]
     [InlineData(new[] { "--seed", "99999999999" }, null, null)]

@@ -7,18 +7,15 @@ using Wardline.Platform.Tweening;
 
 namespace Wardline.Tests.SpriteUI;
 
-/// <summary>A headless host at 1280x720 with one sprite root of active height 720, torn down on dispose.</summary>
+/// <summary>An empty test world at 1280x720 with one sprite root of active height 720, torn down on dispose.</summary>
 sealed class SpriteHost : IDisposable
 {
-    public readonly GameHost Host;
+    public readonly TestGame Game;
     public readonly SpriteRoot Root;
 
     public SpriteHost(string? assetsRoot = null, int activeHeight = 720)
     {
-        Tweener.Reset();
-        Host = GameHost.CreateHeadless(Path.GetTempPath(), assetsRoot: assetsRoot);
-        Host.RethrowExceptions = true;
-        EngineLog.ClearRecent();
+        Game = TestGame.Empty(assets: assetsRoot);
         var go = new GameObject("UIRoot");
         Root = go.AddComponent<SpriteRoot>();
         Root.activeHeight = activeHeight;
@@ -37,12 +34,9 @@ sealed class SpriteHost : IDisposable
         return w;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-    }
+    public GameHost Host => Game.Host;
+
+    public void Dispose() => Game.Dispose();
 }
 
 /// <summary>Counts the pointer reports its object gets.</summary>

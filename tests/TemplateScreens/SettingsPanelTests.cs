@@ -31,6 +31,8 @@ public class SettingsPanelTests : IDisposable
 
     bool Tap(string aName) => UITestInput.Tap(_game.Host, aName);
 
+    static int Layer(Component aOwner) => ScreenCompositor.layers.ToList().FindIndex(l => l.owner == aOwner);
+
     SettingsController Open()
     {
         var settings = _game.Menu.GetController<SettingsController>() ?? _game.Menu.Create<SettingsController>();
@@ -79,7 +81,7 @@ public class SettingsPanelTests : IDisposable
         var settings = Open();
         Assert.False(Tap("HudButton"));
         Assert.Equal(0, hudClicks);
-        Assert.True(UISystem.layers.ToList().IndexOf(_canvasRoot.GetComponent<Canvas>()!) > UISystem.layers.ToList().IndexOf(hud.GetComponent<Canvas>()!));
+        Assert.True(Layer(_canvasRoot.GetComponent<Canvas>()!) > Layer(hud.GetComponent<Canvas>()!));
 
         Assert.True(Tap("CloseButton"));
         _game.Host.RunFor(0.3f);

@@ -3,7 +3,6 @@ using Krenvale;
 using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
-using Wardline.Platform.Prefs;
 using Wardline.Platform.Services;
 using Wardline.Platform.Sprites;
 using Wardline.Tests.SpriteUI;
@@ -11,22 +10,18 @@ using Wardline.Tests.SpriteUI;
 namespace Wardline.Tests.TemplateScreens;
 
 /// <summary>
-/// A headless host with a sprite root, a fresh in-memory save, an empty engine with the <see cref="Menu"/> scenario
-/// and an injector that hands out the view roots; everything static is put back on dispose.
+/// An empty test world with a sprite root, the <see cref="Menu"/> scenario and an injector that hands out the view
+/// roots; disposing the world puts everything static back.
 /// </summary>
 sealed class TemplateGame : IDisposable
 {
     public readonly SpriteHost Sprites;
     public readonly Menu Menu;
     public readonly Game Game;
-    readonly IPrefsStore _previousStore;
 
     public TemplateGame(string? assetsRoot = null, string build = "27")
     {
         Sprites = new SpriteHost(assetsRoot);
-        _previousStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        QorEngine.Scenario = new QorScenario("Systems");
         Game = TestBootstrapper.Inactive(Sprites.Root, build);
         var container = new QorInjectContainer();
         container.RegisterSingleton(Game);
@@ -37,16 +32,9 @@ sealed class TemplateGame : IDisposable
 
     public GameHost Host => Sprites.Host;
 
-    public bool Tap(string name) => Wardline.Platform.Sprites.SpriteUI.Tap(name);
+    public bool Tap(string name) => Wardline.Platform.UI.UITestInput.Tap(Host, name);
 
-    public void Dispose()
-    {
-        QorEngine.Scenario = new QorScenario("Systems");
-        QorInject.SetInjector(null);
-        PlayerPrefs.Store = _previousStore;
-        SystemBrowser.launchBrowser = true;
-        Sprites.Dispose();
-    }
+    public void Dispose() => Sprites.Dispose();
 
     /// <summary>A template button with a caption, an icon and a spinner, on the root.</summary>
     public UIButtonTrigger Button(string name, Vector2 at, bool withLabel = true)
