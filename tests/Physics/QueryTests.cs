@@ -157,5 +157,18 @@ public sealed class QueryTests : PlatformTestBase
         Build.Near(new Vector3(4f, 2f, 1f), w.bounds.size, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(-5f, 0f, 0f, 1f, 0f, 0f, true, 4f)]      // from outside, straight at it
+    [InlineData(0.5f, 0.5f, 0f, 1f, 0f, 0f, true, 0f)]   // from inside: at once
+    [InlineData(-5f, 2f, 0f, 1f, 0f, 0f, false, 0f)]     // level with it but above
+    [InlineData(-5f, 0f, 0f, -1f, 0f, 0f, false, 0f)]    // pointing away
+    [InlineData(-5f, 5f, 0f, 1f, -1f, 0f, true, 5.657f)] // slanting down onto its corner edge
+    public void A_ray_meets_a_box_where_it_enters_it(float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float distance)
+    {
+        var box = new Bounds(Vector3.Zero, new Vector3(2, 2, 2));
+        Assert.Equal(hits, box.IntersectRay(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out float found));
+        if (hits) Assert.Equal(distance, found, 2);
+    }
+
     static string[] Names(Collider[] buffer, int count) => buffer.Take(count).Select(c => c.name).ToArray();
 }
