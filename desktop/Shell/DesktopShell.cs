@@ -24,7 +24,6 @@ public sealed class DesktopShell
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
 
     readonly LaunchOptions _options;
-    readonly DesktopFlags _flags;
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
@@ -42,15 +41,32 @@ public sealed class DesktopShell
     FrameCounter _fps = new();
     bool _startSceneMissing;
 
-    DesktopShell(DesktopFlags flags)
+    DesktopShell(LaunchOptions options)
     {
-        _flags = flags;
-        _options = LaunchOptions.Parse(flags.Rest);
-        _preview = new ScreenPreview(flags.Show);
+        _options = options;
+        _preview = new ScreenPreview(options.Show);
     }
 
-    /// <summary>Runs the game; returns the process exit code (0 when it closed normally).</summary>
-    public static int Run(string[] args) => new DesktopShell(DesktopFlags.Parse(args)).Run();
+    /// <summary>
+    /// Runs the game; returns the process exit code: 0 when it closed normally, 2 when the command line is wrong or
+    /// no window can open (nothing was started), 3 when the renderer could not start.
+    /// </summary>
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Error is string error)
+        {
+            Console.Error.WriteLine($"Wardline: {error}");
+            Console.Error.Write(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.HelpRequested)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        return new DesktopShell(options).Run();
+    }
 
     int Run()
     {
@@ -62,14 +78,14 @@ public sealed class DesktopShell
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = _flags.Size ?? (Width, Height);
+        var (width, height) = _options.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return 2;
         }
-        if (_flags.Size is null) FitToMonitor(width, height);
+        if (_options.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
 
@@ -78,7 +94,7 @@ public sealed class DesktopShell
             _host = new GameHost(_paths.Root);
             _launch = GameLaunch.Wire(_host, _options.Seed);
             if (!OpenRenderers()) return 3;
-            if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
+            if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
