@@ -36,6 +36,7 @@ public sealed class DesktopShell
     SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
+    readonly ParticleRenderer _particles = new();
     HapticCueOverlay _haptics = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
@@ -308,6 +309,7 @@ public sealed class DesktopShell
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(list, view);
+        _particles.Draw(list, view);
         _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
