@@ -61,7 +61,8 @@ public static class RemoteConfigService
         return File.ReadAllText(file);
     }
 
-    // Once the latency has passed: parse on the main thread, then report. The read had the whole latency to finish in
+    // The step stays in the frame table for the run (taking steps out rebuilds the table); without a fetch it does
+    // nothing. Once the latency has passed: parse on the main thread, then report. The read had the whole latency to finish in
     // the background; a read still running then is waited for (briefly), so the delivery frame does not depend on the
     // machine's speed.
     static void Deliver()
@@ -70,17 +71,12 @@ public static class RemoteConfigService
         bool done;
         try { done = fetch.IsCompleted || fetch.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { done = true; }   // a failed read: reported below
+        _fetch = null;
         if (!done)
         {
             EngineLog.Warning($"[RemoteConfig] reading {FileName} takes too long; defaults apply");
-            _fetch = null;
-            _delivery?.Dispose();
-            _delivery = null;
             return;
         }
-        _fetch = null;
-        _delivery?.Dispose();
-        _delivery = null;
         if (fetch.IsFaulted)
         {
             EngineLog.Warning($"[RemoteConfig] {FileName} could not be read ({fetch.Exception?.GetBaseException().Message}); defaults apply");
