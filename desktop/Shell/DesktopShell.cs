@@ -22,10 +22,8 @@ public sealed class DesktopShell
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
-    const double TargetFrameSeconds = 1.0 / 60.0;
 
     readonly LaunchOptions _options;
-    readonly DesktopFlags _flags;
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
@@ -42,15 +40,32 @@ public sealed class DesktopShell
     FrameCounter _fps = new();
     bool _startSceneMissing;
 
-    DesktopShell(DesktopFlags flags)
+    DesktopShell(LaunchOptions options)
     {
-        _flags = flags;
-        _options = LaunchOptions.Parse(flags.Rest);
-        _preview = new ScreenPreview(flags.Show);
+        _options = options;
+        _preview = new ScreenPreview(options.Show);
     }
 
-    /// <summary>Runs the game; returns the process exit code (0 when it closed normally).</summary>
-    public static int Run(string[] args) => new DesktopShell(DesktopFlags.Parse(args)).Run();
+    /// <summary>
+    /// Runs the game; returns the process exit code: 0 when it closed normally, 2 when the command line is wrong or
+    /// no window can open (nothing was started), 3 when the renderer could not start.
+    /// </summary>
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Error is string error)
+        {
+            Console.Error.WriteLine($"Wardline: {error}");
+            Console.Error.Write(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.HelpRequested)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        return new DesktopShell(options).Run();
+    }
 
     int Run()
     {
@@ -62,14 +77,14 @@ public sealed class DesktopShell
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = _flags.Size ?? (Width, Height);
+        var (width, height) = _options.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return 2;
         }
-        if (_flags.Size is null) FitToMonitor(width, height);
+        if (_options.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
 
@@ -78,7 +93,7 @@ public sealed class DesktopShell
             _host = new GameHost(_paths.Root);
             _launch = GameLaunch.Wire(_host, _options.Seed);
             if (!OpenRenderers()) return 3;
-            if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
+            if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
@@ -131,7 +146,7 @@ public sealed class DesktopShell
     {
         var clock = Stopwatch.StartNew();
         double frameStart = clock.Elapsed.TotalSeconds;
-        float delta = (float)TargetFrameSeconds;
+        float delta = (float)Time.targetFrameSeconds;
         bool focused = Raylib.IsWindowFocused();
         bool paused = false;
         int frames = 0;
@@ -188,8 +203,10 @@ public sealed class DesktopShell
             // Presenting by hand (not EndDrawing) keeps raylib's own F12 capture from writing into the working folder.
             Raylib.SwapScreenBuffer();
 
+            // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
             double spent = clock.Elapsed.TotalSeconds - frameStart;
-            if (spent < TargetFrameSeconds - 0.001) Raylib.WaitTime(TargetFrameSeconds - spent);
+            double budget = Time.targetFrameSeconds;
+            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;

@@ -11,8 +11,8 @@ namespace Wardline.Platform;
 /// <item><term>Input</term><description>(input latched before the phase) "Screen layers: pointer" (0): the compositor hit-tests every canvas layer and sprite root top-down and dispatches; "Stick" (100) reads the stick, unless a layer claimed the pointer;</description></item>
 /// <item><term>SceneSteps</term><description>"Scene operations" (0): loads and unloads take a step; "Starts" (100);</description></item>
 /// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate" (0); the game's "QorEngine.ExecuteFixed" (10);</description></item>
-/// <item><term>Physics</term><description>per physics step: the physics pass (bodies, character moves, trigger and contact search);</description></item>
-/// <item><term>PhysicsEvents</term><description>per physics step: trigger and collision dispatch (below 100); "Routines (physics step)" (100);</description></item>
+/// <item><term>Physics</term><description>per physics step: "Physics" (0), the physics pass (bodies, character moves, trigger and contact search; see <see cref="Physics.PhysicsWorld"/>);</description></item>
+/// <item><term>PhysicsEvents</term><description>per physics step: "Trigger and collision events" (0); "Routines (physics step)" (100);</description></item>
 /// <item><term>Update</term><description>"Starts" (-100); "Components.Update" (0); "Routines" (100);</description></item>
 /// <item><term>Systems</term><description>the game's "QorEngine.Execute" (0): the framework's systems;</description></item>
 /// <item><term>LateUpdate</term><description>"Components.LateUpdate" (0);</description></item>
@@ -129,6 +129,8 @@ public sealed class GameHost : IDisposable
         Frame.Register(FramePhase.SceneSteps, 0, "Scene operations", SceneManager.StepOperations);
         Frame.Register(FramePhase.SceneSteps, 100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.FixedUpdate, 0, "Components.FixedUpdate", Runtime.RunFixedUpdate);
+        Frame.Register(FramePhase.Physics, 0, "Physics", Physics.PhysicsWorld.Step);
+        Frame.Register(FramePhase.PhysicsEvents, 0, "Trigger and collision events", Physics.PhysicsWorld.Dispatch);
         Frame.Register(FramePhase.PhysicsEvents, 100, "Routines (physics step)", Runtime.EndFixedStep);
         Frame.Register(FramePhase.Update, -100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.Update, 0, "Components.Update", Runtime.RunUpdate);

@@ -303,6 +303,7 @@ internal static class Runtime
         c._destroyed = true;
         if (c._awoken) c.CallOnDestroy();
         go._components.Remove(c);
+        go._componentVersion++;
     }
 
     static void DestroyObject(GameObject go)

@@ -35,6 +35,20 @@ public sealed class HapticsAndTimerTests : IDisposable
     }
 
     [Fact]
+    public void The_manager_is_current_from_its_wake_until_it_is_destroyed()
+    {
+        var vibro = new GameObject("Vibro").AddComponent<VibroManager>();
+        Assert.Same(vibro, VibroManager.Current);             // before its first frame
+        vibro.android_boughtBunkVibrationType = HapticKind.MediumImpact;
+        VibroManager.Current!.RecieveBunk();
+        Assert.Equal(["MediumImpact"], _played);
+
+        GameObject.Destroy(vibro.gameObject);
+        _host.Step();
+        Assert.Null(VibroManager.Current);
+    }
+
+    [Fact]
     public void Money_effects_play_at_most_once_per_two_seconds_and_a_kind_of_none_plays_nothing()
     {
         var vibro = StartVibro();

@@ -111,4 +111,19 @@ public sealed class InGameScreenTests : HudFixture
         Assert.False(badge.gameObject.activeSelf);
         Assert.Equal("0", badge.Find("Count")!.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void Without_a_level_manager_the_hub_button_gives_up_and_takes_the_loading_cover_away()
+    {
+        _hud.LevelManager = null;
+        GameParametersHub.LastSpawnPointId = 2;
+
+        Assert.True(Wardline.Platform.UI.UITestInput.Tap(host, "HubButton"));
+        Run(1f);
+
+        Assert.False(gui.Get<LoadingOverlay>().gameObject.activeSelf);
+        Assert.True(_hud.hubButton!.interactable);
+        Assert.Equal(2, GameParametersHub.LastSpawnPointId);
+        Assert.Contains(Warnings(), w => w.Contains("No level manager to travel to the HUB"));
+    }
 }

@@ -26,12 +26,12 @@ public sealed class NavAgentTests : NavTestBase
 
         float fastest = 0f;
         int frames = 0;
-        Assert.True(Host.RunUntil(() =>
+        Game.RunUntil(() =>
         {
             fastest = MathF.Max(fastest, agent.velocity.Length());
             frames++;
             return agent.velocity == Vector3.Zero && agent.remainingDistance <= stoppingDistance + 1e-3f;
-        }, 20f));
+        }, 20f);
 
         Assert.InRange(fastest, 1.99f, 2.001f);
         Assert.Equal(stoppingDistance, Ground(agent.transform.position, target), 2);
@@ -145,7 +145,7 @@ public sealed class NavAgentTests : NavTestBase
     }
 
     [Fact]
-    public void Path_requests_beyond_the_frame_budget_wait_and_are_served_first_come_first_served()
+    public void Path_requests_beyond_the_frame_budgets_wait_and_are_served_first_come_first_served()
     {
         Floor(-10, -10, 10, 10);
         NavMesh.pathRequestsPerFrame = 2;
@@ -164,6 +164,12 @@ public sealed class NavAgentTests : NavTestBase
         Assert.Equal(new[] { false, false, false, false, false }, Pending());
         Assert.Equal(new Vector3(0, 0, 0), agents[1].pathCorners[^1]);
         Assert.All(agents, a => Assert.True(a.hasPath));
+
+        NavMesh.pathRequestsPerFrame = 10;
+        NavMesh.pathSearchCellsPerFrame = 30;                              // less than one crossing of the room
+        foreach (var a in agents) a.SetDestination(new Vector3(8, 0, a.transform.position.Z + 0.5f));
+        Host.Step();
+        Assert.Equal(new[] { false, true, true, true, true }, Pending());  // a long search fills the frame alone
     }
 
     [Fact]
@@ -180,7 +186,7 @@ public sealed class NavAgentTests : NavTestBase
             a.SetDestination(new Vector3(18 - (i % 4), 0, 18 - i * 0.9f));
             agents.Add(a);
         }
-        Assert.True(Host.RunUntil(() => agents.All(a => !a.pathPending), 2f));
+        Game.RunUntil(() => agents.All(a => !a.pathPending), 2f);
         Host.RunFrames(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Navigation;
-using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Navigation;
 
@@ -13,34 +12,6 @@ public sealed class NavBakeTests : NavTestBase
     {
         public readonly List<NavObstacleVolume> volumes = new();
         public void CollectObstacles(List<NavObstacleVolume> into) => into.AddRange(volumes);
-    }
-
-    [Fact]
-    public void A_scene_bakes_once_it_is_awake_and_an_additive_level_brings_and_takes_its_own_floor()
-    {
-        Host.LoadStartScene("Scenes/NavWard");
-        var nurse = GameObject.Find("Nurse")!.GetComponent<NavMeshAgent>()!;
-        Assert.Equal((2f, 0.5f, 360f), (nurse.speed, nurse.stoppingDistance, nurse.angularSpeed));
-
-        nurse.SetDestination(new Vector3(6, 0, 2));
-        WalkToEnd(nurse);
-        Assert.True(Clearance(nurse.pathCorners, -0.25f, -3, 0.25f, 5) >= 0.25f);   // round the wall that came after the floor
-        Assert.Equal(0.5f, Ground(nurse.transform.position, new Vector3(6, 0, 2)), 2);
-
-        var load = SceneManager.LoadSceneAsync("Scenes/NavAnnex");
-        Assert.True(Host.RunUntil(() => load.isDone, 1f));
-        var visitor = GameObject.Find("Visitor")!.GetComponent<NavMeshAgent>()!;
-        Assert.True(visitor.SetDestination(new Vector3(28, 0, 3)));
-        WalkToEnd(visitor);
-        Assert.True(Ground(visitor.transform.position, new Vector3(28, 0, 3)) < 1e-3f);
-        Assert.True(nurse.SetDestination(new Vector3(25, 0, 0)));                   // no way between the levels
-        Host.Step();
-        Assert.Equal(NavMeshPathStatus.PathPartial, nurse.pathStatus);
-
-        var unload = SceneManager.UnloadSceneAsync(load.scene!);
-        Assert.True(Host.RunUntil(() => unload.isDone, 1f));
-        Assert.False(NavMesh.SamplePosition(new Vector3(25, 0, 0), out _, 1f));
-        Assert.True(NavMesh.SamplePosition(new Vector3(-6, 0, 0), out _, 0.01f));
     }
 
     [Fact]
@@ -163,8 +134,8 @@ public sealed class NavBakeTests : NavTestBase
         Host.Step();
         Assert.Empty(Host.DrawList.meshes);
 
-        using var next = GameHost.CreateHeadless(Path.GetTempPath());
-        Assert.DoesNotContain("Update: Navigation", next.Frame.Describe());
+        using var next = TestGame.Empty();
+        Assert.DoesNotContain("Update: Navigation", next.Host.Frame.Describe());
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
     }
 }

@@ -52,11 +52,11 @@ public sealed class NavCarvingTests : NavTestBase
 
         box.transform.position = new Vector3(0, 1, 0);               // slid across the path
         float least = float.PositiveInfinity;
-        Assert.True(Host.RunUntil(() =>
+        Game.RunUntil(() =>
         {
             least = MathF.Min(least, DistanceToRect(agent.transform.position, -1, -1, 1, 1));
             return !agent.pathPending && agent.remainingDistance == 0f && agent.velocity == Vector3.Zero;
-        }, 20f));
+        }, 20f);
 
         Assert.True(agent.pathCorners.Count >= 3, "it took a way round the box");
         Assert.True(least >= 0.2f, $"it came within {least} m of the box");

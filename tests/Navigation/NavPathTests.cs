@@ -24,11 +24,11 @@ public sealed class NavPathTests : NavTestBase
         Assert.All(corners, c => Assert.Equal(0f, c.Y));
 
         float least = float.PositiveInfinity;
-        Assert.True(Host.RunUntil(() =>
+        Game.RunUntil(() =>
         {
             least = MathF.Min(least, DistanceToRect(agent.transform.position, -0.5f, -5, 0.5f, 3));
             return agent.remainingDistance == 0f && !agent.pathPending;
-        }, 10f));
+        }, 10f);
         Assert.True(least >= 0.25f, $"the agent came within {least} m of the wall");
         Assert.True(Ground(agent.transform.position, new Vector3(3, 0, 0)) < 1e-3f);
     }
@@ -111,5 +111,9 @@ public sealed class NavPathTests : NavTestBase
         Assert.Equal(blocked.position.X + 4f, blocked.distance, 3);
         Assert.False(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(4, 0, 3), out var clear));
         Assert.Equal(new Vector3(4, 0, 3), clear.position);
+        Assert.True(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(1e9f, 0, 3), out var far));   // stops at the floor's edge at once
+        Assert.InRange(far.position.X, 4.5f, 5f);
+        Assert.True(NavMesh.Raycast(new Vector3(-4, 0, 3), new Vector3(float.NaN, 0, 3), out _));
+        Assert.Equal(NavMeshPathStatus.PathInvalid, NavMesh.CalculatePath(new Vector3(-4, 0, 3), new Vector3(float.NaN, 0, 0), new List<Vector3>()));
     }
 }

@@ -1,13 +1,25 @@
 using System.Numerics;
 using Wardline.Platform;
+using Wardline.Platform.Logging;
 using Wardline.Platform.Navigation;
-using Wardline.Tests.Platform;
 
 namespace Wardline.Tests.Navigation;
 
-/// <summary>A headless host and small floors, walls and walkers built in code.</summary>
-public abstract class NavTestBase : PlatformTestBase
+/// <summary>The test world over the test fixtures, with a scene of them or none, and small floors, walls and walkers built in code.</summary>
+public abstract class NavTestBase : IDisposable
 {
+    static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Platform", "Fixtures");
+
+    protected readonly TestGame Game;
+
+    protected NavTestBase(string? scene = null) => Game = TestGame.Start(scene: scene, assets: Fixtures);
+
+    protected GameHost Host => Game.Host;
+
+    public void Dispose() => Game.Dispose();
+
+    protected static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+
     /// <summary>A floor whose top face spans the rectangle at height <paramref name="y"/>.</summary>
     protected static NavMeshSurface Floor(float minX, float minZ, float maxX, float maxZ, float y = 0f)
     {
@@ -42,9 +54,8 @@ public abstract class NavTestBase : PlatformTestBase
 
     /// <summary>Runs frames until the agent has stopped at the end of its path; fails after the given seconds.</summary>
     protected void WalkToEnd(NavMeshAgent agent, float seconds = 20f)
-        => Assert.True(Host.RunUntil(() => !agent.pathPending && agent.hasPath && agent.remainingDistance <= agent.stoppingDistance + 1e-3f
-                                          && agent.velocity == Vector3.Zero, seconds),
-            $"'{agent.name}' did not arrive: at {agent.transform.position}, {agent.remainingDistance} m left");
+        => Game.RunUntil(() => !agent.pathPending && agent.hasPath && agent.remainingDistance <= agent.stoppingDistance + 1e-3f
+                               && agent.velocity == Vector3.Zero, seconds, $"'{agent.name}' to stop at the end of its path");
 
     protected static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

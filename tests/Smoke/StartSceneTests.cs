@@ -26,6 +26,8 @@ public sealed class StartSceneTests
         Assert.NotNull(game);
         Assert.NotNull(game!.UIRoot);
         Assert.Same(world.Find<SpriteRoot>(), game.UIRoot);
+        Assert.Same(world.Find<Pendrel.VibroManager>(), Pendrel.VibroManager.Current);
+        Assert.NotNull(Pendrel.VibroManager.Current);
 
         var gui = ZentuGUI.i;
         Assert.NotNull(gui);
@@ -68,5 +70,38 @@ public sealed class StartSceneTests
         Assert.True(layer.isRootCanvas);
         Assert.True(layer.sortingOrder > ZentuGUI.i!.Get<InGameScreen>().GetComponent<Canvas>()!.sortingOrder);
         Assert.True(layer.sortingOrder < loading.GetComponent<Canvas>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void The_resize_handler_of_the_start_scene_reports_the_first_size_and_every_change_of_the_window()
+    {
+        using var world = TestGame.Start();
+        var handler = world.Find<ResizeScreenHandler>();
+        Assert.NotNull(handler);
+        var sizes = new List<System.Numerics.Vector2>();
+        handler!.OnResizeEvent((size, _) => sizes.Add(size));
+
+        world.Step(2);
+        Wardline.Platform.Rendering.Screen.SetSize(1000, 500);
+        world.Step(2);
+
+        Assert.Equal([new(1280, 720), new(1440, 720)], sizes);   // the root is 720 units high, whatever the window
+    }
+
+    [Fact]
+    public void The_screens_camera_outlives_the_unload_of_the_scene_that_brought_it()
+    {
+        using var world = TestGame.Start();
+        var camera = ZentuGUI.i!.mainCamera!;
+        world.Step();
+
+        var unload = Wardline.Platform.Scenes.SceneManager.UnloadSceneAsync(world.Scene!);
+        world.RunUntil(() => unload.isDone);
+        world.Step();
+
+        Assert.True(ZentuGUI.i == null || ZentuGUI.i.IsDestroyed);
+        Assert.False(camera.IsDestroyed);
+        Assert.Equal(Wardline.Platform.Scenes.SceneManager.PersistentSceneName, camera.gameObject.scene!.name);
+        Assert.True(camera.gameObject.activeInHierarchy);
     }
 }

@@ -7,7 +7,8 @@ namespace Pendrel
 {
     /// <summary>
     /// Plays short haptic effects when the player gains money or keys (at most one per cooldown) and when a zone, room
-    /// or bunk is bought, only while vibration is switched on in the settings record.
+    /// or bunk is bought, only while vibration is switched on in the settings record. It is <see cref="Current"/> from
+    /// the moment it wakes until it is destroyed, so callers never reach a manager that is gone.
     /// </summary>
     public class VibroManager : Component
     {
@@ -36,13 +37,18 @@ namespace Pendrel
         bool _canRecieveMoney = true;
         float _accumulatedTime;
 
-        /// <summary>The instance registered on start; null before that.</summary>
+        /// <summary>The awake instance; null before one wakes and after it is destroyed.</summary>
         public static VibroManager? Current => _instance;
 
-        protected override void Start()
+        protected override void Awake()
         {
             _isSupported = IsSupported();
             _instance = this;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_instance == this) _instance = null;
         }
 
         protected override void Update()

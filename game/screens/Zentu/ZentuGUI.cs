@@ -34,7 +34,7 @@ public class ZentuGUI : Component
     {
         i = this;
         if (initializeOnStart) Initialize();
-        // The camera lives in the start scene, which stays loaded while level scenes come and go.
+        if (mainCamera != null) DontDestroyOnLoad(mainCamera.gameObject);   // the screens' camera outlives the scene that brought it
     }
 
     public void Initialize()

@@ -7,6 +7,11 @@ namespace Wardline.Platform.Services.Analytics;
 /// </summary>
 public static class EventAnalytics
 {
+    static EventAnalytics() => StaticResets.Register("EventAnalytics", static () => holdCheck = null);
+
+    /// <summary>When set, the start-up check waits for this task before it reports (tests hold it back with it).</summary>
+    internal static Task? holdCheck;
+
     /// <summary>The service's name in the analytics log.</summary>
     public const string ServiceName = "events";
     /// <summary>The standard event of spending virtual currency.</summary>
@@ -22,11 +27,16 @@ public static class EventAnalytics
     /// Checks the service's dependencies on a worker thread; the task completes there with the status. The desktop
     /// build has nothing to miss and reports <see cref="DependencyStatus.Available"/> after a short moment.
     /// </summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(async () =>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        await Task.Delay(20).ConfigureAwait(false);
-        return DependencyStatus.Available;
-    });
+        var hold = holdCheck;
+        return Task.Run(async () =>
+        {
+            await Task.Delay(20).ConfigureAwait(false);
+            if (hold is not null) await hold.ConfigureAwait(false);
+            return DependencyStatus.Available;
+        });
+    }
 
     /// <summary>Logs an event without parameters.</summary>
     public static void LogEvent(string name) => AnalyticsLog.Append(ServiceName, name, Array.Empty<KeyValuePair<string, object>>());
