@@ -120,14 +120,7 @@ namespace Krenvale
         /// <summary>Splits the value at the separator into <paramref name="result"/> when the part count matches.</summary>
         public static void GetConfig<T>(T id, char separator, ref string[] result) where T : struct, Enum
         {
-            string value = GetConfig(id) ?? "";
-            var parts = value.Split(separator);
-            if (parts.Length != result.Length)
-            {
-                A.Warning("Length of config values is not equals to server version! (value=" + value + ")", Sender);
-                return;
-            }
-            Array.Copy(parts, result, parts.Length);
+            if (TrySplit(id, separator, result.Length, out var parts)) Array.Copy(parts, result, parts.Length);
         }
 
         /// <summary>The value as an integer, or -1 when it is not one.</summary>
@@ -140,13 +133,7 @@ namespace Krenvale
         /// </summary>
         public static void GetConfigAsInt<T>(T id, char separator, ref int[] result) where T : struct, Enum
         {
-            string value = GetConfig(id) ?? "";
-            var parts = value.Split(separator);
-            if (parts.Length != result.Length)
-            {
-                A.Warning("Length of config values is not equals to server version! (value=" + value + ")", Sender);
-                return;
-            }
+            if (!TrySplit(id, separator, result.Length, out var parts)) return;
             for (int i = 0; i < parts.Length; i++)
             {
                 if (int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) result[i] = n;
@@ -207,6 +194,16 @@ namespace Krenvale
         {
             _debugKeys[id.ToString()] = value;
             A.Verbose(string.Format("Set debug key `{0}` for `{1}` test.", value, id.ToString()), Sender);
+        }
+
+        // The value's parts when there are exactly `count` of them; otherwise a warning and false.
+        static bool TrySplit<T>(T id, char separator, int count, out string[] parts) where T : struct, Enum
+        {
+            string value = GetConfig(id) ?? "";
+            parts = value.Split(separator);
+            if (parts.Length == count) return true;
+            A.Warning("Length of config values is not equals to server version! (value=" + value + ")", Sender);
+            return false;
         }
 
         static DecisionItem? FindDecision(ConfigItem item, string? key)
