@@ -10,8 +10,8 @@ namespace Wardline.Tests.Hud;
 
 /// <summary>
 /// The real start scene in the test world, ticked by its own <see cref="Game"/> from the host's frame table, with
-/// what the start-up would add for the HUD: game data, the quest pool and the level manager registered in the game's
-/// container, and a Menu scenario with the quest-event menu. The screens are the registry's own.
+/// what the start-up would add for the HUD: game data and the quest pool registered in the game's container beside
+/// the start scene's level manager, and a Menu scenario with the quest-event menu. The screens are the registry's own.
 /// </summary>
 public class HudFixture : IDisposable
 {
@@ -35,12 +35,10 @@ public class HudFixture : IDisposable
         var services = new GameObject("Services");
         gameData = services.AddComponent<GameData>();
         questPool = services.AddComponent<QuestPool>();
-        services.AddComponent<LevelLoader>();
-        levelManager = services.AddComponent<LevelManager>();
+        levelManager = game.Find<LevelManager>()!;
         var container = QorInject.Container;
         container.RegisterSingleton(gameData);
         container.RegisterSingleton(questPool);
-        container.RegisterSingleton<LevelManager>(levelManager);
 
         menu = QorEngine.Add<Menu>(0);
         questMenu = menu.Create<QuestMenuController>();
