@@ -86,8 +86,8 @@ public static class EngineLog
         lock (_lock) return _recent.ToArray();
     }
 
-    /// <summary>Forgets the recent lines (tests call this between cases).</summary>
-    public static void ClearRecent()
+    // Forgets the recent lines: every new run (host) starts without any.
+    static void ClearRecent()
     {
         lock (_lock) _recent.Clear();
     }

@@ -8,19 +8,16 @@ public sealed class FilePrefsStoreTests : IDisposable
 {
     sealed class SimulatedCrash : Exception;
 
+    readonly TestGame _game = TestGame.Empty();
     readonly TempFolder _folder = new();
     readonly string _path;
 
-    public FilePrefsStoreTests()
-    {
-        _path = _folder.File("prefs.json");
-        EngineLog.ClearRecent();
-    }
+    public FilePrefsStoreTests() => _path = _folder.File("prefs.json");
 
     public void Dispose()
     {
         _folder.Dispose();
-        EngineLog.ClearRecent();
+        _game.Dispose();
     }
 
     // The old store holds money 1; the save that is cut off was writing money 2 and a new key.
