@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Krenvale;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
@@ -7,6 +8,8 @@ using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
 using Wardline.Platform.Services;
+using Wardline.Platform.Services.Debugging;
+using Wardline.Platform.Services.Notifications;
 
 namespace Wardline.Desktop.Shell;
 
@@ -17,8 +20,6 @@ namespace Wardline.Desktop.Shell;
 /// </summary>
 public sealed class DesktopShell
 {
-    /// <summary>The scene the game opens at.</summary>
-    public const string StartScene = "Scenes/Start";
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
@@ -29,12 +30,13 @@ public sealed class DesktopShell
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
-    HostServices _services = null!;
+    GameLaunch _launch = null!;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
     SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
+    readonly ParticleRenderer _particles = new();
     HapticCueOverlay _haptics = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
@@ -116,7 +118,7 @@ public sealed class DesktopShell
         try
         {
             _host = new GameHost(_paths.Root);
-            _services = HostServices.Wire(_host, _options.Seed);
+            _launch = GameLaunch.Wire(_host, _options.Seed);
             if (gl.Version.Length > 0) EngineLog.Info($"[Desktop] OpenGL {gl.Version}");
             if (sizeNote is not null) EngineLog.Warning(sizeNote);
             using var xServer = new XServerWatch(OnXServerLost, ExitFault);
@@ -127,12 +129,11 @@ public sealed class DesktopShell
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
-            if (_options.OpenedFromNotification is not null)
-                EngineLog.Info("[Desktop] started from a notification (nothing reads it yet)");
+            LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
+            if (_options.Debug) DebugConsole.Allowed = true;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _startSceneMissing = _host.LoadStartScene(StartScene) is null;
-            if (_startSceneMissing) EngineLog.Error($"[Desktop] the start scene {StartScene} could not be loaded; see the lines above");
+            _startSceneMissing = _launch.Boot() is null;
             try
             {
                 Loop();
@@ -141,7 +142,7 @@ public sealed class DesktopShell
             {
                 // Written down before the process ends; what the player has is saved as on quit.
                 EngineLog.Error($"[Desktop] the game stops on an unexpected error: {e}");
-                _services.Save("an unexpected error");
+                _launch.Services.Save("an unexpected error");
                 return ExitFault;
             }
             return ExitOk;
@@ -176,8 +177,8 @@ public sealed class DesktopShell
     {
         EngineLog.Error($"[Desktop] the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) "
             + "was lost; saving and quitting");
-        _services?.Quit();
-        _services?.Dispose();
+        _launch?.Services.Quit();
+        _launch?.Dispose();
     }
 
     static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
@@ -219,7 +220,7 @@ public sealed class DesktopShell
     {
         var clock = Stopwatch.StartNew();
         double frameStart = clock.Elapsed.TotalSeconds;
-        float delta = (float)TargetFrameSeconds;
+        float delta = (float)Time.targetFrameSeconds;
         bool focused = Raylib.IsWindowFocused();
         bool paused = false;
         int frames = 0;
@@ -229,17 +230,17 @@ public sealed class DesktopShell
             if (_stopSignal != 0)
             {
                 EngineLog.Info($"[Desktop] {(PosixSignal)_stopSignal} received: saving and quitting, as when the window closes");
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
             if (Raylib.WindowShouldClose())
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
             if (_host.HasQuit)
             {
-                _services.Save("quit");
+                _launch.Services.Save("quit");
                 return;
             }
 
@@ -247,7 +248,7 @@ public sealed class DesktopShell
             if (minimized != paused)
             {
                 paused = minimized;
-                _services.Pause(paused);
+                _launch.Services.Pause(paused);
             }
             if (paused)
             {
@@ -260,7 +261,7 @@ public sealed class DesktopShell
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                _services.Focus(focused);
+                _launch.Services.Focus(focused);
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -283,8 +284,10 @@ public sealed class DesktopShell
             // Presenting by hand (not EndDrawing) keeps raylib's own F12 capture from writing into the working folder.
             Raylib.SwapScreenBuffer();
 
+            // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
             double spent = clock.Elapsed.TotalSeconds - frameStart;
-            if (spent < TargetFrameSeconds - 0.001) Raylib.WaitTime(TargetFrameSeconds - spent);
+            double budget = Time.targetFrameSeconds;
+            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;
@@ -293,7 +296,7 @@ public sealed class DesktopShell
 
             if (last)
             {
-                _services.Quit();
+                _launch.Services.Quit();
                 return;
             }
         }
@@ -306,13 +309,14 @@ public sealed class DesktopShell
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(list, view);
+        _particles.Draw(list, view);
         _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
         _haptics.Draw(delta, Screen.width, Screen.height);
         if (_startSceneMissing)
         {
-            _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
+            _text.Draw($"The start scene \"{GameLaunch.StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
                 new ScreenRect(0f, 0f, Screen.width, Screen.height), 20f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
         }
         _fps.Tick(delta);
@@ -344,7 +348,7 @@ public sealed class DesktopShell
     void Shutdown()
     {
         _host?.Dispose();          // scenes tear down (OnDisable, OnDestroy) before the last save
-        _services?.Dispose();
+        _launch?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
         TextMetrics.BoldMeasurer = TextMetrics.Estimate;
         _screen = null!;

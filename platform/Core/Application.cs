@@ -14,6 +14,12 @@ public static class Application
     /// <summary>Raised with the address when the game asks to open a web page (the shell opens the browser).</summary>
     public static event Action<string>? onOpenURL;
 
+    /// <summary>
+    /// The priority asked for background scene loading. Kept for callers; the stepped loader takes one stage per
+    /// frame on the main thread whatever it says.
+    /// </summary>
+    public static ThreadPriority backgroundLoadingPriority { get; set; } = ThreadPriority.BelowNormal;
+
     /// <summary>Whether a host is running frames.</summary>
     public static bool isPlaying => GameHost.Current is not null;
 
@@ -39,6 +45,7 @@ public static class Application
     {
         systemLanguage = DeviceLanguage();
         onOpenURL = null;
+        backgroundLoadingPriority = ThreadPriority.BelowNormal;
     }
 
     static string DeviceLanguage()

@@ -24,6 +24,13 @@ public abstract class EngineObject
     /// <summary>Destroys an object or component at the end of the current frame; null and destroyed objects are ignored.</summary>
     public static void Destroy(EngineObject? obj) => Runtime.QueueDestroy(obj, 0f);
 
+    /// <summary>Keeps the object (or the component's object) alive when its scene is unloaded; see <see cref="Scenes.SceneManager.KeepAcrossLoads"/>.</summary>
+    public static void DontDestroyOnLoad(EngineObject? target)
+    {
+        var go = target as GameObject ?? (target as Component)?.gameObject;
+        if (go is not null && !go.IsDestroyed) Scenes.SceneManager.KeepAcrossLoads(go);
+    }
+
     /// <summary>Destroys an object or component once <paramref name="delaySeconds"/> of scaled time have passed.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds) => Runtime.QueueDestroy(obj, delaySeconds);
 

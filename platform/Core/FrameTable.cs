@@ -6,8 +6,9 @@ namespace Wardline.Platform;
 /// The order of one frame, as a table: each entry is a named step in a <see cref="FramePhase"/> with an order number;
 /// phases run in their declared order and, inside a phase, entries run by ascending order (equal orders in the order
 /// they were registered). The host puts its own steps in at order 0 (see <see cref="GameHost"/>); subsystems register
-/// theirs before (negative) or after (positive). Registrations made while a phase runs take effect from the next run
-/// of that phase. An entry that throws is logged and the frame goes on.
+/// theirs before (negative) or after (positive). A step registered while a phase runs first runs at the next run of
+/// its phase (later in the same frame when its phase is still to come); a step taken out stops at once, even in the
+/// middle of its phase. An entry that throws is logged and the frame goes on.
 /// </summary>
 public sealed class FrameTable
 {

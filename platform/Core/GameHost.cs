@@ -6,20 +6,22 @@ namespace Wardline.Platform;
 /// <summary>
 /// Owns the game loop and runs it the same way with or without a window. Each <see cref="Step(float)"/> is one frame,
 /// run from one table, <see cref="Frame"/>: phases in the order of <see cref="FramePhase"/>, entries inside a phase by
-/// ascending order number. The host's own entries (order 0 unless named):
+/// ascending order number (equal orders as registered). The table as the host and the game fill it (order in brackets):
 /// <list type="table">
-/// <item><term>Input</term><description>(input latched before the phase) screen layers hit-test the pointer (orders below 100); "Stick" (100) reads the stick;</description></item>
+/// <item><term>Input</term><description>(input latched before the phase) "Screen layers: pointer" (0): the compositor hit-tests every canvas layer and sprite root top-down and dispatches; "Stick" (100) reads the stick, unless a layer claimed the pointer;</description></item>
 /// <item><term>SceneSteps</term><description>"Scene operations" (0): loads and unloads take a step; "Starts" (100);</description></item>
-/// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate"; the framework's fixed tick after it;</description></item>
-/// <item><term>Physics</term><description>per physics step: the physics pass;</description></item>
-/// <item><term>PhysicsEvents</term><description>per physics step: trigger and collision dispatch; "Routines (physics step)" (100);</description></item>
-/// <item><term>Update</term><description>"Starts" (-100); "Components.Update"; "Routines" (100);</description></item>
-/// <item><term>Systems</term><description>the framework's engine tick;</description></item>
-/// <item><term>LateUpdate</term><description>"Components.LateUpdate";</description></item>
-/// <item><term>Destroys</term><description>"Destroys": what was destroyed during the frame goes;</description></item>
-/// <item><term>Tweens</term><description>"Tweens";</description></item>
-/// <item><term>DrawList</term><description>"Draw list" (0): meshes and labels; screen layers add their commands after it; then the shell draws.</description></item>
+/// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate" (0); the game's "QorEngine.ExecuteFixed" (10);</description></item>
+/// <item><term>Physics</term><description>per physics step: "Physics" (0), the physics pass (bodies, character moves, trigger and contact search; see <see cref="Physics.PhysicsWorld"/>);</description></item>
+/// <item><term>PhysicsEvents</term><description>per physics step: "Trigger and collision events" (0); "Routines (physics step)" (100);</description></item>
+/// <item><term>Update</term><description>"Starts" (-100); "Components.Update" (0); "Routines" (100);</description></item>
+/// <item><term>Systems</term><description>the game's "QorEngine.Execute" (0): the framework's systems;</description></item>
+/// <item><term>LateUpdate</term><description>"Components.LateUpdate" (0);</description></item>
+/// <item><term>Destroys</term><description>"Destroys" (0): what was destroyed during the frame goes;</description></item>
+/// <item><term>Tweens</term><description>"Tweens" (0);</description></item>
+/// <item><term>DrawList</term><description>"Draw list" (0): camera, meshes and labels; "Screen layers: draw" (10): the compositor draws the layers bottom-up; then the shell draws.</description></item>
 /// </list>
+/// A subsystem registers its step into a phase with <c>host.Frame.Register(phase, order, name, step)</c> and disposes
+/// the handle to take it out; <see cref="FrameTable.Describe"/> lists the table as it stands.
 /// Only one host exists at a time; creating and disposing one tears down the scenes and runs every static reset
 /// (<see cref="StaticResets"/>), the game's included.
 /// </summary>
@@ -127,6 +129,8 @@ public sealed class GameHost : IDisposable
         Frame.Register(FramePhase.SceneSteps, 0, "Scene operations", SceneManager.StepOperations);
         Frame.Register(FramePhase.SceneSteps, 100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.FixedUpdate, 0, "Components.FixedUpdate", Runtime.RunFixedUpdate);
+        Frame.Register(FramePhase.Physics, 0, "Physics", Physics.PhysicsWorld.Step);
+        Frame.Register(FramePhase.PhysicsEvents, 0, "Trigger and collision events", Physics.PhysicsWorld.Dispatch);
         Frame.Register(FramePhase.PhysicsEvents, 100, "Routines (physics step)", Runtime.EndFixedStep);
         Frame.Register(FramePhase.Update, -100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.Update, 0, "Components.Update", Runtime.RunUpdate);
@@ -135,6 +139,7 @@ public sealed class GameHost : IDisposable
         Frame.Register(FramePhase.Destroys, 0, "Destroys", Runtime.ApplyDestroys);
         Frame.Register(FramePhase.Tweens, 0, "Tweens", static () => Tweening.Tweener.Update(Time.deltaTime, Time.unscaledDeltaTime));
         Frame.Register(FramePhase.DrawList, 0, "Draw list", DrawList.Rebuild);
+        UI.ScreenCompositor.Hook(Frame, DrawList);
     }
 
     /// <summary>Runs <paramref name="frames"/> headless frames.</summary>

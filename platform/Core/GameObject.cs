@@ -16,7 +16,10 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     internal bool _destroying;
     internal Scene? _scene;
+    internal bool _keptAcrossLoads;   // a root that moves to the persistent scene when its own scene unloads
     internal readonly List<Component> _components = new(4);
+    internal int _componentVersion;          // changes when a component is attached or removed (caches compare it)
+    internal Physics.PhysicsListeners? _physicsListeners;   // the physics layer's cache of this object's listeners
 
     /// <summary>Creates an active, empty object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(SceneManager.GetOrCreateActiveScene(), name)
@@ -118,6 +121,7 @@ public sealed class GameObject : EngineObject
     {
         component._gameObject = this;
         _components.Add(component);
+        _componentVersion++;
         component.OnAttached();
         return component;
     }

@@ -11,6 +11,8 @@ public readonly record struct LayerMask(int value)
 
     static readonly string[] _names = CreateDefaultNames();
 
+    static LayerMask() => StaticResets.Register("LayerMask", ResetNames);
+
     /// <summary>Whether the mask holds the layer.</summary>
     public bool Contains(int layer) => (uint)layer < LayerCount && (value & (1 << layer)) != 0;
 
@@ -42,8 +44,8 @@ public readonly record struct LayerMask(int value)
         if ((uint)layer < LayerCount) _names[layer] = name ?? "";
     }
 
-    /// <summary>Puts the table back to its start (tests).</summary>
-    public static void ResetNames()
+    // Puts the table back to its start.
+    static void ResetNames()
     {
         var fresh = CreateDefaultNames();
         Array.Copy(fresh, _names, LayerCount);

@@ -15,14 +15,17 @@ public static class StaticResets
     static readonly List<(string owner, Action reset)> _resets = new();
     static bool _running;
 
-    /// <summary>Registers <paramref name="reset"/> under <paramref name="owner"/>; a second registration of the same owner is ignored.</summary>
+    /// <summary>
+    /// Registers <paramref name="reset"/> under <paramref name="owner"/> (the holder's name, for the log). The same
+    /// reset registered twice runs once; two holders that share a name both run.
+    /// </summary>
     public static void Register(string owner, Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
         lock (_resets)
         {
             for (int i = 0; i < _resets.Count; i++)
-                if (_resets[i].owner == owner) return;
+                if (_resets[i].reset.Equals(reset)) return;
             _resets.Add((owner, reset));
         }
     }

@@ -51,8 +51,11 @@ public static class Time
     public static float fixedTime => (float)_fixedTime;
     /// <summary>Frames begun since start-up; the first frame is 1.</summary>
     public static int frameCount => _frameCount;
-    /// <summary>Frames per second the window shell aims for; -1 for as fast as it can.</summary>
+    /// <summary>Frames per second the window shell aims for; -1 (or any value below 1) for the default of 60.</summary>
     public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>The real seconds a frame of the window shell should last: one over <see cref="targetFrameRate"/> (at most 1000 frames a second), else 1/60.</summary>
+    public static double targetFrameSeconds => targetFrameRate >= 1 ? 1.0 / Math.Min(targetFrameRate, 1000) : 1.0 / 60.0;
     /// <summary>Real seconds since start-up, counted from the frame times the host was given.</summary>
     public static float realtimeSinceStartup => (float)_realtime;
     /// <summary>Whether a physics step (FixedUpdate and the physics pass) is running.</summary>

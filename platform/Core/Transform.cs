@@ -19,6 +19,7 @@ public sealed class Transform : Component
     Quaternion _worldRotation = Quaternion.Identity;
     bool _worldDirty = true;
     bool _inverseDirty = true;
+    int _worldStamp;
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
@@ -53,6 +54,13 @@ public sealed class Transform : Component
         EngineLog.Error($"[Engine] GetChild({index}) out of range on '{name}' ({_children.Count} children)");
         return null;
     }
+
+    /// <summary>
+    /// A number that changes whenever the world placement (position, rotation or scale, its own or a parent's) changes.
+    /// Read it right after reading the placement and compare later: a different value means the placement moved since.
+    /// (A stale transform's descendants are stale too, so a change reaches every transform read since the last one.)
+    /// </summary>
+    public int worldChangeStamp => _worldStamp;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -359,6 +367,7 @@ public sealed class Transform : Component
     /// <summary>Marks this transform's and every descendant's world matrices as stale.</summary>
     void Invalidate()
     {
+        _worldStamp++;
         if (_worldDirty) return;   // a stale transform's descendants are stale already
         _worldDirty = true;
         _inverseDirty = true;

@@ -25,6 +25,8 @@ public static class Input
     static readonly bool[] _buttonHeld = new bool[ButtonCount];
     static readonly bool[] _buttonDown = new bool[ButtonCount];
     static readonly bool[] _buttonUp = new bool[ButtonCount];
+    static readonly bool[] _keyCaptured = new bool[KeyCount];
+    static readonly bool[] _buttonCaptured = new bool[ButtonCount];
     static Vector2 _fedPointer;
     static Vector2 _fedScroll;
     static readonly System.Text.StringBuilder _fedText = new();
@@ -103,13 +105,33 @@ public static class Input
     /// <summary>Feeds typed characters (added up until the next frame).</summary>
     public static void AddText(string text) => _fedText.Append(text);
 
+    /// <summary>
+    /// Takes this frame's keys, buttons, wheel and typed text away from everything that reads input after the caller:
+    /// an overlay drawn over the game (an advertisement, the debug console) reads the frame's input first in the Input
+    /// phase, then captures it. A key or button held now stays hidden from the game until it is released, so a press
+    /// that began on the overlay never reaches what lies under it.
+    /// </summary>
+    public static void Capture()
+    {
+        for (int i = 0; i < KeyCount; i++) CaptureOne(_keyHeld, _keyDown, _keyUp, _keyCaptured, i);
+        for (int i = 0; i < ButtonCount; i++) CaptureOne(_buttonHeld, _buttonDown, _buttonUp, _buttonCaptured, i);
+        mouseScrollDelta = Vector2.Zero;
+        _inputString = "";
+    }
+
+    static void CaptureOne(bool[] held, bool[] down, bool[] up, bool[] captured, int i)
+    {
+        if (held[i]) captured[i] = true;
+        held[i] = down[i] = up[i] = false;
+    }
+
     // ---- host ------------------------------------------------------------------------------------------------
 
     /// <summary>Turns the fed state into this frame's state.</summary>
     internal static void Latch()
     {
-        for (int i = 0; i < KeyCount; i++) LatchOne(_keyFed, _keyPressed, _keyHeld, _keyDown, _keyUp, i);
-        for (int i = 0; i < ButtonCount; i++) LatchOne(_buttonFed, _buttonPressed, _buttonHeld, _buttonDown, _buttonUp, i);
+        for (int i = 0; i < KeyCount; i++) LatchOne(_keyFed, _keyPressed, _keyHeld, _keyDown, _keyUp, _keyCaptured, i);
+        for (int i = 0; i < ButtonCount; i++) LatchOne(_buttonFed, _buttonPressed, _buttonHeld, _buttonDown, _buttonUp, _buttonCaptured, i);
         mousePosition = _fedPointer;
         mouseScrollDelta = _fedScroll;
         _fedScroll = Vector2.Zero;
@@ -121,8 +143,16 @@ public static class Input
         else _inputString = "";
     }
 
-    static void LatchOne(bool[] fed, bool[] pressed, bool[] held, bool[] down, bool[] up, int i)
+    static void LatchOne(bool[] fed, bool[] pressed, bool[] held, bool[] down, bool[] up, bool[] captured, int i)
     {
+        if (captured[i])
+        {
+            // Hidden until released; the release itself is not reported either.
+            if (!fed[i]) captured[i] = false;
+            pressed[i] = false;
+            held[i] = down[i] = up[i] = false;
+            return;
+        }
         bool was = held[i];
         bool now = fed[i] || (pressed[i] && !was);   // a tap shorter than a frame still counts for one frame
         pressed[i] = false;
@@ -139,6 +169,7 @@ public static class Input
     {
         Array.Clear(_keyFed); Array.Clear(_keyPressed); Array.Clear(_keyHeld); Array.Clear(_keyDown); Array.Clear(_keyUp);
         Array.Clear(_buttonFed); Array.Clear(_buttonPressed); Array.Clear(_buttonHeld); Array.Clear(_buttonDown); Array.Clear(_buttonUp);
+        Array.Clear(_keyCaptured); Array.Clear(_buttonCaptured);
         _fedPointer = _fedScroll = Vector2.Zero;
         mousePosition = mouseScrollDelta = Vector2.Zero;
         _fedText.Clear();

@@ -28,6 +28,8 @@ public static class Localization
     };
 
     static string? _assetsRoot;
+
+    static Localization() => StaticResets.Register("Localization", ForgetAll);
     static bool _loaded;
     static readonly List<LanguageTable> _tables = new();
     static LanguageTable? _current;
@@ -162,8 +164,8 @@ public static class Localization
         return tag.Replace('_', '-');
     }
 
-    /// <summary>Forgets the tables, the language, the reported terms and the listeners (tests call this).</summary>
-    internal static void ResetForTests()
+    // Forgets the tables, the language, the reported terms and the listeners.
+    static void ForgetAll()
     {
         _assetsRoot = null;
         systemLocaleSource = null;

@@ -21,6 +21,9 @@ public static class EngineLog
     static string? _filePath;    // set and cleared with _file, by OpenFile and CloseFile
     static long _fileBytes;
 
+    // A new run starts with no recent lines; the log file stays open (its owner closes it).
+    static EngineLog() => StaticResets.Register("EngineLog", ClearRecent);
+
     /// <summary>Lowest level written to the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 

@@ -6,6 +6,8 @@ namespace Wardline.Platform.Prefs;
 /// </summary>
 public static class PlayerPrefs
 {
+    static PlayerPrefs() => StaticResets.Register("PlayerPrefs", static () => Store = new MemoryPrefsStore());
+
     /// <summary>The store in use; starts as an empty memory store.</summary>
     public static IPrefsStore Store { get; set; } = new MemoryPrefsStore();
 

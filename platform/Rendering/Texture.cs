@@ -9,4 +9,6 @@ public sealed class Texture
     public int width;
     /// <summary>Height in pixels.</summary>
     public int height;
+    /// <summary>The picture in its file format (PNG or JPEG) when it was downloaded rather than loaded by name; null otherwise.</summary>
+    public byte[]? encoded;
 }

@@ -102,7 +102,7 @@ public static class Resources
     }
 
     /// <summary>Forgets every cached template and data asset.</summary>
-    public static void ResetCache()
+    internal static void ResetCache()
     {
         _templates.Clear();
         _assets.Clear();
@@ -110,7 +110,7 @@ public static class Resources
     }
 
     /// <summary>A resource path with '/' separators and no leading '/' or ".json".</summary>
-    internal static string Normalize(string path)
+    public static string Normalize(string path)
     {
         string p = path.Replace('\\', '/').Trim().TrimStart('/');
         return p.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? p[..^5] : p;

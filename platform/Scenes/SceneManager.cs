@@ -12,6 +12,7 @@ public static class SceneManager
     internal static readonly List<Scene> _loaded = new();
     static readonly List<SceneOperation> _operations = new();
     static Scene? _active;
+    static Scene? _persistent;
 
     /// <summary>Raised on the main thread when a scene has loaded and woken (with the scene).</summary>
     public static event Action<Scene>? onSceneLoaded;
@@ -25,8 +26,51 @@ public static class SceneManager
     /// <summary>The loaded scene at an index (load order), or null.</summary>
     public static Scene? GetSceneAt(int index) => (uint)index < (uint)_loaded.Count ? _loaded[index] : null;
 
-    /// <summary>The scene that objects made with <c>new GameObject()</c> or copied without a parent join; the first loaded by default.</summary>
-    public static Scene? activeScene => _active is { _live: true } ? _active : (_loaded.Count > 0 ? _loaded[0] : null);
+    /// <summary>The scene that objects made with <c>new GameObject()</c> or copied without a parent join; the first loaded by default (never the persistent one).</summary>
+    public static Scene? activeScene
+    {
+        get
+        {
+            if (_active is { _live: true }) return _active;
+            for (int i = 0; i < _loaded.Count; i++)
+                if (_loaded[i] != _persistent) return _loaded[i];
+            return null;
+        }
+    }
+
+    /// <summary>The name of the scene that holds the objects kept alive across scene unloads.</summary>
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    /// <summary>
+    /// Keeps an object alive when its scene is unloaded: its root (the object itself when it is one) stays in its
+    /// scene until that scene unloads, then moves with all its children into the persistent scene, which no load or
+    /// unload touches; only the host's end tears it down. A template (an object of no scene) is left alone, with a log line.
+    /// </summary>
+    public static void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        if (root._scene is null)
+        {
+            EngineLog.Warning($"[Scenes] {go.name} belongs to no scene (a template); it cannot be kept across loads");
+            return;
+        }
+        root._keptAcrossLoads = true;
+    }
+
+    // Moves the roots kept across loads out of a scene that is about to be torn down.
+    static void SaveKeptRoots(Scene scene)
+    {
+        var roots = scene._roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var root = roots[i];
+            if (!root._keptAcrossLoads || root.IsDestroyed) continue;
+            _persistent ??= CreateScene(PersistentSceneName);
+            roots.RemoveAt(i);
+            Runtime.MoveToScene(root, _persistent);
+            _persistent._roots.Insert(0, root);
+        }
+    }
 
     /// <summary>Makes a loaded scene the active one.</summary>
     public static bool SetActiveScene(Scene scene)
@@ -111,9 +155,11 @@ public static class SceneManager
     /// <summary>Destroys every object of the scene and forgets it.</summary>
     internal static void TearDown(Scene scene)
     {
+        if (scene != _persistent) SaveKeptRoots(scene);
         DestroyRoots(scene);
         _loaded.Remove(scene);
         if (_active == scene) _active = null;
+        if (_persistent == scene) _persistent = null;
         onSceneUnloaded?.Invoke(scene);
     }
 
@@ -141,6 +187,7 @@ public static class SceneManager
         _loaded.Clear();
         _operations.Clear();
         _active = null;
+        _persistent = null;
         onSceneLoaded = null;
         onSceneUnloaded = null;
     }

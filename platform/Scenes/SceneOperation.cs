@@ -3,9 +3,11 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform.Scenes;
 
 /// <summary>
-/// A scene load or unload in flight. A load reads the file on its first frame, builds the objects on the second
-/// and wakes them (every Awake before any Start) on the third; then <see cref="isDone"/> turns true and
-/// <see cref="onCompleted"/> is raised on the main thread.
+/// A scene load or unload in flight. A load reads the file on its first frame (progress 0.3), builds the objects on
+/// the second (0.6) and wakes them (every Awake before any Start) on the third; then <see cref="isDone"/> turns true
+/// and <see cref="onCompleted"/> is raised on the main thread. An unload tears the scene down on its first frame.
+/// With <see cref="allowSceneActivation"/> off, a load stops before waking and an unload before tearing down, at
+/// progress 0.9, until it is switched on again.
 /// </summary>
 public sealed class SceneOperation
 {
@@ -28,6 +30,12 @@ public sealed class SceneOperation
 
     /// <summary>Whether the operation has finished (also when it failed).</summary>
     public bool isDone { get; private set; }
+
+    /// <summary>
+    /// Whether the operation may finish: while false, a load waits built but asleep and an unload waits with the scene
+    /// still running, both at progress 0.9. True by default.
+    /// </summary>
+    public bool allowSceneActivation { get; set; } = true;
 
     /// <summary>Whether the operation failed (a missing or unreadable file).</summary>
     public bool failed { get; private set; }
@@ -52,6 +60,11 @@ public sealed class SceneOperation
         if (_unload is not null)
         {
             scene = _unload;
+            if (!allowSceneActivation)
+            {
+                progress = 0.9f;
+                return;
+            }
             if (SceneManager._loaded.Contains(_unload)) SceneManager.TearDown(_unload);
             Complete();
             return;
@@ -74,6 +87,11 @@ public sealed class SceneOperation
                 progress = 0.6f;
                 break;
             default:
+                if (!allowSceneActivation)
+                {
+                    progress = 0.9f;
+                    return;
+                }
                 SceneManager.AddLoaded(scene!);
                 scene!._live = true;
                 var roots = scene._roots;

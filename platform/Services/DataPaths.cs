@@ -19,6 +19,8 @@ public sealed class DataPaths
 
     static DataPaths? _current;
 
+    static DataPaths() => StaticResets.Register("DataPaths", static () => _current = null);
+
     DataPaths(string root) => Root = root;
 
     /// <summary>The paths of this run: set by the start-up from the launch options, resolved from the environment when first read otherwise.</summary>

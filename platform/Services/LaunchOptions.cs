@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --size WxH                       open the window at W by H pixels (at least 320x240)
           --show NAME[,NAME...]            show the named screens once the start scene is up
           --opened-from-notification DATA  start as if opened from a local notification
+          --debug                          the debug console and its commands in any build
           --help                           print this and quit
 
         """;
@@ -46,6 +47,8 @@ public sealed class LaunchOptions
     public (int Width, int Height)? Size { get; private set; }
     /// <summary>The screens to show (<c>--show</c>), in the order given.</summary>
     public IReadOnlyList<string> Show => _show;
+    /// <summary>Whether <c>--debug</c> was given (the debug console and its commands in any build).</summary>
+    public bool Debug { get; private set; }
     /// <summary>Whether <c>--help</c> (or <c>-h</c>) was given.</summary>
     public bool HelpRequested { get; private set; }
     /// <summary>The first problem of the command line as one line naming the flag, or null when it reads.</summary>
@@ -77,6 +80,13 @@ public sealed class LaunchOptions
             {
                 flag = arg[..equals];
                 value = arg[(equals + 1)..];
+            }
+            if (flag == "--debug")
+            {
+                // A switch: "--debug" alone, or "--debug=false" to say no; it never takes the next argument.
+                if (value is null or "true" or "1" or "yes" or "on") options.Debug = true;
+                else if (value is not ("false" or "0" or "no" or "off")) options.Error = $"--debug is a switch: give it alone or as --debug=false, not \"{value}\"";
+                continue;
             }
             if (Expects(flag) is not string expects)
             {

@@ -11,6 +11,8 @@ namespace Wardline.Platform.Services;
 /// </summary>
 public static class SystemBrowser
 {
+    static SystemBrowser() => StaticResets.Register("SystemBrowser", static () => launchBrowser = true);
+
     /// <summary>Set by tests or a shell that opens pages itself: when false the browser is never started.</summary>
     public static bool launchBrowser { get; set; } = true;
 

@@ -7,21 +7,26 @@ namespace Wardline.Platform.Sprites;
 /// The root of a sprite widget layer. Its virtual screen is <see cref="activeHeight"/> units tall whatever the
 /// window, and as wide as the window's shape gives, so one unit is <see cref="pixelsPerUnit"/> pixels. Widget units
 /// run from the centre of the screen, x to the right and y up. Every widget under the root (in its transform tree)
-/// is laid out, drawn and hit-tested by <see cref="SpriteUI"/>; the root's own placement is ignored.
+/// is laid out by <see cref="SpriteUI"/>, and the root is one screen layer with its <see cref="sortingOrder"/> among the
+/// canvas layers (<see cref="UI.ScreenCompositor"/>); the root's own placement is ignored.
 /// </summary>
 public sealed class SpriteRoot : Component
 {
     [Editable] int _activeHeight = 720;
+    [Editable] int _sortingOrder;
 
     readonly List<Entry> _entries = new(128);
     readonly List<PanelEntry> _panels = new(16);
     int _seenWidth = -1, _seenHeight = -1;
     int _order;
     Matrix4x4 _toRoot;
+    internal int _sequence;   // when it was enabled: breaks ties of equal sorting orders
 
     /// <summary>Raised during the layout pass when the window size changed (and at the first pass).</summary>
     public event Action<SpriteRoot>? onResize;
 
+    /// <summary>Screen layer order among the canvas layers and other roots: higher draws over lower and is hit first.</summary>
+    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
     /// <summary>The virtual screen height in widget units (at least 1).</summary>
     public int activeHeight { get => _activeHeight; set => _activeHeight = Math.Max(1, value); }
     /// <summary>Screen pixels per widget unit.</summary>

@@ -159,8 +159,8 @@ public static class Tweener
         return false;
     }
 
-    /// <summary>Forgets every tween without running callbacks and restores the defaults (tests).</summary>
-    public static void Reset()
+    // Forgets every tween without running callbacks and restores the defaults.
+    static void Reset()
     {
         for (int i = 0; i < _tweens.Count; i++) _tweens[i]._active = false;
         for (int i = 0; i < _added.Count; i++) _added[i]._active = false;

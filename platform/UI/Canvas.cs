@@ -7,9 +7,10 @@ namespace Wardline.Platform.UI;
 /// The root of a tree of widgets. A canvas with no canvas above it draws as its own layer: over the screen
 /// (<see cref="RenderMode.ScreenSpaceOverlay"/>, its rectangle the screen divided by <see cref="scaleFactor"/>) or on
 /// a plane in the world seen through <see cref="worldCamera"/> (<see cref="RenderMode.WorldSpace"/>, its rectangle
-/// its own size, one canvas unit one world unit times the object's scale). Layers draw in ascending
-/// <see cref="sortingOrder"/>, equal orders in the order the canvases were enabled, and the topmost layer is hit
-/// first. A canvas below another draws inline with its parent unless <see cref="overrideSorting"/> is set.
+/// its own size, one canvas unit one world unit times the object's scale). Layers, the sprite widget roots among them,
+/// draw in ascending <see cref="sortingOrder"/>, equal orders in the order they were enabled, and the topmost layer is
+/// hit first (<see cref="ScreenCompositor"/>). A canvas below another draws inline with its parent unless
+/// <see cref="overrideSorting"/> is set.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -24,7 +25,7 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per canvas unit of a screen-space canvas (set by a <see cref="CanvasScaler"/>).</summary>
     public float scaleFactor = 1f;
 
-    internal readonly List<UISystem.Entry> _entries = new(64);
+    internal readonly List<CanvasEntry> _entries = new(64);
     internal int _sequence;
     internal Matrix4x4 _worldMatrix;
     internal Camera? _frameCamera;
@@ -106,8 +107,8 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => UISystem.Register(this);
+    protected override void OnEnable() => CanvasLayout.Register(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => UISystem.Unregister(this);
+    protected override void OnDisable() => CanvasLayout.Unregister(this);
 }

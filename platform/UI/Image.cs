@@ -37,15 +37,15 @@ public sealed class Image : Graphic
             var part = fillMethod == FillMethod.Horizontal
                 ? new UIRect(r.x, r.y, r.width * fill, r.height)
                 : new UIRect(r.x, r.y, r.width, r.height * fill);
-            UISystem.QuadOf(rt, part, out var a, out var b, out var d);
-            list.screen.Add(UISystem.Command(ScreenCommandKind.Rect, a, b, d, c));
+            CanvasGeometry.QuadOf(rt, part, out var a, out var b, out var d);
+            list.screen.Add(CanvasGeometry.Command(ScreenCommandKind.Rect, a, b, d, c));
             return;
         }
 
-        UISystem.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
+        CanvasGeometry.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
         if (hasSprite || filled)
         {
-            var cmd = UISystem.Command(ScreenCommandKind.Sprite, p0, p1, p3, c);
+            var cmd = CanvasGeometry.Command(ScreenCommandKind.Sprite, p0, p1, p3, c);
             cmd.sprite = hasSprite ? sprite : null;
             cmd.fillAmount = filled ? fill : 1f;
             cmd.fillMethod = fillMethod;
@@ -53,7 +53,7 @@ public sealed class Image : Graphic
             return;
         }
         var kind = cornerRadius > 0f ? ScreenCommandKind.RoundedRect : ScreenCommandKind.Rect;
-        var rect = UISystem.Command(kind, p0, p1, p3, c);
+        var rect = CanvasGeometry.Command(kind, p0, p1, p3, c);
         rect.radius = cornerRadius * pixelScale;
         list.screen.Add(rect);
     }

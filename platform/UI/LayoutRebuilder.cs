@@ -7,6 +7,6 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform? rt)
     {
         if (rt is null || rt.IsDestroyed) return;
-        UISystem.RebuildSubtree(rt);
+        CanvasLayout.RebuildSubtree(rt);
     }
 }

@@ -69,7 +69,7 @@ public sealed class RectTransform : Component
     {
         var parent = transform.parent?.gameObject.GetComponent<RectTransform>();
         if (parent is null) return 0f;
-        if (!parent._computed) UISystem.RefreshChain(parent);
+        if (!parent._computed) CanvasLayout.RefreshChain(parent);
         return axis == 0 ? parent._rect.width : parent._rect.height;
     }
 
@@ -84,12 +84,12 @@ public sealed class RectTransform : Component
     {
         get
         {
-            UISystem.RefreshChain(this);
+            CanvasLayout.RefreshChain(this);
             return CanvasToScreen(Vector2.Transform(Vector2.Zero, _toCanvas));
         }
         set
         {
-            UISystem.RefreshChain(this);
+            CanvasLayout.RefreshChain(this);
             if (_rootCanvas is null) return;
             Vector2 canvasPoint = _rootCanvas.ScreenToCanvasPoint(value);
             Vector2 now = Vector2.Transform(Vector2.Zero, _toCanvas);
@@ -102,7 +102,7 @@ public sealed class RectTransform : Component
             Vector2 shift = Vector2.TransformNormal(canvasPoint - now, toParent);
             var p = transform.localPosition;
             transform.localPosition = new Vector3(p.X + shift.X, p.Y + shift.Y, p.Z);
-            UISystem.RefreshChain(this);
+            CanvasLayout.RefreshChain(this);
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            UISystem.RefreshChain(this);
+            CanvasLayout.RefreshChain(this);
             return (_s0 + _s2) * 0.5f;
         }
     }
@@ -121,22 +121,22 @@ public sealed class RectTransform : Component
     {
         get
         {
-            UISystem.RefreshChain(this);
-            return UISystem.Bounds(_s0, _s1, _s2, _s3);
+            CanvasLayout.RefreshChain(this);
+            return CanvasGeometry.Bounds(_s0, _s1, _s2, _s3);
         }
     }
 
     /// <summary>Writes the four screen corners (bottom-left, bottom-right, top-right, top-left) into the caller's span.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
-        UISystem.RefreshChain(this);
+        CanvasLayout.RefreshChain(this);
         corners[0] = _s0; corners[1] = _s1; corners[2] = _s2; corners[3] = _s3;
     }
 
     /// <summary>A screen point (pixels) in this rectangle's own space (pivot at the origin, y up); false when it cannot be mapped.</summary>
     public bool ScreenToLocalPoint(Vector2 screen, out Vector2 local)
     {
-        UISystem.RefreshChain(this);
+        CanvasLayout.RefreshChain(this);
         local = default;
         if (_rootCanvas is null || !Matrix3x2.Invert(_toCanvas, out var inverse)) return false;
         local = Vector2.Transform(_rootCanvas.ScreenToCanvasPoint(screen), inverse);
@@ -146,8 +146,8 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point lies inside the rectangle as drawn (never when its margins squeeze it to a negative size).</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
-        UISystem.RefreshChain(this);
-        return _onScreen && _rect.width >= 0f && _rect.height >= 0f && UISystem.InQuad(screen, _s0, _s1, _s2, _s3);
+        CanvasLayout.RefreshChain(this);
+        return _onScreen && _rect.width >= 0f && _rect.height >= 0f && CanvasGeometry.InQuad(screen, _s0, _s1, _s2, _s3);
     }
 
     Vector2 CanvasToScreen(Vector2 canvasPoint) => _rootCanvas is null ? canvasPoint : _rootCanvas.CanvasToScreenPoint(canvasPoint);

@@ -63,7 +63,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     void Bounds(RectTransform rt, int axis, out float min, out float max)
     {
-        UISystem.RefreshChain(rt);
+        CanvasLayout.RefreshChain(rt);
         var r = rt._rect;
         var a = Vector2.Transform(new Vector2(r.x, r.y), rt._toCanvas);
         var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), rt._toCanvas);
@@ -105,7 +105,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
         if (axis == 0) content.anchoredPosition.X += canvasDistance / scale;
         else content.anchoredPosition.Y += canvasDistance / scale;
-        UISystem.RefreshChain(content);
+        CanvasLayout.RefreshChain(content);
     }
 
     void Clamp(int axis)
@@ -124,7 +124,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (content is null) return;
         var view = View;
-        UISystem.RefreshChain(view);
+        CanvasLayout.RefreshChain(view);
         // Screen pixels to canvas units: the viewport's drawn size over its own size.
         float pixelsPerUnit = view._rect.width > 0f ? Vector2.Distance(view._s0, view._s1) / view._rect.width : 1f;
         if (pixelsPerUnit < 1e-6f) pixelsPerUnit = 1f;

@@ -80,10 +80,10 @@ public sealed class Text : Graphic
         if (_text.Length == 0) return;
         var c = DrawColor(opacity);
         if (c.a <= 0f) return;
-        UISystem.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
-        var cmd = UISystem.Command(ScreenCommandKind.Text, p0, p1, p3, c);
+        CanvasGeometry.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
+        var cmd = CanvasGeometry.Command(ScreenCommandKind.Text, p0, p1, p3, c);
         cmd.text = _text;
-        cmd.fontSize = ResolvedFontSize(rt.size) * UISystem.ScaleAlong(p0, p3, rt._rect.height, pixelScale);
+        cmd.fontSize = ResolvedFontSize(rt.size) * CanvasGeometry.ScaleAlong(p0, p3, rt._rect.height, pixelScale);
         cmd.align = alignment;
         cmd.richText = richText;
         cmd.bold = bold;

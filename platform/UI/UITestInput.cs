@@ -1,35 +1,43 @@
 using System.Numerics;
 using Wardline.Platform.Logging;
+using Wardline.Platform.Sprites;
 
 namespace Wardline.Platform.UI;
 
-/// <summary>Headless pointer helpers: taps and drags go through the real hit test over host frames.</summary>
+/// <summary>Headless pointer helpers: taps and drags go through the real hit test of every screen layer over host frames.</summary>
 public static class UITestInput
 {
     /// <summary>
-    /// Presses the pointer at the centre of the active widget named <paramref name="name"/> for one frame and releases
-    /// it the next. Returns whether that widget (or one below it) was the topmost hit there, over every interface layer; false with a log line when
-    /// no active widget has the name.
+    /// Presses the pointer at the centre of the widget named <paramref name="name"/> (a canvas or a sprite widget,
+    /// topmost layer first) for one frame and releases it the next. Returns whether that widget (or one below it in
+    /// its tree) was the topmost hit there over every layer; false with a log line when no widget on screen has the name.
     /// </summary>
     public static bool Tap(GameHost host, string name)
     {
-        var go = GameObject.Find(name);
-        var rt = go?.GetComponent<RectTransform>();
-        if (rt is null)
+        ScreenCompositor.Refresh();
+        var widget = ScreenCompositor.Find(name);
+        if (widget is null)
         {
-            EngineLog.Warning($"[UI] Tap: no active widget named '{name}'");
+            EngineLog.Warning($"[UI] Tap: no widget named '{name}' on screen");
             return false;
         }
-        return Tap(host, rt);
+        return Tap(host, widget);
     }
 
-    /// <summary>Taps the centre of a widget; returns whether it (or one below it) was the topmost hit there.</summary>
-    public static bool Tap(GameHost host, RectTransform rt)
+    /// <summary>Taps the centre of a canvas widget (<see cref="RectTransform"/>) or a sprite widget; returns whether it (or one below it) was the topmost hit there.</summary>
+    public static bool Tap(GameHost host, Component widget)
     {
-        UISystem.Refresh();
-        Vector2 centre = rt.screenCenter;
-        var hit = UISystem.Raycast(centre);
-        bool reached = hit is not null && hit.transform.IsChildOf(rt.transform) && !UISystem.CoveredAbove(centre);
+        ScreenCompositor.Refresh();
+        Vector2 centre;
+        if (widget is RectTransform rt) centre = rt.screenCenter;
+        else if (widget is SpriteWidget sprite)
+        {
+            var r = sprite.screenRect;
+            centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        }
+        else throw new ArgumentException($"{widget.GetType().Name} is not a canvas or sprite widget", nameof(widget));
+        var hit = ScreenCompositor.HitTest(centre).gameObject;
+        bool reached = hit is not null && hit.transform.IsChildOf(widget.transform);
         TapAt(host, centre);
         return reached;
     }

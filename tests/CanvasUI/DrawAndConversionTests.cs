@@ -65,7 +65,7 @@ public sealed class DrawAndConversionTests : UIFixture
         var canvas = MakeCanvas("Overlay");
         canvas.worldCamera = camera;
         canvas.gameObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(640, 360);   // scale 2
-        UISystem.Refresh();
+        ScreenCompositor.Refresh();
 
         Assert.Equal(Vector2.Zero, canvas.WorldToCanvasPoint(new Vector3(0, 0, 10)));
         float halfHeight = 10f * MathF.Tan(30f * MathF.PI / 180f);
@@ -95,9 +95,9 @@ public sealed class DrawAndConversionTests : UIFixture
         canvas.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         canvas.rectTransform.sizeDelta = new Vector2(200, 100);
         MakeImage("Plate", canvas, Vector2.Zero, new Vector2(200, 100));
-        UISystem.Refresh();
+        ScreenCompositor.Refresh();
 
-        Assert.Equal("Plate", UISystem.Raycast(new Vector2(640, 360))!.name);
+        Assert.Equal("Plate", CanvasHitTest.Raycast(new Vector2(640, 360))!.name);
         var rect = canvas.rectTransform.screenRect;
         float pixelsPerUnit = 360f / (10f * MathF.Tan(30f * MathF.PI / 180f));
         Assert.Equal(2f * pixelsPerUnit, rect.width, 1);
@@ -125,6 +125,6 @@ public sealed class DrawAndConversionTests : UIFixture
         Assert.Equal(new ScreenRect(590, 310, 100, 100), screen[glow - 1].rect);
         Assert.Equal(ScreenCommandKind.PopClip, screen[glow + 1].kind);
         Assert.Equal(screen.Count(c => c.kind == ScreenCommandKind.PushClip), screen.Count(c => c.kind == ScreenCommandKind.PopClip));
-        Assert.Null(UISystem.Raycast(new Vector2(640 + 120, 360)));   // outside the mask: neither drawn nor hit
+        Assert.Null(CanvasHitTest.Raycast(new Vector2(640 + 120, 360)));   // outside the mask: neither drawn nor hit
     }
 }

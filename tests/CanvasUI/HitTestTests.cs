@@ -17,13 +17,13 @@ public sealed class HitTestTests : UIFixture
         MakeImage("HighImage", high, Vector2.Zero, new Vector2(300, 300));
         MakeImage("Back", low, Vector2.Zero, new Vector2(200, 200));
         MakeImage("Front", low, Vector2.Zero, new Vector2(200, 200));
-        UISystem.Refresh();
-        Assert.Equal("Front", UISystem.Raycast(Centre)!.name);
+        ScreenCompositor.Refresh();
+        Assert.Equal("Front", CanvasHitTest.Raycast(Centre)!.name);
 
         high.sortingOrder = 9;
-        UISystem.Refresh();
-        Assert.Equal("HighImage", UISystem.Raycast(Centre)!.name);
-        Assert.Null(UISystem.Raycast(new Vector2(10, 10)));
+        ScreenCompositor.Refresh();
+        Assert.Equal("HighImage", CanvasHitTest.Raycast(Centre)!.name);
+        Assert.Null(CanvasHitTest.Raycast(new Vector2(10, 10)));
     }
 
     [Theory]
@@ -61,8 +61,8 @@ public sealed class HitTestTests : UIFixture
                 front.rectTransform.sizeDelta = new Vector2(-100, -100);   // 50 each side of a 20 wide slot: -80 wide
                 break;
         }
-        UISystem.Refresh();
-        Assert.Equal("Back", UISystem.Raycast(Centre)!.name);
+        ScreenCompositor.Refresh();
+        Assert.Equal("Back", CanvasHitTest.Raycast(Centre)!.name);
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class HitTestTests : UIFixture
         var container = MakeRect("Container", canvas, Vector2.Zero, new Vector2(400, 100));
         var image = MakeImage("Bar", container, Vector2.Zero, new Vector2(400, 100));
         container.transform.localEulerAngles = new Vector3(0, 0, 90);   // now tall and thin
-        UISystem.Refresh();
-        Assert.NotNull(UISystem.Raycast(new Vector2(640, 360 - 150)));
-        Assert.Null(UISystem.Raycast(new Vector2(640 + 150, 360)));
+        ScreenCompositor.Refresh();
+        Assert.NotNull(CanvasHitTest.Raycast(new Vector2(640, 360 - 150)));
+        Assert.Null(CanvasHitTest.Raycast(new Vector2(640 + 150, 360)));
 
         container.transform.localPosition = new Vector3(Screen.width, 0, 0);   // slid off screen by W
-        UISystem.Refresh();
-        Assert.Null(UISystem.Raycast(new Vector2(640, 360 - 150)));
+        ScreenCompositor.Refresh();
+        Assert.Null(CanvasHitTest.Raycast(new Vector2(640, 360 - 150)));
         Assert.Equal(640f + 1280f, image.rectTransform.screenCenter.X, 3);
     }
 }

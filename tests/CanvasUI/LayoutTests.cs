@@ -88,7 +88,7 @@ public sealed class LayoutTests : UIFixture
         var corner = MakeRect("Corner", canvas, Vector2.Zero, new Vector2(100, 50));
         corner.anchorMin = corner.anchorMax = new Vector2(1, 1);
         corner.pivot = new Vector2(1, 1);
-        UISystem.Refresh();
+        ScreenCompositor.Refresh();
         Assert.Equal(2f, canvas.scaleFactor, 4);
         Assert.Equal(new ScreenRect(2360, 0, 200, 100), corner.screenRect);
     }

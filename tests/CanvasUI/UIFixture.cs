@@ -6,23 +6,13 @@ using Wardline.Platform.UI;
 
 namespace Wardline.Tests.CanvasUI;
 
-/// <summary>A headless host at 1280x720 that steps tweens each frame, with small builders for widgets.</summary>
+/// <summary>An empty test world at 1280x720, with small builders for widgets.</summary>
 public class UIFixture : IDisposable
 {
-    protected readonly GameHost host = GameHost.CreateHeadless(Path.GetTempPath());
+    protected readonly TestGame game = TestGame.Empty();
+    protected GameHost host => game.Host;
 
-    public UIFixture()
-    {
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-        host.RethrowExceptions = true;
-    }
-
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        Tweener.Reset();
-    }
+    public virtual void Dispose() => game.Dispose();
 
     protected static Canvas MakeCanvas(string name, int sortingOrder = 0)
     {

@@ -9,21 +9,13 @@ namespace Wardline.Tests.Framework;
 
 public sealed class CoroutinesHelperTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath(), frameDelta: 0.25f);
+    readonly TestGame _game = TestGame.Empty(frameDelta: 0.25f);
+    GameHost _host => _game.Host;
     readonly Host _runner;
 
-    public CoroutinesHelperTests()
-    {
-        FrameworkState.Reset();
-        _host.RethrowExceptions = true;
-        _runner = new GameObject("Runner").AddComponent<Host>();
-    }
+    public CoroutinesHelperTests() => _runner = new GameObject("Runner").AddComponent<Host>();
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        FrameworkState.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     public sealed class Host : Component { }
 

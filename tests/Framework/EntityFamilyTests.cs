@@ -5,16 +5,14 @@ namespace Wardline.Tests.Framework;
 
 public sealed class EntityFamilyTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty(rethrow: false);
+    GameHost _host => _game.Host;
     readonly LogCapture _log = new();
-
-    public EntityFamilyTests() => FrameworkState.Reset();
 
     public void Dispose()
     {
         _log.Dispose();
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     public sealed class Coin : Component { }
@@ -53,7 +51,7 @@ public sealed class EntityFamilyTests : IDisposable
         var firstNode = coins[0];
         late.Remove<Coin>();                                // drops the nodes at once, before the engine destroys the component
         Assert.Equal((1, 0), (coins.Count, pair.Count));
-        Assert.True(late.Has<Coin>());
+        Assert.False(late.Has<Coin>());
         _host.Step();
         Assert.False(late.Has<Coin>());
 
@@ -149,18 +147,62 @@ public sealed class EntityFamilyTests : IDisposable
         protected override void UpdateNode(Coin aComponent1) => Seen++;
     }
 
+    sealed class OtherCoinCounter : QorSimpleSystem<Coin>
+    {
+        public int Seen;
+        protected override void UpdateNode(Coin aComponent1) => Seen++;
+    }
+
     [Fact]
-    public void A_simple_system_walks_its_nodes_every_frame_and_releases_them_when_removed()
+    public void Two_simple_systems_share_a_family_until_the_last_of_them_is_removed()
     {
         QorEngine.AddEntity(Entity("One", aComponents: typeof(Coin)));
-        QorEngine.AddEntity(Entity("Two", aComponents: typeof(Coin)));
         var counter = QorEngine.Add<CoinCounter>();
-        var before = QorEngine.GetNodes<QorNode<Coin>>();
-
+        var other = QorEngine.Add<OtherCoinCounter>();
         QorEngine.Execute();
-        Assert.Equal(2, counter.Seen);
+        Assert.Equal((1, 1), (counter.Seen, other.Seen));
 
         QorEngine.Remove(counter);
-        Assert.NotSame(before, QorEngine.GetNodes<QorNode<Coin>>());
+        QorEngine.AddEntity(Entity("Two", aComponents: typeof(Coin)));   // the family the other still walks sees it
+        QorEngine.Execute();
+        Assert.Equal(3, other.Seen);
+
+        var shared = QorEngine.GetNodes<QorNode<Coin>>();
+        QorEngine.Remove(other);
+        Assert.Equal(2, shared.Count);                                    // the test's own use keeps it alive
+        QorEngine.ReleaseNodes(shared);
+        QorEngine.ReleaseNodes(shared);                                   // a second release of a forgotten family changes nothing
+        Assert.NotSame(shared, QorEngine.GetNodes<QorNode<Coin>>());
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_the_engine_and_its_system_never_sees_its_dying_components()
+    {
+        var counter = QorEngine.Add<CoinCounter>();
+        var doomed = Entity("Doomed", aComponents: typeof(Coin));
+        var kept = Entity("Kept", aComponents: typeof(Coin));
+        QorEngine.AddEntity(doomed);
+        QorEngine.AddEntity(kept);
+        var coins = QorEngine.GetNodes<QorNode<Coin>>();
+
+        GameObject.Destroy(doomed.gameObject);
+        _host.Step();                                                     // destroyed at the end of the frame
+        Assert.Equal(1, QorEngine.EntityCount);
+        Assert.False(doomed.IsAddedToEngine);
+        Assert.Same(kept, Assert.Single(Enumerable.Range(0, coins.Count).Select(i => coins[i].Entity)));
+        counter.Seen = 0;
+        QorEngine.Execute();
+        Assert.Equal(1, counter.Seen);
+
+        // Remove then Add in one frame: the node holds the new component, not the one the engine is about to destroy.
+        var dying = kept.Get<Coin>()!;
+        kept.Remove<Coin>();
+        var fresh = kept.Add<Coin>();
+        Assert.NotSame(dying, fresh);
+        Assert.Same(fresh, coins[0].Component1);
+        _host.Step();
+        Assert.True(dying.IsDestroyed);
+        Assert.Same(fresh, coins[0].Component1);
+        Assert.Same(fresh, kept.Get<Coin>());
     }
 }

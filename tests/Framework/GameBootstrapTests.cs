@@ -9,21 +9,19 @@ public sealed class GameBootstrapTests : IDisposable
 {
     static readonly List<string> _frame = new();
     readonly string _assets = Path.Combine(Path.GetTempPath(), "wardline-boot-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost _host;
+    readonly TestGame _game;
+    GameHost _host => _game.Host;
 
     public GameBootstrapTests()
     {
-        FrameworkState.Reset();
         Directory.CreateDirectory(_assets);
-        _host = GameHost.CreateHeadless(_assets, 0.02f, _assets);
-        _host.RethrowExceptions = true;
+        _game = TestGame.Empty(frameDelta: 0.02f, assets: _assets);
         _frame.Clear();
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
         Directory.Delete(_assets, true);
     }
 

@@ -7,16 +7,12 @@ public class LoggerTests : IDisposable
 {
     readonly LogCapture _log = new();
 
-    public LoggerTests()
-    {
-        FrameworkState.Reset();
-        EngineLog.ClearRecent();
-    }
+    readonly TestGame _game = TestGame.Empty();
 
     public void Dispose()
     {
         _log.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     static readonly Dictionary<string, Action> Calls = new()

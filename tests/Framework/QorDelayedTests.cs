@@ -7,9 +7,11 @@ public class QorDelayedTests : IDisposable
     const float Frame = 0.0625f;   // exact in binary, so sums of frames land exactly on the delays below
     readonly List<string> _ran = new();
 
-    public QorDelayedTests() => FrameworkState.Reset(Frame);
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public QorDelayedTests() => QorTime.DeltaTimeSource = static () => Frame;
+
+    public void Dispose() => _game.Dispose();
 
     static void Frames(int aCount)
     {

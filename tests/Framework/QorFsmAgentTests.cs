@@ -7,20 +7,16 @@ public sealed class QorFsmAgentTests : IDisposable
 {
     static readonly List<string> _events = new();
     readonly LogCapture _log = new();
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty(rethrow: false);
+    GameHost _host => _game.Host;
     readonly Scene_ _templates = new();
 
-    public QorFsmAgentTests()
-    {
-        FrameworkState.Reset();
-        _events.Clear();
-    }
+    public QorFsmAgentTests() => _events.Clear();
 
     public void Dispose()
     {
         _log.Dispose();
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     public sealed class Recording : QorFsmState

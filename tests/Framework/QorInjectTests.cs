@@ -6,9 +6,9 @@ public class QorInjectTests : IDisposable
 {
     readonly QorInjectContainer _container = new();
 
-    public QorInjectTests() => FrameworkState.Reset();
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public void Dispose() => _game.Dispose();
 
     public sealed class Shared
     {

@@ -6,16 +6,14 @@ namespace Wardline.Tests.Framework;
 
 public sealed class QorPoolTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty(rethrow: false);
+    GameHost _host => _game.Host;
     readonly LogCapture _log = new();
-
-    public QorPoolTests() => FrameworkState.Reset();
 
     public void Dispose()
     {
         _log.Dispose();
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     public sealed class Spark : Component { }

@@ -6,9 +6,9 @@ public class QorScenarioTests : IDisposable
 {
     readonly List<string> _calls = new();
 
-    public QorScenarioTests() => FrameworkState.Reset();
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public void Dispose() => _game.Dispose();
 
     class Probe : ISystem, IInitializeSystem, IExecuteSystem, IExecuteFixedSystem, ICleanupSystem
     {
@@ -79,8 +79,11 @@ public class QorScenarioTests : IDisposable
         Assert.Equal(new[] { "S.Initialize", "S", "S.Cleanup" }, _calls);
     }
 
-    [Fact]
-    public void A_system_added_during_a_walk_is_a_member_at_once_and_runs_from_the_next_frame()
+    [Theory]
+    [InlineData(0)]     // placed between the adder and the old system
+    [InlineData(-1)]    // placed below the old system, at the start of the list
+    [InlineData(9)]     // placed above the adder, in a part of the walk already done
+    public void A_system_added_during_a_walk_is_a_member_at_once_and_runs_from_the_next_frame(int aPriority)
     {
         Probe? added = null;
         bool foundInSameFrame = false;
@@ -89,7 +92,7 @@ public class QorScenarioTests : IDisposable
         {
             if (added != null) return;
             added = new OtherProbe { Name = "Added", Calls = _calls };
-            QorEngine.Add(added, 0);
+            QorEngine.Add(added, aPriority);
             Assert.Equal(1, added.Added);   // AddedToEngine ran before Add returned
             foundInSameFrame = QorEngine.Get<OtherProbe>() == added;
         };
@@ -98,31 +101,38 @@ public class QorScenarioTests : IDisposable
 
         QorEngine.Execute();
         Assert.True(foundInSameFrame);
-        Assert.Equal(new[] { "Adder", "Old" }, _calls);   // the insert moved the walk past the new system
+        Assert.Equal(new[] { "Adder", "Old" }, _calls);   // every old member once, the new one not yet
 
         _calls.Clear();
         QorEngine.Execute();
-        Assert.Equal(new[] { "Adder", "Added", "Old" }, _calls);
+        var expected = aPriority switch { 9 => new[] { "Added", "Adder", "Old" }, 0 => new[] { "Adder", "Added", "Old" }, _ => new[] { "Adder", "Old", "Added" } };
+        Assert.Equal(expected, _calls);
     }
 
     [Fact]
-    public void A_system_removed_during_a_walk_is_not_reached_in_that_pass()
+    public void A_system_removed_during_a_walk_is_not_reached_in_that_pass_and_no_other_is_run_twice_or_skipped()
     {
         var victim = Make("Victim");
         var remover = Make("Remover");
+        var done = Make("Done");
         remover.OnExecute = () =>
         {
-            if (victim.Removed == 0) QorEngine.Remove(victim);
+            if (victim.Removed > 0) return;
+            QorEngine.Remove(victim);
+            QorEngine.Remove(done);      // already run in this pass
         };
         QorEngine.Add(victim, 0);
+        QorEngine.Add(Make("Last"), -3);
         QorEngine.Add(remover, 5);
+        QorEngine.Add(done, 8);
 
         QorEngine.Execute();
 
-        // The shortened list shifts the remover into the slot the walk visits next, so it runs twice in this pass.
-        Assert.Equal(new[] { "Remover", "Remover" }, _calls);
+        Assert.Equal(new[] { "Done", "Remover", "Last" }, _calls);
         Assert.Equal(1, victim.Removed);
-        Assert.Same(remover, QorEngine.Get<Probe>());
+        _calls.Clear();
+        QorEngine.Execute();
+        Assert.Equal(new[] { "Remover", "Last" }, _calls);
     }
 
     [Fact]
@@ -159,9 +169,11 @@ public class QorScenarioTests : IDisposable
 
 public class EngineTickAllocationTests : IDisposable
 {
-    public EngineTickAllocationTests() => FrameworkState.Reset(1f / 60f);
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public EngineTickAllocationTests() => QorTime.DeltaTimeSource = static () => 1f / 60f;
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_steady_tick_of_systems_delayed_calls_and_task_queues_allocates_nothing()

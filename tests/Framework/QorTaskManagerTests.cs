@@ -8,9 +8,11 @@ public class QorTaskManagerTests : IDisposable
     const float Frame = 0.125f;
     readonly List<string> _ran = new();
 
-    public QorTaskManagerTests() => FrameworkState.Reset(Frame);
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => FrameworkState.Reset();
+    public QorTaskManagerTests() => QorTime.DeltaTimeSource = static () => Frame;
+
+    public void Dispose() => _game.Dispose();
 
     static void Frames(int aCount)
     {

@@ -11,13 +11,12 @@ public sealed class ColorExtensionTests : IDisposable
 {
     readonly LogCapture _log = new();
 
-    public ColorExtensionTests() => FrameworkState.Reset();
+    readonly TestGame _game = TestGame.Empty();
 
     public void Dispose()
     {
         _log.Dispose();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        FrameworkState.Reset();
+        _game.Dispose();
     }
 
     [Theory]

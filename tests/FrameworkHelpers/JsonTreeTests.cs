@@ -118,7 +118,7 @@ public class JsonTreeTests : IDisposable
     }
 
     [Fact]
-    public void Parsing_reads_quoted_texts_and_bare_digits_and_prints_back_compactly()
+    public void Parsing_reads_quoted_texts_and_bare_values_and_prints_back_compactly()
     {
         var root = QorJSON.Parse("{ \"a\": \"x\", \"b\": [1, 2] }")!;
         Assert.Equal("x", root["a"]!.Value);
@@ -126,13 +126,25 @@ public class JsonTreeTests : IDisposable
         Assert.Equal("{ \"a\": \"x\", \"b\": [ 1, 2 ] }", root.ToString());
         Assert.Equal("{\n   \"a\": \"x\", \n   \"b\": [\n      1, \n      2\n   ]\n}", root.Export(""));
 
-        var odd = QorJSON.Parse("{ \"n\": -1.5, \"t\": true, \"z\": null, \"s\": \"q\\\"\\u0041\\n\" }")!;
-        Assert.Equal("15", odd["n"]!.Value);
-        Assert.False(((QorJSONObject)odd).ContainsKey("t"));
-        Assert.False(((QorJSONObject)odd).ContainsKey("z"));
+        var odd = QorJSON.Parse("{ \"n\": -1.5, \"t\": true, \"f\" : false ,\"z\": null, \"e\": 2.5e3, \"s\": \"q\\\"\\u0041\\n\" }")!;
+        Assert.Equal(-1.5f, odd["n"]!.AsFloat);
+        Assert.Equal("-1.5", odd["n"]!.Value);
+        Assert.True(odd["t"]!.AsBool);
+        Assert.Equal("false", odd["f"]!.Value);
+        Assert.Equal("null", odd["z"]!.Value);
+        Assert.Equal(2500f, odd["e"]!.AsFloat);
         Assert.Equal("q\"A\n", odd["s"]!.Value);
         Assert.Equal("q\"A\n", QorJSON.Parse(odd.ToString())!["s"]!.Value);
         Assert.Equal("{  }", new QorJSONObject().ToString());
+
+        // What the compact writer produces reads back as it was written, negative numbers and texts of digits included.
+        var written = new QorJSONObject();
+        written["whole"] = new QorJSONData(-5);
+        written["part"] = new QorJSONData(0.25f);
+        written["digits"] = new QorJSONData("007");
+        written["count"] = new QorJSONData(12);
+        var back = QorJSON.Parse(written.ToString())!;
+        Assert.Equal(new[] { "-5", "0.25", "007", "12" }, new[] { "whole", "part", "digits", "count" }.Select(k => back[k]!.Value));
     }
 
     [Theory]

@@ -10,13 +10,15 @@ public sealed class LayerMaskMappingTests : IDisposable
         [JsonField("mask")] public LayerMask mask;
     }
 
+    readonly TestGame _game = TestGame.Empty();
+
     public LayerMaskMappingTests()
     {
         LayerMask.SetLayerName(3, "Patient");
         LayerMask.SetLayerName(8, "Floor");
     }
 
-    public void Dispose() => LayerMask.ResetNames();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_mask_is_written_as_its_layer_names_in_layer_order_and_read_back()

@@ -26,11 +26,12 @@ public class PreferenceFieldSerializerTests : IDisposable
         public int notKeyed = 11;
     }
 
+    readonly TestGame _game = TestGame.Empty();
     readonly MemoryPrefsStore _store = new();
 
     public PreferenceFieldSerializerTests() => PlayerPrefs.Store = _store;
 
-    public void Dispose() => PlayerPrefs.Store = new MemoryPrefsStore();
+    public void Dispose() => _game.Dispose();
 
     static void AssertSame(Record aExpected, Record aActual)
     {

@@ -10,7 +10,7 @@ namespace Wardline.Tests.FrameworkHelpers;
 public sealed class SceneObjectExtensionTests : IDisposable
 {
     readonly string _assets = Path.Combine(Path.GetTempPath(), "wardline-ext-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost _host;
+    readonly TestGame _game;
     readonly LogCapture _log = new();
 
     // Root (Marker, tag "Ward") > Bed (Marker) > Sheet (inactive, Marker) ; Root > Lamp (Marker)
@@ -18,9 +18,8 @@ public sealed class SceneObjectExtensionTests : IDisposable
 
     public SceneObjectExtensionTests()
     {
-        FrameworkState.Reset();
         Directory.CreateDirectory(_assets);
-        _host = GameHost.CreateHeadless(_assets, assetsRoot: _assets);
+        _game = TestGame.Empty(assets: _assets);
         _root = Make("Root", null);
         _root.tag = "Ward";
         _bed = Make("Bed", _root);
@@ -31,8 +30,7 @@ public sealed class SceneObjectExtensionTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        _host.Dispose();
-        FrameworkState.Reset();
+        _game.Dispose();
         Directory.Delete(_assets, true);
     }
 
@@ -115,7 +113,7 @@ public sealed class SceneObjectExtensionTests : IDisposable
         var reused = source.CopyTo(_lamp, ComponentExtension.CopyMode.AddIfMissing, aRemoveSource: true);
         Assert.Same(_lamp.GetComponent<Marker>(), reused);
         Assert.Equal(7, reused!.value);
-        _host.Step();
+        _game.Host.Step();
         Assert.Null(_bed.GetComponent<Marker>());
     }
 
@@ -161,11 +159,11 @@ public sealed class SceneObjectExtensionTests : IDisposable
         Assert.Same(first, Desk.Instance);
 
         EngineObject.Destroy(first.gameObject);
-        _host.Step();
+        _game.Host.Step();
         Assert.Same(second, Desk.Instance);
 
         EngineObject.Destroy(second.gameObject);
-        _host.Step();
+        _game.Host.Step();
         Assert.Null(Desk.Instance);
     }
 }

@@ -6,18 +6,19 @@ namespace Wardline.Tests.FrameworkHelpers;
 
 public class StatisticsTests : IDisposable
 {
+    readonly TestGame _game = TestGame.Empty();
     readonly QorStatistic<StatId, GoalId> _tracker = new("stats_test");
     readonly List<string> _events = new();
 
     public StatisticsTests()
     {
-        PlayerPrefs.Store = new MemoryPrefsStore();
+        PlayerPrefs.Store = new MemoryPrefsStore();   // counts its saves
         _tracker.EventStatUpdated += s => _events.Add($"stat {s.statId} {s.value}");
         _tracker.EventGoalReached += g => _events.Add($"reached {g.goalId}");
         _tracker.EventGoalUpdated += (g, p) => _events.Add($"progress {g.goalId} {p}");
     }
 
-    public void Dispose() => PlayerPrefs.Store = new MemoryPrefsStore();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_max_stat_starts_at_the_lowest_float_so_the_first_value_always_counts()

@@ -10,26 +10,18 @@ namespace Wardline.Tests.Hud;
 
 public sealed class HapticsAndTimerTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
     readonly SimulatedHaptics _haptics = new();
     readonly List<string> _played = new();
 
     public HapticsAndTimerTests()
     {
-        PlayerPrefs.Store = new MemoryPrefsStore();
         Haptics.Service = _haptics;
         _haptics.onCue += cue => _played.Add(cue.Kind);
-        VibroManager.ResetForTests();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Haptics.Service = null!;
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        VibroManager.ResetForTests();
-        Time.timeScale = 1f;
-    }
+    public void Dispose() => _game.Dispose();
 
     VibroManager StartVibro()
     {
@@ -40,6 +32,20 @@ public sealed class HapticsAndTimerTests : IDisposable
         _host.Step();
         Assert.Same(vibro, VibroManager.Current);
         return vibro;
+    }
+
+    [Fact]
+    public void The_manager_is_current_from_its_wake_until_it_is_destroyed()
+    {
+        var vibro = new GameObject("Vibro").AddComponent<VibroManager>();
+        Assert.Same(vibro, VibroManager.Current);             // before its first frame
+        vibro.android_boughtBunkVibrationType = HapticKind.MediumImpact;
+        VibroManager.Current!.RecieveBunk();
+        Assert.Equal(["MediumImpact"], _played);
+
+        GameObject.Destroy(vibro.gameObject);
+        _host.Step();
+        Assert.Null(VibroManager.Current);
     }
 
     [Fact]

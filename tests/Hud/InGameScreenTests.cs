@@ -11,7 +11,6 @@ public sealed class InGameScreenTests : HudFixture
 
     public InGameScreenTests()
     {
-        BuildScreens("InGameScreen", "LoadingOverlay");
         _hud = gui.ShowUI<InGameScreen>();
         questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.HealPatients, QuestGoal = new QuestGoal { GoalValue = 5 } });
         questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.PutPatients, QuestGoal = new QuestGoal { GoalValue = 3 } });
@@ -113,31 +112,17 @@ public sealed class InGameScreenTests : HudFixture
     }
 
     [Fact]
-    public void The_hub_button_travels_to_the_hub_from_a_room_through_its_exit_spawn_point()
+    public void Without_a_level_manager_the_hub_button_gives_up_and_takes_the_loading_cover_away()
     {
-        var level = new GameObject("Level");
-        var hub = level.AddComponent<LevelLinkHub>();
-        var movement = new GameObject("Movement").AddComponent<MovementManagement>();
-        var exit = new GameObject("ExitToHub");
-        exit.transform.SetParent(movement.transform, false);
-        exit.AddComponent<LevelSwitcher>().spawnPointIndex = 3;
-        hub.RegisterModule(movement);
-        int from = -1, to = -1;
-        GameParametersHub.onLevelChanged += (a, b) => (from, to) = (a, b);
+        _hud.LevelManager = null;
+        GameParametersHub.LastSpawnPointId = 2;
 
         Assert.True(Wardline.Platform.UI.UITestInput.Tap(host, "HubButton"));
-        Frames(3);
+        Run(1f);
 
-        Assert.Equal(3, GameParametersHub.LastSpawnPointId);
-        Assert.True(gui.Get<LoadingOverlay>().gameObject.activeSelf);
-        Assert.False(_hud.hubButton!.interactable);
-        Assert.Equal(4, levelManager.LastLevelIndex);
-
-        levelManager.FinishLoad();
-        Run(0.9f);
-        Assert.False(_hud.hubButton.interactable);
-        Run(0.2f);
-        Assert.True(_hud.hubButton.interactable);
-        Assert.Equal((0, 4), (from, to));
+        Assert.False(gui.Get<LoadingOverlay>().gameObject.activeSelf);
+        Assert.True(_hud.hubButton!.interactable);
+        Assert.Equal(2, GameParametersHub.LastSpawnPointId);
+        Assert.Contains(Warnings(), w => w.Contains("No level manager to travel to the HUB"));
     }
 }

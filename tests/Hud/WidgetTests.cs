@@ -4,9 +4,9 @@ namespace Wardline.Tests.Hud;
 
 public sealed class WidgetTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty(rethrow: false);
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     static UniversalButton Button(bool aLocked)
     {

@@ -158,4 +158,16 @@ public sealed class RoutineAndTimeTests : PlatformTestBase
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0f, Time.time);
     }
+
+    [Theory]
+    [InlineData(-1, 60)]      // the default: the shell paces at 60 even where the display does not
+    [InlineData(0, 60)]
+    [InlineData(30, 30)]
+    [InlineData(144, 144)]
+    [InlineData(5000, 1000)]
+    public void The_shell_paces_its_frames_to_the_target_frame_rate(int aTarget, int aFramesPerSecond)
+    {
+        Time.targetFrameRate = aTarget;
+        Assert.Equal(1.0 / aFramesPerSecond, Time.targetFrameSeconds, 9);
+    }
 }

@@ -119,7 +119,7 @@ public sealed class SceneDataTests : PlatformTestBase
 
         tuning.startMoney = 999;
         Assert.Same(tuning, Resources.Load<Tuning>("Config/Tuning"));
-        Resources.ResetCache();
+        using var nextRun = TestGame.Empty(assets: FixtureRoot);
         Assert.Equal(50, Resources.Load<Tuning>("config/tuning")!.startMoney);   // a fresh copy; case of the path forgiven
 
         Assert.Null(Resources.Load<Tuning>("Config/Missing"));

@@ -4,7 +4,9 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class HapticsTests : IDisposable
 {
-    public void Dispose() => Clock.Reset();
+    readonly TestGame _game = TestGame.Empty();
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_played_effect_becomes_the_last_cue_with_its_time_and_nothing_plays_when_off_or_unsupported()

@@ -36,6 +36,18 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--debug" }, true)]
+    [InlineData(new[] { "--debug", "--seed", "3" }, true)]
+    [InlineData(new[] { "--debug=false" }, false)]
+    [InlineData(new[] { "--seed", "3" }, false)]
+    public void The_debug_switch_takes_no_value(string[] args, bool debug)
+    {
+        var options = LaunchOptions.Parse(args);
+        Assert.Equal(debug, options.Debug);
+        Assert.Null(options.Error);
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames", "abc")]
     [InlineData("--frames", "--frames", "0")]
     [InlineData("--frames", "--frames=-3")]
@@ -55,6 +67,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("--input-script", "--input-script", "/tmp")]
     [InlineData("--fullscreen", "--seed", "3", "--fullscreen")]
     [InlineData("level2", "level2")]
+    [InlineData("--debug", "--debug=maybe")]
     public void A_bad_missing_or_unknown_flag_is_one_line_naming_it(string named, params string[] args)
     {
         var options = SpecialFiles.WithinSeconds(20, () => LaunchOptions.Parse(args), "reading the command line");

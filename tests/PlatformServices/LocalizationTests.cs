@@ -5,12 +5,11 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class LocalizationTests : IDisposable
 {
+    readonly TestGame _game = TestGame.Empty();
     readonly TempFolder _assets = new();
 
     public LocalizationTests()
     {
-        Localization.ResetForTests();
-        EngineLog.ClearRecent();
         string folder = Path.Combine(_assets.Path, "localization");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "en.json"), """
@@ -25,8 +24,7 @@ public sealed class LocalizationTests : IDisposable
 
     public void Dispose()
     {
-        Localization.ResetForTests();
-        EngineLog.ClearRecent();
+        _game.Dispose();
         _assets.Dispose();
     }
 

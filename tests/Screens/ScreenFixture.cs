@@ -38,14 +38,7 @@ public class ScreenFixture : UIFixture
 
     public ScreenFixture()
     {
-        ZentuGUI.ResetInstance();
         registryObject = new GameObject("UI");   // after the host exists, so it lives in the host's scene
-    }
-
-    public override void Dispose()
-    {
-        ZentuGUI.ResetInstance();
-        base.Dispose();
     }
 
     protected T AddScreen<T>(string name, UIEntity role = UIEntity.Other, bool showOnStart = false, bool immune = false) where T : JournalScreen, new()

@@ -13,18 +13,13 @@ public sealed class HostServicesTests : IDisposable
     readonly GameHost _host;
     HostServices? _services;
 
-    public HostServicesTests()
-    {
-        _host = GameHost.CreateHeadless(_data.Path);
-        Tweener.Reset();
-    }
+    // The wiring itself is under test here, so this class wires its host by hand rather than through TestGame.
+    public HostServicesTests() => _host = GameHost.CreateHeadless(_data.Path);
 
     public void Dispose()
     {
         _services?.Dispose();
         _host.Dispose();
-        Tweener.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
         _data.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wardline.Platform;
+using Wardline.Platform.Rendering;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.UI;
 using Input = Wardline.Platform.Input.Input;
@@ -9,11 +10,10 @@ namespace Wardline.Tests.SpriteUI;
 /// <summary>A canvas screen and a sprite view on screen together: the one drawn on top takes the pointer.</summary>
 public sealed class OverlappingLayersTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
 
-    public OverlappingLayersTests() => _host.RethrowExceptions = true;
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     sealed class Clicks : Component, ISpritePointerHandler
     {
@@ -94,12 +94,44 @@ public sealed class OverlappingLayersTests : IDisposable
         _host.Step();
         UITestInput.TapAt(_host, new Vector2(640, 360));   // the pointer rests on the canvas button
         Assert.True(Input.pointerOverUI);
-        _host.Dispose();
+        _game.Dispose();
 
-        using var next = GameHost.CreateHeadless(Path.GetTempPath());
+        using var next = TestGame.Empty();
         SpriteView();
         next.Step();
-        UITestInput.TapAt(next, new Vector2(100, 100));
+        UITestInput.TapAt(next.Host, new Vector2(100, 100));
         Assert.False(Input.pointerOverUI);
+    }
+
+    [Theory]
+    [InlineData(0, false)]    // the sprite root under the HUD (order 10)
+    [InlineData(20, true)]    // the sprite root over it
+    public void The_sorting_orders_decide_what_is_on_top_even_after_the_sprite_root_was_switched_off_and_on(int spriteOrder, bool spritesOnTop)
+    {
+        var canvasButton = CanvasScreen();
+        canvasButton.GetComponent<Image>()!.color = Color.red;
+        canvasButton.transform.parent!.GetComponent<Canvas>()!.sortingOrder = 10;
+        var (spriteCentre, _) = SpriteView();
+        var root = spriteCentre.transform.parent!.GetComponent<SpriteRoot>()!;
+        root.sortingOrder = spriteOrder;
+        spriteCentre.GetComponent<SpriteImage>()!.color = Color.blue;
+        int canvasClicks = 0;
+        canvasButton.onClick.AddListener(() => canvasClicks++);
+        _host.Step();
+
+        root.gameObject.SetActive(false);   // a view closes and opens again: the root is enabled after the HUD now
+        _host.Step();
+        root.gameObject.SetActive(true);
+        _host.Step();
+
+        Assert.Equal(!spritesOnTop, UITestInput.Tap(_host, "CanvasCentre"));
+        Assert.Equal(spritesOnTop ? 0 : 1, canvasClicks);
+        Assert.Equal(spritesOnTop ? 1 : 0, spriteCentre.count);
+        var screen = _host.DrawList.screen;
+        int canvasDrawn = screen.FindIndex(c => c.color == Color.red);
+        int spriteDrawn = screen.FindIndex(c => c.color == Color.blue);
+        Assert.True(canvasDrawn >= 0 && spriteDrawn >= 0);
+        Assert.Equal(spritesOnTop, spriteDrawn > canvasDrawn);     // drawn bottom-up
+        Assert.Equal(spritesOnTop ? root : (Component)canvasButton.transform.parent!.GetComponent<Canvas>()!, ScreenCompositor.layers[^1].owner);
     }
 }

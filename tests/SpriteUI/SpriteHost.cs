@@ -7,21 +7,28 @@ using Wardline.Platform.Tweening;
 
 namespace Wardline.Tests.SpriteUI;
 
-/// <summary>A headless host at 1280x720 with one sprite root of active height 720, torn down on dispose.</summary>
+/// <summary>
+/// A sprite root to put widgets on: in an empty test world at 1280x720 (a root of active height 720 of its own, torn
+/// down on dispose), or the root of a world that already has one.
+/// </summary>
 sealed class SpriteHost : IDisposable
 {
-    public readonly GameHost Host;
+    public readonly TestGame Game;
     public readonly SpriteRoot Root;
 
     public SpriteHost(string? assetsRoot = null, int activeHeight = 720)
     {
-        Tweener.Reset();
-        Host = GameHost.CreateHeadless(Path.GetTempPath(), assetsRoot: assetsRoot);
-        Host.RethrowExceptions = true;
-        EngineLog.ClearRecent();
+        Game = TestGame.Empty(assets: assetsRoot);
         var go = new GameObject("UIRoot");
         Root = go.AddComponent<SpriteRoot>();
         Root.activeHeight = activeHeight;
+    }
+
+    /// <summary>The widgets of <paramref name="root"/> in a world the caller owns (disposing this disposes the world).</summary>
+    public SpriteHost(TestGame game, SpriteRoot root)
+    {
+        Game = game;
+        Root = root;
     }
 
     /// <summary>A widget of type T on a new object under the parent (the root when null).</summary>
@@ -37,12 +44,9 @@ sealed class SpriteHost : IDisposable
         return w;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-    }
+    public GameHost Host => Game.Host;
+
+    public void Dispose() => Game.Dispose();
 }
 
 /// <summary>Counts the pointer reports its object gets.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
 using Input = Wardline.Platform.Input.Input;
-using Layer = Wardline.Platform.Sprites.SpriteUI;
+using Wardline.Platform.UI;
 
 namespace Wardline.Tests.SpriteUI;
 
@@ -23,11 +23,11 @@ public class SpritePointerTests : IDisposable
     {
         var log = Target("Play", new Vector2(200, -100));
 
-        Assert.True(Layer.Tap("Play"));
+        Assert.True(UITestInput.Tap(_game.Host, "Play"));
 
         Assert.Equal(new[] { "over", "down", "up", "click" }, log.Reports);
         Assert.True(Input.pointerOverUI);
-        Assert.False(Layer.Tap("Nothing"));
+        Assert.False(UITestInput.Tap(_game.Host, "Nothing"));
     }
 
     [Fact]
@@ -38,13 +38,13 @@ public class SpritePointerTests : IDisposable
         _game.Host.Step();
         var centre = new Vector2(640, 360);
 
-        Assert.Same(over.gameObject, Layer.HitTest(centre)!.gameObject);
+        Assert.Same(over.gameObject, ScreenCompositor.HitTest(centre).gameObject);
         over.GetComponent<SpriteWidget>()!.alpha = 0f;
-        Layer.Layout();
-        Assert.Same(under.gameObject, Layer.HitTest(centre)!.gameObject);
+        ScreenCompositor.Refresh();
+        Assert.Same(under.gameObject, ScreenCompositor.HitTest(centre).gameObject);
         under.gameObject.SetActive(false);
-        Layer.Layout();
-        Assert.Null(Layer.HitTest(centre));
+        ScreenCompositor.Refresh();
+        Assert.Null(ScreenCompositor.HitTest(centre).widget);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public class SpritePointerTests : IDisposable
         Target("Wide", Vector2.Zero, parent: panelGo.transform);
         _game.Host.Step();
 
-        Assert.NotNull(Layer.HitTest(new Vector2(640, 360)));
-        Assert.Null(Layer.HitTest(new Vector2(640 + 40, 360)));
+        Assert.NotNull(ScreenCompositor.HitTest(new Vector2(640, 360)).widget);
+        Assert.Null(ScreenCompositor.HitTest(new Vector2(640 + 40, 360)).widget);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class SpritePointerTests : IDisposable
         var sliderWidget = _game.Add<SpriteImage>("Slider", Vector2.Zero, 400, 40);
         var slider = sliderWidget.gameObject.AddComponent<SpriteSlider>();
 
-        Assert.True(Layer.Tap("Switch"));
+        Assert.True(UITestInput.Tap(_game.Host, "Switch"));
         toggle.value = true;   // unchanged: no report
         Assert.Equal(new[] { true }, changes);
 
@@ -114,10 +114,10 @@ public class SpritePointerTests : IDisposable
         int clicks = 0;
         button.onClick += () => clicks++;
 
-        Assert.True(Layer.Tap("Buy"));
+        Assert.True(UITestInput.Tap(_game.Host, "Buy"));
         button.isEnabled = false;
         Assert.Equal(button.disabledColor.r, w.color.r, 3);
-        Layer.Tap("Buy");
+        UITestInput.Tap(_game.Host, "Buy");
 
         Assert.Equal(1, clicks);
     }
@@ -130,7 +130,7 @@ public class SpritePointerTests : IDisposable
         bool stickTouched = false;
         Input.stick.onTouchBegin += () => stickTouched = true;
 
-        Assert.True(Layer.Tap("Close"));
+        Assert.True(UITestInput.Tap(_game.Host, "Close"));
 
         Assert.False(_game.Root.gameObject.activeSelf);
         Assert.False(Input.pointerOverUI);

@@ -5,11 +5,12 @@ namespace Wardline.Tests.State;
 
 public class SaveRecordTests : IDisposable
 {
+    readonly TestGame _game = TestGame.Empty();
     readonly MemoryPrefsStore _store = new();
 
     public SaveRecordTests() => PlayerPrefs.Store = _store;
 
-    public void Dispose() => PlayerPrefs.Store = new MemoryPrefsStore();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void An_empty_store_gives_the_defaults_and_a_write_stores_names_and_flags()
@@ -32,7 +33,7 @@ public class SaveRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_later_write_of_an_older_record_restores_the_field_it_was_loaded_with()
+    public void A_later_write_of_an_older_record_keeps_what_another_copy_changed_since()
     {
         var first = SaveBoxLoader.Load(null);
         var second = SaveBoxLoader.Load(null);
@@ -42,8 +43,12 @@ public class SaveRecordTests : IDisposable
         SaveBoxLoader.Write(second);
 
         var now = SaveBoxLoader.Load(null);
-        Assert.Equal(0, now.spinCount);
-        Assert.Equal(2, now.levelIndex);
+        Assert.Equal((5, 2), (now.spinCount, now.levelIndex));
+        Assert.Equal(5, second.spinCount);   // the written copy now holds the merged record
+
+        first.gameStartType = GameStartType.SecondStart;   // written again later, the first copy still keeps level 2
+        SaveBoxLoader.Write(first);
+        Assert.Equal((2, GameStartType.SecondStart), (SaveBoxLoader.Load(null).levelIndex, SaveBoxLoader.Load(null).gameStartType));
     }
 
     [Fact]
@@ -58,10 +63,18 @@ public class SaveRecordTests : IDisposable
             _store.GetString("SavedData", ""));
         Assert.Equal(DateTime.MinValue, DataLoadSave.Loader<SavedData>("SavedData").quests[0].DateTime);
 
-        _store.SetString("SavedData", "{not json");
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"quests\":5}")]                       // JSON of another shape
+    [InlineData("{\"quests\":[{\"questType\":\"x\"}]}")]
+    public void A_quest_record_that_does_not_read_is_kept_aside_and_reads_empty(string aText)
+    {
+        _store.SetString("SavedData", aText);
         var fallback = DataLoadSave.Loader<SavedData>("SavedData");
         Assert.Empty(fallback.quests);
-        Assert.Equal("{not json", _store.GetString("SavedData_unreadable", ""));
+        Assert.Equal(aText, _store.GetString("SavedData_unreadable", ""));
     }
 
     [Fact]

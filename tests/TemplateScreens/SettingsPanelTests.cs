@@ -15,7 +15,7 @@ public class SettingsPanelTests : IDisposable
     public SettingsPanelTests()
     {
         _game = new TemplateGame();
-        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
+        _canvasRoot = _game.Game.canvasRoot!;
     }
 
     public void Dispose() => _game.Dispose();
@@ -30,6 +30,8 @@ public class SettingsPanelTests : IDisposable
     static bool StoredVibro => SaveBoxLoader.Load(null).enableVibro;
 
     bool Tap(string aName) => UITestInput.Tap(_game.Host, aName);
+
+    static int Layer(Component aOwner) => ScreenCompositor.layers.ToList().FindIndex(l => l.owner == aOwner);
 
     SettingsController Open()
     {
@@ -79,7 +81,7 @@ public class SettingsPanelTests : IDisposable
         var settings = Open();
         Assert.False(Tap("HudButton"));
         Assert.Equal(0, hudClicks);
-        Assert.True(UISystem.layers.ToList().IndexOf(_canvasRoot.GetComponent<Canvas>()!) > UISystem.layers.ToList().IndexOf(hud.GetComponent<Canvas>()!));
+        Assert.True(Layer(_canvasRoot.GetComponent<Canvas>()!) > Layer(hud.GetComponent<Canvas>()!));
 
         Assert.True(Tap("CloseButton"));
         _game.Host.RunFor(0.3f);
@@ -196,10 +198,8 @@ public class SettingsPanelTests : IDisposable
     [Fact]
     public void A_missing_view_template_is_logged_and_leaves_the_controller_without_a_view()
     {
-        _game.Dispose();
         using var empty = new TempFolder();
-        _game = new TemplateGame(assetsRoot: empty.Path);
-        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
+        Wardline.Platform.Scenes.Resources.root = empty.Path;   // the panel's layout is nowhere to be found
 
         var settings = _game.Menu.Create<SettingsController>();
         settings.Show();

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Krenvale;
 using Qorhaven.Core;
-using Qorhaven.Inject;
 using Wardline.Platform;
-using Wardline.Platform.Prefs;
 using Wardline.Platform.Services;
 using Wardline.Platform.Sprites;
 using Wardline.Tests.SpriteUI;
@@ -11,42 +9,30 @@ using Wardline.Tests.SpriteUI;
 namespace Wardline.Tests.TemplateScreens;
 
 /// <summary>
-/// A headless host with a sprite root, a fresh in-memory save, an empty engine with the <see cref="Menu"/> scenario
-/// and an injector that hands out the view roots; everything static is put back on dispose.
+/// The real start scene in the test world, with the <see cref="Menu"/> scenario the start-up adds and widgets put on
+/// the scene's own sprite root; the game's build number is set for the version text.
 /// </summary>
 sealed class TemplateGame : IDisposable
 {
     public readonly SpriteHost Sprites;
     public readonly Menu Menu;
     public readonly Game Game;
-    readonly IPrefsStore _previousStore;
 
-    public TemplateGame(string? assetsRoot = null, string build = "27")
+    public TemplateGame(string build = "27")
     {
-        Sprites = new SpriteHost(assetsRoot);
-        _previousStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        QorEngine.Scenario = new QorScenario("Systems");
-        Game = TestBootstrapper.Inactive(Sprites.Root, build);
-        var container = new QorInjectContainer();
-        container.RegisterSingleton(Game);
-        QorInject.SetInjector(container);
+        var world = TestGame.Start();
+        Game = world.Find<Game>()!;
+        Game.buildVersion = new BuildVersion { value = build };
+        Sprites = new SpriteHost(world, Game.UIRoot!);
         SystemBrowser.launchBrowser = false;
         Menu = QorEngine.Add<Menu>();
     }
 
     public GameHost Host => Sprites.Host;
 
-    public bool Tap(string name) => Wardline.Platform.Sprites.SpriteUI.Tap(name);
+    public bool Tap(string name) => Wardline.Platform.UI.UITestInput.Tap(Host, name);
 
-    public void Dispose()
-    {
-        QorEngine.Scenario = new QorScenario("Systems");
-        QorInject.SetInjector(null);
-        PlayerPrefs.Store = _previousStore;
-        SystemBrowser.launchBrowser = true;
-        Sprites.Dispose();
-    }
+    public void Dispose() => Sprites.Dispose();
 
     /// <summary>A template button with a caption, an icon and a spinner, on the root.</summary>
     public UIButtonTrigger Button(string name, Vector2 at, bool withLabel = true)

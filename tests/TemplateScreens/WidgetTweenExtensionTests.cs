@@ -2,6 +2,7 @@ using System.Numerics;
 using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
+using Wardline.Platform.Tweening;
 
 namespace Wardline.Tests.TemplateScreens;
 
@@ -56,5 +57,51 @@ public class WidgetTweenExtensionTests : IDisposable
         Assert.Same(widget, button.Widget);
         Assert.True(tween.IsComplete);
         Assert.Equal(1f, widget.alpha, 4);
+    }
+
+    // Starts the alpha, position and scale tweens of one kind of widget through its own extension class.
+    public static TheoryData<string> Kinds => new() { "widget", "label", "sprite", "button" };
+
+    (Component target, Tween[] tweens) Start(string aKind)
+    {
+        var to = new Vector3(50, 0, 0);
+        switch (aKind)
+        {
+            case "label":
+                var label = _game.Sprites.Add<SpriteLabel>("Label", Vector2.Zero, 50, 50);
+                return (label, [label.DoAlpha(0f, 1f), label.DoPosition(to, 1f), label.DoScale(to, 1f)]);
+            case "sprite":
+                var sprite = _game.Sprites.Add<SpriteImage>("Sprite", Vector2.Zero, 50, 50);
+                return (sprite, [sprite.DoAlpha(0f, 1f), sprite.DoPosition(to, 1f), sprite.DoScale(to, 1f)]);
+            case "button":
+                var button = _game.Button("Button", Vector2.Zero);
+                return (button, [button.DoAlpha(0f, 1f), button.DoPosition(to, 1f), button.DoScale(to, 1f)]);
+            default:
+                var widget = _game.Sprites.Add<SpriteWidget>("Widget", Vector2.Zero, 50, 50);
+                return (widget, [widget.DoAlpha(0f, 1f), widget.DoPosition(to, 1f), widget.DoScale(to, 1f)]);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_widget_tween_is_filed_under_its_widget_so_killing_its_tweens_stops_them(string aKind)
+    {
+        var (target, tweens) = Start(aKind);
+
+        Assert.Equal(3, Tweener.Kill(target));
+        Assert.All(tweens, t => Assert.False(t.IsActive));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_widget_tween_stops_before_writing_into_a_destroyed_widget(string aKind)
+    {
+        var (target, tweens) = Start(aKind);
+        _game.Host.RunFor(0.2f);
+
+        GameObject.Destroy(target.gameObject);
+        _game.Host.RunFor(0.2f);
+
+        Assert.All(tweens, t => Assert.False(t.IsActive));
     }
 }

@@ -7,19 +7,10 @@ namespace Wardline.Tests.Tweening;
 /// <summary>Tweens filed under scene objects that the game destroys while they run.</summary>
 public sealed class DestroyedTargetTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
 
-    public DestroyedTargetTests()
-    {
-        Tweener.Reset();
-        _host.RethrowExceptions = true;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Tweener.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_tween_of_a_destroyed_object_stops_writing_into_it_even_inside_a_sequence()

@@ -7,8 +7,9 @@ public class SequenceTests : IDisposable
     readonly List<string> _log = new();
     float _a, _b;
 
-    public SequenceTests() => Tweener.Reset();
-    public void Dispose() => Tweener.Reset();
+    readonly TestGame _game = TestGame.Empty();
+
+    public void Dispose() => _game.Dispose();
 
     Tween<float> Move(string name, Func<float> get, Action<float> set, float end, float duration) =>
         Tween.To(get, set, end, duration).SetEase(Ease.Linear)

@@ -8,8 +8,9 @@ public class TweenTests : IDisposable
     float _value;
     readonly List<string> _log = new();
 
-    public TweenTests() => Tweener.Reset();
-    public void Dispose() => Tweener.Reset();
+    readonly TestGame _game = TestGame.Empty();
+
+    public void Dispose() => _game.Dispose();
 
     Tween<float> Linear(float end, float duration) =>
         Tween.To(() => _value, v => _value = v, end, duration).SetEase(Ease.Linear);

@@ -18,13 +18,9 @@ public class TweenerTests : IDisposable
     readonly Widget _other = new();
     readonly List<string> _log = new();
 
-    public TweenerTests()
-    {
-        Tweener.Reset();
-        EngineLog.ClearRecent();
-    }
+    readonly TestGame _game = TestGame.Empty();
 
-    public void Dispose() => Tweener.Reset();
+    public void Dispose() => _game.Dispose();
 
     static Tween<float> Fade(Widget w, float to, float duration = 1f) =>
         Tween.To(() => w.Alpha, v => w.Alpha = v, to, duration).SetEase(Ease.Linear).SetTarget(w);

@@ -4,8 +4,9 @@ namespace Qorhaven.Core;
 /// An ordered collection of systems that is itself a system, so scenarios nest. Each phase keeps its own list sorted by
 /// ascending priority (equal priorities in the order added) and walks it from the last entry to the first: the highest
 /// priority runs first and, among equal priorities, the system added last.
-/// Additions and removals take effect at once, also in the middle of a walk: the walk reads its list again before every
-/// step, so a change can make it skip a system or reach one twice in that pass.
+/// Additions and removals take effect at once, also in the middle of a walk: the lists are replaced, never changed in
+/// place, so a walk goes over the list as it was when the walk began, skipping a system removed meanwhile. A system
+/// added during a walk is a member at once and first runs in the next pass; no system is skipped or run twice.
 /// </summary>
 public abstract class QorBaseScenario : ISystem, IInitializeSystem, IDeinitializeSystem, IExecuteSystem, IExecuteFixedSystem,
     ICleanupSystem, IEnableSystem, IDisableSystem, IResetSystem
@@ -76,15 +77,15 @@ public abstract class QorBaseScenario : ISystem, IInitializeSystem, IDeinitializ
             return aSystem;
         }
 
-        _systems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IInitializeSystem) _initializeSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IDeinitializeSystem) _deinitializeSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IDisableSystem) _disableSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IEnableSystem) _enableSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IExecuteSystem) _executeSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IExecuteFixedSystem) _executeFixedSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is ICleanupSystem) _cleanupSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
-        if (aSystem is IResetSystem) _resetSystems.RemoveAll(p => ReferenceEquals(p.System, aSystem));
+        _systems = Without(_systems, aSystem);
+        if (aSystem is IInitializeSystem initialize) _initializeSystems = Without(_initializeSystems, initialize);
+        if (aSystem is IDeinitializeSystem deinitialize) _deinitializeSystems = Without(_deinitializeSystems, deinitialize);
+        if (aSystem is IDisableSystem disable) _disableSystems = Without(_disableSystems, disable);
+        if (aSystem is IEnableSystem enable) _enableSystems = Without(_enableSystems, enable);
+        if (aSystem is IExecuteSystem execute) _executeSystems = Without(_executeSystems, execute);
+        if (aSystem is IExecuteFixedSystem executeFixed) _executeFixedSystems = Without(_executeFixedSystems, executeFixed);
+        if (aSystem is ICleanupSystem cleanup) _cleanupSystems = Without(_cleanupSystems, cleanup);
+        if (aSystem is IResetSystem reset) _resetSystems = Without(_resetSystems, reset);
 
         aSystem.RemovedFromEngine();
         return aSystem;
@@ -151,14 +152,33 @@ public abstract class QorBaseScenario : ISystem, IInitializeSystem, IDeinitializ
 
     public virtual void Reset() => Walk(ref _resetSystems, static s => s.Reset());
 
-    // aList refers to the field itself, so every step sees a list replaced by an Add and a list shortened by a Remove.
-    static void Walk<T>(ref List<QorPriorityPair<T>> aList, Action<T> aStep)
+    // Walks the list as it was when the walk began. aList refers to the field itself: once it is no longer the
+    // snapshot, a change was made, and an entry the current list no longer holds was removed meanwhile.
+    static void Walk<T>(ref List<QorPriorityPair<T>> aList, Action<T> aStep) where T : class
     {
-        for (int i = aList.Count - 1; i >= 0; i--)
+        var snapshot = aList;
+        for (int i = snapshot.Count - 1; i >= 0; i--)
         {
-            if (i >= aList.Count) continue;
-            aStep(aList[i].System);
+            var pair = snapshot[i];
+            if (!ReferenceEquals(aList, snapshot) && !Holds(aList, pair)) continue;
+            aStep(pair.System);
         }
+    }
+
+    static bool Holds<T>(List<QorPriorityPair<T>> aList, QorPriorityPair<T> aPair)
+    {
+        for (int i = 0; i < aList.Count; i++)
+            if (ReferenceEquals(aList[i], aPair)) return true;
+        return false;
+    }
+
+    // A new list without any entry of the system.
+    static List<QorPriorityPair<T>> Without<T>(List<QorPriorityPair<T>> aList, T aSystem) where T : class
+    {
+        var result = new List<QorPriorityPair<T>>(aList.Count);
+        for (int i = 0; i < aList.Count; i++)
+            if (!ReferenceEquals(aList[i].System, aSystem)) result.Add(aList[i]);
+        return result;
     }
 
     // A new list with the pair placed after every entry of the same or lower priority: a stable sort of the old list

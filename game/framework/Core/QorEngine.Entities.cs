@@ -4,12 +4,19 @@ namespace Qorhaven.Core;
 
 /// <summary>
 /// The engine's entities and node families. An entity is offered to every family when it is added; the families
-/// follow its component changes until it is removed. A family lives from the first <see cref="GetNodes{T}"/> of its
-/// node class to <see cref="ReleaseNodes{T}"/>.
+/// follow its component changes until it is removed, or its object destroyed. A family lives while someone uses it:
+/// every <see cref="GetNodes{T}"/> of its node class counts one user and every <see cref="ReleaseNodes{T}"/> of its
+/// list one less, so two systems over one node class share a family until the last of them lets it go.
 /// </summary>
 public static partial class QorEngine
 {
-    static readonly Dictionary<Type, IFamily> _families = new();
+    sealed class FamilyUse
+    {
+        public required IFamily family;
+        public int users;
+    }
+
+    static readonly Dictionary<Type, FamilyUse> _families = new();
     // The same families in creation order, walked with an index so a family made during a walk does not break it.
     static readonly List<IFamily> _familyList = new();
     static readonly List<QorEntity> _entities = new();
@@ -69,25 +76,32 @@ public static partial class QorEngine
 
     public static void RemoveEntitiesFromHierarchy(Transform aParent) => WalkHierarchy(aParent, false);
 
-    /// <summary>The live node list of the node class; every caller asking for the same class gets the same list.</summary>
+    /// <summary>The live node list of the node class, counting the caller as a user; every caller asking for the same class gets the same list.</summary>
     public static QorNodeList<T> GetNodes<T>() where T : QorNode, new()
     {
-        if (!_families.TryGetValue(typeof(T), out var family))
+        if (!_families.TryGetValue(typeof(T), out var use))
         {
             var created = new QorFamily<T>(new QorNodePool<T>());
-            _families.Add(typeof(T), created);
+            use = new FamilyUse { family = created };
+            _families.Add(typeof(T), use);
             _familyList.Add(created);
             for (int i = 0; i < _entities.Count; i++) created.EntityAdded(_entities[i]);
-            family = created;
         }
-        return ((IFamily<T>)family).Nodes;
+        use.users++;
+        return ((IFamily<T>)use.family).Nodes;
     }
 
-    /// <summary>Forgets the family of the node class; a later <see cref="GetNodes{T}"/> builds a new one.</summary>
+    /// <summary>
+    /// Gives back a list <see cref="GetNodes{T}"/> handed out; the family is forgotten when its last user let go (a
+    /// later <see cref="GetNodes{T}"/> builds a new one). A list of a family already forgotten, or null, changes nothing.
+    /// </summary>
     public static void ReleaseNodes<T>(QorNodeList<T>? aNodes) where T : QorNode, new()
     {
-        if (!_families.Remove(typeof(T), out var family)) return;
-        _familyList.Remove(family);
+        if (aNodes == null || !_families.TryGetValue(typeof(T), out var use)) return;
+        if (!ReferenceEquals(((IFamily<T>)use.family).Nodes, aNodes)) return;
+        if (--use.users > 0) return;
+        _families.Remove(typeof(T));
+        _familyList.Remove(use.family);
     }
 
     /// <summary>The number of entities the engine holds.</summary>
@@ -126,8 +140,7 @@ public static partial class QorEngine
         for (int i = 0; i < _familyList.Count; i++) _familyList[i].ComponentRemoved(aEntity, aComponentType);
     }
 
-    /// <summary>Forgets every entity and family. For tests.</summary>
-    internal static void ResetEntitiesForTests()
+    static void ForgetEntities()
     {
         _families.Clear();
         _familyList.Clear();

@@ -1,3 +1,5 @@
+using Wardline.Platform;
+
 namespace Qorhaven.Core;
 
 /// <summary>
@@ -7,6 +9,15 @@ namespace Qorhaven.Core;
 public static partial class QorEngine
 {
     static QorScenario _scenario = new("Systems");
+
+    static QorEngine() => StaticResets.Register("QorEngine", ForgetAll);
+
+    // A fresh root and no entities or families, as a new run starts.
+    static void ForgetAll()
+    {
+        _scenario = new QorScenario("Systems");
+        ForgetEntities();
+    }
 
     /// <summary>The root scenario.</summary>
     public static QorScenario Scenario

@@ -1,3 +1,5 @@
+using Wardline.Platform;
+
 namespace Qorhaven.Core;
 
 /// <summary>
@@ -6,8 +8,12 @@ namespace Qorhaven.Core;
 /// </summary>
 public static class QorTime
 {
+    static QorTime() => StaticResets.Register("QorTime", static () => DeltaTimeSource = Standstill);
+
+    static float Standstill() => 0f;
+
     /// <summary>Returns the scaled time of the current frame, in seconds. Until the host sets it, time stands still.</summary>
-    public static Func<float> DeltaTimeSource { get; set; } = static () => 0f;
+    public static Func<float> DeltaTimeSource { get; set; } = Standstill;
 
     /// <summary>The scaled time of the current frame, in seconds.</summary>
     public static float DeltaTime => DeltaTimeSource();

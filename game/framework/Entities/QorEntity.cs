@@ -6,6 +6,9 @@ namespace Qorhaven.Core;
 /// <summary>
 /// Marks a scene object as an entity of <see cref="QorEngine"/>. Components added and removed through the entity are
 /// reported to the engine, which keeps its node families in step; components added or removed behind its back are not.
+/// A component removed through the entity is gone for <see cref="Has(Type)"/> and <see cref="Get(Type)"/> at once,
+/// although the engine destroys it only at the end of the frame. The entity lives in the engine no longer than its
+/// object: destroying the object (or this component) removes it.
 /// </summary>
 public class QorEntity : Component
 {
@@ -15,6 +18,8 @@ public class QorEntity : Component
     public event EntityDelegate? EventEntityRemovedFromEngine;
 
     Transform? _transform;
+    readonly List<Component> _leaving = new(2);   // removed through the entity, destroyed at the end of the frame
+    static readonly List<Component> _scratch = new(8);
 
     /// <summary>Whether the engine holds the entity.</summary>
     public bool IsAddedToEngine { get; private set; }
@@ -38,13 +43,41 @@ public class QorEntity : Component
         _transform = transform;
     }
 
-    public bool Has(Type aType) => gameObject.GetComponent(aType) != null;
+    public bool Has(Type aType) => Get(aType) != null;
 
-    public bool Has<T>() where T : class => gameObject.GetComponent<T>() != null;
+    public bool Has<T>() where T : class => Get<T>() != null;
 
-    public object? Get(Type aType) => gameObject.GetComponent(aType);
+    public object? Get(Type aType)
+    {
+        if (!PruneLeaving()) return gameObject.GetComponent(aType);
+        _scratch.Clear();
+        gameObject.GetComponents(_scratch);
+        Component? found = null;
+        for (int i = 0; i < _scratch.Count && found == null; i++)
+            if (aType.IsInstanceOfType(_scratch[i]) && !_leaving.Contains(_scratch[i])) found = _scratch[i];
+        _scratch.Clear();
+        return found;
+    }
 
-    public T? Get<T>() where T : class => gameObject.GetComponent<T>();
+    public T? Get<T>() where T : class
+    {
+        if (!PruneLeaving()) return gameObject.GetComponent<T>();
+        _scratch.Clear();
+        gameObject.GetComponents(_scratch);
+        T? found = null;
+        for (int i = 0; i < _scratch.Count && found == null; i++)
+            if (_scratch[i] is T t && !_leaving.Contains(_scratch[i])) found = t;
+        _scratch.Clear();
+        return found;
+    }
+
+    // Forgets removed components the engine has destroyed meanwhile; whether any removed one is still on the object.
+    bool PruneLeaving()
+    {
+        for (int i = _leaving.Count - 1; i >= 0; i--)
+            if (_leaving[i].IsDestroyed) _leaving.RemoveAt(i);
+        return _leaving.Count > 0;
+    }
 
     /// <summary>Adds a <typeparamref name="T"/> to the entity's object and reports it.</summary>
     public T Add<T>() where T : Component, new()
@@ -57,6 +90,7 @@ public class QorEntity : Component
     /// <summary>Destroys the component (at the end of the frame) and reports it at once, with its run-time class.</summary>
     public Component Remove(Component aComponent)
     {
+        if (!aComponent.IsDestroyed && !_leaving.Contains(aComponent)) _leaving.Add(aComponent);
         DestroyComponent(aComponent);
         EventComponentRemoved?.Invoke(this, aComponent.GetType());
         return aComponent;
@@ -72,6 +106,12 @@ public class QorEntity : Component
     }
 
     protected virtual void DestroyComponent(Component aComponent) => Destroy(aComponent);
+
+    protected override void OnDestroy()
+    {
+        if (IsAddedToEngine) QorEngine.RemoveEntity(this);
+        _leaving.Clear();
+    }
 
     internal void OnAddedToEngine()
     {

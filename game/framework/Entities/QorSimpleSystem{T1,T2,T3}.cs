@@ -1,32 +1,12 @@
 namespace Qorhaven.Core;
 
 /// <summary>Walks the nodes of <see cref="QorNode{T1, T2, T3}"/> every frame, from the last to the first.</summary>
-public class QorSimpleSystem<T1, T2, T3> : QorSimpleSystem
+public class QorSimpleSystem<T1, T2, T3> : QorNodeSystem<QorNode<T1, T2, T3>>
     where T1 : class
     where T2 : class
     where T3 : class
 {
-    QorNodeList<QorNode<T1, T2, T3>>? _nodes;
-
-    public override void AddedToEngine() => _nodes = QorEngine.GetNodes<QorNode<T1, T2, T3>>();
-
-    public override void RemovedFromEngine()
-    {
-        QorEngine.ReleaseNodes(_nodes);
-        _nodes = null;
-    }
-
-    public override void Execute()
-    {
-        var nodes = _nodes;
-        if (nodes == null) return;
-        for (int i = nodes.Count - 1; i >= 0; i--)
-        {
-            if (i >= nodes.Count) continue;   // several nodes were removed by the last one
-            var node = nodes[i];
-            UpdateNode(node.Component1!, node.Component2!, node.Component3!);
-        }
-    }
+    protected sealed override void Visit(QorNode<T1, T2, T3> aNode) => UpdateNode(aNode.Component1!, aNode.Component2!, aNode.Component3!);
 
     protected virtual void UpdateNode(T1 aComponent1, T2 aComponent2, T3 aComponent3) { }
 }

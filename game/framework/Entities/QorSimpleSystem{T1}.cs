@@ -1,30 +1,10 @@
 namespace Qorhaven.Core;
 
 /// <summary>Walks the nodes of <see cref="QorNode{T1}"/> every frame, from the last to the first.</summary>
-public class QorSimpleSystem<T1> : QorSimpleSystem
+public class QorSimpleSystem<T1> : QorNodeSystem<QorNode<T1>>
     where T1 : class
 {
-    QorNodeList<QorNode<T1>>? _nodes;
-
-    public override void AddedToEngine() => _nodes = QorEngine.GetNodes<QorNode<T1>>();
-
-    public override void RemovedFromEngine()
-    {
-        QorEngine.ReleaseNodes(_nodes);
-        _nodes = null;
-    }
-
-    public override void Execute()
-    {
-        var nodes = _nodes;
-        if (nodes == null) return;
-        for (int i = nodes.Count - 1; i >= 0; i--)
-        {
-            if (i >= nodes.Count) continue;   // several nodes were removed by the last one
-            var node = nodes[i];
-            UpdateNode(node.Component1!);
-        }
-    }
+    protected sealed override void Visit(QorNode<T1> aNode) => UpdateNode(aNode.Component1!);
 
     protected virtual void UpdateNode(T1 aComponent1) { }
 }

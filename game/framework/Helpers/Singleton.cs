@@ -10,6 +10,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     static T? _instance;
 
+    static Singleton() => StaticResets.Register($"Singleton<{typeof(T).FullName}>", static () => _instance = null);
+
     /// <summary>The held instance, or the first live <typeparamref name="T"/> of the loaded scenes when none is held or it was destroyed; null when there is none.</summary>
     public static T? Instance
     {

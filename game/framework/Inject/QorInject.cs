@@ -11,6 +11,8 @@ public static class QorInject
 {
     static IInjector? _injector;
 
+    static QorInject() => StaticResets.Register("QorInject", static () => _injector = null);
+
     public static IInjector? Injector => _injector;
 
     /// <summary>The injector as a container; an invalid-cast error when it is not one.</summary>

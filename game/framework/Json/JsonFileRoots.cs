@@ -1,4 +1,5 @@
 using Qorhaven.Core;
+using Wardline.Platform;
 
 namespace Qorhaven.Json
 {
@@ -10,6 +11,12 @@ namespace Qorhaven.Json
     public static class JsonFileRoots
     {
         const string Sender = "[QorJSON]";
+
+        static JsonFileRoots() => StaticResets.Register("JsonFileRoots", static () =>
+        {
+            AssetsDirectory = DefaultAssetsDirectory;
+            DataDirectory = null;
+        });
 
         public static string DefaultAssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 

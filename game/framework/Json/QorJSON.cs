@@ -15,9 +15,9 @@ namespace Qorhaven.Json
         static readonly string[] _resourceExtensions = { "", ".json", ".txt", ".bytes" };
 
         /// <summary>
-        /// Reads the tree's own text form in one pass. Outside quotes only brackets, ":", "," and digits count, so bare
-        /// words (true, false, null) add nothing and a bare number keeps only its digits; every value read is text.
-        /// Null (logged) on unbalanced brackets or quotes.
+        /// Reads the tree's own text form in one pass. Outside quotes white space is skipped and a bare value is read
+        /// as written: -1.5 is the text "-1.5", and true, false and null are kept as the texts "true", "false" and
+        /// "null"; every value read is text. Null (logged) on unbalanced brackets or quotes.
         /// </summary>
         public static QorJSONItem? Parse(string? aText)
         {
@@ -104,7 +104,7 @@ namespace Qorhaven.Json
                         i++;
                         break;
                     default:
-                        if (c >= '0' && c <= '9') token.Append(c);
+                        if (!char.IsWhiteSpace(c)) token.Append(c);
                         break;
                 }
             }

@@ -21,7 +21,7 @@ namespace Qorhaven.Json
 
         /// <summary>
         /// A whole number that reads back as itself is written bare, anything else quoted. Negative numbers are quoted
-        /// too: the text reader keeps only the digits of a bare value, so a bare "-5" would come back as "5".
+        /// too, as they have been from the start, so every file written so far and every file written now read alike.
         /// </summary>
         public override string ToString()
         {

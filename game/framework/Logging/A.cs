@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Wardline.Platform;
 using Wardline.Platform.Logging;
 
 namespace Qorhaven.Core
@@ -20,6 +21,15 @@ namespace Qorhaven.Core
         public static Verbosity editorVerbosity = Verbosity.Normal;
         public static bool enabled = true;
         public static bool stripHtmlTags;
+
+        // The levels go back to their start; listeners of onWritten (the debug console, test captures) stay, they remove themselves.
+        static A() => StaticResets.Register("A", static () =>
+        {
+            verbosity = Verbosity.ErrorsAndWarnings;
+            editorVerbosity = Verbosity.Normal;
+            enabled = true;
+            stripHtmlTags = false;
+        });
 
         static readonly Regex _tagRegex = new("<[^>]*>", RegexOptions.Multiline);
         // Only the markup the logger writes itself, so "<none>" in a message survives in the plain engine log.

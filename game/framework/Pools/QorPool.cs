@@ -12,6 +12,8 @@ public static class QorPool
     static Transform? _parent;
     static readonly List<QorPoolContainer> _pools = new();
 
+    static QorPool() => StaticResets.Register("QorPool", static () => { _pools.Clear(); _parent = null; });
+
     /// <summary>The transform new pools are placed under (none: the scene root).</summary>
     public static void SetParent(Transform? aParent) => _parent = aParent;
 
@@ -115,12 +117,5 @@ public static class QorPool
             var pool = _pools[i];
             if (pool.GrowCount > 0) A.LogForce(string.Format("Pool `{0}` grew by {1}", pool.name, pool.GrowCount), Sender);
         }
-    }
-
-    /// <summary>Forgets every pool and the parent. For tests.</summary>
-    internal static void ResetForTests()
-    {
-        _pools.Clear();
-        _parent = null;
     }
 }

@@ -1,4 +1,5 @@
 using Qorhaven.Core;
+using Wardline.Platform;
 
 namespace Qorhaven.Tasks;
 
@@ -14,6 +15,9 @@ public class QorTaskManager
 {
     static QorTaskManagerScenario? _scenario;
     static bool _isInitialized;
+
+    // The next automatic queue adds a fresh task scenario to the (new) root.
+    static QorTaskManager() => StaticResets.Register("QorTaskManager", static () => { _scenario = null; _isInitialized = false; });
 
     /// <summary>Raised when the queue has run out of steps.</summary>
     public event TaskManagerDelegate? EventFinished;
@@ -253,12 +257,5 @@ public class QorTaskManager
         }
         _delay += step;
         return false;
-    }
-
-    /// <summary>Forgets the task scenario, so the next automatic queue adds a fresh one to the (new) root. For tests.</summary>
-    internal static void ResetForTests()
-    {
-        _scenario = null;
-        _isInitialized = false;
     }
 }

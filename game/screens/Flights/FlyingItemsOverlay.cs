@@ -131,6 +131,25 @@ public class FlyingItemsOverlay : UIController
         return camera != null ? camera.WorldToScreenPoint(worldPosition) : worldPosition;
     }
 
+    /// <summary>A world position (a bunk, a cash pile) as a canvas point for a flight's start or target.</summary>
+    public Vector3 CanvasPointOf(Vector3 aWorldPosition) => ConvertWorldPositionToCanvasLocalPosition(aWorldPosition);
+
+    /// <summary>
+    /// A canvas widget (a HUD counter, a button) as a canvas point for a flight's start or target: the screen point
+    /// of its centre as it is laid out now. A missing widget gives the screen's centre, with a warning.
+    /// </summary>
+    public static Vector3 CanvasPointOf(Component? aWidget)
+    {
+        var rect = aWidget as RectTransform ?? aWidget?.GetComponent<RectTransform>();
+        if (rect == null || rect.IsDestroyed)
+        {
+            Qorhaven.Core.A.Warning("A flight's widget is missing; it flies to the centre of the screen", "[FlyingItemsOverlay]");
+            return new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+        }
+        var centre = rect.screenCenter;
+        return new Vector3(centre.X, centre.Y, 0f);
+    }
+
     protected override void Update()
     {
         float dt = Time.deltaTime;

@@ -7,11 +7,14 @@ namespace Pendrel
 {
     /// <summary>
     /// Plays short haptic effects when the player gains money or keys (at most one per cooldown) and when a zone, room
-    /// or bunk is bought, only while vibration is switched on in the settings record.
+    /// or bunk is bought, only while vibration is switched on in the settings record. It is <see cref="Current"/> from
+    /// the moment it wakes until it is destroyed, so callers never reach a manager that is gone.
     /// </summary>
     public class VibroManager : Component
     {
         static VibroManager? _instance;
+
+        static VibroManager() => StaticResets.Register("VibroManager", static () => _instance = null);
 
         public bool isActive = true;
         public bool debugLog;
@@ -34,16 +37,18 @@ namespace Pendrel
         bool _canRecieveMoney = true;
         float _accumulatedTime;
 
-        /// <summary>The instance registered on start; null before that.</summary>
+        /// <summary>The awake instance; null before one wakes and after it is destroyed.</summary>
         public static VibroManager? Current => _instance;
 
-        /// <summary>Forgets the instance (tests start from a fresh run).</summary>
-        internal static void ResetForTests() => _instance = null;
-
-        protected override void Start()
+        protected override void Awake()
         {
             _isSupported = IsSupported();
             _instance = this;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_instance == this) _instance = null;
         }
 
         protected override void Update()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Krenvale;
 using Qorhaven.Core;
 using Qorhaven.Inject;
@@ -14,8 +15,6 @@ using Zentu.UI;
 /// </summary>
 public class InGameScreen : UIController
 {
-    const int HubLevelIndex = 4;
-
     [Editable] Button? _dropButton;
     [Editable] Text? _cashText;
     /// <summary>The key counter node, read by the hospital floor; <see cref="keysText"/> is the same text.</summary>
@@ -42,6 +41,13 @@ public class InGameScreen : UIController
     /// <summary>The ticket counter, target of ticket flights; its parent is the counter's container.</summary>
     public Text? ticketsText => _ticketsText;
     public QuestEventButton? questEventButton => _questEventButton;
+
+    /// <summary>Where a money flight lands: the money counter's centre on screen, as the flying-items overlay takes it.</summary>
+    public Vector3 CashFlightTarget => FlyingItemsOverlay.CanvasPointOf(_cashText);
+    /// <summary>Where a key flight lands: the key counter's centre on screen.</summary>
+    public Vector3 KeysFlightTarget => FlyingItemsOverlay.CanvasPointOf(_keysText);
+    /// <summary>Where a ticket flight lands: the ticket counter's centre on screen.</summary>
+    public Vector3 TicketsFlightTarget => FlyingItemsOverlay.CanvasPointOf(_ticketsText);
 
     protected override void Awake() => QorInject.InjectMono(this);
 
@@ -158,6 +164,7 @@ public class InGameScreen : UIController
             if (exit != null) spawnPoint = exit.spawnPointIndex;
         }
         if (hubButton != null) hubButton.interactable = false;
+        int previousSpawnPoint = GameParametersHub.LastSpawnPointId;
         GameParametersHub.LastSpawnPointId = spawnPoint;
         ZentuGUI.i?.ShowUI<LoadingOverlay>();
         hub?.GetModule<PlayerMovement>()?.ForceStop();
@@ -167,15 +174,18 @@ public class InGameScreen : UIController
         var levels = LevelManager;
         if (levels == null)
         {
+            // Give up as if the button had not been pressed: no cover left over the game, the spawn point as it was.
             A.Warning("No level manager to travel to the HUB", "[InGameScreen]");
+            ZentuGUI.i?.HideUI<LoadingOverlay>();
+            GameParametersHub.LastSpawnPointId = previousSpawnPoint;
             if (hubButton != null) hubButton.interactable = true;
             yield break;
         }
         int levelLeft = levels.LastLevelIndex;
-        levels.UnloadCurrentAndLoad(HubLevelIndex);
+        levels.UnloadCurrentAndLoad(LevelsPreset.HubLevelIndex);
         levels.OnLoaded(() => QorDelayed.Call(1f, () =>
         {
-            GameParametersHub.LevelChanged(levelLeft, HubLevelIndex);
+            GameParametersHub.LevelChanged(levelLeft, LevelsPreset.HubLevelIndex);
             if (hubButton != null) hubButton.interactable = true;
         }));
     }

@@ -18,7 +18,7 @@ public class ResizeScreenHandler : Component
     public int defaultScreenHeight = 1792;
 
     Transform? _t;
-    SpriteRoot? _uiRoot;
+    [Editable] SpriteRoot? _uiRoot;   // the scene's widget root; found when the scene does not name it
     int _prevWidth;
     int _prevHeight;
     float _width;
@@ -34,12 +34,18 @@ public class ResizeScreenHandler : Component
 
     protected override void Awake()
     {
-        _uiRoot = GameObject.FindObjectOfType<SpriteRoot>();
-        A.Assert(_uiRoot == null, "No sprite widget root in the scene", "[ResizeScreenHandler]");
+        if (_uiRoot == null) _uiRoot = GameObject.FindObjectOfType<SpriteRoot>();
         _t = transform;
         _prevWidth = _prevHeight = -1;
         _width = defaultScreenWidth;
         _height = defaultScreenHeight;
+    }
+
+    protected override void Start()
+    {
+        // A root later in the scene than this component has woken by now.
+        if (_uiRoot == null) _uiRoot = GameObject.FindObjectOfType<SpriteRoot>();
+        A.Assert(_uiRoot == null, "No sprite widget root in the scene", "[ResizeScreenHandler]");
     }
 
     protected override void LateUpdate()

@@ -17,6 +17,8 @@ public class ZentuGUI : Component
 {
     public static ZentuGUI? i { get; private set; }
 
+    static ZentuGUI() => StaticResets.Register("ZentuGUI", static () => i = null);
+
     public Camera? mainCamera;
     readonly Dictionary<UIEntity, UIController> _mainUI = new();
     readonly List<UIController> _mainOrder = new();   // _mainUI in the order screens were added
@@ -33,11 +35,8 @@ public class ZentuGUI : Component
     {
         i = this;
         if (initializeOnStart) Initialize();
-        // The camera lives in the start scene, which stays loaded while level scenes come and go.
+        if (mainCamera != null) DontDestroyOnLoad(mainCamera.gameObject);   // the screens' camera outlives the scene that brought it
     }
-
-    /// <summary>Forgets the registry instance (tests start each run without one).</summary>
-    internal static void ResetInstance() => i = null;
 
     public void Initialize()
     {

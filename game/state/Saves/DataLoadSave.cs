@@ -18,7 +18,7 @@ namespace Krenvale
             {
                 return JsonSerializer.Deserialize<T>(text, _options) ?? new T();
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
                 // A record that does not read is kept aside so it could be recovered, and play goes on with defaults.
                 A.Error($"\"{itemName}\" does not read ({e.Message}); kept as \"{itemName}_unreadable\", using defaults.", "[DataLoadSave]");

@@ -1,3 +1,5 @@
+using Wardline.Platform;
+
 namespace Qorhaven.Core;
 
 /// <summary>
@@ -10,6 +12,9 @@ public static class QorDelayed
 {
     static bool _isInitialized;
     static QorDelayedCallScenario? _scenario;
+
+    // The next call adds a fresh scenario to the (new) root.
+    static QorDelayed() => StaticResets.Register("QorDelayed", static () => { _scenario = null; _isInitialized = false; });
 
     public static QorDelayedCallScenario Scenario
     {
@@ -43,12 +48,5 @@ public static class QorDelayed
     {
         Scenario.Add(aCall);
         return aCall;
-    }
-
-    /// <summary>Forgets the scenario, so the next call adds a fresh one to the (new) root. For tests.</summary>
-    internal static void ResetForTests()
-    {
-        _scenario = null;
-        _isInitialized = false;
     }
 }

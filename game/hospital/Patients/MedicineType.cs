@@ -1,0 +1,27 @@
+/// <summary>A patient's illness status, the medicine item that cures it and the stand that gives it.</summary>
+public enum MedicineType
+{
+    Tablet = 0,
+    Pill = 1,
+    Mixture = 2,
+    Bandage = 3,
+    Syringe = 4,
+    Saw = 5,
+    SurgicalBandage = 6,
+    RadioactiveBarrel = 7,
+    Enema = 8,
+    Bacterium = 9,
+    DNA = 10,
+    Battery = 11,
+    BucketWithWater = 12,
+    GasBurner = 13,
+    PasteTube = 14,
+    LongPill = 15,
+    Scissors = 16,
+    Milk = 17,
+    GemRed = 18,
+    Bottle = 19,
+    GemBlue = 20,
+    Forceps = 21,
+    Blower = 22,
+}

@@ -1,0 +1,21 @@
+/// <summary>
+/// One timed in-game bonus by name ("RS" the roller skates, "VipDay" the VIP day). The start-up registers one per
+/// remote item with <see cref="GameParametersHub.AddIngameBonus"/>; the level's bonuses copy its timing.
+/// </summary>
+[Serializable]
+public class InGameBonus
+{
+    public string name = "";
+    public bool activeOnStart;
+    /// <summary>Pressing the bonus asks for a ticket or a video.</summary>
+    public bool withAd = true;
+    /// <summary>Seconds from the last show or activation until the bonus is offered again.</summary>
+    public float delay;
+    /// <summary>Seconds the bonus stays active.</summary>
+    public float duration;
+    public float lastTimeShowed;
+    public bool showed;
+    public float timeToDeactivate;
+    public bool isActivated;
+    public bool debug;
+}

@@ -1,0 +1,6 @@
+/// <summary>A model that holds bunks.</summary>
+public interface IBunksContainerModel
+{
+    List<BunkModel> Bunks { get; }
+    int BunksCount { get; }
+}

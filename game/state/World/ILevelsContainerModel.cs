@@ -1,0 +1,6 @@
+/// <summary>A model that holds levels.</summary>
+public interface ILevelsContainerModel
+{
+    List<LevelModel> Levels { get; }
+    int LevelsCount { get; }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Krenvale;
+using Wardline.Platform;
+using Wardline.Platform.Prefs;
+using Wardline.Platform.Scenes;
+using Wardline.Platform.UI;
+using PlatformInput = Wardline.Platform.Input.Input;
+
+namespace Wardline.Tests;
+
+/// <summary>
+/// One headless run of the game for a test: a fresh data folder (seeded with saved keys when asked), the platform
+/// services wired around a headless host over the real assets through the game's own entry point
+/// (<see cref="GameLaunch"/>, as the desktop boots), and a scene loaded: the start scene by default, another by path,
+/// or none for an empty world. It steps the host's real frame table and acts as the player: taps by name, the stick.
+/// Disposing disposes the host, which tears the scenes down and runs every static reset, then deletes the folder.
+/// <code>
+/// using var game = TestGame.Start(saved: new() { ["BonusTickets"] = 3 });
+/// var hud = game.RunUntil(() => game.Find&lt;InGameScreen&gt;(s => s.IsShown));
+/// game.Tap("SettingsButton");
+/// </code>
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    /// <summary>The real assets, copied beside the test program.</summary>
+    public static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    readonly GameLaunch _launch;
+    bool _holdingStick;
+    Vector2 _stickOrigin;
+    bool _disposed;
+
+    TestGame(GameHost host, GameLaunch launch, string dataDir)
+    {
+        Host = host;
+        _launch = launch;
+        DataDir = dataDir;
+    }
+
+    /// <summary>
+    /// Starts a run. <paramref name="scene"/>: the resource path of the scene to load (the start scene by default;
+    /// null loads none). <paramref name="saved"/>: keys put into the saved store before the game boots (int, float
+    /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
+    /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
+    /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
+    /// logged and counted).
+    /// </summary>
+    public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
+        if (files is not null)
+            foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
+
+        var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
+        host.RethrowExceptions = rethrow;
+        var launch = GameLaunch.Wire(host, seed);
+        var game = new TestGame(host, launch, dataDir);
+        if (scene is not null && launch.Boot(scene) is null)
+        {
+            game.Dispose();
+            Assert.Fail($"the scene {scene} could not be loaded");
+        }
+        return game;
+    }
+
+    /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
+    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true)
+        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow);
+
+    static void Seed(string prefsFile, Dictionary<string, object> saved)
+    {
+        var store = new FilePrefsStore(prefsFile);
+        foreach (var (key, value) in saved)
+        {
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                case double d: store.SetFloat(key, (float)d); break;
+                case string s: store.SetString(key, s); break;
+                case bool b: store.SetInt(key, b ? 1 : 0); break;
+                default: throw new ArgumentException($"saved key {key}: {value?.GetType().Name ?? "null"} is not an int, float or string");
+            }
+        }
+        store.Save();
+    }
+
+    /// <summary>The headless host.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>The services around the host (data folder, the file preference store).</summary>
+    public HostServices Services => _launch.Services;
+
+    /// <summary>This run's data folder.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The scene loaded at start, or null.</summary>
+    public Scene? Scene => _launch.Scene;
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+
+    /// <summary>Runs frames for about <paramref name="seconds"/>.</summary>
+    public void RunFor(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails the test naming <paramref name="what"/> when <paramref name="seconds"/> pass first.</summary>
+    public void RunUntil(Func<bool> condition, float seconds = 10f, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        if (!Host.RunUntil(condition, seconds)) Assert.Fail($"gave up after {seconds} s waiting for {what}");
+    }
+
+    /// <summary>Runs frames until <paramref name="find"/> gives something and returns it; fails the test naming <paramref name="what"/> when <paramref name="seconds"/> pass first.</summary>
+    public T RunUntil<T>(Func<T?> find, float seconds = 10f, [CallerArgumentExpression(nameof(find))] string what = "") where T : class
+    {
+        T? found = null;
+        RunUntil(() => (found = find()) is not null, seconds, what);
+        return found!;
+    }
+
+    /// <summary>The first active object's component of type <typeparamref name="T"/> that matches, or null.</summary>
+    public T? Find<T>(Func<T, bool>? predicate = null) where T : class
+    {
+        foreach (var candidate in GameObject.FindObjectsOfType<T>())
+            if (predicate is null || predicate(candidate)) return candidate;
+        return null;
+    }
+
+    /// <summary>Taps the widget of that name (canvas or sprite widgets) through the real hit test; fails the test when the tap does not reach it.</summary>
+    public void Tap(string name)
+    {
+        if (!TryTap(name)) Assert.Fail($"the tap on '{name}' did not reach it (no such widget on screen, or another one covers it)");
+    }
+
+    /// <summary>Taps the widget of that name (topmost layer first) through the real hit test; whether the tap reached it.</summary>
+    public bool TryTap(string name) => UITestInput.Tap(Host, name);
+
+    /// <summary>
+    /// Holds the on-screen stick at a deflection (each axis -1..1, +y forward) as a finger would: the first call puts
+    /// the finger down at the screen's centre (one frame), later calls move it. It stays held until <see cref="ReleaseStick"/>.
+    /// </summary>
+    public void Stick(float x, float y)
+    {
+        if (!_holdingStick)
+        {
+            _stickOrigin = new Vector2(Wardline.Platform.Rendering.Screen.width * 0.5f, Wardline.Platform.Rendering.Screen.height * 0.5f);
+            PlatformInput.PressPointer(_stickOrigin);
+            Host.Step();
+            _holdingStick = true;
+        }
+        PlatformInput.SetPointer(_stickOrigin + new Vector2(x, -y) * PlatformInput.stick.radius);
+    }
+
+    /// <summary>Lifts the finger off the stick.</summary>
+    public void ReleaseStick()
+    {
+        if (!_holdingStick) return;
+        PlatformInput.ReleasePointer();
+        _holdingStick = false;
+    }
+
+    /// <summary>The integer the saved store on disk holds at the key, or <paramref name="fallback"/>.</summary>
+    public int SavedInt(string key, int fallback = 0)
+        => SavedValue(key, "int") is JsonElement v && v.TryGetInt32(out int i) ? i : fallback;
+
+    /// <summary>The float the saved store on disk holds at the key, or <paramref name="fallback"/>.</summary>
+    public float SavedFloat(string key, float fallback = 0f)
+        => SavedValue(key, "float") is JsonElement v && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+
+    /// <summary>The text the saved store on disk holds at the key, or <paramref name="fallback"/>.</summary>
+    public string SavedString(string key, string fallback = "")
+        => SavedValue(key, "string") is JsonElement v && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
+
+    // The value of a key of the given kind in the store's main file ({"values": {key: {"kind", "value"}}}), as the next run would read it.
+    JsonElement? SavedValue(string key, string kind)
+    {
+        string file = Path.Combine(DataDir, Wardline.Platform.Services.DataPaths.PrefsFileName);
+        if (!File.Exists(file)) return null;
+        using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+        if (!document.RootElement.TryGetProperty("values", out var values) || !values.TryGetProperty(key, out var entry)) return null;
+        if (!entry.TryGetProperty("kind", out var k) || k.GetString() != kind || !entry.TryGetProperty("value", out var value)) return null;
+        return value.Clone();
+    }
+
+    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes the data folder.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        ReleaseStick();
+        Host.Dispose();
+        _launch.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
