@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Krenvale;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
 using Wardline.Platform;
@@ -22,9 +23,10 @@ public sealed class DesktopShell
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
+    const double TargetFrameSeconds = 1.0 / 60.0;
+    const int ExitOk = 0, ExitFault = 1, ExitCannotStart = 2, ExitNoRenderer = 3;
 
     readonly LaunchOptions _options;
-    readonly DesktopFlags _flags;
     readonly ScreenPreview _preview;
     DataPaths _paths = null!;
     GameHost _host = null!;
@@ -34,41 +36,82 @@ public sealed class DesktopShell
     SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
+    readonly ParticleRenderer _particles = new();
     HapticCueOverlay _haptics = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
     ScriptPlayer? _script;
+    RawClickWatch? _clicks;
     FrameCounter _fps = new();
     bool _startSceneMissing;
+    bool _windowOpen;
+    int _stopSignal;   // the PosixSignal that asked to quit, or 0
 
-    DesktopShell(DesktopFlags flags)
+    DesktopShell(LaunchOptions options)
     {
-        _flags = flags;
-        _options = LaunchOptions.Parse(flags.Rest);
-        _preview = new ScreenPreview(flags.Show);
+        _options = options;
+        _preview = new ScreenPreview(options.Show);
     }
 
-    /// <summary>Runs the game; returns the process exit code (0 when it closed normally).</summary>
-    public static int Run(string[] args) => new DesktopShell(DesktopFlags.Parse(args)).Run();
+    /// <summary>
+    /// Runs the game; returns the process exit code: 0 when it closed normally, 2 when the command line is wrong or
+    /// no window can open (nothing was started), 3 when the renderer could not start.
+    /// </summary>
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Error is string error)
+        {
+            Console.Error.WriteLine($"Wardline: {error}");
+            Console.Error.Write(LaunchOptions.Usage);
+            return ExitCannotStart;
+        }
+        if (options.HelpRequested)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        return new DesktopShell(options).Run();
+    }
 
     int Run()
     {
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
+        try
+        {
+            return RunWithHandlers();
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
+        }
+    }
+
+    int RunWithHandlers()
+    {
         _paths = DataPaths.Resolve(_options.DataDir);
-        if (WindowDiagnosis.CheckBeforeOpening() is string missing)
+        if (WindowDiagnosis.CheckBeforeOpening(out var screen) is string missing)
         {
             Console.Error.WriteLine(missing);
-            return 2;
+            return ExitCannotStart;
         }
+        var gl = GlProbe.Check();
+        if (gl.Problem is string noContext)
+        {
+            Console.Error.WriteLine(noContext);
+            return ExitCannotStart;
+        }
+        var (width, height, sizeNote) = WindowSize(screen, gl);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = _flags.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
-            return 2;
+            return ExitCannotStart;
         }
-        if (_flags.Size is null) FitToMonitor(width, height);
+        _windowOpen = true;
+        if (_options.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
 
@@ -76,8 +119,14 @@ public sealed class DesktopShell
         {
             _host = new GameHost(_paths.Root);
             _launch = GameLaunch.Wire(_host, _options.Seed);
-            if (!OpenRenderers()) return 3;
-            if (_options.InputScriptFile is string scriptFile) _script = new ScriptPlayer(InputScript.Load(scriptFile), scriptFile);
+            if (gl.Version.Length > 0) EngineLog.Info($"[Desktop] OpenGL {gl.Version}");
+            if (sizeNote is not null) EngineLog.Warning(sizeNote);
+            using var xServer = new XServerWatch(OnXServerLost, ExitFault);
+            using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            if (!OpenRenderers()) return ExitNoRenderer;
+            _clicks = RawClickWatch.TryOpen();
+            if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
@@ -85,14 +134,55 @@ public sealed class DesktopShell
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _startSceneMissing = _launch.Boot() is null;
-            Loop();
-            return 0;
+            try
+            {
+                Loop();
+            }
+            catch (Exception e)
+            {
+                // Written down before the process ends; what the player has is saved as on quit.
+                EngineLog.Error($"[Desktop] the game stops on an unexpected error: {e}");
+                _launch.Services.Save("an unexpected error");
+                return ExitFault;
+            }
+            return ExitOk;
         }
         finally
         {
             Shutdown();
         }
     }
+
+    // The window size: --size, capped at the screen and at the largest frame the graphics driver can draw.
+    (int Width, int Height, string? Note) WindowSize((int Width, int Height) screen, GlProbe.Result gl)
+    {
+        if (_options.Size is not (int width, int height)) return (Width, Height, null);
+        int maxWidth = Math.Min(screen.Width > 0 ? screen.Width : int.MaxValue, gl.MaxWidth);
+        int maxHeight = Math.Min(screen.Height > 0 ? screen.Height : int.MaxValue, gl.MaxHeight);
+        if (width <= maxWidth && height <= maxHeight) return (width, height, null);
+        int cappedWidth = Math.Max(Math.Min(width, maxWidth), LaunchOptions.MinWidth);
+        int cappedHeight = Math.Max(Math.Min(height, maxHeight), LaunchOptions.MinHeight);
+        return (cappedWidth, cappedHeight,
+            $"[Desktop] --size {width}x{height} is more than the screen ({screen.Width}x{screen.Height}) or the graphics "
+            + $"driver can hold; the window opens at {cappedWidth}x{cappedHeight}");
+    }
+
+    // SIGTERM and SIGINT quit like closing the window (the loop saves); a second one ends the process at once.
+    void OnStopSignal(PosixSignalContext context)
+    {
+        if (Interlocked.CompareExchange(ref _stopSignal, (int)context.Signal, 0) == 0) context.Cancel = true;
+    }
+
+    void OnXServerLost()
+    {
+        EngineLog.Error($"[Desktop] the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) "
+            + "was lost; saving and quitting");
+        _launch?.Services.Quit();
+        _launch?.Dispose();
+    }
+
+    static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
+        EngineLog.Error($"[Desktop] unhandled exception; the game stops: {e.ExceptionObject}");
 
     // A screen smaller than the default window gets a window that fits it, so nothing of the game is off screen.
     static void FitToMonitor(int width, int height)
@@ -137,6 +227,12 @@ public sealed class DesktopShell
 
         while (true)
         {
+            if (_stopSignal != 0)
+            {
+                EngineLog.Info($"[Desktop] {(PosixSignal)_stopSignal} received: saving and quitting, as when the window closes");
+                _launch.Services.Quit();
+                return;
+            }
             if (Raylib.WindowShouldClose())
             {
                 _launch.Services.Quit();
@@ -173,6 +269,7 @@ public sealed class DesktopShell
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             _input.Feed();
+            _clicks?.Feed();
             _script?.Apply(Time.unscaledTime);
             _host.Step(delta);
             _preview.TryApply();
@@ -212,6 +309,7 @@ public sealed class DesktopShell
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(list, view);
+        _particles.Draw(list, view);
         _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
@@ -259,6 +357,7 @@ public sealed class DesktopShell
         _sprites?.Dispose();
         _text?.Dispose();
         _scene?.Dispose();
-        Raylib.CloseWindow();
+        _clicks?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using Wardline.Platform.Logging;
+using Wardline.Platform.Services;
 
 namespace Wardline.Platform.Localization;
 
@@ -227,12 +229,24 @@ public static class Localization
         _current = FindByTag(SystemLocale) ?? Find(DefaultLanguage) ?? _tables[0];
     }
 
+    // One table file; null (logged) when it does not read, whatever the damage, so the other tables still load.
     static LanguageTable? ReadTable(string file)
     {
         string code = Path.GetFileNameWithoutExtension(file);
+        var read = BoundedFile.Read(file, BoundedFile.DataFileLimit);
+        if (!read.IsRead)
+        {
+            EngineLog.Error($"[Localization] {file} cannot be read ({read.Reason}); the table is skipped");
+            return null;
+        }
+        if (!Utf8.IsValid(read.Content.Span))
+        {
+            EngineLog.Error($"[Localization] {file} is not valid UTF-8 text; the table is skipped");
+            return null;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file), _jsonOptions);
+            using var document = JsonDocument.Parse(read.Content, _jsonOptions);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("terms", out var terms)
                 || terms.ValueKind != JsonValueKind.Object)
@@ -251,7 +265,7 @@ public static class Localization
             }
             return table;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             EngineLog.Error($"[Localization] {file} does not read ({e.Message}); the table is skipped");
             return null;

@@ -86,8 +86,8 @@ public static class EngineLog
         lock (_lock) return _recent.ToArray();
     }
 
-    // Forgets the recent lines: every new run (host) starts without any.
-    static void ClearRecent()
+    /// <summary>Forgets the recent lines, so a test reads only what follows; every new host starts without any.</summary>
+    public static void ClearRecent()
     {
         lock (_lock) _recent.Clear();
     }

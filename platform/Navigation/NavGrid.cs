@@ -7,7 +7,8 @@ namespace Wardline.Platform.Navigation;
 /// cell is walkable when its centre lies on a floor at least the agent radius from the floor's edge, outside every
 /// baked obstacle grown by the agent radius, and under no carving obstacle. Cells are indexed x + z * width, with
 /// x along world +X from <see cref="originX"/> and z along world +Z from <see cref="originZ"/>. Cell edges lie on
-/// whole multiples of the cell size in world space, so floors authored on round numbers fill whole cells.
+/// whole multiples of the cell size in world space, so floors authored on round numbers fill whole cells. The grid
+/// has a ring of closed cells around its floors, so the four and eight neighbours of a walkable cell always exist.
 /// </summary>
 internal sealed class NavGrid
 {
@@ -15,6 +16,10 @@ internal sealed class NavGrid
     internal readonly int width, depth;
     readonly bool[] _open;        // floor, away from its edge, clear of baked obstacles
     readonly ushort[] _carved;    // how many carving obstacles cover the cell
+    readonly bool[] _walkable;    // open and not carved
+    readonly int[] _region;       // which connected walkable area a cell belongs to (0: closed)
+    int[]? _stack;
+    bool _regionsStale = true;
 
     internal NavGrid(float originX, float originZ, int width, int depth, float cellSize, float floorY)
     {
@@ -26,7 +31,12 @@ internal sealed class NavGrid
         this.floorY = floorY;
         _open = new bool[width * depth];
         _carved = new ushort[width * depth];
+        _walkable = new bool[width * depth];
+        _region = new int[width * depth];
     }
+
+    /// <summary>Which cells are walkable now, by index (read-only for the path search).</summary>
+    internal bool[] Walkable => _walkable;
 
     internal int CellCount => width * depth;
     internal float MaxX => originX + width * cellSize;
@@ -36,7 +46,7 @@ internal sealed class NavGrid
 
     internal bool IsWalkable(int x, int z) => InRange(x, z) && IsWalkable(x + z * width);
 
-    internal bool IsWalkable(int index) => _open[index] && _carved[index] == 0;
+    internal bool IsWalkable(int index) => _walkable[index];
 
     /// <summary>Whether a carving obstacle covers the cell.</summary>
     internal bool IsCarved(int index) => _carved[index] != 0;
@@ -58,38 +68,55 @@ internal sealed class NavGrid
 
     // ---- baking -----------------------------------------------------------------------------------------
 
-    /// <summary>Marks the cells whose centres lie inside a floor footprint.</summary>
+    /// <summary>Marks the cells whose centres lie inside a floor footprint (the outer ring of cells stays closed).</summary>
     internal void MarkFloor(float minX, float minZ, float maxX, float maxZ)
     {
-        int x0 = Math.Max(0, (int)MathF.Ceiling((minX - originX) / cellSize - 0.5f));
-        int x1 = Math.Min(width - 1, (int)MathF.Floor((maxX - originX) / cellSize - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - originZ) / cellSize - 0.5f));
-        int z1 = Math.Min(depth - 1, (int)MathF.Floor((maxZ - originZ) / cellSize - 0.5f));
+        int x0 = Math.Max(1, (int)MathF.Ceiling((minX - originX) / cellSize - 0.5f));
+        int x1 = Math.Min(width - 2, (int)MathF.Floor((maxX - originX) / cellSize - 0.5f));
+        int z0 = Math.Max(1, (int)MathF.Ceiling((minZ - originZ) / cellSize - 0.5f));
+        int z1 = Math.Min(depth - 2, (int)MathF.Floor((maxZ - originZ) / cellSize - 0.5f));
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                _open[x + z * width] = true;
+                _open[x + z * width] = _walkable[x + z * width] = true;
+        _regionsStale = true;
     }
 
     /// <summary>Closes every floor cell whose centre lies within <paramref name="radius"/> of a cell that is not floor.</summary>
     internal void ErodeFloorEdges(float radius)
     {
+        // the neighbours whose nearest point lies within the radius of a cell's centre
         int reach = (int)MathF.Ceiling(radius / cellSize + 0.5f);
+        var stencil = new List<int>();
+        for (int dz = -reach; dz <= reach; dz++)
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                float ox = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * cellSize, oz = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * cellSize;
+                if ((dx != 0 || dz != 0) && ox * ox + oz * oz < radius * radius) stencil.Add(dx + dz * width);
+            }
+        _regionsStale = true;
         var floor = (bool[])_open.Clone();
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {
                 int i = x + z * width;
                 if (!floor[i]) continue;
-                for (int dz = -reach; dz <= reach && _open[i]; dz++)
-                    for (int dx = -reach; dx <= reach; dx++)
-                    {
-                        if (dx == 0 && dz == 0) continue;
-                        // nearest point of the neighbour cell to this cell's centre
-                        float ox = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * cellSize, oz = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * cellSize;
-                        if (ox * ox + oz * oz >= radius * radius) continue;
-                        int nx = x + dx, nz = z + dz;
-                        if (!InRange(nx, nz) || !floor[nx + nz * width]) { _open[i] = false; break; }
-                    }
+                if (x < reach || z < reach || x >= width - reach || z >= depth - reach)
+                {
+                    // near the grid's rim a neighbour may be off the grid: off the grid is not floor
+                    for (int dz = -reach; dz <= reach && _open[i]; dz++)
+                        for (int dx = -reach; dx <= reach; dx++)
+                        {
+                            float ox = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * cellSize, oz = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * cellSize;
+                            if ((dx == 0 && dz == 0) || ox * ox + oz * oz >= radius * radius) continue;
+                            if (!InRange(x + dx, z + dz) || !floor[i + dx + dz * width]) { _open[i] = false; break; }
+                        }
+                }
+                else
+                {
+                    for (int k = 0; k < stencil.Count; k++)
+                        if (!floor[i + stencil[k]]) { _open[i] = false; break; }
+                }
+                _walkable[i] = _open[i];
             }
     }
 
@@ -118,7 +145,8 @@ internal sealed class NavGrid
     /// <summary>Closes cells for good (baked obstacles).</summary>
     internal void Close(List<int> cells)
     {
-        for (int i = 0; i < cells.Count; i++) _open[cells[i]] = false;
+        for (int i = 0; i < cells.Count; i++) _open[cells[i]] = _walkable[cells[i]] = false;
+        _regionsStale = true;
     }
 
     /// <summary>Covers (+1) or uncovers (-1) a cell by a carving obstacle; true when the cell's walkability changed.</summary>
@@ -127,7 +155,10 @@ internal sealed class NavGrid
         int before = _carved[index];
         int after = Math.Clamp(before + change, 0, ushort.MaxValue);
         _carved[index] = (ushort)after;
-        return _open[index] && (before == 0) != (after == 0);
+        _walkable[index] = _open[index] && after == 0;
+        bool changed = _open[index] && (before == 0) != (after == 0);
+        if (changed) _regionsStale = true;
+        return changed;
     }
 
     // ---- queries ----------------------------------------------------------------------------------------
@@ -249,8 +280,66 @@ internal sealed class NavGrid
         return cell >= 0;
     }
 
+    /// <summary>The connected walkable area the cell belongs to (0 for a closed cell); areas are found again after cells change.</summary>
+    internal int RegionOf(int index)
+    {
+        if (_regionsStale) FindRegions();
+        return _region[index];
+    }
+
+    /// <summary>The cell of an area whose centre lies nearest to the ground point, and the point of that cell nearest to it.</summary>
+    internal int NearestInRegion(int region, float x, float z, out Vector3 point)
+    {
+        if (_regionsStale) FindRegions();
+        float u = (x - originX) / cellSize - 0.5f, v = (z - originZ) / cellSize - 0.5f;
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        for (int cz = 0, i = 0; cz < depth; cz++)
+        {
+            float dz = (cz - v) * (cz - v);
+            for (int cx = 0; cx < width; cx++, i++)
+            {
+                if (_region[i] != region) continue;
+                float d = (cx - u) * (cx - u) + dz;
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = i;
+                }
+            }
+        }
+        point = best >= 0 ? NearestPointInCell(best % width, best / width, x, z) : default;
+        return best;
+    }
+
+    // Four-neighbour areas: the search's diagonal steps need both cells beside them open, so they join nothing more.
+    void FindRegions()
+    {
+        _regionsStale = false;
+        Array.Clear(_region);
+        _stack ??= new int[CellCount];
+        int next = 0;
+        for (int i = 0; i < _walkable.Length; i++)
+        {
+            if (!_walkable[i] || _region[i] != 0) continue;
+            next++;
+            int top = 0;
+            _stack[top++] = i;
+            _region[i] = next;
+            while (top > 0)
+            {
+                int c = _stack[--top];
+                // a walkable cell never lies on the closed rim, so its four neighbours exist
+                if (_walkable[c - 1] && _region[c - 1] == 0) { _region[c - 1] = next; _stack[top++] = c - 1; }
+                if (_walkable[c + 1] && _region[c + 1] == 0) { _region[c + 1] = next; _stack[top++] = c + 1; }
+                if (_walkable[c - width] && _region[c - width] == 0) { _region[c - width] = next; _stack[top++] = c - width; }
+                if (_walkable[c + width] && _region[c + width] == 0) { _region[c + width] = next; _stack[top++] = c + width; }
+            }
+        }
+    }
+
     /// <summary>The point of a cell nearest to (x, z): the point itself when it lies in the cell, else kept a hair inside.</summary>
-    Vector3 NearestPointInCell(int cx, int cz, float x, float z)
+    internal Vector3 NearestPointInCell(int cx, int cz, float x, float z)
     {
         float minX = originX + cx * cellSize, minZ = originZ + cz * cellSize;
         return new Vector3(IntoCell(x, minX), floorY, IntoCell(z, minZ));

@@ -8,7 +8,7 @@ namespace Wardline.Platform.Navigation;
 /// <see cref="NavMeshObstacle"/> or a shape from an <see cref="INavObstacleSource"/>) stands in the walking slab
 /// between <see cref="stepHeight"/> and <see cref="agentHeight"/> above the floor, grown by <see cref="agentRadius"/>;
 /// carving obstacles cut cells live. Agents (<see cref="NavMeshAgent"/>) find paths with A* and string pulling, at
-/// most <see cref="pathRequestsPerFrame"/> a frame. The state belongs to the running host: it steps in the host's
+/// most <see cref="pathRequestsPerFrame"/> a frame and <see cref="pathSearchCellsPerFrame"/> cells searched. The state belongs to the running host: it steps in the host's
 /// frame table (Update, order 200, "Navigation") and is dropped with every static reset. Changing the cell size,
 /// agent radius, agent height or step height bakes again before the next query.
 /// </summary>
@@ -18,7 +18,8 @@ public static class NavMesh
 
     static NavWorld? _world;
     static float _cellSize = 0.25f, _agentRadius = 0.3f, _agentHeight = 2f, _stepHeight = 0.3f;
-    static int _pathRequestsPerFrame = 8;
+    static int _pathRequestsPerFrame = 8, _pathSearchCellsPerFrame = DefaultSearchCells;
+    const int DefaultSearchCells = 8000;
     static bool _debugDraw;
 
     /// <summary>The running host's navigation state, made on first use.</summary>
@@ -74,6 +75,16 @@ public static class NavMesh
             _debugDraw = value;
             _world?.SetDebugDraw(value);
         }
+    }
+
+    /// <summary>
+    /// Once the path searches of a frame have expanded this many cells, the remaining requests wait for the next
+    /// frame (default 8000, about a millisecond; the first request of a frame is always served).
+    /// </summary>
+    public static int pathSearchCellsPerFrame
+    {
+        get => _pathSearchCellsPerFrame;
+        set => _pathSearchCellsPerFrame = Math.Max(1, value);
     }
 
     static void SetBakeSetting(ref float field, float value)
@@ -153,6 +164,7 @@ public static class NavMesh
         _agentHeight = 2f;
         _stepHeight = 0.3f;
         _pathRequestsPerFrame = 8;
+        _pathSearchCellsPerFrame = DefaultSearchCells;
         _debugDraw = false;
     }
 }

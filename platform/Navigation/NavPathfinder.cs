@@ -5,8 +5,9 @@ namespace Wardline.Platform.Navigation;
 /// <summary>
 /// A* over one grid (eight neighbours; a diagonal step needs both cells beside it open, so paths never cut a
 /// closed corner), then string pulling: from each kept corner the path runs straight to the farthest cell in line
-/// of sight, so an open room gives a straight line instead of grid steps. A target that cannot be reached gives
-/// the path to the reached cell nearest to it. Every buffer is kept between searches: a search allocates nothing
+/// of sight, so an open room gives a straight line instead of grid steps. A target that cannot be reached (closed,
+/// or in another connected area of the grid) gives the path to the cell of the start's area nearest to it, found
+/// from the grid's areas without searching the whole area. Every buffer is kept between searches: a search allocates nothing
 /// once the buffers have grown to the largest grid.
 /// </summary>
 internal sealed class NavPathfinder
@@ -20,6 +21,7 @@ internal sealed class NavPathfinder
     int[] _seen = Array.Empty<int>();      // search number that last reached the cell
     int[] _closed = Array.Empty<int>();    // search number that last expanded the cell
     int _search;
+    float _aimX, _aimZ;
     readonly PriorityQueue<int, float> _open = new(256);
     readonly List<int> _chain = new(256);
 
@@ -48,15 +50,21 @@ internal sealed class NavPathfinder
         }
         else start = sx + sz * grid.width;
 
-        // The goal: its own cell, the nearest open cell to it, or (far off the grid) none: then the search heads
-        // for the target and the path ends at the reached cell nearest to it.
+        // The goal: its own cell or the nearest open cell to it, when the start's area holds it; else the cell of
+        // the start's area nearest to the target (the path is partial).
         int gx = grid.CellX(to.X), gz = grid.CellZ(to.Z);
         int goal = -1;
         Vector3 goalPoint = to;
         bool exact = grid.IsWalkable(gx, gz);
         if (exact) goal = gx + gz * grid.width;
         else if (!grid.TryNearestWalkable(to.X, to.Z, SnapDistance, out goal, out goalPoint)) goal = -1;
-        Vector3 aim = goal >= 0 ? grid.Centre(goal) : to;
+        int area = grid.RegionOf(start);
+        if (goal < 0 || grid.RegionOf(goal) != area)
+        {
+            exact = false;
+            goal = grid.NearestInRegion(area, to.X, to.Z, out goalPoint);
+            if (goal < 0) return NavMeshPathStatus.PathInvalid;
+        }
 
         EnsureCapacity(grid.CellCount);
         if (++_search == int.MaxValue)
@@ -66,48 +74,47 @@ internal sealed class NavPathfinder
             _search = 1;
         }
         int search = _search;
+        int width = grid.width;
+        var walkable = grid.Walkable;
+        _aimX = goal % width;
+        _aimZ = goal / width;
+
         _open.Clear();
         _cost[start] = 0f;
         _parent[start] = -1;
         _seen[start] = search;
-        _open.Enqueue(start, Heuristic(grid, start, aim));
+        _open.Enqueue(start, Heuristic(start % width, start / width));
 
-        int width = grid.width;
-        int reached = -1, nearest = start;
-        float nearestDistance = float.PositiveInfinity;
+        int reached = -1;
         while (_open.TryDequeue(out int cell, out _))
         {
             if (_closed[cell] == search) continue;
             _closed[cell] = search;
             lastExpanded++;
             if (cell == goal) { reached = cell; break; }
-            var c = grid.Centre(cell);
-            float d = (c.X - to.X) * (c.X - to.X) + (c.Z - to.Z) * (c.Z - to.Z);
-            if (d < nearestDistance)
-            {
-                nearestDistance = d;
-                nearest = cell;
-            }
-
             int x = cell % width, z = cell / width;
-            bool w = grid.IsWalkable(x - 1, z), e = grid.IsWalkable(x + 1, z);
-            bool s = grid.IsWalkable(x, z - 1), n = grid.IsWalkable(x, z + 1);
+
+            // A walkable cell never lies on the grid's closed rim, so its neighbours exist.
+            bool w = walkable[cell - 1], e = walkable[cell + 1];
+            bool s = walkable[cell - width], n = walkable[cell + width];
             float g = _cost[cell];
-            if (w) Relax(grid, cell, cell - 1, g + 1f, aim, search);
-            if (e) Relax(grid, cell, cell + 1, g + 1f, aim, search);
-            if (s) Relax(grid, cell, cell - width, g + 1f, aim, search);
-            if (n) Relax(grid, cell, cell + width, g + 1f, aim, search);
-            if (w && s && grid.IsWalkable(x - 1, z - 1)) Relax(grid, cell, cell - 1 - width, g + Diagonal, aim, search);
-            if (e && s && grid.IsWalkable(x + 1, z - 1)) Relax(grid, cell, cell + 1 - width, g + Diagonal, aim, search);
-            if (w && n && grid.IsWalkable(x - 1, z + 1)) Relax(grid, cell, cell - 1 + width, g + Diagonal, aim, search);
-            if (e && n && grid.IsWalkable(x + 1, z + 1)) Relax(grid, cell, cell + 1 + width, g + Diagonal, aim, search);
+            if (w) Relax(cell, cell - 1, x - 1, z, g + 1f, search);
+            if (e) Relax(cell, cell + 1, x + 1, z, g + 1f, search);
+            if (s) Relax(cell, cell - width, x, z - 1, g + 1f, search);
+            if (n) Relax(cell, cell + width, x, z + 1, g + 1f, search);
+            if (w && s && walkable[cell - 1 - width]) Relax(cell, cell - 1 - width, x - 1, z - 1, g + Diagonal, search);
+            if (e && s && walkable[cell + 1 - width]) Relax(cell, cell + 1 - width, x + 1, z - 1, g + Diagonal, search);
+            if (w && n && walkable[cell - 1 + width]) Relax(cell, cell - 1 + width, x - 1, z + 1, g + Diagonal, search);
+            if (e && n && walkable[cell + 1 + width]) Relax(cell, cell + 1 + width, x + 1, z + 1, g + Diagonal, search);
         }
 
-        var status = reached >= 0 && exact ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        var status = exact ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         if (reached < 0)
         {
-            reached = nearest;
-            goalPoint = grid.Centre(nearest);
+            // cannot happen (the goal lies in the start's area); stand still rather than walk a broken chain
+            reached = start;
+            goalPoint = startPoint;
+            status = NavMeshPathStatus.PathPartial;
         }
 
         _chain.Clear();
@@ -117,20 +124,20 @@ internal sealed class NavPathfinder
         return status;
     }
 
-    void Relax(NavGrid grid, int from, int to, float cost, Vector3 aim, int search)
+    void Relax(int from, int to, int x, int z, float cost, int search)
     {
         if (_closed[to] == search || (_seen[to] == search && _cost[to] <= cost)) return;
         _seen[to] = search;
         _cost[to] = cost;
         _parent[to] = from;
         // a hair of extra weight on the estimate breaks ties toward the target, so open floors expand few cells
-        _open.Enqueue(to, cost + Heuristic(grid, to, aim) * 1.001f);
+        _open.Enqueue(to, cost + Heuristic(x, z) * 1.001f);
     }
 
-    static float Heuristic(NavGrid grid, int cell, Vector3 aim)
+    /// <summary>The octile distance in cells from (x, z) to the aim.</summary>
+    float Heuristic(int x, int z)
     {
-        var c = grid.Centre(cell);
-        float dx = MathF.Abs(c.X - aim.X) / grid.cellSize, dz = MathF.Abs(c.Z - aim.Z) / grid.cellSize;
+        float dx = MathF.Abs(x - _aimX), dz = MathF.Abs(z - _aimZ);
         return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
     }
 

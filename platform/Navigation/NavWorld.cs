@@ -12,7 +12,8 @@ namespace Wardline.Platform.Navigation;
 /// <item>carving obstacles that moved cut their cells again; agents whose path crosses a newly cut cell, and
 /// agents on partial paths when cells opened, ask for a new path;</item>
 /// <item>agents enabled, warped or moved from outside are put on the grid;</item>
-/// <item>up to <see cref="NavMesh.pathRequestsPerFrame"/> requests are served, oldest first;</item>
+/// <item>requests are served, oldest first, up to <see cref="NavMesh.pathRequestsPerFrame"/> of them or until their
+/// searches have expanded <see cref="NavMesh.pathSearchCellsPerFrame"/> cells;</item>
 /// <item>every agent walks.</item>
 /// </list>
 /// Queries between steps (sampling, paths, an agent's destination) bake first when a bake is due, so they always
@@ -159,15 +160,18 @@ internal sealed class NavWorld : IDisposable
             }
             if (agent.needsPlacement) Place(agent);
         }
-        ServeRequests(NavMesh.pathRequestsPerFrame);
+        ServeRequests(NavMesh.pathRequestsPerFrame, NavMesh.pathSearchCellsPerFrame);
         float deltaTime = Time.deltaTime;
         for (int i = 0; i < _agents.Count; i++) _agents[i].Walk(deltaTime);
     }
 
-    /// <summary>Serves up to <paramref name="budget"/> live requests, oldest first.</summary>
-    void ServeRequests(int budget)
+    /// <summary>
+    /// Serves live requests, oldest first, until <paramref name="requests"/> were served or their searches expanded
+    /// <paramref name="cells"/> cells (the first request of a frame is always served, however long its search).
+    /// </summary>
+    void ServeRequests(int requests, int cells)
     {
-        while (budget > 0 && _requests.TryDequeue(out var request))
+        while (requests > 0 && cells > 0 && _requests.TryDequeue(out var request))
         {
             var agent = request.agent;
             if (!agent.queued || agent.ticket != request.ticket) continue;   // left behind by a disable or reset
@@ -176,7 +180,8 @@ internal sealed class NavWorld : IDisposable
             var status = _finder.FindPath(agent.grid, agent.transform.position, agent.requestedDestination, agent.corners);
             if (status == NavMeshPathStatus.PathInvalid) agent.corners.Clear();
             agent.TakePath(status);
-            budget--;
+            requests--;
+            cells -= Math.Max(1, _finder.lastExpanded);
         }
     }
 
@@ -345,9 +350,10 @@ internal sealed class NavWorld : IDisposable
         }
         if (!any) return;
 
-        float originX = MathF.Floor(minX / cs) * cs, originZ = MathF.Floor(minZ / cs) * cs;
-        long width = Math.Max(1L, (long)MathF.Ceiling((maxX - originX) / cs - 1e-3f));
-        long depth = Math.Max(1L, (long)MathF.Ceiling((maxZ - originZ) / cs - 1e-3f));
+        // one closed cell beyond the floors on every side
+        float originX = MathF.Floor(minX / cs) * cs - cs, originZ = MathF.Floor(minZ / cs) * cs - cs;
+        long width = Math.Max(1L, (long)MathF.Ceiling((maxX - originX) / cs - 1e-3f)) + 1;
+        long depth = Math.Max(1L, (long)MathF.Ceiling((maxZ - originZ) / cs - 1e-3f)) + 1;
         if (width * depth > MaxCells)
         {
             EngineLog.Error($"[Navigation] a floor of {maxX - minX} x {maxZ - minZ} m at height {y} needs {width * depth} cells (at most {MaxCells}); it is left out");

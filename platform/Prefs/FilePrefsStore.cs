@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Services;
 
@@ -10,8 +12,7 @@ namespace Wardline.Platform.Prefs;
 /// The preference store the game runs on: every value lives in memory and <see cref="Save"/> writes the whole store
 /// to one JSON file. A save never leaves a half-written store behind: the new store goes to a temporary file that is
 /// flushed to disk, the previous file is kept as a backup, and the temporary file is then renamed over the main file.
-/// Loading falls back to the backup when the main file is missing or unreadable, and an unreadable file is kept
-/// aside (<c>prefs.json.corrupt-&lt;time&gt;</c>) so it could be recovered by hand. Main thread only.
+/// After the rename the folder is flushed too, so a power loss keeps the new store. Main thread only.
 /// </summary>
 /// <remarks>
 /// The file reads:
@@ -19,10 +20,26 @@ namespace Wardline.Platform.Prefs;
 /// { "format": 1, "values": { "Player_money": { "kind": "int", "value": 120 }, "volume": { "kind": "float", "value": 0.1 } } }
 /// </code>
 /// Floats are written in their shortest exact form in the invariant culture; NaN and the infinities as texts.
+/// <para>What loading does with what it finds, so that no file can crash, hang or cost the player their progress:</para>
+/// <list type="bullet">
+/// <item>A main file that is damaged in any way (not JSON, not UTF-8, a pipe, device or folder in its place, larger
+/// than <see cref="MaxFileBytes"/>) is kept aside as <c>prefs.json.corrupt-&lt;time&gt;</c> and the backup is read
+/// instead; a damaged backup is kept aside the same way and the store starts empty.</item>
+/// <item>Single keys that do not read are dropped; a copy of the file with them is kept aside once (not again on
+/// the next start) and the next save writes the file without them.</item>
+/// <item>A file that cannot be read for want of permission (or in a folder that may not be searched) is not damage:
+/// it stays where it is, the store starts empty and never saves over it.</item>
+/// <item>A file of a newer <c>format</c> than this program knows is read as far as it can be and copied aside
+/// (<c>prefs.json.format&lt;N&gt;-&lt;time&gt;</c>) before the first save replaces it.</item>
+/// <item>Temporary files of saves that failed are removed at once; those of processes that were killed mid-save are
+/// removed by the next store opened on the file.</item>
+/// </list>
 /// </remarks>
 public sealed class FilePrefsStore : IPrefsStore
 {
     const int FormatVersion = 1;
+    /// <summary>The largest store file read; a larger one counts as damaged.</summary>
+    public const long MaxFileBytes = BoundedFile.DataFileLimit;
     const string KindInt = "int";
     const string KindFloat = "float";
     const string KindString = "string";
@@ -38,6 +55,10 @@ public sealed class FilePrefsStore : IPrefsStore
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     readonly string _tempTag;   // keeps the temporary files of two writers of one store (two game windows) apart
     bool _dirty;
+    string? _refusal;           // why nothing may be saved over the files (they could not be read), or null
+    bool _refusalLogged;
+    string? _newerFile;         // a file of a newer format, copied aside by the first save
+    int _newerFormat;
 
     /// <summary>Test hook run after each step of a save; a test throws from it to stop the save there, as a crash would.</summary>
     internal Action<PrefsSaveStep>? saveStepHook;
@@ -60,6 +81,8 @@ public sealed class FilePrefsStore : IPrefsStore
     public bool IsDirty => _dirty;
     /// <summary>Where the store was read from when it was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
+    /// <summary>False when a store file could not be read for want of permission: then no save writes over it.</summary>
+    public bool CanSave => _refusal is null;
 
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -105,25 +128,32 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>Writes the store out (skipped when nothing changed and the file exists); false, with a log line, when it failed.</summary>
     public bool TrySave()
     {
+        if (_refusal is not null)
+        {
+            if (!_refusalLogged) EngineLog.Error($"[Prefs] not saving: {_refusal}, and a save would replace it; the values stay in memory");
+            _refusalLogged = true;
+            return false;
+        }
         if (!_dirty && File.Exists(FilePath)) return true;
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string backupTemp = $"{BackupPath}.{_tempTag}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Directory.CreateDirectory(folder);
+            if (_newerFile is not null && !TryKeepNewerAside()) return false;
             WriteDurably(TempPath, Serialize());
             saveStepHook?.Invoke(PrefsSaveStep.AfterTempWrite);
 
-            if (File.Exists(FilePath))
-            {
-                // The backup is itself written whole and renamed into place, so it is never half a file.
-                string backupTemp = $"{BackupPath}.{_tempTag}.tmp";
-                WriteDurably(backupTemp, File.ReadAllBytes(FilePath));
-                File.Move(backupTemp, BackupPath, overwrite: true);
-            }
+            if (File.Exists(FilePath)) KeepBackup(backupTemp);
             saveStepHook?.Invoke(PrefsSaveStep.AfterBackup);
 
             saveStepHook?.Invoke(PrefsSaveStep.BeforeRename);
             File.Move(TempPath, FilePath, overwrite: true);   // a rename: atomic on one file system
             saveStepHook?.Invoke(PrefsSaveStep.AfterRename);
+
+            if (!FolderSync.TryFlush(folder, out string syncProblem))
+                EngineLog.Warning($"[Prefs] saved {FilePath}, but its folder could not be flushed to disk ({syncProblem})");
+            saveStepHook?.Invoke(PrefsSaveStep.AfterFolderSync);
 
             _dirty = false;
             return true;
@@ -131,7 +161,62 @@ public sealed class FilePrefsStore : IPrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"[Prefs] cannot save {FilePath}: {e.Message}; the values stay in memory and the next save tries again");
+            DeleteQuietly(TempPath);
+            DeleteQuietly(backupTemp);
             return false;
+        }
+    }
+
+    // The previous main file becomes the backup, itself written whole and renamed into place so it is never half a
+    // file. A backup that cannot be written is logged and skipped: the save of the main file still goes on.
+    void KeepBackup(string backupTemp)
+    {
+        var previous = BoundedFile.Read(FilePath, MaxFileBytes);
+        if (!previous.IsRead)
+        {
+            EngineLog.Warning($"[Prefs] cannot keep the backup of {FilePath} ({previous.Reason}); saving without it");
+            return;
+        }
+        try
+        {
+            WriteDurably(backupTemp, previous.Bytes);
+            File.Move(backupTemp, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"[Prefs] cannot write the backup {BackupPath} ({e.Message}); saving without it");
+            DeleteQuietly(backupTemp);
+        }
+    }
+
+    // A file written by a newer program keeps what this one cannot read: copy it aside before replacing it.
+    bool TryKeepNewerAside()
+    {
+        string source = _newerFile!;
+        string aside = AsideName(source, $"format{_newerFormat}");
+        try
+        {
+            if (File.Exists(source)) File.Copy(source, aside);
+            EngineLog.Warning($"[Prefs] {source} of format {_newerFormat} is kept as {Path.GetFileName(aside)} before this program saves over it");
+            _newerFile = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"[Prefs] cannot keep {source} of format {_newerFormat} aside ({e.Message}); not saving over it");
+            return false;
+        }
+    }
+
+    static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"[Prefs] cannot remove the temporary file {path}: {e.Message}");
         }
     }
 
@@ -194,52 +279,90 @@ public sealed class FilePrefsStore : IPrefsStore
         _values.Clear();
         _dirty = false;
         LoadedFrom = PrefsLoadSource.Empty;
+        RemoveLeftoverTempFiles();
 
-        if (File.Exists(FilePath))
+        var main = BoundedFile.Read(FilePath, MaxFileBytes);
+        switch (main.Status)
         {
-            if (TryRead(FilePath, out string reason))
-            {
-                LoadedFrom = PrefsLoadSource.Main;
+            case FileReadStatus.Read:
+                if (TryRead(FilePath, main, out string reason))
+                {
+                    LoadedFrom = PrefsLoadSource.Main;
+                    return;
+                }
+                SetAsideUnreadable(FilePath, reason, "trying the backup");
+                break;
+            case FileReadStatus.NoPermission:
+                RefuseToSave(FilePath, main.Reason);
                 return;
-            }
-            string aside = SetAside(FilePath);
-            EngineLog.Error($"[Prefs] {FilePath} is unreadable ({reason}); kept aside as {Path.GetFileName(aside)}; trying the backup");
-        }
-        else if (File.Exists(BackupPath))
-        {
-            EngineLog.Warning($"[Prefs] {FilePath} is missing; trying the backup");
-        }
-        else
-        {
-            EngineLog.Info($"[Prefs] no saved preferences at {FilePath} yet; starting empty");
-            return;
+            case FileReadStatus.Missing:
+                if (BoundedFile.Probe(BackupPath).Status == FileReadStatus.Missing)
+                {
+                    EngineLog.Info($"[Prefs] no saved preferences at {FilePath} yet; starting empty");
+                    return;
+                }
+                EngineLog.Warning($"[Prefs] {FilePath} is missing; trying the backup");
+                break;
+            default:
+                SetAsideUnreadable(FilePath, main.Reason, "trying the backup");
+                break;
         }
 
-        if (!File.Exists(BackupPath))
+        var backup = BoundedFile.Read(BackupPath, MaxFileBytes);
+        switch (backup.Status)
         {
-            EngineLog.Error($"[Prefs] there is no backup {BackupPath}; starting with empty preferences");
-            return;
+            case FileReadStatus.Read:
+                if (TryRead(BackupPath, backup, out string backupReason))
+                {
+                    EngineLog.Warning($"[Prefs] preferences restored from the backup {BackupPath}");
+                    LoadedFrom = PrefsLoadSource.Backup;
+                    _dirty = true;   // the next save writes a fresh main file
+                    return;
+                }
+                SetAsideUnreadable(BackupPath, backupReason, "starting with empty preferences", "the backup is unreadable too");
+                return;
+            case FileReadStatus.Missing:
+                EngineLog.Error($"[Prefs] there is no backup {BackupPath}; starting with empty preferences");
+                return;
+            case FileReadStatus.NoPermission:
+                RefuseToSave(BackupPath, backup.Reason);
+                return;
+            default:
+                SetAsideUnreadable(BackupPath, backup.Reason, "starting with empty preferences", "the backup is unreadable too");
+                return;
         }
-        if (TryRead(BackupPath, out string backupReason))
-        {
-            EngineLog.Warning($"[Prefs] preferences restored from the backup {BackupPath}");
-            LoadedFrom = PrefsLoadSource.Backup;
-            _dirty = true;   // the next save writes a fresh main file
-            return;
-        }
-        string backupAside = SetAside(BackupPath);
-        EngineLog.Error($"[Prefs] the backup is unreadable too ({backupReason}); kept aside as {Path.GetFileName(backupAside)}; starting with empty preferences");
+    }
+
+    void RefuseToSave(string path, string reason)
+    {
+        _values.Clear();
+        _refusal = $"{path} could not be read ({reason})";
+        EngineLog.Error($"[Prefs] cannot read {path}: {reason}. It is left as it is; the game plays on with default "
+            + "settings and saves nothing over it (check the permissions of the file and of its folder)");
+    }
+
+    void SetAsideUnreadable(string path, string reason, string next, string? what = null)
+    {
+        string aside = SetAside(path);
+        EngineLog.Error($"[Prefs] {what ?? path + " is unreadable"} ({reason}); kept aside as {Path.GetFileName(aside)}; {next}");
     }
 
     // Fills _values from the file; false with the reason when the file as a whole does not read.
-    // Single entries that do not read are logged and dropped, and a copy of the file is kept aside.
-    bool TryRead(string path, out string reason)
+    // Single entries that do not read are logged and dropped, and a copy of the file is kept aside once.
+    bool TryRead(string path, FileRead file, out string reason)
     {
         _values.Clear();
         int badEntries = 0;
+        int format = FormatVersion;
+        var content = file.Content;
+        if (!Utf8.IsValid(content.Span))
+        {
+            reason = "not valid UTF-8 text";
+            return false;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(content);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values)
                 || values.ValueKind != JsonValueKind.Object)
@@ -247,6 +370,9 @@ public sealed class FilePrefsStore : IPrefsStore
                 reason = "no \"values\" object";
                 return false;
             }
+            if (root.TryGetProperty("format", out var formatJson) && formatJson.ValueKind == JsonValueKind.Number
+                && formatJson.TryGetInt32(out int written))
+                format = written;
             foreach (var property in values.EnumerateObject())
             {
                 if (TryReadEntry(property.Value, out var entry, out string entryReason))
@@ -260,28 +386,105 @@ public sealed class FilePrefsStore : IPrefsStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // whatever the damage: the file does not read, and the caller falls back as for broken JSON
             _values.Clear();
             reason = e.Message;
             return false;
         }
 
-        if (badEntries > 0)
+        if (format > FormatVersion)
         {
-            string copy = AsideName(path);
-            try
-            {
-                File.Copy(path, copy);
-                EngineLog.Warning($"[Prefs] a copy of {path} with its unreadable keys is kept as {Path.GetFileName(copy)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error($"[Prefs] cannot keep a copy of {path}: {e.Message}");
-            }
+            _newerFile = path;
+            _newerFormat = format;
+            EngineLog.Warning($"[Prefs] {path} was written in format {format}, newer than this program's {FormatVersion}; "
+                + "what it can read is used, and the file is kept aside before the first save");
+        }
+        else if (badEntries > 0)
+        {
+            KeepCopyOnce(path, file.Bytes);
+            _dirty = true;   // the next save writes the file without the keys that do not read
         }
         reason = "";
         return true;
+    }
+
+    // Keeps a copy of a file with unreadable keys, unless an earlier start kept the very same bytes already.
+    static void KeepCopyOnce(string path, byte[] bytes)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            foreach (var earlier in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".corrupt-*"))
+            {
+                if (new FileInfo(earlier).Length != bytes.Length) continue;
+                var kept = BoundedFile.Read(earlier, MaxFileBytes);
+                if (kept.IsRead && kept.Bytes.AsSpan().SequenceEqual(bytes)) return;
+            }
+            string copy = AsideName(path);
+            File.WriteAllBytes(copy, bytes);
+            EngineLog.Warning($"[Prefs] a copy of {path} with its unreadable keys is kept as {Path.GetFileName(copy)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"[Prefs] cannot keep a copy of {path}: {e.Message}");
+        }
+    }
+
+    // Removes the temporary files that saves of processes no longer running left behind (killed mid-save).
+    void RemoveLeftoverTempFiles()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string name = Path.GetFileName(FilePath);
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            {
+                if (WriterOf(Path.GetFileName(file), name) is not int pid || IsRunning(pid)) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineLog.Warning($"[Prefs] cannot remove the leftover {file}: {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;   // a folder that cannot be listed: the load below says what it meets
+        }
+        if (removed > 0) EngineLog.Info($"[Prefs] removed {removed} temporary files left by interrupted saves");
+    }
+
+    // The process id in "prefs.json.<pid>-<n>.tmp" or "prefs.json.bak.<pid>-<n>.tmp", or null for other names.
+    static int? WriterOf(string fileName, string storeName)
+    {
+        string tag = fileName[(storeName.Length + 1)..^".tmp".Length];
+        if (tag.StartsWith("bak.", StringComparison.Ordinal)) tag = tag[4..];
+        int dash = tag.IndexOf('-');
+        return dash > 0
+            && int.TryParse(tag.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+            && int.TryParse(tag.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            ? pid : null;
+    }
+
+    static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     static bool TryReadEntry(JsonElement element, out Entry entry, out string reason)
@@ -330,13 +533,15 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    // Moves an unreadable file out of the way under a name that says when it was found; returns the new path.
+    // Moves an unreadable file (or whatever stands in its place) out of the way under a name that says when it was
+    // found; returns the new path.
     static string SetAside(string path)
     {
         string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -345,11 +550,11 @@ public sealed class FilePrefsStore : IPrefsStore
         return aside;
     }
 
-    static string AsideName(string path)
+    static string AsideName(string path, string label = "corrupt")
     {
-        string stem = $"{path}.corrupt-{Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{path}.{label}-{Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string candidate = stem;
-        for (int n = 1; File.Exists(candidate); n++) candidate = $"{stem}-{n}";
+        for (int n = 1; Path.Exists(candidate); n++) candidate = $"{stem}-{n}";
         return candidate;
     }
 

@@ -11,4 +11,6 @@ public enum PrefsSaveStep
     BeforeRename,
     /// <summary>The temporary file has replaced the main file.</summary>
     AfterRename,
+    /// <summary>The folder holding the main file was flushed to disk, so the rename survives a power loss.</summary>
+    AfterFolderSync,
 }

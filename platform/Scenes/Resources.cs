@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wardline.Platform.Logging;
+using Wardline.Platform.Services;
 
 namespace Wardline.Platform.Scenes;
 
@@ -90,16 +91,14 @@ public static class Resources
         text = "";
         var file = FilePath(path);
         if (file is null) return false;
-        try
+        var read = BoundedFile.Read(file, BoundedFile.DataFileLimit);
+        if (!read.IsRead)
         {
-            text = File.ReadAllText(file);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"[Assets] {Normalize(path)}: cannot read: {e.Message}");
+            EngineLog.Error($"[Assets] {Normalize(path)}: cannot read: {read.Reason}");
             return false;
         }
+        text = System.Text.Encoding.UTF8.GetString(read.Content.Span);
+        return true;
     }
 
     /// <summary>Forgets every cached template and data asset.</summary>

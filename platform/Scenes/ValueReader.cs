@@ -101,6 +101,10 @@ internal static class ValueReader
         if (type == typeof(Quaternion)) return ReadRotation(json, ctx, path, out value);
         if (type == typeof(Color)) return ReadColor(json, ctx, path, out value);
 
+        if ((type == typeof(object) || type.IsAbstract || type.IsInterface) && !typeof(EngineObject).IsAssignableFrom(type)
+            && json.ValueKind == JsonValueKind.Object && json.TryGetProperty("type", out _) && json.TryGetProperty("asset", out _))
+            return ReadTypedAsset(json, type, ctx, path, out value);
+
         if (typeof(EngineObject).IsAssignableFrom(type) || (type.IsInterface && json.ValueKind == JsonValueKind.String))
             return ReadReference(json, type, ctx, path, out value);
 
@@ -152,6 +156,25 @@ internal static class ValueReader
             return true;
         }
         return Fail(ctx, path, json, type, out value);
+    }
+
+    // {"asset": "Config/Costs", "type": "CostsConfig"}: a data asset for a field whose type does not say which class it is.
+    static bool ReadTypedAsset(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    {
+        value = null;
+        var assetPath = json.GetProperty("asset");
+        var typeName = json.GetProperty("type");
+        if (assetPath.ValueKind != JsonValueKind.String || typeName.ValueKind != JsonValueKind.String)
+            return Fail(ctx, path, json, type, out value);
+        var assetType = TypeResolver.Find(typeName.GetString()!, type);
+        if (assetType is null)
+        {
+            ctx.Problem(path, $"'{typeName.GetString()}' is not a class that fits {type.Name}; the default is kept");
+            return false;
+        }
+        value = Resources.Load(assetPath.GetString()!, assetType);
+        if (value is null) ctx.Problem(path, $"asset '{assetPath.GetString()}' of type {assetType.Name} not found");
+        return value is not null;
     }
 
     static bool Fail(ReadContext ctx, string path, JsonElement json, Type type, out object? value)

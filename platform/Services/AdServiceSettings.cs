@@ -11,7 +11,7 @@ public sealed class AdServiceSettings
     public string InterstitialUnit { get; set; } = "";
     /// <summary>The banner unit's identifier.</summary>
     public string BannerUnit { get; set; } = "";
-    /// <summary>When set, every load of the simulated service fails with <see cref="LoadErrorCode"/>.</summary>
+    /// <summary>When set, every load of the simulated service that ends from now on fails with <see cref="LoadErrorCode"/>.</summary>
     public bool FailLoads { get; set; }
     /// <summary>The error code of a forced load failure (204, no fill, unless set).</summary>
     public int LoadErrorCode { get; set; } = 204;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Wardline.Platform.Logging;
 
 namespace Wardline.Platform.Services;
@@ -8,29 +9,34 @@ namespace Wardline.Platform.Services;
 /// A timed input script for scripted real-window runs (<c>--input-script FILE</c>). One input per line, time in seconds
 /// first: <c>0.5 stick 1 0</c>, <c>2.0 stick 0 0</c>, <c>3.0 tap 640 360</c>, <c>3.5 key Escape</c>; <c>#</c> starts a
 /// comment. The events come out sorted by time (lines with the same time keep their order); a bad line is logged
-/// with the file and line number and skipped. The shell plays the events back.
+/// with the file and line number and skipped (the first few of them; then one line counts the rest). Only a regular
+/// file of at most <see cref="MaxFileBytes"/> is read. The shell plays the events back.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+    /// <summary>How many bad lines are logged one by one before the rest are only counted.</summary>
+    public const int LoggedBadLines = 5;
+
     InputScript(List<InputEvent> events) => Events = events;
 
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<InputEvent> Events { get; }
 
-    /// <summary>Reads the script file; an unreadable file is logged and gives an empty script.</summary>
-    public static InputScript Load(string path)
+    /// <summary>Reads the script file; false with the reason (no file, not a regular file, too large, unreadable).</summary>
+    public static bool TryLoad(string path, out InputScript script, out string problem)
     {
-        string text;
-        try
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        if (!read.IsRead)
         {
-            text = File.ReadAllText(path);
+            script = new InputScript(new List<InputEvent>());
+            problem = read.Reason;
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"[InputScript] cannot read {path}: {e.Message}; no scripted input");
-            return new InputScript(new List<InputEvent>());
-        }
-        return Parse(text, path);
+        script = Parse(Encoding.UTF8.GetString(read.Content.Span), path);
+        problem = "";
+        return true;
     }
 
     /// <summary>Reads script text; <paramref name="source"/> names it in log lines.</summary>
@@ -38,6 +44,7 @@ public sealed class InputScript
     {
         var events = new List<InputEvent>();
         var lines = text.Split('\n');
+        int bad = 0;
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
@@ -46,8 +53,10 @@ public sealed class InputScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             if (TryParseLine(parts, i + 1, out var input, out string reason)) events.Add(input);
-            else EngineLog.Warning($"[InputScript] {source}:{i + 1}: {reason}; the line is skipped");
+            else if (++bad <= LoggedBadLines) EngineLog.Warning($"[InputScript] {source}:{i + 1}: {reason}; the line is skipped");
         }
+        if (bad > LoggedBadLines)
+            EngineLog.Warning($"[InputScript] {source}: {bad - LoggedBadLines} more bad lines were skipped ({bad} in all)");
         // A stable sort: inputs at the same time happen in the order they were written.
         var sorted = events.OrderBy(e => e.Time).ToList();
         return new InputScript(sorted);

@@ -1,17 +1,34 @@
 using System.Globalization;
-using Wardline.Platform.Logging;
 
 namespace Wardline.Platform.Services;
 
 /// <summary>
-/// The desktop command line: <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--frames N</c> (quit after N frames),
-/// <c>--screenshot FILE</c> (save the last frame), <c>--input-script FILE</c> (timed inputs) and
-/// <c>--opened-from-notification DATA</c>, and the switch <c>--debug</c> (the debug console and its commands in any
-/// build). Each flag also reads as <c>--flag=value</c>. Unknown arguments are kept
-/// with a warning; a flag without its value or with a bad number is logged and ignored.
+/// The desktop command line (see <see cref="Usage"/>). Each flag also reads as <c>--flag=value</c>. A bad value, a
+/// missing value, an unknown flag or a stray argument is an error: <see cref="Error"/> holds one line naming the flag
+/// and what it expects, and the shell prints it with the usage and stops before any window opens, so a script that
+/// relies on a flag never runs on without it. The input script is read here, for the same reason.
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>The smallest window <c>--size</c> accepts.</summary>
+    public const int MinWidth = 320, MinHeight = 240;
+
+    /// <summary>What the program prints for <c>--help</c> and after a bad flag.</summary>
+    public const string Usage = """
+        usage: Wardline [flags]            (each flag also reads as --flag=value)
+          --data-dir DIR                   keep saves, log and screenshots in DIR
+          --seed N                         start the random generator from the whole number N
+          --frames N                       quit after N frames (1 or more)
+          --screenshot FILE                with --frames, save the last frame as a PNG at FILE
+          --input-script FILE              play the timed inputs of FILE (stick, tap, key lines)
+          --size WxH                       open the window at W by H pixels (at least 320x240)
+          --show NAME[,NAME...]            show the named screens once the start scene is up
+          --opened-from-notification DATA  start as if opened from a local notification
+          --debug                          the debug console and its commands in any build
+          --help                           print this and quit
+
+        """;
+
     /// <summary>The data folder given by <c>--data-dir</c>, or null.</summary>
     public string? DataDir { get; private set; }
     /// <summary>The random seed given by <c>--seed</c>, or null.</summary>
@@ -20,111 +37,138 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     /// <summary>Where to save the last frame (<c>--screenshot</c>), or null.</summary>
     public string? ScreenshotFile { get; private set; }
-    /// <summary>The timed input script to play (<c>--input-script</c>), or null.</summary>
+    /// <summary>The file of the timed input script (<c>--input-script</c>), or null.</summary>
     public string? InputScriptFile { get; private set; }
+    /// <summary>The input script read from <see cref="InputScriptFile"/>, or null.</summary>
+    public InputScript? InputScript { get; private set; }
     /// <summary>The data text of the notification the game was opened from (<c>--opened-from-notification</c>), or null.</summary>
     public string? OpenedFromNotification { get; private set; }
-    /// <summary>Whether <c>--debug</c> was given.</summary>
+    /// <summary>The window size asked for with <c>--size</c>, or null for the default.</summary>
+    public (int Width, int Height)? Size { get; private set; }
+    /// <summary>The screens to show (<c>--show</c>), in the order given.</summary>
+    public IReadOnlyList<string> Show => _show;
+    /// <summary>Whether <c>--debug</c> was given (the debug console and its commands in any build).</summary>
     public bool Debug { get; private set; }
-    /// <summary>Arguments that are not flags of ours, in the order given.</summary>
-    public IReadOnlyList<string> Unknown => _unknown;
+    /// <summary>Whether <c>--help</c> (or <c>-h</c>) was given.</summary>
+    public bool HelpRequested { get; private set; }
+    /// <summary>The first problem of the command line as one line naming the flag, or null when it reads.</summary>
+    public string? Error { get; private set; }
 
-    readonly List<string> _unknown = new();
+    readonly List<string> _show = new();
 
-    /// <summary>Reads the command line; never fails.</summary>
+    /// <summary>Reads the command line; never throws. Reading stops at the first problem (<see cref="Error"/>).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
-        for (int i = 0; i < args.Count; i++)
+        for (int i = 0; i < args.Count && options.Error is null; i++)
         {
             string arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                options.HelpRequested = true;
+                continue;
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                options.Error = $"\"{arg}\" is not a flag; flags start with -- (see the usage below)";
+                continue;
+            }
             string flag = arg;
             string? value = null;
-            bool inlineValue = false;
             int equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            if (equals > 2)
             {
                 flag = arg[..equals];
                 value = arg[(equals + 1)..];
-                inlineValue = true;
             }
-
-            if (!IsKnown(flag))
-            {
-                options._unknown.Add(arg);
-                EngineLog.Warning($"[Launch] unknown argument \"{arg}\" is ignored");
-                continue;
-            }
-
             if (flag == "--debug")
             {
-                // A switch: "--debug" alone, or "--debug=false" to say no.
-                options.Debug = !inlineValue || value is not ("false" or "0" or "no" or "off");
+                // A switch: "--debug" alone, or "--debug=false" to say no; it never takes the next argument.
+                if (value is null or "true" or "1" or "yes" or "on") options.Debug = true;
+                else if (value is not ("false" or "0" or "no" or "off")) options.Error = $"--debug is a switch: give it alone or as --debug=false, not \"{value}\"";
                 continue;
             }
-
-            if (!inlineValue)
+            if (Expects(flag) is not string expects)
             {
-                // A following flag is not taken as the value: "--seed --frames 10" lacks the seed.
-                if (i + 1 < args.Count && !IsKnown(FlagPart(args[i + 1]))) value = args[++i];
-                else
-                {
-                    EngineLog.Warning($"[Launch] {flag} needs a value; it is ignored");
-                    continue;
-                }
+                options.Error = $"{flag} is not a flag of this program";
+                continue;
             }
-            options.Apply(flag, value!);
+            // A following flag is not taken as the value: "--seed --frames 10" lacks the seed.
+            if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (value is null)
+            {
+                options.Error = $"{flag} needs a value: {expects}";
+                continue;
+            }
+            if (!options.Apply(flag, value)) options.Error ??= $"{flag} expects {expects}, not \"{value}\"";
         }
         return options;
     }
 
-    static string FlagPart(string arg)
+    // What each flag's value must be, in the words of its error line; null for names that are not flags.
+    static string? Expects(string flag) => flag switch
     {
-        int equals = arg.IndexOf('=');
-        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? arg[..equals] : arg;
-    }
+        "--data-dir" => "a folder",
+        "--seed" => "a whole number",
+        "--frames" => "a whole number of frames, 1 or more",
+        "--screenshot" => "a file name for the PNG",
+        "--input-script" => "a readable script file",
+        "--size" => $"WIDTHxHEIGHT in pixels, at least {MinWidth}x{MinHeight}",
+        "--show" => "screen names separated by commas",
+        "--opened-from-notification" => "the notification's data text",
+        _ => null,
+    };
 
-    static bool IsKnown(string flag) => flag is "--data-dir" or "--seed" or "--frames" or "--screenshot"
-        or "--input-script" or "--opened-from-notification" or "--debug";
-
-    void Apply(string flag, string value)
+    bool Apply(string flag, string value)
     {
         switch (flag)
         {
             case "--data-dir":
-                if (RequireText(flag, value)) DataDir = value;
-                break;
+                DataDir = value;
+                return value.Length > 0;
             case "--seed":
-                if (TryNumber(flag, value, out int seed)) Seed = seed;
-                break;
+                Seed = Number(value);
+                return Seed is not null;
             case "--frames":
-                if (!TryNumber(flag, value, out int frames)) break;
-                if (frames < 1) EngineLog.Warning($"[Launch] --frames {value} must be at least 1; it is ignored");
-                else Frames = frames;
-                break;
+                Frames = Number(value) is int frames && frames >= 1 ? frames : null;
+                return Frames is not null;
             case "--screenshot":
-                if (RequireText(flag, value)) ScreenshotFile = value;
-                break;
+                ScreenshotFile = value;
+                return value.Length > 0;
             case "--input-script":
-                if (RequireText(flag, value)) InputScriptFile = value;
-                break;
-            case "--opened-from-notification":
-                OpenedFromNotification = value;   // an empty data text is still a notification
-                break;
+                if (value.Length == 0) return false;
+                InputScriptFile = value;
+                if (InputScript.TryLoad(value, out var script, out string problem))
+                {
+                    InputScript = script;
+                    return true;
+                }
+                Error = $"--input-script expects a readable script file; {value}: {problem}";
+                return false;
+            case "--size":
+                Size = ReadSize(value);
+                return Size is not null;
+            case "--show":
+                foreach (string name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    _show.Add(name);
+                return _show.Count > 0;
+            default:   // --opened-from-notification: an empty data text is still a notification
+                OpenedFromNotification = value;
+                return true;
         }
     }
 
-    static bool RequireText(string flag, string value)
-    {
-        if (value.Length > 0) return true;
-        EngineLog.Warning($"[Launch] {flag} needs a value; it is ignored");
-        return false;
-    }
+    static int? Number(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) ? number : null;
 
-    static bool TryNumber(string flag, string value, out int number)
+    static (int, int)? ReadSize(string value)
     {
-        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number)) return true;
-        EngineLog.Warning($"[Launch] {flag} \"{value}\" is not a whole number; it is ignored");
-        return false;
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width >= MinWidth && height >= MinHeight)
+            return (width, height);
+        return null;
     }
 }

@@ -35,12 +35,10 @@ public class HudFixture : IDisposable
         var services = new GameObject("Services");
         gameData = services.AddComponent<GameData>();
         questPool = services.AddComponent<QuestPool>();
-        services.AddComponent<LevelLoader>();
-        levelManager = services.AddComponent<LevelManager>();
+        levelManager = game.Find<LevelManager>()!;   // the start scene's, registered by the game
         var container = QorInject.Container;
         container.RegisterSingleton(gameData);
         container.RegisterSingleton(questPool);
-        container.RegisterSingleton<LevelManager>(levelManager);
 
         menu = QorEngine.Add<Menu>(0);
         questMenu = menu.Create<QuestMenuController>();

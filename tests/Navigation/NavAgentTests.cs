@@ -145,7 +145,7 @@ public sealed class NavAgentTests : NavTestBase
     }
 
     [Fact]
-    public void Path_requests_beyond_the_frame_budget_wait_and_are_served_first_come_first_served()
+    public void Path_requests_beyond_the_frame_budgets_wait_and_are_served_first_come_first_served()
     {
         Floor(-10, -10, 10, 10);
         NavMesh.pathRequestsPerFrame = 2;
@@ -164,6 +164,12 @@ public sealed class NavAgentTests : NavTestBase
         Assert.Equal(new[] { false, false, false, false, false }, Pending());
         Assert.Equal(new Vector3(0, 0, 0), agents[1].pathCorners[^1]);
         Assert.All(agents, a => Assert.True(a.hasPath));
+
+        NavMesh.pathRequestsPerFrame = 10;
+        NavMesh.pathSearchCellsPerFrame = 30;                              // less than one crossing of the room
+        foreach (var a in agents) a.SetDestination(new Vector3(8, 0, a.transform.position.Z + 0.5f));
+        Host.Step();
+        Assert.Equal(new[] { false, true, true, true, true }, Pending());  // a long search fills the frame alone
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Versioning;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
 
@@ -36,6 +37,7 @@ public sealed class FilePrefsStoreTests : IDisposable
     [InlineData(PrefsSaveStep.AfterBackup, 1)]
     [InlineData(PrefsSaveStep.BeforeRename, 1)]
     [InlineData(PrefsSaveStep.AfterRename, 2)]
+    [InlineData(PrefsSaveStep.AfterFolderSync, 2)]
     public void A_save_cut_off_at_any_step_leaves_the_old_or_the_new_store_whole(PrefsSaveStep step, int expectedMoney)
     {
         var store = SaveOldThenStartNew();
@@ -95,29 +97,198 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(1, new FilePrefsStore(_path).GetInt("Player_money", -1));
     }
 
+    // Ways a main file can be damaged; each reads as "unreadable" and sends the store to the backup.
+    static void Damage(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "empty": File.WriteAllText(path, ""); break;
+            case "cut off": File.WriteAllText(path, "{\"format\": 1, \"values\": {\"Player_money\": {\"kind\": \"int\", \"val"); break;
+            case "not json": File.WriteAllText(path, "not json at all"); break;
+            case "no values": File.WriteAllText(path, "{\"values\": 3}"); break;
+            case "bad UTF-8 in a text":
+                File.WriteAllBytes(path, [.. "{\"values\": {\"Player_name\": {\"kind\": \"string\", \"value\": \"A"u8, 0xFF, .. "a\"}}}"u8]);
+                break;
+            case "bad UTF-8 in a key":
+                File.WriteAllBytes(path, [.. "{\"values\": {\"Player_"u8, 0xC3, .. "\": {\"kind\": \"int\", \"value\": 4}}}"u8]);
+                break;
+            case "a pipe": File.Delete(path); SpecialFiles.MakePipe(path); break;
+            case "a link to /dev/zero": File.Delete(path); SpecialFiles.LinkToZeros(path); break;
+            case "a folder": File.Delete(path); Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case "too large":
+                using (var file = File.Create(path))
+                {
+                    file.Write("{\"format\": 1, \"values\": {}}"u8);
+                    file.Write(Enumerable.Repeat((byte)' ', (int)FilePrefsStore.MaxFileBytes).ToArray());   // valid, but too much
+                }
+                break;
+            default: throw new ArgumentException(kind);
+        }
+    }
+
     [Theory]
-    [InlineData("")]
-    [InlineData("{\"format\": 1, \"values\": {\"Player_money\": {\"kind\": \"int\", \"val")]
-    [InlineData("not json at all")]
-    [InlineData("{\"values\": 3}")]
-    public void An_unreadable_main_file_falls_back_to_the_backup_and_is_kept_aside(string broken)
+    [InlineData("empty")]
+    [InlineData("cut off")]
+    [InlineData("not json")]
+    [InlineData("no values")]
+    [InlineData("bad UTF-8 in a text")]
+    [InlineData("bad UTF-8 in a key")]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a folder")]
+    [InlineData("too large")]
+    public void An_unreadable_main_file_falls_back_to_the_backup_and_is_kept_aside(string damage)
     {
         var store = SaveOldThenStartNew();
         Assert.True(store.TrySave());                       // main: money 2, backup: money 1
-        File.WriteAllText(_path, broken);
+        Damage(_path, damage);
+        bool isFile = File.Exists(_path) && damage is not ("a pipe" or "a link to /dev/zero");
+        byte[] damaged = isFile ? File.ReadAllBytes(_path) : [];
 
-        var reopened = new FilePrefsStore(_path);
+        var reopened = SpecialFiles.WithinSeconds(20, () => new FilePrefsStore(_path), "opening the store");
 
         Assert.Equal(PrefsLoadSource.Backup, reopened.LoadedFrom);
         Assert.Equal(1, reopened.GetInt("Player_money", -1));
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(broken, File.ReadAllText(aside));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "prefs.json.corrupt-*"));
+        if (isFile) Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("unreadable"));
 
         // the next save writes a fresh main file even with nothing changed
         Assert.True(reopened.IsDirty);
         Assert.True(reopened.TrySave());
         Assert.Equal(1, new FilePrefsStore(_path).GetInt("Player_money", -1));
+    }
+
+    [Fact]
+    public void A_store_with_a_byte_order_mark_reads_as_it_stands()
+    {
+        File.WriteAllBytes(_path, [0xEF, 0xBB, 0xBF, .. "{\"format\": 1, \"values\": {\"Player_money\": {\"kind\": \"int\", \"value\": 5}}}"u8]);
+
+        var store = new FilePrefsStore(_path);
+
+        Assert.Equal(PrefsLoadSource.Main, store.LoadedFrom);
+        Assert.Equal(5, store.GetInt("Player_money", 0));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("the file")]
+    [InlineData("the folder")]
+    [SupportedOSPlatform("linux")]
+    public void A_store_that_may_not_be_read_is_left_alone_and_never_saved_over(string locked)
+    {
+        string folder = Path.Combine(_folder.Path, "data");
+        string path = Path.Combine(folder, "prefs.json");
+        Directory.CreateDirectory(folder);
+        var store = new FilePrefsStore(path);
+        store.SetInt("Player_money", 40);
+        Assert.True(store.TrySave());
+        byte[] saved = File.ReadAllBytes(path);
+        if (locked == "the file") File.SetUnixFileMode(path, UnixFileMode.None);
+        else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // no search permission
+        EngineLog.ClearRecent();
+
+        try
+        {
+            var (loadedFrom, canSave, savedAgain) = Unprivileged.Run(() =>
+            {
+                var reopened = new FilePrefsStore(path);
+                reopened.SetInt("Player_money", 0);
+                return (reopened.LoadedFrom, reopened.CanSave, reopened.TrySave());
+            });
+
+            Assert.Equal(PrefsLoadSource.Empty, loadedFrom);
+            Assert.False(canSave);
+            Assert.False(savedAgain);
+            Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("cannot read") && e.Message.Contains("permission"));
+            Assert.DoesNotContain(EngineLog.Recent(), e => e.Message.Contains("no saved preferences") || e.Message.Contains("unreadable"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, (UnixFileMode)0x1ED);   // 755
+            File.SetUnixFileMode(path, (UnixFileMode)0x1A4);     // 644
+        }
+        Assert.Equal(saved, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_written_is_skipped_and_the_main_save_still_lands()
+    {
+        var store = SaveOldThenStartNew();
+        Directory.CreateDirectory(_path + ".bak");
+
+        Assert.True(store.TrySave());
+
+        Assert.Equal(2, new FilePrefsStore(_path).GetInt("Player_money", -1));
+        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("backup"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_failed_save_removes_its_temporary_files()
+    {
+        var store = SaveOldThenStartNew();
+        File.Delete(_path);
+        Directory.CreateDirectory(Path.Combine(_path, "in the way"));   // the rename over the main file fails
+
+        Assert.False(store.TrySave());
+
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void Opening_a_store_removes_temporary_files_of_writers_that_no_longer_run()
+    {
+        const int gone = 2_000_000_000;   // above any process id the system hands out
+        string[] leftovers = [$"prefs.json.{gone}-1.tmp", $"prefs.json.bak.{gone}-1.tmp", $"prefs.json.{gone}-7.tmp"];
+        string live = $"prefs.json.{Environment.ProcessId}-999.tmp";   // another store of a running game, mid-save
+        foreach (var name in leftovers.Append(live).Append("prefs.json.notes.tmp")) File.WriteAllText(_folder.File(name), "{");
+
+        _ = new FilePrefsStore(_path);
+
+        Assert.Equal(new HashSet<string?> { "prefs.json.notes.tmp", live }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).ToHashSet());
+    }
+
+    [Fact]
+    public void A_store_of_a_newer_format_is_read_as_far_as_it_goes_and_kept_aside_before_the_first_save()
+    {
+        string newer = """
+            { "format": 2, "values": {
+                "Player_money": { "kind": "int", "value": 70 },
+                "Player_spot": { "kind": "vector3", "value": [1, 2, 3] } } }
+            """;
+        File.WriteAllText(_path, newer);
+
+        var store = new FilePrefsStore(_path);
+        Assert.Equal(70, store.GetInt("Player_money", 0));
+        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("format 2"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.*-*"));   // nothing is copied until a save would replace it
+
+        store.SetInt("Player_money", 71);
+        Assert.True(store.TrySave());
+        store.SetInt("Player_money", 72);
+        Assert.True(store.TrySave());
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.format2-*"));
+        Assert.Equal(newer, File.ReadAllText(aside));
+        Assert.Equal(72, new FilePrefsStore(_path).GetInt("Player_money", 0));
+    }
+
+    [Fact]
+    public void Keys_that_do_not_read_are_kept_aside_once_and_the_next_save_drops_them()
+    {
+        File.WriteAllText(_path, """{ "format": 1, "values": { "a": { "kind": "int", "value": 1 }, "b": { "kind": "int", "value": "x" } } }""");
+
+        _ = new FilePrefsStore(_path);
+        var again = new FilePrefsStore(_path);                // a second start before any save
+
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.True(again.IsDirty);
+        Assert.True(again.TrySave());
+        EngineLog.ClearRecent();
+        Assert.Equal(1, new FilePrefsStore(_path).GetInt("a", 0));
+        Assert.DoesNotContain(EngineLog.Recent(), e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -219,7 +390,7 @@ public sealed class FilePrefsStoreTests : IDisposable
 
         store.DeleteKey("b");
         store.Save();
-        Assert.Equal(4, steps);
+        Assert.Equal(5, steps);
         Assert.False(new FilePrefsStore(_path).HasKey("b"));
 
         store.DeleteAll();

@@ -13,19 +13,27 @@ public sealed class LaunchOptionsTests : IDisposable
     [Fact]
     public void Every_flag_is_read_in_both_forms()
     {
+        using var folder = new TempFolder();
+        string script = folder.File("run.txt");
+        File.WriteAllText(script, "1 tap 10 20\n");
+
         var options = LaunchOptions.Parse([
             "--data-dir", "/tmp/w", "--seed=-12", "--frames", "300", "--screenshot=shot.png",
-            "--input-script", "run.txt", "--opened-from-notification", "daily|2024-01-01",
+            "--input-script", script, "--opened-from-notification", "daily|2024-01-01", "--size=1024x576",
+            "--show", "InGameScreen, NotifyOverlay",
         ]);
 
+        Assert.Null(options.Error);
         Assert.Equal("/tmp/w", options.DataDir);
         Assert.Equal(-12, options.Seed);
         Assert.Equal(300, options.Frames);
         Assert.Equal("shot.png", options.ScreenshotFile);
-        Assert.Equal("run.txt", options.InputScriptFile);
+        Assert.Equal(script, options.InputScriptFile);
+        Assert.Equal(InputEventKind.Tap, Assert.Single(options.InputScript!.Events).Kind);
         Assert.Equal("daily|2024-01-01", options.OpenedFromNotification);
-        Assert.Empty(options.Unknown);
-        Assert.DoesNotContain(EngineLog.Recent(), e => e.Level >= LogLevel.Warning);
+        Assert.Equal((1024, 576), options.Size);
+        Assert.Equal(["InGameScreen", "NotifyOverlay"], options.Show);
+        Assert.False(options.HelpRequested);
     }
 
     [Theory]
@@ -37,35 +45,51 @@ public sealed class LaunchOptionsTests : IDisposable
     {
         var options = LaunchOptions.Parse(args);
         Assert.Equal(debug, options.Debug);
-        Assert.Empty(options.Unknown);
+        Assert.Null(options.Error);
     }
 
     [Theory]
-    [InlineData(new[] { "--seed", "abc" }, null, null)]
-    [InlineData(new[] { "--seed", "1.5", "--frames", "10" }, null, 10)]
-    [InlineData(new[] { "--seed", "99999999999" }, null, null)]
-    [InlineData(new[] { "--frames", "0" }, null, null)]
-    [InlineData(new[] { "--frames", "-3", "--seed", "4" }, 4, null)]
-    [InlineData(new[] { "--seed", "--frames", "10" }, null, 10)]
-    [InlineData(new[] { "--frames" }, null, null)]
-    [InlineData(new[] { "--seed=" }, null, null)]
-    public void Bad_or_missing_numbers_are_logged_and_ignored(string[] args, int? seed, int? frames)
+    [InlineData("--frames", "--frames", "abc")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--frames", "--frames=-3")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seed", "--seed", "text")]
+    [InlineData("--seed", "--seed", "1.5", "--frames", "10")]
+    [InlineData("--seed", "--seed", "99999999999")]
+    [InlineData("--seed", "--seed", "--frames", "10")]
+    [InlineData("--seed", "--seed=")]
+    [InlineData("--size", "--size", "garbage")]
+    [InlineData("--size", "--size", "100x100")]
+    [InlineData("--size", "--size", "1280x")]
+    [InlineData("--data-dir", "--data-dir=")]
+    [InlineData("--show", "--show", ",")]
+    [InlineData("--input-script", "--input-script", "/no/such/wardline-script.txt")]
+    [InlineData("--input-script", "--input-script", "/dev/zero")]
+    [InlineData("--input-script", "--input-script", "/tmp")]
+    [InlineData("--fullscreen", "--seed", "3", "--fullscreen")]
+    [InlineData("level2", "level2")]
+    [InlineData("--debug", "--debug=maybe")]
+    public void A_bad_missing_or_unknown_flag_is_one_line_naming_it(string named, params string[] args)
     {
-        var options = LaunchOptions.Parse(args);
+        var options = SpecialFiles.WithinSeconds(20, () => LaunchOptions.Parse(args), "reading the command line");
 
-        Assert.Equal(seed, options.Seed);
-        Assert.Equal(frames, options.Frames);
-        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Warning && e.Message.StartsWith("[Launch]"));
+        Assert.NotNull(options.Error);
+        Assert.StartsWith(named.StartsWith("--") ? named : $"\"{named}\"", options.Error);
+        Assert.DoesNotContain('\n', options.Error);
     }
 
     [Fact]
-    public void Unknown_arguments_are_kept_with_a_warning()
+    public void Help_is_asked_for_and_the_usage_names_every_flag()
     {
-        var options = LaunchOptions.Parse(["--fullscreen", "level2", "--seed", "3"]);
+        var options = LaunchOptions.Parse(["--help"]);
 
-        Assert.Equal(["--fullscreen", "level2"], options.Unknown);
-        Assert.Equal(3, options.Seed);
-        Assert.Equal(2, EngineLog.Recent().Count(e => e.Message.Contains("unknown argument")));
+        Assert.True(options.HelpRequested);
+        Assert.Null(options.Error);
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--input-script", "--size", "--show", "--opened-from-notification", "--help" })
+        {
+            Assert.Contains(flag, LaunchOptions.Usage);
+            if (flag != "--help") Assert.DoesNotContain("not a flag", LaunchOptions.Parse([flag + "=x"]).Error ?? "");
+        }
     }
 
     [Theory]
@@ -121,12 +145,25 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_script_file_gives_no_input_and_an_error_line()
+    public void Only_the_first_bad_lines_are_logged_one_by_one_then_counted()
     {
-        var script = InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-wardline-script.txt"));
+        var script = InputScript.Parse(string.Concat(Enumerable.Repeat("jump\n", 100_000)) + "2 key Space\n", "run.txt");
 
-        Assert.Empty(script.Events);
-        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("cannot read"));
+        Assert.Single(script.Events);
+        var lines = EngineLog.Recent().Where(e => e.Message.StartsWith("[InputScript]")).Select(e => e.Message).ToArray();
+        Assert.Equal(InputScript.LoggedBadLines + 1, lines.Length);
+        Assert.Contains("99995 more bad lines", lines[^1]);
+    }
+
+    [Fact]
+    public void A_script_with_a_byte_order_mark_reads_its_first_line()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("run.txt");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "0.5 tap 1 2\n"u8]);
+
+        Assert.True(InputScript.TryLoad(path, out var script, out _));
+        Assert.Equal(0.5f, Assert.Single(script.Events).Time);
     }
 
     [Theory]

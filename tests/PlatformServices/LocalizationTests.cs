@@ -94,6 +94,41 @@ public sealed class LocalizationTests : IDisposable
         Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("xx.json"));
     }
 
+    [Theory]
+    [InlineData("bad UTF-8 in a text")]
+    [InlineData("bad UTF-8 in a key")]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    public void A_damaged_table_is_skipped_with_one_line_and_the_others_still_load(string damage)
+    {
+        string fr = Path.Combine(_assets.Path, "localization", "fr.json");
+        switch (damage)
+        {
+            case "bad UTF-8 in a text": File.WriteAllBytes(fr, [.. "{ \"terms\": { \"greeting\": \"Bonjo"u8, 0xFF, .. "ur\" } }"u8]); break;
+            case "bad UTF-8 in a key": File.WriteAllBytes(fr, [.. "{ \"terms\": { \"gr"u8, 0xE9, .. "\": \"Bonjour\" } }"u8]); break;
+            case "a pipe": SpecialFiles.MakePipe(fr); break;
+            default: SpecialFiles.LinkToZeros(fr); break;
+        }
+        UseFixture("fr_FR.UTF-8");
+
+        var languages = SpecialFiles.WithinSeconds(20, () => Localization.Languages, "reading the tables");
+
+        Assert.Equal(["en", "de"], languages);
+        Assert.Equal("Hello", Localization.GetTranslation("greeting"));
+        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("fr.json"));
+    }
+
+    [Fact]
+    public void A_table_with_a_byte_order_mark_reads()
+    {
+        File.WriteAllBytes(Path.Combine(_assets.Path, "localization", "fr.json"),
+            [0xEF, 0xBB, 0xBF, .. "{ \"name\": \"Français\", \"terms\": { \"greeting\": \"Bonjour\" } }"u8]);
+        UseFixture("fr_FR.UTF-8");
+
+        Assert.Equal("fr", Localization.CurrentLanguage);
+        Assert.Equal("Bonjour", Localization.GetTranslation("greeting"));
+    }
+
     [Fact]
     public void The_shipped_English_table_has_the_notices_texts()
     {

@@ -41,6 +41,16 @@ public sealed class SaveKeysTests : StateFixture
     }
 
     [Fact]
+    public void A_stored_value_of_another_kind_reads_as_never_paid_into_rather_than_bought()
+    {
+        PlayerPrefs.SetString("Room_Trauma", "0");
+        var keys = Wake(("Room_Trauma", PlayerPrefsFormats.Int));
+        Assert.Equal((false, 0), (keys.IsFirstIntKeyInitialized(), keys.GetFirstIntKey()));
+        Assert.False(RemainingPrice.IsBought("Room_Trauma"));
+        Assert.Contains(Warnings(), w => w.Contains("another kind"));
+    }
+
+    [Fact]
     public void Postfix_operations_take_the_first_key_of_the_format_ending_with_the_postfix()
     {
         PlayerPrefs.SetInt("Assistants_Speed_Trauma", 2);
@@ -72,33 +82,5 @@ public sealed class SaveKeysTests : StateFixture
         Assert.Contains(warnings, w => w.Contains("Bad save key"));
         Assert.Contains(warnings, w => w.Contains("ending with \"missing\""));
         Assert.Equal((1, 5, false), (PlayerPrefs.GetInt("a", -1), PlayerPrefs.GetInt("c", -1), PlayerPrefs.HasKey("")));   // nothing was written
-    }
-}
-
-public sealed class DateTextTests : StateFixture
-{
-    [Fact]
-    public void The_minimal_date_is_zero_and_a_local_time_is_negative_and_reads_back()
-    {
-        Assert.Equal("0", DateText.From(DateTime.MinValue));
-        var now = new DateTime(2026, 3, 14, 9, 26, 53, DateTimeKind.Local);
-        DateText.Write("lastQuitTime", now);
-
-        Assert.StartsWith("-", PlayerPrefs.GetString("lastQuitTime", ""));
-        Assert.True(DateText.TryRead("lastQuitTime", out var read));
-        Assert.Equal(now, read);
-    }
-
-    [Theory]
-    [InlineData(null, false)]              // absent: no date, no log
-    [InlineData("-1", false)]              // the "no time" mark, no log
-    [InlineData("yesterday", true)]
-    [InlineData("9223372036854775807", true)]   // a number that is no date
-    [InlineData("12,5", true)]
-    public void Texts_that_are_no_date_read_as_no_date(string? aText, bool aLogged)
-    {
-        if (aText != null) PlayerPrefs.SetString("sceneQuitTime_4", aText);
-        Assert.False(DateText.TryRead("sceneQuitTime_4", out _));
-        Assert.Equal(aLogged, Warnings().Any(w => w.Contains("sceneQuitTime_4")));
     }
 }

@@ -28,9 +28,15 @@ public class Game : QorAbstractBootstrapper
     /// <summary>The sprite widget layer's interface camera; set when the game wakes.</summary>
     public Camera? UiCamera { get; set; }
 
+    /// <summary>The level loader on the bootstrapper's object; set when the game wakes.</summary>
+    public LevelManager? LevelManager { get; set; }
+
     protected override void Configure(IInjectContainer aContainer)
     {
         aContainer.RegisterSingleton(this);
+        // The level manager on this object: the HUD and the teleports of every level scene travel through it.
+        LevelManager = GetComponent<LevelManager>();
+        if (LevelManager != null) aContainer.RegisterSingleton(LevelManager);
     }
 
     protected override void Start() => StartUp();

@@ -15,8 +15,6 @@ using Zentu.UI;
 /// </summary>
 public class InGameScreen : UIController
 {
-    const int HubLevelIndex = 4;
-
     [Editable] Button? _dropButton;
     [Editable] Text? _cashText;
     /// <summary>The key counter node, read by the hospital floor; <see cref="keysText"/> is the same text.</summary>
@@ -184,10 +182,10 @@ public class InGameScreen : UIController
             yield break;
         }
         int levelLeft = levels.LastLevelIndex;
-        levels.UnloadCurrentAndLoad(HubLevelIndex);
+        levels.UnloadCurrentAndLoad(LevelsPreset.HubLevelIndex);
         levels.OnLoaded(() => QorDelayed.Call(1f, () =>
         {
-            GameParametersHub.LevelChanged(levelLeft, HubLevelIndex);
+            GameParametersHub.LevelChanged(levelLeft, LevelsPreset.HubLevelIndex);
             if (hubButton != null) hubButton.interactable = true;
         }));
     }

@@ -33,7 +33,7 @@ namespace Krenvale
                 new KeyValuePair<string, object>("ad_format", info.AdFormat),
                 new KeyValuePair<string, object>("value", info.Revenue),
                 new KeyValuePair<string, object>("currency", "USD"));
-            EngineLog.Info("[AdRevenueEvents] revenue paid by " + adUnitId);
+            EngineLog.Info("[AdRevenueEvents] revenue paid by the ad unit '" + adUnitId + "'");
         }
     }
 }

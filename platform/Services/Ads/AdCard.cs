@@ -93,9 +93,9 @@ public sealed class AdCard
         float w = Screen.width, h = Screen.height;
         list.FillRect(new ScreenRect(0f, 0f, w, h), new Color(0.07f, 0.08f, 0.12f));
 
-        list.Text(new ScreenRect(24f * s, 20f * s, 400f * s, 30f * s), "Advertisement", 20f * s, new Color(1f, 1f, 1f, 0.6f), TextAlign.TopLeft);
+        list.Text(new ScreenRect(24f * s, 26f * s, 400f * s, 30f * s), "Advertisement", 20f * s, new Color(1f, 1f, 1f, 0.6f), TextAlign.TopLeft);
         string kind = Kind == AdCardKind.Rewarded ? "Rewarded video" : "Interstitial";
-        list.Text(new ScreenRect(24f * s, 48f * s, 600f * s, 24f * s), kind + " · " + Info.Placement, 15f * s,
+        list.Text(new ScreenRect(24f * s, 54f * s, 600f * s, 24f * s), kind + " · " + Info.Placement, 15f * s,
             new Color(1f, 1f, 1f, 0.4f), TextAlign.TopLeft);
 
         // The "video": a framed picture with a play bar along its bottom.

@@ -70,7 +70,7 @@ public sealed class AdMediation
     public void SetSdkKey(string key)
     {
         HasSdkKey = !string.IsNullOrWhiteSpace(key);
-        if (!HasSdkKey) EngineLog.Warning("[Ads] no SDK key is set (ads.sdkKey in services.json or WARDLINE_AD_SDK_KEY); the simulated ads run without one");
+        if (!HasSdkKey) EngineLog.Info("[Ads] no SDK key is set (ads.sdkKey in services.json or WARDLINE_AD_SDK_KEY); the simulated ads run without one");
     }
 
     /// <summary>Starts the service; <see cref="onInitialized"/> follows in the next frame.</summary>

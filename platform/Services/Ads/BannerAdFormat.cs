@@ -53,15 +53,13 @@ public sealed class BannerAdFormat
         var banner = Get(unit) ?? (_units[unit] = new Unit { id = unit });
         if (banner.loading) return;
         banner.loading = true;
-        bool fail = _owner.Settings.FailLoads;
-        int code = _owner.Settings.LoadErrorCode;
         _owner.Schedule(_owner.Settings.LoadSeconds, () =>
         {
             if (!_units.ContainsKey(unit)) return;   // destroyed meanwhile
             banner.loading = false;
-            if (fail)
+            if (_owner.Settings.FailLoads)
             {
-                onLoadFailed?.Invoke(unit, new AdError(code, unit));
+                onLoadFailed?.Invoke(unit, new AdError(_owner.Settings.LoadErrorCode, unit));
                 return;
             }
             banner.loaded = true;

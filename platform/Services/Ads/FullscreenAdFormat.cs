@@ -65,13 +65,11 @@ public sealed class FullscreenAdFormat
         if (State(unit) == UnitState.Loading) return;
         bool hadAd = State(unit) == UnitState.Loaded;
         _units[unit] = UnitState.Loading;
-        var settings = _owner.Settings;
-        bool fail = settings.FailLoads;
-        int code = settings.LoadErrorCode;
-        _owner.Schedule(settings.LoadSeconds, () =>
+        _owner.Schedule(_owner.Settings.LoadSeconds, () =>
         {
-            if (fail)
+            if (_owner.Settings.FailLoads)
             {
+                int code = _owner.Settings.LoadErrorCode;
                 _units[unit] = hadAd ? UnitState.Loaded : UnitState.Empty;
                 _owner.Verbose($"{FormatName} load of '{unit}' failed with {code}");
                 onLoadFailed?.Invoke(unit, new AdError(code, "No fill (simulated)"));

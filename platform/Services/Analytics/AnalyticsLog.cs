@@ -24,6 +24,9 @@ public static class AnalyticsLog
     static readonly List<AnalyticsEvent> _recent = new();
     static bool _fileFailed;
 
+    /// <summary>Raised with every event as it is recorded (on the thread that sent it).</summary>
+    public static event Action<AnalyticsEvent>? onAppended;
+
     /// <summary>The recent events, oldest first (a copy).</summary>
     public static IReadOnlyList<AnalyticsEvent> Recent
     {
@@ -47,11 +50,10 @@ public static class AnalyticsLog
         {
             _recent.Add(entry);
             if (_recent.Count > Capacity) _recent.RemoveAt(0);
-            if (_fileFailed) return;
             string path = ServiceFiles.File(FileName);
             try
             {
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                if (!_fileFailed) File.AppendAllText(path, line + "\n", Encoding.UTF8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -59,6 +61,7 @@ public static class AnalyticsLog
                 EngineLog.Error($"[Analytics] cannot write {path} ({e.Message}); events are kept in memory only for this run");
             }
         }
+        onAppended?.Invoke(entry);
     }
 
     static string Text(object value) => value switch
@@ -102,6 +105,7 @@ public static class AnalyticsLog
         {
             _recent.Clear();
             _fileFailed = false;
+            onAppended = null;
         }
     }
 }

@@ -1,0 +1,44 @@
+using Wardline.Tests.PlatformServices;
+
+namespace Wardline.Tests.Smoke;
+
+/// <summary>The real program's answer to a command line it cannot follow: one line, the usage, exit code 2, no window.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--frames", "--frames", "abc")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--size", "--size", "garbage")]
+    [InlineData("--seed", "--seed", "text")]
+    [InlineData("--input-script", "--input-script", "/no/such/script.txt")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    public void A_flag_it_cannot_follow_stops_the_program_with_one_line_and_the_usage(string flag, params string[] args)
+    {
+        string data = _folder.File("data");
+
+        var run = DesktopProgram.RunGame([.. args, "--data-dir", data], NoDisplay);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
+        var lines = run.Errors.Split('\n');
+        Assert.StartsWith($"Wardline: {flag}", lines[0]);
+        Assert.StartsWith("usage:", lines[1]);
+        Assert.False(Directory.Exists(data), "the program went on to set up its data folder");
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var run = DesktopProgram.RunGame(["--help"], NoDisplay);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage:", run.Output);
+        Assert.Contains("--input-script FILE", run.Output);
+    }
+
+    // Without a display the program could not open a window even if it tried; a wrong command line must stop it first.
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+}

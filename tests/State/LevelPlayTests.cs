@@ -1,0 +1,196 @@
+using Krenvale;
+using Qorhaven.Core;
+using Wardline.Platform;
+using Wardline.Platform.Logging;
+using Wardline.Platform.Scenes;
+
+namespace Wardline.Tests.State;
+
+/// <summary>The real game loading its level scenes headless beside the start scene, through the start scene's level manager.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    TestGame _game = null!;
+    LevelManager _levels = null!;
+
+    public void Dispose() => _game?.Dispose();
+
+    void Boot(Dictionary<string, object>? saved = null)
+    {
+        _game = TestGame.Start(saved: saved);
+        _levels = _game.Find<LevelManager>() ?? throw new Xunit.Sdk.XunitException("no level manager in the start scene");
+    }
+
+    void Load(int aLevel)
+    {
+        _levels.LoadLevel(aLevel);
+        _game.RunUntil(() => _levels.IsLevelLoaded && LevelLinkHub.i != null, what: $"level {aLevel} loaded");
+        _game.Step(2);   // the level controller places the player, and again one frame later
+    }
+
+    void Travel(int aLevel)
+    {
+        bool arrived = false;
+        _levels.OnLoaded(() => arrived = true).UnloadCurrentAndLoad(aLevel);
+        _game.RunUntil(() => arrived, what: $"arrival in level {aLevel}");
+        _game.Step(2);
+    }
+
+    static PlayerMovement Player => LevelLinkHub.i!.GetModule<PlayerMovement>()!;
+
+    static System.Numerics.Vector3 Spawn(int aIndex) => GameObject.Find("Level")!.GetComponent<LevelController>()!.spawnPoints[aIndex].position;
+
+    static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+
+    sealed class EngineProbe : ISystem, IInitializeSystem, ICleanupSystem
+    {
+        public readonly List<string> calls;
+        public EngineProbe(List<string> aCalls) => calls = aCalls;
+        public void AddedToEngine() { }
+        public void RemovedFromEngine() { }
+        public void Initialize() => calls.Add($"Initialize ({QorEngine.EntityCount} entities)");
+        public void Cleanup() => calls.Add($"Cleanup ({QorEngine.EntityCount} entities)");
+    }
+
+    [Fact]
+    public void Level_zero_loads_beside_the_start_scene_and_the_player_stands_on_its_spawn_point()
+    {
+        Boot();
+        Load(0);
+
+        Assert.True(SceneManager.GetSceneByName("Start")!.isLoaded);
+        Assert.True(SceneManager.GetSceneByName("MainHall")!.isLoaded);
+        Assert.Equal(Spawn(0), Player.transform.position);
+        Assert.True(LevelController.IsQorEngineInjected);
+        Assert.NotNull(LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>("Trauma"));
+        Assert.Same(LevelLinkHub.i.GetParameters<CostsConfig>(), GameConfigs.i!.CostsConfig);
+        Assert.Equal(20, EconomicManager.GetActualCostForEconomicScriptWithCallback(EconomicScriptWithCallback.Bunk, "Hospital", 0));
+        Assert.Empty(Warnings());
+    }
+
+    [Fact]
+    public void The_stage_entities_join_the_engine_before_it_initialises_and_leave_it_before_it_cleans_up()
+    {
+        Boot();
+        var calls = new List<string>();
+        QorEngine.Add(new EngineProbe(calls));
+        var loader = _game.Find<LevelLoader>()!;
+        loader.EventBeginUnloading += (scene, _) => calls.Add("begin unloading " + scene);
+        loader.EventFinishLoading += (scene, _) => calls.Add("loaded " + scene);
+        _levels.EventFinishLoading += () => calls.Add("level finished");
+        // Each level scene gets one framework entity under its stage as it arrives.
+        SceneManager.onSceneLoaded += scene =>
+        {
+            if (scene.name == "Start") return;
+            var entity = new GameObject("Entity").AddComponent<QorEntity>();
+            entity.transform.SetParent(scene.GetRootGameObjects().First(r => r.name == "Stage").transform, false);
+        };
+
+        _levels.OnLoaded(() => calls.Add("loaded callback")).LoadLevel(0);
+        _game.RunUntil(() => calls.Contains("loaded callback"));
+        _levels.OnUnloaded(() => calls.Add("unloaded callback")).OnLoaded(() => calls.Add("loaded callback")).UnloadCurrentAndLoad(4);
+        _game.RunUntil(() => calls.Count(c => c == "loaded callback") == 2);
+
+        Assert.Equal(new[]
+        {
+            "loaded Scenes/Levels/MainHall", "Initialize (1 entities)", "level finished", "loaded callback",
+            "Cleanup (0 entities)", "unloaded callback", "begin unloading Scenes/Levels/MainHall",
+            "loaded Scenes/Levels/HUB", "Initialize (1 entities)", "level finished", "loaded callback",
+        }, calls);
+        Assert.Null(SceneManager.GetSceneByName("MainHall"));
+    }
+
+    [Fact]
+    public void Replacing_a_level_stores_its_index_first_and_the_history_keeps_the_last_ten_scenes()
+    {
+        Boot();
+        Load(0);
+        _levels.UnloadCurrentAndLoad(2);
+        Assert.Equal(2, SaveBoxLoader.Load(null).levelIndex);
+        Assert.True(SceneManager.GetSceneByName("MainHall")!.isLoaded);   // stored before the old level starts unloading
+        _game.RunUntil(() => _levels.LastScene == "Scenes/Levels/Mutant" && _levels.IsLevelLoaded);
+
+        for (int trip = 0; trip < 9; trip++) Travel(trip % 2 == 0 ? 4 : 5);
+
+        Assert.Equal(10, _levels.ScenesHistory.Count);
+        Assert.Equal("Scenes/Levels/Mutant", _levels.ScenesHistory[0]);   // the first level, MainHall, has dropped out
+        Assert.Equal("Scenes/Levels/HUB", _levels.LastScene);
+        Assert.Equal(2, SceneManager.sceneCount);
+    }
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(-1)]
+    public void A_saved_level_index_outside_the_list_loads_level_zero_with_a_warning(int aIndex)
+    {
+        Boot();
+        Load(aIndex);
+
+        Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
+        Assert.Equal(0, _levels.LastLevelIndex);
+        Assert.Contains(Warnings(), w => w.Contains($"Index of level out of bounds ({aIndex})."));
+    }
+
+    [Fact]
+    public void A_level_scene_that_does_not_load_falls_back_to_level_zero()
+    {
+        Boot();
+        _levels.LoadLevel("Scenes/Levels/Nowhere");
+        _game.RunUntil(() => _levels.IsLevelLoaded);
+
+        Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
+        Assert.Contains(Warnings(), w => w.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void A_saved_spawn_point_the_level_does_not_have_puts_the_player_on_the_first_with_a_warning()
+    {
+        Boot(saved: new() { ["LastSpawnPointId"] = 7 });
+        Load(0);
+
+        Assert.Equal(Spawn(0), Player.transform.position);
+        Assert.Equal(0, GameParametersHub.LastSpawnPointId);
+        Assert.Contains(Warnings(), w => w.Contains("Spawn point 7"));
+    }
+
+    [Fact]
+    public void A_teleport_works_once_takes_the_player_to_its_spawn_point_and_reports_the_change_a_second_after_the_load()
+    {
+        Boot();
+        Load(1);
+        (int from, int to) change = (-1, -1);
+        GameParametersHub.onLevelChanged += (a, b) => change = (a, b);
+        var exit = _game.Find<LevelSwitcher>()!;
+        Assert.Equal(4, exit.levelIndex);
+
+        exit.OnTriggerEnter(Player);
+        exit.OnTriggerEnter(Player);   // a second entry does nothing
+        _game.RunUntil(() => _levels.LastScene == "Scenes/Levels/HUB" && _levels.IsLevelLoaded);
+        _game.Step(2);
+
+        Assert.Equal(exit.spawnPointIndex, GameParametersHub.LastSpawnPointId);
+        Assert.Equal(Spawn(exit.spawnPointIndex), Player.transform.position);
+        Assert.Equal((-1, -1), change);
+        _game.RunFor(1.1f);
+        Assert.Equal((1, 4), change);
+        Assert.Equal(2, SceneManager.sceneCount);
+    }
+
+    [Fact]
+    public void A_random_pick_never_chooses_the_hub_and_zeroes_the_weight_of_the_level_it_drew()
+    {
+        Boot();
+        var weights = _levels.RandomLevels;
+        Assert.DoesNotContain(weights, w => w.levelIndex == LevelsPreset.HubLevelIndex);
+
+        _levels.LoadRandom();
+        var first = weights.Single(w => w.probability == 0f).levelIndex;
+        Assert.All(weights.Where(w => w.levelIndex != first), w => Assert.Equal(1.05f, w.probability, 4));
+        _game.RunUntil(() => _levels.IsLevelLoaded);
+
+        _levels.UnloadCurrentAndLoadRandom();
+        var second = weights.Single(w => w.probability == 0f).levelIndex;
+        Assert.NotEqual(first, second);
+        Assert.Equal(0.05f, weights.Single(w => w.levelIndex == first).probability, 4);
+        Assert.All(weights.Where(w => w.levelIndex != first && w.levelIndex != second), w => Assert.Equal(1.1f, w.probability, 4));
+    }
+}
