@@ -6,5 +6,5 @@ namespace Wardline.Desktop;
 public static class Program
 {
     /// <summary>Runs the game; see the README for the flags.</summary>
-    public static int Main(string[] args) => DesktopShell.Run(args);
+    public static int Main(string[] args) => GlProbe.IsCheckingCopy ? GlProbe.RunCopy() : DesktopShell.Run(args);
 }

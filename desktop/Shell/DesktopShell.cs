@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Krenvale;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
 using Wardline.Platform;
@@ -22,6 +23,8 @@ public sealed class DesktopShell
     const int Width = 1280;
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
+    const double TargetFrameSeconds = 1.0 / 60.0;
+    const int ExitOk = 0, ExitFault = 1, ExitCannotStart = 2, ExitNoRenderer = 3;
 
     readonly LaunchOptions _options;
     readonly ScreenPreview _preview;
@@ -33,12 +36,16 @@ public sealed class DesktopShell
     SpriteTextures _sprites = null!;
     LabelRenderer _labels = null!;
     WorldSpriteRenderer _worldSprites = null!;
+    readonly ParticleRenderer _particles = new();
     HapticCueOverlay _haptics = null!;
     ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
     ScriptPlayer? _script;
+    RawClickWatch? _clicks;
     FrameCounter _fps = new();
     bool _startSceneMissing;
+    bool _windowOpen;
+    int _stopSignal;   // the PosixSignal that asked to quit, or 0
 
     DesktopShell(LaunchOptions options)
     {
@@ -57,7 +64,7 @@ public sealed class DesktopShell
         {
             Console.Error.WriteLine($"Wardline: {error}");
             Console.Error.Write(LaunchOptions.Usage);
-            return 2;
+            return ExitCannotStart;
         }
         if (options.HelpRequested)
         {
@@ -69,21 +76,41 @@ public sealed class DesktopShell
 
     int Run()
     {
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
+        try
+        {
+            return RunWithHandlers();
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
+        }
+    }
+
+    int RunWithHandlers()
+    {
         _paths = DataPaths.Resolve(_options.DataDir);
-        if (WindowDiagnosis.CheckBeforeOpening() is string missing)
+        if (WindowDiagnosis.CheckBeforeOpening(out var screen) is string missing)
         {
             Console.Error.WriteLine(missing);
-            return 2;
+            return ExitCannotStart;
         }
+        var gl = GlProbe.Check();
+        if (gl.Problem is string noContext)
+        {
+            Console.Error.WriteLine(noContext);
+            return ExitCannotStart;
+        }
+        var (width, height, sizeNote) = WindowSize(screen, gl);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = _options.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
-            return 2;
+            return ExitCannotStart;
         }
+        _windowOpen = true;
         if (_options.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
         Raylib.SetWindowMinSize(640, 360);
@@ -92,7 +119,13 @@ public sealed class DesktopShell
         {
             _host = new GameHost(_paths.Root);
             _launch = GameLaunch.Wire(_host, _options.Seed);
-            if (!OpenRenderers()) return 3;
+            if (gl.Version.Length > 0) EngineLog.Info($"[Desktop] OpenGL {gl.Version}");
+            if (sizeNote is not null) EngineLog.Warning(sizeNote);
+            using var xServer = new XServerWatch(OnXServerLost, ExitFault);
+            using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            if (!OpenRenderers()) return ExitNoRenderer;
+            _clicks = RawClickWatch.TryOpen();
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
@@ -101,14 +134,55 @@ public sealed class DesktopShell
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _startSceneMissing = _launch.Boot() is null;
-            Loop();
-            return 0;
+            try
+            {
+                Loop();
+            }
+            catch (Exception e)
+            {
+                // Written down before the process ends; what the player has is saved as on quit.
+                EngineLog.Error($"[Desktop] the game stops on an unexpected error: {e}");
+                _launch.Services.Save("an unexpected error");
+                return ExitFault;
+            }
+            return ExitOk;
         }
         finally
         {
             Shutdown();
         }
     }
+
+    // The window size: --size, capped at the screen and at the largest frame the graphics driver can draw.
+    (int Width, int Height, string? Note) WindowSize((int Width, int Height) screen, GlProbe.Result gl)
+    {
+        if (_options.Size is not (int width, int height)) return (Width, Height, null);
+        int maxWidth = Math.Min(screen.Width > 0 ? screen.Width : int.MaxValue, gl.MaxWidth);
+        int maxHeight = Math.Min(screen.Height > 0 ? screen.Height : int.MaxValue, gl.MaxHeight);
+        if (width <= maxWidth && height <= maxHeight) return (width, height, null);
+        int cappedWidth = Math.Max(Math.Min(width, maxWidth), LaunchOptions.MinWidth);
+        int cappedHeight = Math.Max(Math.Min(height, maxHeight), LaunchOptions.MinHeight);
+        return (cappedWidth, cappedHeight,
+            $"[Desktop] --size {width}x{height} is more than the screen ({screen.Width}x{screen.Height}) or the graphics "
+            + $"driver can hold; the window opens at {cappedWidth}x{cappedHeight}");
+    }
+
+    // SIGTERM and SIGINT quit like closing the window (the loop saves); a second one ends the process at once.
+    void OnStopSignal(PosixSignalContext context)
+    {
+        if (Interlocked.CompareExchange(ref _stopSignal, (int)context.Signal, 0) == 0) context.Cancel = true;
+    }
+
+    void OnXServerLost()
+    {
+        EngineLog.Error($"[Desktop] the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) "
+            + "was lost; saving and quitting");
+        _launch?.Services.Quit();
+        _launch?.Dispose();
+    }
+
+    static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
+        EngineLog.Error($"[Desktop] unhandled exception; the game stops: {e.ExceptionObject}");
 
     // A screen smaller than the default window gets a window that fits it, so nothing of the game is off screen.
     static void FitToMonitor(int width, int height)
@@ -153,6 +227,12 @@ public sealed class DesktopShell
 
         while (true)
         {
+            if (_stopSignal != 0)
+            {
+                EngineLog.Info($"[Desktop] {(PosixSignal)_stopSignal} received: saving and quitting, as when the window closes");
+                _launch.Services.Quit();
+                return;
+            }
             if (Raylib.WindowShouldClose())
             {
                 _launch.Services.Quit();
@@ -189,6 +269,7 @@ public sealed class DesktopShell
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             _input.Feed();
+            _clicks?.Feed();
             _script?.Apply(Time.unscaledTime);
             _host.Step(delta);
             _preview.TryApply();
@@ -228,6 +309,7 @@ public sealed class DesktopShell
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(list, view);
+        _particles.Draw(list, view);
         _worldSprites.Draw(list, view);
         _labels.Draw(list, view);
         _screen.Draw(list);
@@ -275,6 +357,7 @@ public sealed class DesktopShell
         _sprites?.Dispose();
         _text?.Dispose();
         _scene?.Dispose();
-        Raylib.CloseWindow();
+        _clicks?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -10,9 +10,10 @@ namespace Wardline.Desktop.Shell;
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the input feed after the real devices were read, so the script wins for
 /// the frame. A stick line holds a drag from the screen's centre (pressed for one frame, then pulled to the
-/// deflection) until the next stick line, so the engine's own stick turns it into a direction; a tap presses and
-/// releases the pointer within one frame; a key line presses and releases the key. Events fire on the first frame
-/// whose game time (unscaled seconds since start) has reached theirs.
+/// deflection) until the next stick line, so the engine's own stick turns it into a direction; a tap presses the
+/// pointer at its point on one frame and releases it there on the next, so the release is read where the press was
+/// (a held stick is let go for the tap and taken up again after it); a key line presses and releases the key.
+/// Events fire on the first frame whose game time (unscaled seconds since start) has reached theirs.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -22,6 +23,7 @@ public sealed class ScriptPlayer
     Vector2 _stick;
     bool _holding;
     Vector2 _origin;
+    readonly Queue<(Vector2 at, bool down)> _pointerSteps = new();   // one per frame, ahead of the stick
 
     /// <summary>A player for a loaded script; key names that are not keys are logged once and skipped.</summary>
     public ScriptPlayer(InputScript script, string source)
@@ -39,7 +41,7 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>Whether every event has been played.</summary>
-    public bool IsFinished => _next >= _events.Count && !_holding;
+    public bool IsFinished => _next >= _events.Count && !_holding && _pointerSteps.Count == 0;
 
     /// <summary>Feeds the events due at <paramref name="time"/> seconds and keeps a held stick held.</summary>
     public void Apply(float time)
@@ -53,8 +55,13 @@ public sealed class ScriptPlayer
                     _stick = e.Value;
                     break;
                 case InputEventKind.Tap:
-                    PlatformInput.PressPointer(e.Value);
-                    PlatformInput.ReleasePointer();
+                    if (_holding)
+                    {
+                        _pointerSteps.Enqueue((StickPoint(), false));
+                        _holding = false;
+                    }
+                    _pointerSteps.Enqueue((e.Value, true));
+                    _pointerSteps.Enqueue((e.Value, false));
                     break;
                 case InputEventKind.Key:
                     if (_keys[_next] != KeyCode.None)
@@ -65,6 +72,14 @@ public sealed class ScriptPlayer
                     break;
             }
             _next++;
+        }
+
+        // Fed after the devices, so the script's pointer wins over wherever the real mouse is.
+        if (_pointerSteps.TryDequeue(out var step))
+        {
+            PlatformInput.SetPointer(step.at);
+            PlatformInput.SetPointerButton(0, step.down);
+            return;
         }
 
         if (_stick == Vector2.Zero)
@@ -81,8 +96,9 @@ public sealed class ScriptPlayer
             _holding = true;
             return;
         }
-        float reach = PlatformInput.stick.radius;
-        PlatformInput.SetPointer(_origin + new Vector2(_stick.X, -_stick.Y) * reach);
+        PlatformInput.SetPointer(StickPoint());
         PlatformInput.SetPointerButton(0, true);
     }
+
+    Vector2 StickPoint() => _origin + new Vector2(_stick.X, -_stick.Y) * PlatformInput.stick.radius;
 }

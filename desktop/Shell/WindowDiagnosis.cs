@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Wardline.Desktop.Shell;
 
 /// <summary>
@@ -12,9 +10,13 @@ public static class WindowDiagnosis
     static readonly string[] LibraryFolders = { "/usr/lib/x86_64-linux-gnu", "/usr/lib64", "/usr/lib", "/usr/lib/aarch64-linux-gnu" };
     const string VirtualDisplayHint = "or run it under a virtual one: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project desktop";
 
-    /// <summary>Null when a window can open (or when there is nothing to check on this system); else what is missing.</summary>
-    public static string? CheckBeforeOpening(Func<string, string?>? environment = null)
+    /// <summary>
+    /// Null when a window can open (or when there is nothing to check on this system); else what is missing.
+    /// <paramref name="screen"/> is the size of the display's screen in pixels when it answered, else zero.
+    /// </summary>
+    public static string? CheckBeforeOpening(out (int Width, int Height) screen, Func<string, string?>? environment = null)
     {
+        screen = default;
         if (!OperatingSystem.IsLinux()) return null;
         environment ??= Environment.GetEnvironmentVariable;
         string? display = environment("DISPLAY");
@@ -28,7 +30,7 @@ public static class WindowDiagnosis
         IntPtr connection;
         try
         {
-            connection = XOpenDisplay(IntPtr.Zero);
+            connection = X11.XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -41,9 +43,11 @@ public static class WindowDiagnosis
                 + $"is running and that this user may connect to it (xauth), {VirtualDisplayHint}";
         }
 
+        int number = X11.XDefaultScreen(connection);
+        screen = (X11.XDisplayWidth(connection, number), X11.XDisplayHeight(connection, number));
         try
         {
-            if (!HasGlx(connection))
+            if (!X11.glXQueryExtension(connection, out _, out _))
             {
                 return $"Wardline could not open its window on display {display}: the display offers no OpenGL (GLX). "
                     + "Start the X server with GLX, or use Mesa's software renderer (apt-get install libgl1-mesa-dri).";
@@ -56,7 +60,7 @@ public static class WindowDiagnosis
         }
         finally
         {
-            XCloseDisplay(connection);
+            X11.XCloseDisplay(connection);
         }
 
         if (!LibraryFolders.Any(folder => Directory.Exists(Path.Combine(folder, "dri"))))
@@ -68,16 +72,4 @@ public static class WindowDiagnosis
     public static string AfterFailedOpen() =>
         "Wardline could not open its window: the graphics driver offers no OpenGL 3.3 context. Update the driver, or "
         + "use Mesa's software renderer (LIBGL_ALWAYS_SOFTWARE=1, package libgl1-mesa-dri).";
-
-    static bool HasGlx(IntPtr connection) => glXQueryExtension(connection, out _, out _);
-
-    [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport("libGL.so.1")]
-    [return: MarshalAs(UnmanagedType.I1)]
-    static extern bool glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

@@ -28,7 +28,7 @@ public abstract class Component : EngineObject
     internal bool _started;
     internal bool _startQueued;
     internal bool _live;          // OnEnable has run and OnDisable has not: active, enabled, alive
-    internal bool _inUpdateList, _inLateList, _inFixedList;
+    internal Runtime.Phases _inPhases;   // the phase lists it is a member of (or waiting to join)
     internal List<Routine>? _routines;
     internal readonly Runtime.Phases _phases;
 

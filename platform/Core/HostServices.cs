@@ -8,7 +8,8 @@ namespace Wardline.Platform;
 /// <summary>
 /// Wires the platform services around a host in one call, the same way for the desktop shell and for headless tests:
 /// the data folder (the host's), the log file in it, the file preference store on <see cref="PlayerPrefs.Store"/>,
-/// the random seed and the debug console (which opens only where it is allowed). The shell reports pause, focus loss and
+/// the random seed, the debug console (which opens only where it is allowed) and the remote configuration read from the
+/// data folder. The shell reports pause, focus loss and
 /// quit through <see cref="Pause"/>, <see cref="Focus"/> and <see cref="Quit"/>, which tell the host and then save
 /// the store, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
 /// puts the previous store and paths back.
@@ -46,6 +47,7 @@ public sealed class HostServices : IDisposable
         var paths = DataPaths.Resolve(host.DataDir);
         int chosen = seed ?? Environment.TickCount & int.MaxValue;
         var services = new HostServices(host, paths, chosen);
+        RemoteConfigService.Start(host, paths.Directory);
         EngineLog.Info($"[Host] data folder {paths.Root}; seed {chosen}{(seed is null ? " (pass --seed to repeat it)" : "")}");
         return services;
     }

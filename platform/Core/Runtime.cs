@@ -22,13 +22,9 @@ internal static class Runtime
 
     static readonly ConcurrentDictionary<Type, Phases> _phasesByType = new();
 
-    static readonly List<Component> _update = new();
-    static readonly List<Component> _late = new();
-    static readonly List<Component> _fixed = new();
-    static readonly List<Component> _pendingUpdate = new();
-    static readonly List<Component> _pendingLate = new();
-    static readonly List<Component> _pendingFixed = new();
-    static bool _updateDirty, _lateDirty, _fixedDirty;
+    static readonly PhaseList _update = new(Phases.Update, static c => c.CallUpdate());
+    static readonly PhaseList _late = new(Phases.LateUpdate, static c => c.CallLateUpdate());
+    static readonly PhaseList _fixed = new(Phases.FixedUpdate, static c => c.CallFixedUpdate());
 
     static readonly List<Component> _startQueue = new();
     static readonly List<EngineObject> _destroyQueue = new();
@@ -36,9 +32,6 @@ internal static class Runtime
     internal static readonly List<Routine> _routines = new();
     static int _fixedStepCount;
 
-    static readonly Predicate<Component> _notInUpdate = c => { if (c._live) return false; c._inUpdateList = false; return true; };
-    static readonly Predicate<Component> _notInLate = c => { if (c._live) return false; c._inLateList = false; return true; };
-    static readonly Predicate<Component> _notInFixed = c => { if (c._live) return false; c._inFixedList = false; return true; };
     static readonly Predicate<Routine> _finished = r => !r.IsRunning;
 
     /// <summary>When true, exceptions thrown by component code are rethrown after being logged (tests may want this).</summary>
@@ -141,42 +134,16 @@ internal static class Runtime
 
     static void Register(Component c)
     {
-        var phases = c._phases;
-        if ((phases & Phases.Update) != 0 && !c._inUpdateList) { c._inUpdateList = true; _pendingUpdate.Add(c); }
-        if ((phases & Phases.LateUpdate) != 0 && !c._inLateList) { c._inLateList = true; _pendingLate.Add(c); }
-        if ((phases & Phases.FixedUpdate) != 0 && !c._inFixedList) { c._inFixedList = true; _pendingFixed.Add(c); }
+        _update.Join(c);
+        _late.Join(c);
+        _fixed.Join(c);
     }
 
     static void Unregister(Component c)
     {
-        // Stays in the lists (walks skip it) until the next walk compacts them.
-        if (c._inUpdateList) _updateDirty = true;
-        if (c._inLateList) _lateDirty = true;
-        if (c._inFixedList) _fixedDirty = true;
-    }
-
-    static void Apply(List<Component> list, List<Component> pending, ref bool dirty, Predicate<Component> gone)
-    {
-        if (dirty)
-        {
-            list.RemoveAll(gone);
-            dirty = false;
-        }
-        if (pending.Count == 0) return;
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var c = pending[i];
-            if (c._live) list.Add(c);
-            else ClearMembership(c, list);
-        }
-        pending.Clear();
-    }
-
-    static void ClearMembership(Component c, List<Component> list)
-    {
-        if (list == _update) c._inUpdateList = false;
-        else if (list == _late) c._inLateList = false;
-        else c._inFixedList = false;
+        _update.Leave(c);
+        _late.Leave(c);
+        _fixed.Leave(c);
     }
 
     /// <summary>Moves an object tree into another scene (or out of every scene).</summary>
@@ -204,15 +171,7 @@ internal static class Runtime
         _startQueue.Clear();
     }
 
-    internal static void RunFixedUpdate()
-    {
-        Apply(_fixed, _pendingFixed, ref _fixedDirty, _notInFixed);
-        for (int i = 0; i < _fixed.Count; i++)
-        {
-            var c = _fixed[i];
-            if (c._live && c._started) c.CallFixedUpdate();
-        }
-    }
+    internal static void RunFixedUpdate() => _fixed.Run();
 
     /// <summary>Marks the end of one physics step: routines waiting for it may resume.</summary>
     internal static void EndFixedStep()
@@ -221,25 +180,9 @@ internal static class Runtime
         ResumeRoutines(fixedStep: true);
     }
 
-    internal static void RunUpdate()
-    {
-        Apply(_update, _pendingUpdate, ref _updateDirty, _notInUpdate);
-        for (int i = 0; i < _update.Count; i++)
-        {
-            var c = _update[i];
-            if (c._live && c._started) c.CallUpdate();
-        }
-    }
+    internal static void RunUpdate() => _update.Run();
 
-    internal static void RunLateUpdate()
-    {
-        Apply(_late, _pendingLate, ref _lateDirty, _notInLate);
-        for (int i = 0; i < _late.Count; i++)
-        {
-            var c = _late[i];
-            if (c._live && c._started) c.CallLateUpdate();
-        }
-    }
+    internal static void RunLateUpdate() => _late.Run();
 
     // ---- destroys -----------------------------------------------------------------------------------------
 
@@ -422,8 +365,6 @@ internal static class Runtime
     internal static void Reset()
     {
         _update.Clear(); _late.Clear(); _fixed.Clear();
-        _pendingUpdate.Clear(); _pendingLate.Clear(); _pendingFixed.Clear();
-        _updateDirty = _lateDirty = _fixedDirty = false;
         _startQueue.Clear();
         _destroyQueue.Clear();
         _delayedDestroys.Clear();

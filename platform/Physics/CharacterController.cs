@@ -34,6 +34,10 @@ public sealed class CharacterController : Collider
     static CharacterController? _mover;
     static float _r, _halfLength;
     static readonly DynamicTree.SweepCastFilterPre _blocks = static proxy => Blocks(proxy);
+    static readonly DynamicTree.SweepCastFilterPost _ahead = static result => Ahead(result);
+    static Vector3 _sweepFrom, _sweepDirection;
+    static RigidBodyShape? _lastHit;      // what the last sweep hit, and where
+    static Vector3 _lastPoint;
     static readonly List<IDynamicTreeProxy> _candidates = new();
 
     /// <summary>The capsule's radius in local units.</summary>
@@ -114,16 +118,38 @@ public sealed class CharacterController : Collider
         _halfLength = h * 0.5f - r;
 
         var start = t.TransformPoint(center);
-        var pos = start;
-        Depenetrate(ref pos);
-        var flags = CollisionFlags.None;
-        bool wasGrounded = _grounded;
-        var across = new Vector3(motion.X, 0f, motion.Z);
-        float rise = MathF.Max(motion.Y, 0f), fall = MathF.Max(-motion.Y, 0f);
-        bool walking = wasGrounded && motion.Y <= 0f;
-        float climb = walking && across.LengthSquared() > 1e-12f ? _stepOffset : 0f;
+        var from = start;
+        Depenetrate(ref from);
+        bool walking = _grounded && motion.Y <= 0f;
+        bool across = motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
+        var pos = Attempt(from, motion, walking, walking && across ? _stepOffset : 0f, out var flags, out bool grounded, out float ground);
+        // A step is only a step when it ends on ground no higher than the step offset above the feet; else walk flat.
+        float feet = from.Y - _halfLength - r;
+        if (walking && across && !(grounded && ground - feet <= _stepOffset + _skinWidth))
+            pos = Attempt(from, motion, walking, 0f, out flags, out grounded, out _);
 
-        // Up: the rise asked for, then a step's height to get over ledges (a ceiling stops both).
+        _mover = null;
+        _lastHit = null;
+        var delta = pos - start;
+        if (delta != Vector3.Zero) t.position += delta;
+        _velocity = Time.deltaTime > 0f ? delta / Time.deltaTime : Vector3.Zero;
+        _grounded = grounded;
+        _flags = flags;
+        return flags;
+    }
+
+    /// <summary>
+    /// One try at a move from the capsule's middle at <paramref name="pos"/>: up by the rise and <paramref name="climb"/>,
+    /// across with sliding, then down by the climb, the fall and (when walking) a step more to follow the floor down.
+    /// <paramref name="ground"/> is the height of the ground it ends on.
+    /// </summary>
+    Vector3 Attempt(Vector3 pos, Vector3 motion, bool walking, float climb, out CollisionFlags flags, out bool grounded, out float ground)
+    {
+        flags = CollisionFlags.None;
+        grounded = false;
+        ground = float.NegativeInfinity;
+        float rise = MathF.Max(motion.Y, 0f), fall = MathF.Max(-motion.Y, 0f);
+
         float lifted = 0f;
         if (rise + climb > 0f)
         {
@@ -133,31 +159,41 @@ public sealed class CharacterController : Collider
         }
         float climbed = MathF.Max(0f, lifted - rise);
 
+        var across = new Vector3(motion.X, 0f, motion.Z);
         if (across.LengthSquared() > 1e-12f) pos = Slide(pos, across, ref flags);
 
-        // Down: the step's height back, the fall asked for and, when walking, a step more to follow the floor down.
         float down = climbed + fall;
         float snap = walking ? _stepOffset : 0f;
-        bool grounded = false;
         if (down + snap > 0f)
         {
             float dropped = Sweep(pos, -Vector3.UnitY, down + snap, out var normal, out bool hit);
-            if (hit && normal.Y >= MathF.Cos(_slopeLimit * (MathF.PI / 180f)) - 1e-4f)
+            if (hit && Walkable(pos - Vector3.UnitY * dropped, normal))
             {
                 pos.Y -= dropped;
                 grounded = true;
+                ground = _lastPoint.Y;
                 flags |= CollisionFlags.Below;
             }
             else pos.Y -= hit ? MathF.Min(dropped, down) : down;
         }
+        return pos;
+    }
 
-        _mover = null;
-        var delta = pos - start;
-        if (delta != Vector3.Zero) t.position += delta;
-        _velocity = Time.deltaTime > 0f ? delta / Time.deltaTime : Vector3.Zero;
-        _grounded = grounded;
-        _flags = flags;
-        return flags;
+    /// <summary>
+    /// Whether the capsule at <paramref name="pos"/>, resting on what the last sweep hit, stands on walkable ground.
+    /// The contact's normal says so on flat ground; on an edge the capsule's round bottom touches at a slant, so the
+    /// surface itself is looked at just past the contact point.
+    /// </summary>
+    bool Walkable(Vector3 pos, Vector3 normal)
+    {
+        float limit = MathF.Cos(_slopeLimit * (MathF.PI / 180f)) - 1e-4f;
+        if (normal.Y >= limit) return true;
+        if (normal.Y <= 0f || _lastHit is null) return false;
+        var outward = new Vector3(_lastPoint.X - pos.X, 0f, _lastPoint.Z - pos.Z);
+        if (outward.LengthSquared() < 1e-12f) return false;
+        var from = _lastPoint + Vector3.Normalize(outward) * 0.01f + Vector3.UnitY * 0.05f;
+        var down = -JVector.UnitY;
+        return _lastHit.RayCast(ToJ(from), in down, out var surface, out float lambda) && lambda <= 0.1f && surface.Y >= limit;
     }
 
     /// <summary>Moves across, sliding along what blocks it; each wall takes away the part of the move that points into it.</summary>
@@ -192,12 +228,17 @@ public sealed class CharacterController : Collider
         hit = false;
         var world = PhysicsWorld.world;
         if (world is null) return distance;
+        _sweepFrom = pos;
+        _sweepDirection = direction;
         var position = ToJ(pos);
         var sweep = ToJ(direction);
         var orientation = JQuaternion.Identity;
+        _lastHit = null;
         if (!world.DynamicTree.SweepCastCapsule(_r, _halfLength, in orientation, in position, in sweep, distance + _skinWidth,
-                _blocks, null, out _, out _, out _, out var n, out float lambda))
+                _blocks, _ahead, out var proxy, out _, out var pointB, out var n, out float lambda))
             return distance;
+        _lastHit = proxy as RigidBodyShape;
+        _lastPoint = ToV(pointB);
         float travel = Math.Clamp(lambda - _skinWidth, 0f, distance);
         if (lambda > distance + _skinWidth) return distance;
         hit = true;
@@ -205,16 +246,17 @@ public sealed class CharacterController : Collider
         return travel;
     }
 
-    /// <summary>Pushes the capsule out of whatever blocking collider it starts inside (a door swung into it, a bad spawn).</summary>
+    /// <summary>
+    /// Pushes the capsule out of whatever blocking collider it starts inside or almost touching (a door swung into it,
+    /// a spawn on the floor), so that sweeps start with the skin of air around it.
+    /// </summary>
     void Depenetrate(ref Vector3 pos)
     {
         var world = PhysicsWorld.world;
         if (world is null) return;
-        var capsule = SupportPrimitives.CreateCapsule(_r, _halfLength);
-        var orientation = JQuaternion.Identity;
         for (int iteration = 0; iteration < DepenetrationIterations; iteration++)
         {
-            var reach = new Vector3(_r, _halfLength + _r, _r);
+            var reach = new Vector3(_r + _skinWidth, _halfLength + _r + _skinWidth, _r + _skinWidth);
             var box = new JBoundingBox(ToJ(pos - reach), ToJ(pos + reach));
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
@@ -222,21 +264,48 @@ public sealed class CharacterController : Collider
             bool pushed = false;
             for (int i = 0; i < _candidates.Count && !pushed; i++)
             {
-                if (!Blocks(_candidates[i])) continue;
-                RigidBodyShape shape = (ColliderShape)_candidates[i];
-                var body = shape.RigidBody;
-                var otherOrientation = body.Orientation;
-                var otherPosition = body.Position;
-                var position = ToJ(pos);
-                if (!NarrowPhase.MprEpa(in capsule, in shape, in orientation, in otherOrientation, in position, in otherPosition,
-                        out _, out _, out var n, out float penetration) || penetration <= 0f)
-                    continue;
-                pos -= Vector3.Normalize(ToV(n)) * (penetration + _skinWidth);
+                if (!Blocks(_candidates[i]) || !Separation(_candidates[i], pos, out var outward, out float gap) || gap >= _skinWidth * 0.5f) continue;
+                pos += outward * (_skinWidth - gap);
                 pushed = true;
             }
             _candidates.Clear();
             if (!pushed) return;
         }
+    }
+
+    /// <summary>
+    /// How the capsule at <paramref name="pos"/> stands to a collider it nearly touches: the direction that takes it
+    /// away and the gap between them (negative when they overlap); false when the gap is the skin or more. The test uses
+    /// the capsule grown by the skin, so a touch is an overlap the engine can measure.
+    /// </summary>
+    static bool Separation(IDynamicTreeProxy proxy, Vector3 pos, out Vector3 outward, out float gap)
+    {
+        float skin = _mover!._skinWidth;
+        var capsule = SupportPrimitives.CreateCapsule(_r + skin, _halfLength);
+        var orientation = JQuaternion.Identity;
+        RigidBodyShape shape = (ColliderShape)proxy;
+        var body = shape.RigidBody;
+        var otherOrientation = body.Orientation;
+        var otherPosition = body.Position;
+        var position = ToJ(pos);
+        if (NarrowPhase.MprEpa(in capsule, in shape, in orientation, in otherOrientation, in position, in otherPosition,
+                out _, out _, out var n, out float penetration) && n.LengthSquared() > 1e-12f)
+        {
+            outward = -Vector3.Normalize(ToV(n));   // the engine's normal is the way the other shape would move to come free
+            gap = skin - penetration;
+            return gap < skin;
+        }
+        outward = Vector3.Zero;
+        gap = skin;
+        return false;
+    }
+
+    /// <summary>A sweep that starts in contact with a collider is stopped by it only when it moves into it.</summary>
+    static bool Ahead(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f) return true;
+        if (!Separation(result.Entity!, _sweepFrom, out var outward, out _)) return true;   // cannot tell: it blocks
+        return Vector3.Dot(_sweepDirection, outward) < -1e-4f;
     }
 
     /// <summary>Whether a collider stops the moving capsule: solid, in the world, not dynamic, on a layer that collides with it.</summary>

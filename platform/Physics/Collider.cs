@@ -10,7 +10,9 @@ namespace Wardline.Platform.Physics;
 /// reaches the physics world at the next step. Under a rigid body it moves with that body.
 /// <para>It joins the world when it becomes active and enabled and leaves when it is disabled or destroyed; both
 /// take effect at the start of the next physics step (the world's change list), and so do size changes. Until then
-/// queries do not see a new collider, and a leaving one is already left out.</para>
+/// queries do not see a new collider, and a leaving one is already left out. A collider under a rigid body keeps the
+/// place on that body it had when it joined: moving it within the body, or to another parent, takes effect when it is
+/// next disabled and enabled.</para>
 /// </summary>
 public abstract class Collider : Component
 {

@@ -8,7 +8,8 @@ namespace Wardline.Platform.Physics;
 /// turns about one axis through <see cref="anchor"/>, like a door on its hinge. The angle counts from the pose the two
 /// bodies had when the joint was made, positive the way <see cref="QuaternionEx.AngleAxis"/> turns about <see cref="axis"/>. With <see cref="useSpring"/> a spring pulls toward <see cref="JointSpring.targetPosition"/>;
 /// with <see cref="useLimits"/> the angle stays inside <see cref="limits"/>. The joint is made at the first physics step
-/// at which its bodies are in the world, and again after either comes back.
+/// at which its bodies are in the world, and made again (its angle counting from there) after either comes back or
+/// after its connected body, anchor, axis or limits change.
 /// </summary>
 public sealed class HingeJoint : Component
 {

@@ -14,6 +14,8 @@ namespace Wardline.Platform.Physics;
 /// </summary>
 public static class Physics
 {
+    static Physics() => StaticResets.Register("Physics", ResetSettings);
+
     /// <summary>A mask of every layer.</summary>
     public const int AllLayers = ~0;
 
@@ -69,8 +71,8 @@ public static class Physics
     /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
     public static int GetLayerCollisionMask(int layer) => (uint)layer < LayerMask.LayerCount ? _layerCollides[layer] : AllLayers;
 
-    /// <summary>Puts the settings back to their start (the physics world's reset).</summary>
-    internal static void ResetSettings()
+    /// <summary>Puts the settings back to their start.</summary>
+    static void ResetSettings()
     {
         Array.Fill(_layerCollides, AllLayers);
         queriesHitTriggers = true;

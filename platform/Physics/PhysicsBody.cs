@@ -68,6 +68,7 @@ internal sealed class PhysicsBody
         var rotation = transform.rotation;
         _stamp = transform.worldChangeStamp;    // read after the placement, so the transform is fresh
         _synced = true;
+        PhysicsWorld.pushes++;
         if (jitter.MotionType == MotionType.Kinematic && Vector3.Distance(position, ToV(jitter.Position)) < TeleportDistance)
         {
             _target = position;
@@ -78,6 +79,7 @@ internal sealed class PhysicsBody
             _kinematicMoving = true;
             return;
         }
+        _kinematicMoving = false;
         jitter.Position = ToJ(position);
         jitter.Orientation = ToJ(rotation);
         if (jitter.MotionType != MotionType.Static) jitter.SetActivationState(true);
@@ -86,7 +88,7 @@ internal sealed class PhysicsBody
     /// <summary>After a step: a kinematic body that was carried lands exactly where its transform is.</summary>
     internal void SettleKinematic()
     {
-        if (!_kinematicMoving) return;
+        if (!_kinematicMoving || jitter.MotionType != MotionType.Kinematic) return;
         jitter.Position = ToJ(_target);
         jitter.Orientation = ToJ(_targetRotation);
     }

@@ -64,6 +64,9 @@ internal static class PhysicsWorld
     /// <summary>Bodies in the world (tests).</summary>
     internal static int BodyCount => _bodies.Count;
 
+    /// <summary>Transforms pushed to the engine since the host started (tests: only moved ones are).</summary>
+    internal static int pushes;
+
     static World EnsureWorld()
     {
         if (_world is not null) return _world;
@@ -95,9 +98,9 @@ internal static class PhysicsWorld
         _dispatching.Clear();
         _candidates.Clear();
         _nextId = 0;
+        pushes = 0;
         _iterations = DefaultIterations;
         _gravity = new Vector3(0f, -9.81f, 0f);
-        Physics.ResetSettings();
     }
 
     // ---- the change list ----------------------------------------------------------------------------------

@@ -78,11 +78,9 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (_body is null) return;
             var jitter = _body.jitter;
-            if (value)
-            {
-                jitter.Velocity = JVector.Zero;
-                jitter.AngularVelocity = JVector.Zero;
-            }
+            // Either way the body starts still: a kinematic body's velocity only carried it to its transform.
+            jitter.Velocity = JVector.Zero;
+            jitter.AngularVelocity = JVector.Zero;
             jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (!value) PhysicsWorld.UpdateMass(_body);
             _body.Resync();

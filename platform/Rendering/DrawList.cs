@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Wardline.Platform.Rendering;
 
 /// <summary>
-/// What to draw this frame, rebuilt by the host after the frame's work: the camera, meshes and world labels from
-/// the enabled renderers, then screen-space commands that the interface layers append (in drawing order).
+/// What to draw this frame, rebuilt by the host after the frame's work: the camera, meshes, world labels, world
+/// sprites and particles from the enabled renderers, then screen-space commands that the interface layers append (in drawing order).
 /// The lists are reused from frame to frame, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
@@ -15,6 +15,8 @@ public sealed class DrawList
     public readonly List<LabelDraw> labels = new(64);
     /// <summary>World-space sprites.</summary>
     public readonly List<SpriteDraw> sprites = new(64);
+    /// <summary>Flying particles (confetti squares).</summary>
+    public readonly List<ParticleDraw> particles = new(256);
     /// <summary>Screen-space commands, drawn in order over the world.</summary>
     public readonly List<ScreenCommand> screen = new(256);
 
@@ -45,6 +47,7 @@ public sealed class DrawList
         meshes.Clear();
         labels.Clear();
         sprites.Clear();
+        particles.Clear();
         screen.Clear();
         _clipDepth = 0;
 
@@ -94,6 +97,8 @@ public sealed class DrawList
             });
         }
         AddSprites();
+        var systems = RenderRegistry.particles;
+        for (int i = 0; i < systems.Count; i++) systems[i].AddTo(particles);
     }
 
     void AddSprites()

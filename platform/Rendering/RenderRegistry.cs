@@ -9,6 +9,7 @@ internal static class RenderRegistry
     internal static readonly List<TextLabel> labels = new();
     internal static readonly List<SpriteRenderer> sprites = new();
     internal static readonly List<Camera> cameras = new();
+    internal static readonly List<ParticleSystem> particles = new();
 
     internal static void Add(MeshRenderer r) => meshes.Add(r);
     internal static void Remove(MeshRenderer r) => meshes.Remove(r);
@@ -18,6 +19,8 @@ internal static class RenderRegistry
     internal static void Remove(SpriteRenderer s) => sprites.Remove(s);
     internal static void Add(Camera c) => cameras.Add(c);
     internal static void Remove(Camera c) => cameras.Remove(c);
+    internal static void Add(ParticleSystem p) => particles.Add(p);
+    internal static void Remove(ParticleSystem p) => particles.Remove(p);
 
     internal static void Reset()
     {
@@ -25,5 +28,6 @@ internal static class RenderRegistry
         labels.Clear();
         sprites.Clear();
         cameras.Clear();
+        particles.Clear();
     }
 }

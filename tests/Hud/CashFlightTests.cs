@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wardline.Platform;
-using Wardline.Platform.Rendering;
 using Wardline.Platform.UI;
 
 namespace Wardline.Tests.Hud;
@@ -11,14 +10,11 @@ public sealed class CashFlightTests : HudFixture
     [Fact]
     public void A_coin_from_a_world_point_lands_on_the_cash_counter_on_screen()
     {
-        BuildScreens("InGameScreen", "FlyingItemsOverlay");
         var hud = gui.ShowUI<InGameScreen>();
         var overlay = gui.Get<FlyingItemsOverlay>();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();   // at the origin, looking along +Z
-        camera.gameObject.tag = "MainCamera";
         Run(0.5f);
 
-        var bunk = new Vector3(1f, -0.5f, 6f);
+        var bunk = GameObject.Find("Bunk2")!.transform.position;   // a bunk of the lobby, seen by the scene's camera
         var start = overlay.CanvasPointOf(bunk);
         var target = hud.CashFlightTarget;
         int arrived = 0;

@@ -14,7 +14,6 @@ public sealed class FlightTests : HudFixture
 
     public FlightTests()
     {
-        BuildScreens("FlyingItemsOverlay");
         _overlay = gui.Get<FlyingItemsOverlay>();
     }
 

@@ -1,6 +1,5 @@
 using Krenvale;
 using Wardline.Platform;
-using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Hud;
 
@@ -11,9 +10,7 @@ public sealed class HubTravelTests : HudFixture
 
     public HubTravelTests()
     {
-        BuildScreens("InGameScreen", "LoadingOverlay");
         _hud = gui.ShowUI<InGameScreen>();
-        levelManager.levelsPreset = Resources.Load<LevelsPreset>("Config/LevelsPreset");
     }
 
     void Arrive(int aLevel)

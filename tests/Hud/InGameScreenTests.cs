@@ -11,7 +11,6 @@ public sealed class InGameScreenTests : HudFixture
 
     public InGameScreenTests()
     {
-        BuildScreens("InGameScreen", "LoadingOverlay");
         _hud = gui.ShowUI<InGameScreen>();
         questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.HealPatients, QuestGoal = new QuestGoal { GoalValue = 5 } });
         questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.PutPatients, QuestGoal = new QuestGoal { GoalValue = 3 } });

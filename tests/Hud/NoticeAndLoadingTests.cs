@@ -5,8 +5,6 @@ namespace Wardline.Tests.Hud;
 
 public sealed class NoticeAndLoadingTests : HudFixture
 {
-    public NoticeAndLoadingTests() => BuildScreens("NotifyOverlay", "LoadingOverlay");
-
     [Fact]
     public void A_notice_slides_up_from_100_below_in_one_and_a_half_seconds_then_hides()
     {

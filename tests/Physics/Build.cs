@@ -49,6 +49,13 @@ internal static class Build
         return walker;
     }
 
+    /// <summary>Runs frames until one more physics step has run.</summary>
+    internal static void NextPhysicsStep(this GameHost host)
+    {
+        int steps = host.PhysicsStepCount;
+        Assert.True(host.RunUntil(() => host.PhysicsStepCount > steps, 1f), "no physics step ran");
+    }
+
     internal static void Near(Vector3 expected, Vector3 actual, float tolerance)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

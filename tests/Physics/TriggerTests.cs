@@ -137,6 +137,24 @@ public sealed class TriggerTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_trigger_on_a_bodys_child_is_heard_on_the_body_too()
+    {
+        var crate = Drifter();
+        var sensor = new GameObject("Sensor");
+        sensor.transform.SetParent(crate.transform, false);
+        var zone = sensor.AddComponent<SphereCollider>();
+        zone.isTrigger = true;
+        zone.radius = 1f;
+        var bodyProbe = crate.gameObject.AddComponent<ContactProbe>();
+        Build.StaticBox("Pillar", new Vector3(0, 0, 1.2f), Vector3.One);    // beside the crate's path, inside the sensor's reach
+
+        Host.RunFor(4f);
+
+        Assert.Equal(new[] { "Enter Pillar", "Stay Pillar", "Exit Pillar" }, bodyProbe.Take());
+        Assert.Same(crate, zone.attachedRigidbody);
+    }
+
+    [Fact]
     public void A_listener_added_later_is_found_and_one_that_throws_does_not_stop_the_others()
     {
         var zone = Build.Zone("Zone", Vector3.Zero, new Vector3(8, 2, 2));

@@ -8,8 +8,8 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (!IsAvailable) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); .ci/run installs it";
     }
 
-    /// <summary>Whether <c>xvfb-run</c> is on the PATH.</summary>
-    public static bool IsAvailable => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") is not null;
+    /// <summary>Whether <c>xvfb-run</c> and <c>Xvfb</c> are on the PATH.</summary>
+    public static bool IsAvailable => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") is not null && FindOnPath("Xvfb") is not null;
 
     public static string? FindOnPath(string program)
     {

@@ -7,7 +7,10 @@ using Wardline.Platform.Tweening;
 
 namespace Wardline.Tests.SpriteUI;
 
-/// <summary>An empty test world at 1280x720 with one sprite root of active height 720, torn down on dispose.</summary>
+/// <summary>
+/// A sprite root to put widgets on: in an empty test world at 1280x720 (a root of active height 720 of its own, torn
+/// down on dispose), or the root of a world that already has one.
+/// </summary>
 sealed class SpriteHost : IDisposable
 {
     public readonly TestGame Game;
@@ -19,6 +22,13 @@ sealed class SpriteHost : IDisposable
         var go = new GameObject("UIRoot");
         Root = go.AddComponent<SpriteRoot>();
         Root.activeHeight = activeHeight;
+    }
+
+    /// <summary>The widgets of <paramref name="root"/> in a world the caller owns (disposing this disposes the world).</summary>
+    public SpriteHost(TestGame game, SpriteRoot root)
+    {
+        Game = game;
+        Root = root;
     }
 
     /// <summary>A widget of type T on a new object under the parent (the root when null).</summary>

@@ -41,6 +41,16 @@ public sealed class SaveKeysTests : StateFixture
     }
 
     [Fact]
+    public void A_stored_value_of_another_kind_reads_as_never_paid_into_rather_than_bought()
+    {
+        PlayerPrefs.SetString("Room_Trauma", "0");
+        var keys = Wake(("Room_Trauma", PlayerPrefsFormats.Int));
+        Assert.Equal((false, 0), (keys.IsFirstIntKeyInitialized(), keys.GetFirstIntKey()));
+        Assert.False(RemainingPrice.IsBought("Room_Trauma"));
+        Assert.Contains(Warnings(), w => w.Contains("another kind"));
+    }
+
+    [Fact]
     public void Postfix_operations_take_the_first_key_of_the_format_ending_with_the_postfix()
     {
         PlayerPrefs.SetInt("Assistants_Speed_Trauma", 2);

@@ -11,9 +11,7 @@ public sealed class SettingsFromHudTests : HudFixture
     [Fact]
     public void The_HUD_settings_button_opens_the_panel_over_the_HUD()
     {
-        CanvasRootFixture.Attach(((QorInjectContainer)QorInject.Container).Resolve<Game>());
         var settings = menu.Create<SettingsController>();
-        BuildScreens("InGameScreen");
         gui.ShowUI<InGameScreen>();
         Run(0.5f);
 

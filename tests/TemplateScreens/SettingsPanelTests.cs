@@ -15,7 +15,7 @@ public class SettingsPanelTests : IDisposable
     public SettingsPanelTests()
     {
         _game = new TemplateGame();
-        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
+        _canvasRoot = _game.Game.canvasRoot!;
     }
 
     public void Dispose() => _game.Dispose();
@@ -198,10 +198,8 @@ public class SettingsPanelTests : IDisposable
     [Fact]
     public void A_missing_view_template_is_logged_and_leaves_the_controller_without_a_view()
     {
-        _game.Dispose();
         using var empty = new TempFolder();
-        _game = new TemplateGame(assetsRoot: empty.Path);
-        _canvasRoot = CanvasRootFixture.Attach(_game.Game);
+        Wardline.Platform.Scenes.Resources.root = empty.Path;   // the panel's layout is nowhere to be found
 
         var settings = _game.Menu.Create<SettingsController>();
         settings.Show();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Krenvale;
 using Qorhaven.Core;
-using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Services;
 using Wardline.Platform.Sprites;
@@ -10,8 +9,8 @@ using Wardline.Tests.SpriteUI;
 namespace Wardline.Tests.TemplateScreens;
 
 /// <summary>
-/// An empty test world with a sprite root, the <see cref="Menu"/> scenario and an injector that hands out the view
-/// roots; disposing the world puts everything static back.
+/// The real start scene in the test world, with the <see cref="Menu"/> scenario the start-up adds and widgets put on
+/// the scene's own sprite root; the game's build number is set for the version text.
 /// </summary>
 sealed class TemplateGame : IDisposable
 {
@@ -19,13 +18,12 @@ sealed class TemplateGame : IDisposable
     public readonly Menu Menu;
     public readonly Game Game;
 
-    public TemplateGame(string? assetsRoot = null, string build = "27")
+    public TemplateGame(string build = "27")
     {
-        Sprites = new SpriteHost(assetsRoot);
-        Game = TestBootstrapper.Inactive(Sprites.Root, build);
-        var container = new QorInjectContainer();
-        container.RegisterSingleton(Game);
-        QorInject.SetInjector(container);
+        var world = TestGame.Start();
+        Game = world.Find<Game>()!;
+        Game.buildVersion = new BuildVersion { value = build };
+        Sprites = new SpriteHost(world, Game.UIRoot!);
         SystemBrowser.launchBrowser = false;
         Menu = QorEngine.Add<Menu>();
     }

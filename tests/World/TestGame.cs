@@ -42,15 +42,19 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Starts a run. <paramref name="scene"/>: the resource path of the scene to load (the start scene by default;
     /// null loads none). <paramref name="saved"/>: keys put into the saved store before the game boots (int, float
-    /// or string values). <paramref name="assets"/>: another assets folder (test fixtures). <paramref name="rethrow"/>:
-    /// whether an exception thrown by game code fails the test at once (else it is only logged and counted).
+    /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
+    /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
+    /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
+    /// logged and counted).
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1)
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
+        if (files is not null)
+            foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
 
         var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
         host.RethrowExceptions = rethrow;

@@ -1,18 +1,16 @@
 namespace Qorhaven.Tasks;
 
-/// <summary>A step that runs its function once and is done.</summary>
-public class QorInstantTask : ITask
+/// <summary>
+/// A step that runs its function once and is done. The instant forms are built on the tasks of the same arguments,
+/// which keep the arguments; they differ only in that their function reports nothing and runs once.
+/// </summary>
+public class QorInstantTask : QorTask
 {
-    public delegate void TaskProcess0();
+    public new delegate void TaskProcess0();
 
     TaskProcess0? _process;
 
-    public bool IgnoreCycle { get; set; }
-
-    public QorInstantTask(bool aIgnoreCycle = false)
-    {
-        IgnoreCycle = aIgnoreCycle;
-    }
+    public QorInstantTask(bool aIgnoreCycle = false) : base(aIgnoreCycle) { }
 
     public QorInstantTask SetProcess(TaskProcess0 aProcess)
     {
@@ -20,14 +18,17 @@ public class QorInstantTask : ITask
         return this;
     }
 
-    public virtual bool Execute()
+    // A function given through the task's own SetProcess runs once too.
+    public override bool Execute()
     {
-        _process?.Invoke();
+        if (_process != null) _process();
+        else base.Execute();
         return true;
     }
 
-    public virtual void Release()
+    public override void Release()
     {
         _process = null;
+        base.Release();
     }
 }

@@ -1,12 +1,14 @@
 namespace Qorhaven.Tasks;
 
-/// <summary>A step that runs its function once and is done. Its 5 arguments are captured when the step is queued.</summary>
-public class QorInstantTask<T1, T2, T3, T4, T5> : QorInstantTask<T1, T2, T3, T4>
+/// <summary>
+/// A step that runs its function once and is done. Its 5 arguments are captured when the step is queued, kept by the
+/// task of the same arguments it is built on.
+/// </summary>
+public class QorInstantTask<T1, T2, T3, T4, T5> : QorTask<T1, T2, T3, T4, T5>
 {
-    public delegate void TaskProcess5(T1 aArg1, T2 aArg2, T3 aArg3, T4 aArg4, T5 aArg5);
+    public new delegate void TaskProcess5(T1 aArg1, T2 aArg2, T3 aArg3, T4 aArg4, T5 aArg5);
 
     TaskProcess5? _process;
-    protected T5 _arg5 = default!;
 
     public QorInstantTask(bool aIgnoreCycle = false) : base(aIgnoreCycle) { }
 
@@ -16,26 +18,23 @@ public class QorInstantTask<T1, T2, T3, T4, T5> : QorInstantTask<T1, T2, T3, T4>
         return this;
     }
 
-    public QorInstantTask<T1, T2, T3, T4, T5> SetArguments(T1 aArg1, T2 aArg2, T3 aArg3, T4 aArg4, T5 aArg5)
+    public new QorInstantTask<T1, T2, T3, T4, T5> SetArguments(T1 aArg1, T2 aArg2, T3 aArg3, T4 aArg4, T5 aArg5)
     {
-        _arg1 = aArg1;
-        _arg2 = aArg2;
-        _arg3 = aArg3;
-        _arg4 = aArg4;
-        _arg5 = aArg5;
+        base.SetArguments(aArg1, aArg2, aArg3, aArg4, aArg5);
         return this;
     }
 
+    // A function given through the task's own SetProcess runs once too.
     public override bool Execute()
     {
-        _process?.Invoke(_arg1, _arg2, _arg3, _arg4, _arg5);
+        if (_process != null) _process(_arg1, _arg2, _arg3, _arg4, _arg5);
+        else base.Execute();
         return true;
     }
 
     public override void Release()
     {
         _process = null;
-        _arg5 = default!;
         base.Release();
     }
 }

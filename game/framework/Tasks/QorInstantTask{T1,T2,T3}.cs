@@ -1,12 +1,14 @@
 namespace Qorhaven.Tasks;
 
-/// <summary>A step that runs its function once and is done. Its 3 arguments are captured when the step is queued.</summary>
-public class QorInstantTask<T1, T2, T3> : QorInstantTask<T1, T2>
+/// <summary>
+/// A step that runs its function once and is done. Its 3 arguments are captured when the step is queued, kept by the
+/// task of the same arguments it is built on.
+/// </summary>
+public class QorInstantTask<T1, T2, T3> : QorTask<T1, T2, T3>
 {
-    public delegate void TaskProcess3(T1 aArg1, T2 aArg2, T3 aArg3);
+    public new delegate void TaskProcess3(T1 aArg1, T2 aArg2, T3 aArg3);
 
     TaskProcess3? _process;
-    protected T3 _arg3 = default!;
 
     public QorInstantTask(bool aIgnoreCycle = false) : base(aIgnoreCycle) { }
 
@@ -16,24 +18,23 @@ public class QorInstantTask<T1, T2, T3> : QorInstantTask<T1, T2>
         return this;
     }
 
-    public QorInstantTask<T1, T2, T3> SetArguments(T1 aArg1, T2 aArg2, T3 aArg3)
+    public new QorInstantTask<T1, T2, T3> SetArguments(T1 aArg1, T2 aArg2, T3 aArg3)
     {
-        _arg1 = aArg1;
-        _arg2 = aArg2;
-        _arg3 = aArg3;
+        base.SetArguments(aArg1, aArg2, aArg3);
         return this;
     }
 
+    // A function given through the task's own SetProcess runs once too.
     public override bool Execute()
     {
-        _process?.Invoke(_arg1, _arg2, _arg3);
+        if (_process != null) _process(_arg1, _arg2, _arg3);
+        else base.Execute();
         return true;
     }
 
     public override void Release()
     {
         _process = null;
-        _arg3 = default!;
         base.Release();
     }
 }

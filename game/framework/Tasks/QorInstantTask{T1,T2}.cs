@@ -1,12 +1,14 @@
 namespace Qorhaven.Tasks;
 
-/// <summary>A step that runs its function once and is done. Its 2 arguments are captured when the step is queued.</summary>
-public class QorInstantTask<T1, T2> : QorInstantTask<T1>
+/// <summary>
+/// A step that runs its function once and is done. Its 2 arguments are captured when the step is queued, kept by the
+/// task of the same arguments it is built on.
+/// </summary>
+public class QorInstantTask<T1, T2> : QorTask<T1, T2>
 {
-    public delegate void TaskProcess2(T1 aArg1, T2 aArg2);
+    public new delegate void TaskProcess2(T1 aArg1, T2 aArg2);
 
     TaskProcess2? _process;
-    protected T2 _arg2 = default!;
 
     public QorInstantTask(bool aIgnoreCycle = false) : base(aIgnoreCycle) { }
 
@@ -16,23 +18,23 @@ public class QorInstantTask<T1, T2> : QorInstantTask<T1>
         return this;
     }
 
-    public QorInstantTask<T1, T2> SetArguments(T1 aArg1, T2 aArg2)
+    public new QorInstantTask<T1, T2> SetArguments(T1 aArg1, T2 aArg2)
     {
-        _arg1 = aArg1;
-        _arg2 = aArg2;
+        base.SetArguments(aArg1, aArg2);
         return this;
     }
 
+    // A function given through the task's own SetProcess runs once too.
     public override bool Execute()
     {
-        _process?.Invoke(_arg1, _arg2);
+        if (_process != null) _process(_arg1, _arg2);
+        else base.Execute();
         return true;
     }
 
     public override void Release()
     {
         _process = null;
-        _arg2 = default!;
         base.Release();
     }
 }

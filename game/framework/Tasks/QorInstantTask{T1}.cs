@@ -1,12 +1,14 @@
 namespace Qorhaven.Tasks;
 
-/// <summary>A step that runs its function once and is done. Its 1 argument is captured when the step is queued.</summary>
-public class QorInstantTask<T1> : QorInstantTask
+/// <summary>
+/// A step that runs its function once and is done. Its 1 argument is captured when the step is queued, kept by the
+/// task of the same arguments it is built on.
+/// </summary>
+public class QorInstantTask<T1> : QorTask<T1>
 {
-    public delegate void TaskProcess1(T1 aArg1);
+    public new delegate void TaskProcess1(T1 aArg1);
 
     TaskProcess1? _process;
-    protected T1 _arg1 = default!;
 
     public QorInstantTask(bool aIgnoreCycle = false) : base(aIgnoreCycle) { }
 
@@ -16,22 +18,23 @@ public class QorInstantTask<T1> : QorInstantTask
         return this;
     }
 
-    public QorInstantTask<T1> SetArguments(T1 aArg1)
+    public new QorInstantTask<T1> SetArguments(T1 aArg1)
     {
-        _arg1 = aArg1;
+        base.SetArguments(aArg1);
         return this;
     }
 
+    // A function given through the task's own SetProcess runs once too.
     public override bool Execute()
     {
-        _process?.Invoke(_arg1);
+        if (_process != null) _process(_arg1);
+        else base.Execute();
         return true;
     }
 
     public override void Release()
     {
         _process = null;
-        _arg1 = default!;
         base.Release();
     }
 }

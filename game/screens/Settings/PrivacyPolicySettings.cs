@@ -1,3 +1,6 @@
+using Wardline.Platform.Scenes;
+using Wardline.Platform.Services;
+
 namespace Krenvale;
 
 /// <summary>
@@ -10,6 +13,14 @@ public sealed class PrivacyPolicySettings
     public const string PagePath = "/privacy-policy/";
 
     public string host = "https://wardline.example";
+
+    /// <summary>Opens the privacy-policy page of the settings asset (its default host when the asset is missing).</summary>
+    public static void OpenPage()
+    {
+        var settings = Resources.Exists(AssetPath) ? Resources.Load<PrivacyPolicySettings>(AssetPath) : null;
+        string? url = (settings ?? new PrivacyPolicySettings()).PageUrl();
+        if (url != null) SystemBrowser.Open(url);
+    }
 
     /// <summary>The page address, or null (logged) when the host is not a secure web address.</summary>
     public string? PageUrl()

@@ -2,8 +2,6 @@ using System.Reflection;
 using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
-using Wardline.Platform.Scenes;
-using Wardline.Platform.Services;
 
 namespace Krenvale;
 
@@ -111,12 +109,5 @@ public class SettingsController : ISystem, IController
 
     void ExitViewHandler() => Hide();
 
-    void PrivacyPolicyHandler()
-    {
-        var settings = Resources.Exists(PrivacyPolicySettings.AssetPath)
-            ? Resources.Load<PrivacyPolicySettings>(PrivacyPolicySettings.AssetPath)
-            : null;
-        string? url = (settings ?? new PrivacyPolicySettings()).PageUrl();
-        if (url != null) SystemBrowser.Open(url);
-    }
+    void PrivacyPolicyHandler() => PrivacyPolicySettings.OpenPage();
 }

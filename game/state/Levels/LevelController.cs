@@ -46,9 +46,7 @@ public class LevelController : Component
         UpdateKeys();
         UpdateTickets();
 
-        LoadingOverlay? loading = null;
-        ZentuGUI.i?.Get(out loading);
-        loading?.Hide();
+        LoadingCover.Hide();
         GameParametersHub.NeedToStopMoving();
         PlacePlayer();
         StartRoutine(PlaceAgainNextFrame());

@@ -2,7 +2,6 @@ using Qorhaven.Core;
 using Qorhaven.Utils;
 using Wardline.Platform;
 using Wardline.Platform.Scenes;
-using Zentu.UI;
 
 namespace Krenvale
 {
@@ -154,7 +153,7 @@ namespace Krenvale
             if (TotalLevels == 0)
             {
                 A.Error("The level list is empty: no level to load.", Sender);
-                HideLoadingOverlay();
+                LoadingCover.Hide();
                 return false;
             }
             levelIndex = 0;
@@ -195,14 +194,7 @@ namespace Krenvale
                 return;
             }
             A.Error("Level `" + sceneName + "` did not load and there is no level to fall back to.", Sender);
-            HideLoadingOverlay();
-        }
-
-        static void HideLoadingOverlay()
-        {
-            LoadingOverlay? overlay = null;
-            ZentuGUI.i?.Get(out overlay);
-            overlay?.Hide();
+            LoadingCover.Hide();
         }
 
         RandomLevelItem[] BuildRandomLevels()

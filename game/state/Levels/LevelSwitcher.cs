@@ -3,7 +3,6 @@ using Krenvale;
 using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
-using Zentu.UI;
 
 /// <summary>
 /// A teleport to another level: the first time the player enters it, it stores the spawn point to arrive at, covers
@@ -39,16 +38,21 @@ public class LevelSwitcher : Component
 
     IEnumerator Switch()
     {
+        int previousSpawnPoint = GameParametersHub.LastSpawnPointId;
         GameParametersHub.LastSpawnPointId = spawnPointIndex;
-        ZentuGUI.i?.ShowUI<LoadingOverlay>();
+        LoadingCover.Show();
         LevelLinkHub.i?.GetModule<PlayerMovement>()?.ForceStop();
         yield return new WaitForFixedUpdate();
         yield return null;
 
         var levels = LevelManager;
-        if (levels == null)
+        if (levels == null || levels.IsDestroyed)
         {
+            // Give up as if the player had not come in: no cover left over the game, the spawn point as it was.
             A.Error("No level manager to travel with", "[LevelSwitcher]");
+            LoadingCover.Hide();
+            GameParametersHub.LastSpawnPointId = previousSpawnPoint;
+            _flag = false;
             yield break;
         }
         int levelLeft = levels.LastLevelIndex;

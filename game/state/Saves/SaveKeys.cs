@@ -7,9 +7,9 @@ using Wardline.Platform.Prefs;
 /// point's level). When the object wakes every key is read once, value and presence, into one ordered map per
 /// format; reads and tests answer from those maps, writes go to the store only, so a value keeps reading as it was
 /// at wake (owners keep their own current copy). Nothing here flushes the store.
-/// Bad scene data is logged and read around: an empty list or empty first key, a key repeated within a format (the
-/// repeat is skipped, the entries after it still load), and an operation for a format or postfix the list does not
-/// hold (it reads the default and writes nothing).
+/// Bad data is logged and read around: an empty list or empty first key, a key repeated within a format (the repeat
+/// is skipped, the entries after it still load), a stored value of another kind than listed (it reads as absent), and
+/// an operation for a format or postfix the list does not hold (it reads the default and writes nothing).
 /// </summary>
 public class SaveKeys : Component
 {
@@ -54,18 +54,31 @@ public class SaveKeys : Component
             {
                 case PlayerPrefsFormats.Int:
                     if (IsRepeated(_ints, key)) break;
-                    _ints.Add(new Entry<int> { key = key, value = PlayerPrefs.GetInt(key, 0), existed = PlayerPrefs.HasKey(key) });
+                    _ints.Add(new Entry<int> { key = key, value = PlayerPrefs.GetInt(key, 0),
+                        existed = Holds(key, PlayerPrefs.GetInt(key, 0) == PlayerPrefs.GetInt(key, 1)) });
                     break;
                 case PlayerPrefsFormats.Float:
                     if (IsRepeated(_floats, key)) break;
-                    _floats.Add(new Entry<float> { key = key, value = PlayerPrefs.GetFloat(key, 0f), existed = PlayerPrefs.HasKey(key) });
+                    _floats.Add(new Entry<float> { key = key, value = PlayerPrefs.GetFloat(key, 0f),
+                        existed = Holds(key, PlayerPrefs.GetFloat(key, 0f) == PlayerPrefs.GetFloat(key, 1f)) });
                     break;
                 case PlayerPrefsFormats.String:
                     if (IsRepeated(_strings, key)) break;
-                    _strings.Add(new Entry<string> { key = key, value = PlayerPrefs.GetString(key, ""), existed = PlayerPrefs.HasKey(key) });
+                    _strings.Add(new Entry<string> { key = key, value = PlayerPrefs.GetString(key, ""),
+                        existed = Holds(key, PlayerPrefs.GetString(key, "") == PlayerPrefs.GetString(key, "\0")) });
                     break;
             }
         }
+    }
+
+    // Whether the key exists with a value of the listed kind (a read with two defaults gives the same value). A key
+    // that holds another kind is damaged data: it reads as absent, so a purchase zone never takes it for "bought".
+    bool Holds(string key, bool ofListedKind)
+    {
+        if (!PlayerPrefs.HasKey(key)) return false;
+        if (ofListedKind) return true;
+        EngineLog.Warning($"[SaveKeys] \"{key}\" holds a value of another kind ({Describe()}); it reads as absent");
+        return false;
     }
 
     bool IsRepeated<T>(List<Entry<T>> map, string key)

@@ -1,0 +1,77 @@
+namespace Wardline.Platform;
+
+/// <summary>
+/// The components of one per-frame phase (Update, LateUpdate or FixedUpdate): those whose class overrides its method,
+/// in the order they became live. A component that becomes live waits in a pending list and joins at the start of the
+/// next walk; one that stops being live stays in the list, skipped, until the next walk compacts it away. So a walk
+/// never sees its list change under it, and a steady frame allocates nothing.
+/// </summary>
+internal sealed class PhaseList
+{
+    readonly Runtime.Phases _phase;
+    readonly Action<Component> _call;
+    readonly Predicate<Component> _gone;
+    readonly List<Component> _members = new();
+    readonly List<Component> _pending = new();
+    bool _dirty;
+
+    /// <summary>A list for <paramref name="phase"/> whose walk calls <paramref name="call"/> on each started, live member.</summary>
+    public PhaseList(Runtime.Phases phase, Action<Component> call)
+    {
+        _phase = phase;
+        _call = call;
+        _gone = c =>
+        {
+            if (c._live) return false;
+            c._inPhases &= ~phase;
+            return true;
+        };
+    }
+
+    /// <summary>Queues a component that became live, when its class takes part in this phase and it is not a member yet.</summary>
+    public void Join(Component c)
+    {
+        if ((c._phases & _phase) == 0 || (c._inPhases & _phase) != 0) return;
+        c._inPhases |= _phase;
+        _pending.Add(c);
+    }
+
+    /// <summary>Notes that a member stopped being live; the next walk drops it.</summary>
+    public void Leave(Component c)
+    {
+        if ((c._inPhases & _phase) != 0) _dirty = true;
+    }
+
+    /// <summary>Applies the joins and leaves since the last walk, then calls every member that is live and has started.</summary>
+    public void Run()
+    {
+        if (_dirty)
+        {
+            _members.RemoveAll(_gone);
+            _dirty = false;
+        }
+        if (_pending.Count > 0)
+        {
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var c = _pending[i];
+                if (c._live) _members.Add(c);
+                else c._inPhases &= ~_phase;
+            }
+            _pending.Clear();
+        }
+        for (int i = 0; i < _members.Count; i++)
+        {
+            var c = _members[i];
+            if (c._live && c._started) _call(c);
+        }
+    }
+
+    /// <summary>Forgets every member.</summary>
+    public void Clear()
+    {
+        _members.Clear();
+        _pending.Clear();
+        _dirty = false;
+    }
+}

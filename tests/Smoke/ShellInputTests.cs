@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Wardline.Tests.PlatformServices;
+
+namespace Wardline.Tests.Smoke;
+
+/// <summary>Taps reach the interface through the real shell: scripted ones and real clicks shorter than a frame.</summary>
+public sealed class ShellInputTests : IDisposable
+{
+    // The vibration switch of the settings panel, shown with --show SettingsController in a 1280x720 window.
+    const int SwitchX = 825, SwitchY = 310;
+
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [XvfbFact]
+    public void A_scripted_tap_on_the_settings_switch_writes_the_store()
+    {
+        string data = _folder.File("data");
+        string script = _folder.File("tap.txt");
+        File.WriteAllText(script, $"1.0 tap {SwitchX} {SwitchY}   # the panel has faded in by then\n");
+
+        var run = DesktopProgram.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopProgram.Path,
+            "--frames", "120", "--data-dir", data, "--show", "SettingsController", "--input-script", script]);
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.All}");
+        Assert.Equal(0, SavedVibration(data));
+    }
+
+    [XvfbFact]
+    public void A_real_click_shorter_than_a_frame_still_clicks()
+    {
+        string data = _folder.File("data");
+        using var display = new VirtualDisplay();
+        using var game = new GameProcess(data, display.Environment, "--show", "SettingsController");
+        game.WaitForLog("[Preview] showing the controller SettingsController");
+        Thread.Sleep(1000);   // the panel fades in (a quarter of a second of game time)
+
+        FakePointer.QuickClick(display.Name, SwitchX, SwitchY);
+
+        game.WaitUntil(() => SavedVibration(data) == 0, "the switch's click in the store", 20);
+        game.Signal(15);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    // The vibration flag as saved, or null while there is no readable store.
+    static int? SavedVibration(string data)
+    {
+        string path = Path.Combine(data, "prefs.json");
+        try
+        {
+            using var store = JsonDocument.Parse(File.ReadAllText(path));
+            return store.RootElement.GetProperty("values").GetProperty("enableVibro").GetProperty("value").GetInt32();
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+}
