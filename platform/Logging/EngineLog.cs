@@ -17,6 +17,7 @@ public static class EngineLog
 
     static readonly object _lock = new();
     static readonly Queue<LogEntry> _recent = new();
+    static long _written;
     static StreamWriter? _file;
     static string? _filePath;    // set and cleared with _file, by OpenFile and CloseFile
     static long _fileBytes;
@@ -37,6 +38,7 @@ public static class EngineLog
         lock (_lock)
         {
             _recent.Enqueue(entry);
+            _written++;
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
             if (level >= ConsoleLevel)
             {
@@ -133,8 +135,24 @@ public static class EngineLog
         lock (_lock) return _recent.ToArray();
     }
 
-    /// <summary>Forgets the recent lines (tests call this between cases).</summary>
-    public static void ClearRecent()
+    /// <summary>How many lines were written since start-up: a mark for <see cref="Since"/>.</summary>
+    public static long Mark()
+    {
+        lock (_lock) return _written;
+    }
+
+    /// <summary>The recent lines written after <paramref name="mark"/> (as far as the recent lines reach back), oldest first.</summary>
+    public static LogEntry[] Since(long mark)
+    {
+        lock (_lock)
+        {
+            long count = Math.Min(_written - mark, _recent.Count);
+            return count <= 0 ? [] : _recent.Skip(_recent.Count - (int)count).ToArray();
+        }
+    }
+
+    // Forgets the recent lines: every new run (host) starts without any.
+    static void ClearRecent()
     {
         lock (_lock) _recent.Clear();
     }

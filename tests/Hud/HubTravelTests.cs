@@ -1,6 +1,5 @@
 using Krenvale;
 using Wardline.Platform;
-using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Hud;
 
@@ -12,7 +11,6 @@ public sealed class HubTravelTests : HudFixture
     public HubTravelTests()
     {
         _hud = gui.ShowUI<InGameScreen>();
-        levelManager.levelsPreset = Resources.Load<LevelsPreset>("Config/LevelsPreset");
     }
 
     void Arrive(int aLevel)

@@ -10,12 +10,11 @@ public sealed class TemplateBoundTests : IDisposable
     readonly TempFolder _assets = new();
     GameHost? _host;
 
-    public TemplateBoundTests() => EngineLog.ClearRecent();
+    readonly long _mark = EngineLog.Mark();
 
     public void Dispose()
     {
         _host?.Dispose();
-        EngineLog.ClearRecent();
         _assets.Dispose();
     }
 
@@ -55,6 +54,6 @@ public sealed class TemplateBoundTests : IDisposable
         Assert.NotNull(scene);
         Assert.InRange(scene!.GetRootGameObjects().Sum(Count), 1, 50_001);
         Assert.NotNull(GameObject.Find("Before"));
-        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains(says));
+        Assert.Contains(EngineLog.Since(_mark), e => e.Level == LogLevel.Error && e.Message.Contains(says));
     }
 }

@@ -12,7 +12,6 @@ public sealed class EngineLogTests : IDisposable
     public void Dispose()
     {
         EngineLog.CloseFile();
-        EngineLog.ClearRecent();
         _folder.Dispose();
     }
 

@@ -6,8 +6,9 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class LaunchOptionsTests : IDisposable
 {
-    public LaunchOptionsTests() => EngineLog.ClearRecent();
-    public void Dispose() => EngineLog.ClearRecent();
+    readonly TestGame _game = TestGame.Empty();
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Every_flag_is_read_in_both_forms()

@@ -38,7 +38,7 @@ public sealed class RegistryTests : ScreenFixture
     [InlineData("the same role")]
     public void A_screen_listed_twice_is_logged_by_name_and_skipped_and_the_rest_registers(string twice)
     {
-        EngineLog.ClearRecent();
+        long mark = EngineLog.Mark();
         var hud = AddScreen<HudScreen>("Hud", UIEntity.Level);
         JournalScreen copy = twice == "the same class" ? AddScreen<HudScreen>("Hud (copy)") : AddScreen<ShopScreen>("Hud (copy)", UIEntity.Level);
         var loading = AddScreen<LoadingScreen>("Loading", UIEntity.Loading);
@@ -50,7 +50,7 @@ public sealed class RegistryTests : ScreenFixture
         Assert.False(loading.gameObject.activeSelf);        // not left over the game
         Assert.False(copy.gameObject.activeSelf);
         Assert.DoesNotContain(copy, gui.OtherUI);
-        Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("Hud (copy)") && e.Message.Contains("skipped"));
+        Assert.Contains(EngineLog.Since(mark), e => e.Level == LogLevel.Warning && e.Message.Contains("Hud (copy)") && e.Message.Contains("skipped"));
     }
 
     [Fact]

@@ -9,16 +9,17 @@ namespace Wardline.Tests.State;
 public sealed class RemoteConfigTests : IDisposable
 {
     TestGame _game = null!;
+    long _mark;
 
     public void Dispose() => _game?.Dispose();
 
     void Boot(string? remoteFile = null)
     {
         _game = TestGame.Start(files: remoteFile == null ? null : new() { [RemoteConfigService.FileName] = remoteFile });
-        EngineLog.ClearRecent();
+        _mark = EngineLog.Mark();
     }
 
-    static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+    string[] Warnings() => EngineLog.Since(_mark).Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     static string F(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 

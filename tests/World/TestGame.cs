@@ -28,15 +28,17 @@ public sealed class TestGame : IDisposable
     public static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
 
     readonly GameLaunch _launch;
+    readonly bool _ownsDataDir;
     bool _holdingStick;
     Vector2 _stickOrigin;
     bool _disposed;
 
-    TestGame(GameHost host, GameLaunch launch, string dataDir)
+    TestGame(GameHost host, GameLaunch launch, string dataDir, bool ownsDataDir)
     {
         Host = host;
         _launch = launch;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
     }
 
     /// <summary>
@@ -45,12 +47,15 @@ public sealed class TestGame : IDisposable
     /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
     /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
     /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
-    /// logged and counted).
+    /// logged and counted). <paramref name="dataDir"/>: the data folder of an earlier run, for the player's next launch
+    /// (left in place on dispose); by default a fresh folder, deleted on dispose.
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null)
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
+        Dictionary<string, string>? files = null, string? dataDir = null)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
+        bool owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
         if (files is not null)
@@ -59,7 +64,7 @@ public sealed class TestGame : IDisposable
         var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
         host.RethrowExceptions = rethrow;
         var launch = GameLaunch.Wire(host, seed);
-        var game = new TestGame(host, launch, dataDir);
+        var game = new TestGame(host, launch, dataDir, owns);
         if (scene is not null && launch.Boot(scene) is null)
         {
             game.Dispose();
@@ -69,8 +74,8 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
-    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true)
-        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow);
+    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, string? dataDir = null)
+        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow, dataDir: dataDir);
 
     static void Seed(string prefsFile, Dictionary<string, object> saved)
     {
@@ -186,7 +191,7 @@ public sealed class TestGame : IDisposable
         return value.Clone();
     }
 
-    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes the data folder.</summary>
+    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes a data folder of its own.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -194,6 +199,7 @@ public sealed class TestGame : IDisposable
         ReleaseStick();
         Host.Dispose();
         _launch.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
