@@ -48,11 +48,12 @@ public sealed class TestGame : IDisposable
     /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
     /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
     /// logged and counted). <paramref name="dataDir"/>: the data folder of an earlier run, for the player's next launch
-    /// (left in place on dispose); by default a fresh folder, deleted on dispose.
+    /// (left in place on dispose); by default a fresh folder, deleted on dispose. <paramref name="clock"/>: the wall
+    /// clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
         float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
-        Dictionary<string, string>? files = null, string? dataDir = null)
+        Dictionary<string, string>? files = null, string? dataDir = null, Wardline.Platform.Services.IClock? clock = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
@@ -64,6 +65,7 @@ public sealed class TestGame : IDisposable
         var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
         host.RethrowExceptions = rethrow;
         var launch = GameLaunch.Wire(host, seed);
+        if (clock is not null) Wardline.Platform.Services.Clock.Current = clock;   // before the scene wakes and reads the date
         var game = new TestGame(host, launch, dataDir, owns);
         if (scene is not null && launch.Boot(scene) is null)
         {
