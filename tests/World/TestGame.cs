@@ -32,16 +32,19 @@ public sealed class TestGame : IDisposable
 
     GameLaunch _launch;
     readonly Options _options;
+    readonly bool _ownsDataDir;
     bool _holdingStick;
     Vector2 _stickOrigin;
     bool _disposed;
 
     // How each launch of this run boots, kept for <see cref="Relaunch"/>.
-    sealed record Options(string? Scene, float FrameDelta, string Assets, bool Rethrow, int Seed, float BootDelay);
+    sealed record Options(string? Scene, float FrameDelta, string Assets, bool Rethrow, int Seed, float BootDelay,
+        Wardline.Platform.Services.IClock? Clock);
 
-    TestGame(string dataDir, Options options)
+    TestGame(string dataDir, bool ownsDataDir, Options options)
     {
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         _options = options;
         (Host, _launch) = Launch(dataDir, options);
     }
@@ -52,30 +55,36 @@ public sealed class TestGame : IDisposable
     /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
     /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
     /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
-    /// logged and counted). <paramref name="bootDelay"/>: seconds the host runs before the scene loads, as on a slow
-    /// machine (the services, such as the remote configuration, run meanwhile).
+    /// logged and counted). <paramref name="dataDir"/>: the data folder of an earlier run, for the player's next launch
+    /// (left in place on dispose); by default a fresh folder, deleted on dispose. <paramref name="clock"/>: the wall
+    /// clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
+    /// <paramref name="bootDelay"/>: seconds the host runs before the scene loads, as on a slow machine (the services,
+    /// such as the remote configuration, run meanwhile).
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null,
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
+        Dictionary<string, string>? files = null, string? dataDir = null, Wardline.Platform.Services.IClock? clock = null,
         float bootDelay = 0f)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
+        bool owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
         if (files is not null)
             foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
-        return new TestGame(dataDir, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay));
+        return new TestGame(dataDir, owns, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay, clock));
     }
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
-    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true)
-        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow);
+    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, string? dataDir = null)
+        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow, dataDir: dataDir);
 
     static (GameHost, GameLaunch) Launch(string dataDir, Options options)
     {
         var host = GameHost.CreateHeadless(dataDir, options.FrameDelta, options.Assets);
         host.RethrowExceptions = options.Rethrow;
         var launch = GameLaunch.Wire(host, options.Seed);
+        if (options.Clock is not null) Wardline.Platform.Services.Clock.Current = options.Clock;   // before the scene wakes and reads the date
         if (options.BootDelay > 0f) host.RunFor(options.BootDelay);
         if (options.Scene is not null && launch.Boot(options.Scene) is null)
         {
@@ -236,7 +245,7 @@ public sealed class TestGame : IDisposable
         return value.Clone();
     }
 
-    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes the data folder.</summary>
+    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes a data folder of its own.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -244,6 +253,7 @@ public sealed class TestGame : IDisposable
         ReleaseStick();
         Host.Dispose();
         _launch.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
