@@ -152,6 +152,39 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Single(Warnings(), w => w.Contains("remote-config.json"));
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [InlineData("an endless device")]
+    public void A_remote_file_that_is_not_a_regular_file_never_hangs_the_fetch_and_the_defaults_stay(string aKind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wardline-remote-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, RemoteConfigService.FileName);
+        try
+        {
+            switch (aKind)
+            {
+                case "a folder": Directory.CreateDirectory(file); break;
+                case "a pipe": System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit(); break;
+                default: File.CreateSymbolicLink(file, "/dev/zero"); break;
+            }
+            _game = TestGame.Start(dataDir: folder);
+            _mark = EngineLog.Mark();
+            _game.RunFor(2f);
+
+            Assert.False(RemoteConfigService.IsReady);
+            Assert.Equal("50", RemoteConfig.GetConfig(ConfigId.VipNpc));
+            Assert.Single(Warnings(), w => w.Contains("remote-config.json"));
+        }
+        finally
+        {
+            _game?.Dispose();
+            _game = null!;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void An_item_the_scene_does_not_author_is_an_error_and_reads_nothing()
     {
