@@ -13,6 +13,7 @@ public sealed class RatingTests : IDisposable
 
     public RatingTests()
     {
+        _game.RunUntil(() => _game.Find<Krenvale.LevelManager>()!.IsLevelLoaded, what: "the saved level");   // its hub first
         var level = new GameObject("Level");
         level.SetActive(false);
         var hub = level.AddComponent<LevelLinkHub>();
