@@ -21,8 +21,7 @@ public sealed class ProgressAnalyticsTests : IDisposable
     AnalyticsManager LoadLevel0()
     {
         var levels = _game.Find<LevelManager>()!;
-        levels.LoadLevel(0);
-        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null, what: "level 0");
+        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null, what: "the saved level (0) loaded by the start-up");
         return LevelLinkHub.i!.GetModule<AnalyticsManager>() ?? throw new Xunit.Sdk.XunitException("no analytics module in level 0");
     }
 

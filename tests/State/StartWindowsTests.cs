@@ -26,11 +26,11 @@ public sealed class StartWindowsTests : IDisposable
         return PlayerStaticData.i ?? throw new Xunit.Sdk.XunitException("no PlayerStaticData in the start scene");
     }
 
+    // The start-up loads the saved level; the start sequence begins when it has arrived.
     void LoadFirstLevel()
     {
         var levels = _game.Find<LevelManager>()!;
-        levels.LoadLevel(0);
-        _game.RunUntil(() => levels.IsLevelLoaded, what: "level 0 loaded");
+        _game.RunUntil(() => levels.IsLevelLoaded, what: "the saved level loaded");
     }
 
     static T Screen<T>() where T : UIController => ZentuGUI.i!.Get<T>();
