@@ -45,10 +45,12 @@ public sealed class TestGame : IDisposable
     /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
     /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
     /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
-    /// logged and counted).
+    /// logged and counted). <paramref name="level"/>: a level to load through the start scene's level manager, run
+    /// until it has started and placed the player.
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null)
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null,
+        int? level = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -65,7 +67,22 @@ public sealed class TestGame : IDisposable
             game.Dispose();
             Assert.Fail($"the scene {scene} could not be loaded");
         }
+        if (level is int index) game.LoadLevel(index);
         return game;
+    }
+
+    void LoadLevel(int index)
+    {
+        var levels = Find<LevelManager>();
+        if (levels is null)
+        {
+            Dispose();
+            Assert.Fail("no level manager in the start scene");
+        }
+        bool loaded = false;
+        levels.OnLoaded(() => loaded = true).LoadLevel(index);
+        RunUntil(() => loaded && LevelLinkHub.i is not null, what: $"level {index} loaded");
+        Step(2);   // the level controller places the player, and again one frame later
     }
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
@@ -153,6 +170,33 @@ public sealed class TestGame : IDisposable
             _holdingStick = true;
         }
         PlatformInput.SetPointer(_stickOrigin + new Vector2(x, -y) * PlatformInput.stick.radius);
+    }
+
+    /// <summary>The level's player (its movement module).</summary>
+    public PlayerMovement Player => LevelLinkHub.i?.GetModule<PlayerMovement>() ?? throw new InvalidOperationException("no level with a player is loaded");
+
+    /// <summary>The player's hands.</summary>
+    public PlayerInventory Hands => LevelLinkHub.i?.GetModule<PlayerInventory>() ?? throw new InvalidOperationException("no level with hands is loaded");
+
+    /// <summary>
+    /// Walks the player with the stick straight toward a floor point until it stands within <paramref name="within"/>
+    /// of it (on the floor plane), then lets go; fails the test when <paramref name="seconds"/> pass first.
+    /// </summary>
+    public void WalkPlayerTo(Vector3 target, float within = 0.2f, float seconds = 20f)
+    {
+        bool Arrived()
+        {
+            var offset = target - Player.transform.position;
+            offset.Y = 0f;
+            if (offset.Length() <= within) return true;
+            // Stick up walks +X, stick right walks -Z.
+            var stick = Vector2.Normalize(new Vector2(-offset.Z, offset.X));
+            Stick(stick.X, stick.Y);
+            return false;
+        }
+        if (!Arrived()) RunUntil(Arrived, seconds, $"the player within {within} m of {target}");
+        ReleaseStick();
+        Step();
     }
 
     /// <summary>Lifts the finger off the stick.</summary>
