@@ -86,8 +86,7 @@ public sealed class HostServices : IDisposable
     public void Save(string reason)
     {
         if (_disposed || !Prefs.IsDirty) return;
-        Prefs.Save();
-        EngineLog.Debug($"[Host] preferences saved on {reason}");
+        if (Prefs.TrySave()) EngineLog.Debug($"[Host] preferences saved on {reason}");   // a failure logs its own line
     }
 
     /// <summary>Saves, closes the log file and puts the previous store and paths back.</summary>

@@ -5,15 +5,22 @@ namespace Wardline.Platform.Logging;
 /// <summary>
 /// The engine's log: every line goes to the console (from <see cref="ConsoleLevel"/> up), to the log file
 /// in the data directory once <see cref="OpenFile"/> was called, to <see cref="onLine"/> listeners, and into a
-/// small ring of recent lines that tests read. Safe to call from any thread.
+/// small ring of recent lines that tests read. Safe to call from any thread. The log file is capped: when it grows
+/// past <see cref="MaxFileBytes"/> (at opening or while writing) it becomes <c>wardline.log.1</c>, replacing the
+/// previous one, and a fresh file starts.
 /// </summary>
 public static class EngineLog
 {
     const int RecentCapacity = 512;
+    /// <summary>The size at which the log file is set aside as the previous one.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     static readonly object _lock = new();
     static readonly Queue<LogEntry> _recent = new();
+    static long _written;
     static StreamWriter? _file;
+    static string? _filePath;    // set and cleared with _file, by OpenFile and CloseFile
+    static long _fileBytes;
 
     // A new run starts with no recent lines; the log file stays open (its owner closes it).
     static EngineLog() => StaticResets.Register("EngineLog", ClearRecent);
@@ -31,13 +38,14 @@ public static class EngineLog
         lock (_lock)
         {
             _recent.Enqueue(entry);
+            _written++;
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
             if (level >= ConsoleLevel)
             {
                 var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
                 writer.WriteLine(entry.Format());
             }
-            _file?.WriteLine(entry.Format());
+            if (_file is not null) WriteToFile(entry.Format());
         }
         onLine?.Invoke(entry);
     }
@@ -56,16 +64,19 @@ public static class EngineLog
     {
         lock (_lock)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFileLocked();
+            _filePath = Path.GetFullPath(path);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(path, append: true, Encoding.UTF8) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+                var existing = new FileInfo(_filePath);
+                if (existing.Exists && existing.Length >= MaxFileBytes) Rotate();
+                OpenLocked();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"[Log] cannot open log file {path}: {e.Message}");
+                CloseFileLocked();
             }
         }
     }
@@ -73,11 +84,49 @@ public static class EngineLog
     /// <summary>Stops writing to the log file.</summary>
     public static void CloseFile()
     {
-        lock (_lock)
+        lock (_lock) CloseFileLocked();
+    }
+
+    static void OpenLocked()
+    {
+        _file = new StreamWriter(_filePath!, append: true, new UTF8Encoding(false)) { AutoFlush = true };
+        _fileBytes = _file.BaseStream.Length;
+    }
+
+    static void CloseFileLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+        _filePath = null;
+        _fileBytes = 0;
+    }
+
+    static void WriteToFile(string line)
+    {
+        try
         {
-            _file?.Dispose();
-            _file = null;
+            if (_fileBytes >= MaxFileBytes)
+            {
+                _file!.Dispose();
+                _file = null;
+                Rotate();
+                OpenLocked();
+            }
+            _file!.WriteLine(line);
+            _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            string path = _filePath ?? "";
+            CloseFileLocked();
+            Console.Error.WriteLine($"[Log] cannot write the log file {path} any more: {e.Message}");
+        }
+    }
+
+    // The current file becomes the previous one (replacing it).
+    static void Rotate()
+    {
+        if (File.Exists(_filePath)) File.Move(_filePath!, _filePath + ".1", overwrite: true);
     }
 
     /// <summary>A copy of the most recent lines, oldest first.</summary>
@@ -86,8 +135,24 @@ public static class EngineLog
         lock (_lock) return _recent.ToArray();
     }
 
-    /// <summary>Forgets the recent lines (tests call this between cases).</summary>
-    public static void ClearRecent()
+    /// <summary>How many lines were written since start-up: a mark for <see cref="Since"/>.</summary>
+    public static long Mark()
+    {
+        lock (_lock) return _written;
+    }
+
+    /// <summary>The recent lines written after <paramref name="mark"/> (as far as the recent lines reach back), oldest first.</summary>
+    public static LogEntry[] Since(long mark)
+    {
+        lock (_lock)
+        {
+            long count = Math.Min(_written - mark, _recent.Count);
+            return count <= 0 ? [] : _recent.Skip(_recent.Count - (int)count).ToArray();
+        }
+    }
+
+    // Forgets the recent lines: every new run (host) starts without any.
+    static void ClearRecent()
     {
         lock (_lock) _recent.Clear();
     }

@@ -141,6 +141,11 @@ public static class Resources
     {
         string key = Normalize(path);
         if (_templates.TryGetValue(key, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
+        if (_building.Count >= LoadBudget.MaxTemplateDepth)
+        {
+            EngineLog.Error($"[Assets] {key}: templates nest deeper than {LoadBudget.MaxTemplateDepth}; this one is left out");
+            return null;
+        }
         if (!_building.Add(key))
         {
             EngineLog.Error($"[Assets] {key}: the template contains itself");
@@ -150,6 +155,7 @@ public static class Resources
         {
             var file = SceneFile.Read(key);
             var template = file?.BuildTemplate();
+            if (LoadBudget.Exhausted) return null;   // cut off by the load's bound: not kept, a later load builds it afresh
             _templates[key] = template;
             return template;
         }

@@ -69,9 +69,11 @@ internal sealed class SceneBuilder
         string? name = Text(json, "name", path);
         GameObject go;
         bool fromTemplate = false;
+        if (LoadBudget.Exhausted) return null;
         if (json.TryGetProperty("template", out var templateJson))
         {
             GameObject? template = templateJson.ValueKind == JsonValueKind.String ? Resources.LoadTemplate(templateJson.GetString()!) : null;
+            if (!LoadBudget.TryTake(template is null ? 1 : CountObjects(template), _ctx.file, path)) return null;
             if (template is null)
             {
                 _ctx.Problem(path + ".template", $"template {ValueReader.Describe(templateJson)} not found; an empty object stands in");
@@ -86,6 +88,7 @@ internal sealed class SceneBuilder
         }
         else
         {
+            if (!LoadBudget.TryTake(1, _ctx.file, path)) return null;
             go = new GameObject(null, name ?? "GameObject");
         }
         Link(go, parent, _scene);
@@ -147,6 +150,14 @@ internal sealed class SceneBuilder
             }
         }
         return go;
+    }
+
+    static int CountObjects(GameObject root)
+    {
+        int count = 1;
+        var children = root.transform._children;
+        for (int i = 0; i < children.Count; i++) count += CountObjects(children[i]._gameObject);
+        return count;
     }
 
     /// <summary>Hangs a freshly built object under a parent, or at the root of a scene (none for templates).</summary>

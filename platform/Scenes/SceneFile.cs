@@ -32,26 +32,42 @@ internal sealed class SceneFile
     /// <summary>Builds the file's objects as (not yet running) roots of the scene.</summary>
     internal void Build(Scene scene)
     {
-        var builder = new SceneBuilder(_path, scene);
-        builder.BuildFile(_doc.RootElement);
-        builder.FillFields();
-        _doc.Dispose();
+        LoadBudget.Enter();
+        try
+        {
+            var builder = new SceneBuilder(_path, scene);
+            builder.BuildFile(_doc.RootElement);
+            builder.FillFields();
+        }
+        finally
+        {
+            LoadBudget.Exit();
+            _doc.Dispose();
+        }
     }
 
     /// <summary>Builds the file as a template: one root object outside every scene (several roots get a common parent).</summary>
     internal GameObject BuildTemplate()
     {
-        var builder = new SceneBuilder(_path, null);
-        builder.BuildFile(_doc.RootElement);
-        GameObject root;
-        if (builder.Roots.Count == 1) root = builder.Roots[0];
-        else
+        LoadBudget.Enter();
+        try
         {
-            root = new GameObject(null, NameOf(_path));
-            for (int i = 0; i < builder.Roots.Count; i++) SceneBuilder.Link(builder.Roots[i], root.transform, null);
+            var builder = new SceneBuilder(_path, null);
+            builder.BuildFile(_doc.RootElement);
+            GameObject root;
+            if (builder.Roots.Count == 1) root = builder.Roots[0];
+            else
+            {
+                root = new GameObject(null, NameOf(_path));
+                for (int i = 0; i < builder.Roots.Count; i++) SceneBuilder.Link(builder.Roots[i], root.transform, null);
+            }
+            builder.FillFields();
+            return root;
         }
-        builder.FillFields();
-        _doc.Dispose();
-        return root;
+        finally
+        {
+            LoadBudget.Exit();
+            _doc.Dispose();
+        }
     }
 }

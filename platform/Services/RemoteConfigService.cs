@@ -26,7 +26,7 @@ public static class RemoteConfigService
     static Dictionary<string, string> _values = new(StringComparer.Ordinal);
     static string _content = "";
     static bool _ready;
-    static Task<string?>? _fetch;
+    static Task<FileRead>? _fetch;
     static float _fetchStartedAt;
     static IDisposable? _delivery;
 
@@ -53,13 +53,8 @@ public static class RemoteConfigService
         _delivery = host.Frame.Register(FramePhase.SceneSteps, 50, "Remote configuration", Deliver);
     }
 
-    static string? ReadFile(string file)
-    {
-        var info = new FileInfo(file);
-        if (!info.Exists) return null;
-        if (info.Length > MaxFileBytes) return "\0too large";
-        return File.ReadAllText(file);
-    }
+    // Through the bounded reader: a pipe, a device or a huge file in its place never hangs or exhausts the fetch.
+    static FileRead ReadFile(string file) => BoundedFile.Read(file, MaxFileBytes);
 
     // The step stays in the frame table for the run (taking steps out rebuilds the table); without a fetch it does
     // nothing. Once the latency has passed: parse on the main thread, then report. The read had the whole latency to finish in
@@ -82,13 +77,14 @@ public static class RemoteConfigService
             EngineLog.Warning($"[RemoteConfig] {FileName} could not be read ({fetch.Exception?.GetBaseException().Message}); defaults apply");
             return;
         }
-        string? text = fetch.Result;
-        if (text is null) return;   // no file: nothing ever arrives
-        if (text == "\0too large")
+        var read = fetch.Result;
+        if (read.Status == FileReadStatus.Missing) return;   // no file: nothing ever arrives
+        if (!read.IsRead)
         {
-            EngineLog.Warning($"[RemoteConfig] {FileName} is larger than {MaxFileBytes} bytes; defaults apply");
+            EngineLog.Warning($"[RemoteConfig] {FileName} could not be read ({read.Reason}); defaults apply");
             return;
         }
+        string text = System.Text.Encoding.UTF8.GetString(read.Content.Span);
         if (!TryParse(text, out var values)) return;
         _values = values;
         _content = text;

@@ -11,7 +11,9 @@ public sealed class PlayerMovementTests : IDisposable
     const float Walk = 2.25f;            // metres per second at full deflection and factor 1
     const float OneFrame = Walk / 60f;   // the stick reaches the walk one frame late at most
 
-    readonly TestGame _game = TestGame.Start(level: 0);
+    readonly TestGame _game = TestGame.Start();   // the real start-up, into the saved level: 0 on a fresh save
+
+    public PlayerMovementTests() => _game.PlayToHud();
 
     public void Dispose() => _game.Dispose();
 

@@ -7,13 +7,14 @@ namespace Wardline.Tests.Floor;
 /// <summary>The take ring of the main hall's tablet stand, and a timer ring put on the hall's floor, with the player stepping in and out.</summary>
 public sealed class TakeRingTests : IDisposable
 {
-    readonly TestGame _game = TestGame.Start(level: 0);
+    readonly TestGame _game = TestGame.Start();   // the real start-up, into the saved level: 0 on a fresh save
     readonly MedicineStandController _stand;
     readonly TakeableItemTriggerZone _zone;
     static readonly Vector3 OpenFloor = new(0f, 0f, 12.5f);   // between the last bunk line and the back wall
 
     public TakeRingTests()
     {
+        _game.PlayToHud();
         _stand = _game.Find<MedicineStandController>(s => s.MedicineType == MedicineType.Tablet)!;
         _zone = _stand.GetComponentInChildren<TakeableItemTriggerZone>()!;
     }

@@ -131,7 +131,7 @@ public sealed class FlyingCoinsTests : HudFixture
 
     public FlyingCoinsTests()
     {
-        _coins = menu.Create<FlyingCoinsController>();
+        _coins = menu.GetController<FlyingCoinsController>()!;   // the start-up's
         _coins.EventCoinSpawn += () => _spawned++;
         _coins.EventCoinCollect += () => _collected++;
     }

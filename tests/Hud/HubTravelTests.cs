@@ -13,10 +13,12 @@ public sealed class HubTravelTests : HudFixture
         _hud = gui.ShowUI<InGameScreen>();
     }
 
+    // Travels from the start-up's level 0 to the level.
     void Arrive(int aLevel)
     {
-        levelManager.LoadLevel(aLevel);
-        game.RunUntil(() => levelManager.IsLevelLoaded && LevelLinkHub.i != null);
+        bool arrived = false;
+        levelManager.OnLoaded(() => arrived = true).UnloadCurrentAndLoad(aLevel);
+        game.RunUntil(() => arrived && LevelLinkHub.i != null);
         Frames(2);
     }
 
@@ -61,6 +63,6 @@ public sealed class HubTravelTests : HudFixture
 
         Assert.Equal(0, GameParametersHub.LastSpawnPointId);
         Assert.Equal(HubSpawn(0), PlayerPosition);
-        Assert.Equal(new[] { "Scenes/Levels/HUB", "Scenes/Levels/HUB" }, levelManager.ScenesHistory);
+        Assert.Equal(new[] { "Scenes/Levels/MainHall", "Scenes/Levels/HUB", "Scenes/Levels/HUB" }, levelManager.ScenesHistory);
     }
 }

@@ -1,6 +1,5 @@
 using Krenvale;
 using Qorhaven.Core;
-using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Sprites;
@@ -9,9 +8,8 @@ using Zentu.UI;
 namespace Wardline.Tests.Hud;
 
 /// <summary>
-/// The real start scene in the test world, ticked by its own <see cref="Game"/> from the host's frame table, with
-/// what the start-up would add for the HUD: game data, the quest pool and the level manager registered in the game's
-/// container, and a Menu scenario with the quest-event menu. The screens are the registry's own.
+/// The real game in the test world, played through its start-up to the HUD over level 0; the fixture holds what the
+/// start-up made for the HUD: the game data, the quest pool, the level manager, the Menu scenario and its quest-event menu.
 /// </summary>
 public class HudFixture : IDisposable
 {
@@ -28,20 +26,14 @@ public class HudFixture : IDisposable
     protected HudFixture()
     {
         game = TestGame.Start();
+        game.PlayToHud();
         gui = ZentuGUI.i!;
         spriteRoot = game.Find<Game>()!.UIRoot!;
-
-        // Until the start-up registers its shared objects, the HUD's are put in the game's container here.
-        var services = new GameObject("Services");
-        gameData = services.AddComponent<GameData>();
-        questPool = services.AddComponent<QuestPool>();
-        levelManager = game.Find<LevelManager>()!;   // the start scene's, registered by the game
-        var container = QorInject.Container;
-        container.RegisterSingleton(gameData);
-        container.RegisterSingleton(questPool);
-
-        menu = QorEngine.Add<Menu>(0);
-        questMenu = menu.Create<QuestMenuController>();
+        gameData = game.Find<GameData>()!;
+        questPool = game.Find<QuestPool>()!;
+        levelManager = game.Find<LevelManager>()!;
+        menu = QorEngine.Get<Menu>()!;
+        questMenu = menu.GetController<QuestMenuController>()!;
     }
 
     protected void Run(float aSeconds) => host.RunFor(aSeconds);

@@ -12,8 +12,6 @@ public sealed class InGameScreenTests : HudFixture
     public InGameScreenTests()
     {
         _hud = gui.ShowUI<InGameScreen>();
-        questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.HealPatients, QuestGoal = new QuestGoal { GoalValue = 5 } });
-        questPool.QuestConfigs.Add(new QuestConfig { QuestType = QuestType.PutPatients, QuestGoal = new QuestGoal { GoalValue = 3 } });
         Run(0.5f);
     }
 
@@ -93,10 +91,13 @@ public sealed class InGameScreenTests : HudFixture
     public void The_event_badge_counts_active_slots_at_their_goal_and_skips_unconfigured_kinds_with_one_log_line()
     {
         _hud.SetQuestEventButtonActive(true);
+        int heal = questPool.GetConfig(QuestType.HealPatients)!.QuestGoal.GoalValue;
+        int put = questPool.GetConfig(QuestType.PutPatients)!.QuestGoal.GoalValue;
+        questPool.QuestConfigs.RemoveAll(c => c.QuestType == QuestType.CollectMoney);
         var quests = gameData.SavedData.quests;
-        quests.Add(new SavedData.Quest { questType = QuestType.HealPatients, questProgress = 5, isActive = true });
-        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = 2, isActive = true });
-        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = 9, isActive = false });
+        quests.Add(new SavedData.Quest { questType = QuestType.HealPatients, questProgress = heal, isActive = true });
+        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = put - 1, isActive = true });
+        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = put + 5, isActive = false });
         quests.Add(new SavedData.Quest { questType = QuestType.CollectMoney, questProgress = 100, isActive = true });
         Frames(10);
 
@@ -105,7 +106,7 @@ public sealed class InGameScreenTests : HudFixture
         Assert.Equal("1", badge.Find("Count")!.GetComponent<Text>()!.text);
         Assert.Single(Warnings(), w => w.Contains("CollectMoney"));
 
-        quests[0].questProgress = 4;
+        quests[0].questProgress = heal - 1;
         Frames(1);
         Assert.False(badge.gameObject.activeSelf);
         Assert.Equal("0", badge.Find("Count")!.GetComponent<Text>()!.text);

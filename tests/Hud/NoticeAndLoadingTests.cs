@@ -43,10 +43,11 @@ public sealed class NoticeAndLoadingTests : HudFixture
     [Fact]
     public void The_spinner_ticks_30_degrees_about_every_tenth_of_a_second_and_never_stacks()
     {
+        var spinner = gui.Get<LoadingOverlay>().transform.Find("Container/Spinner")!;
+        float before = Angle(spinner);   // where the start-up's loading cover left it
         var loading = gui.ShowUI<LoadingOverlay>();
-        var spinner = loading.transform.Find("Container/Spinner")!;
         Run(0.35f);
-        Assert.Equal(90f, Angle(spinner), 1);
+        Assert.Equal((before + 90f) % 360f, Angle(spinner), 1);
 
         loading.Show();                                        // a direct show replays: the old sequence is killed
         gui.HideUI<LoadingOverlay>();

@@ -8,11 +8,12 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class DebugConsoleTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
 
     public DebugConsoleTests() => DebugConsole.Attach(_host);
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     void Press(KeyCode key)
     {

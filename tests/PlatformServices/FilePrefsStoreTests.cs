@@ -9,19 +9,16 @@ public sealed class FilePrefsStoreTests : IDisposable
 {
     sealed class SimulatedCrash : Exception;
 
+    readonly TestGame _game = TestGame.Empty();
     readonly TempFolder _folder = new();
     readonly string _path;
 
-    public FilePrefsStoreTests()
-    {
-        _path = _folder.File("prefs.json");
-        EngineLog.ClearRecent();
-    }
+    public FilePrefsStoreTests() => _path = _folder.File("prefs.json");
 
     public void Dispose()
     {
         _folder.Dispose();
-        EngineLog.ClearRecent();
+        _game.Dispose();
     }
 
     // The old store holds money 1; the save that is cut off was writing money 2 and a new key.
@@ -189,7 +186,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         byte[] saved = File.ReadAllBytes(path);
         if (locked == "the file") File.SetUnixFileMode(path, UnixFileMode.None);
         else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // no search permission
-        EngineLog.ClearRecent();
+        long mark = EngineLog.Mark();
 
         try
         {
@@ -203,8 +200,8 @@ public sealed class FilePrefsStoreTests : IDisposable
             Assert.Equal(PrefsLoadSource.Empty, loadedFrom);
             Assert.False(canSave);
             Assert.False(savedAgain);
-            Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("cannot read") && e.Message.Contains("permission"));
-            Assert.DoesNotContain(EngineLog.Recent(), e => e.Message.Contains("no saved preferences") || e.Message.Contains("unreadable"));
+            Assert.Contains(EngineLog.Since(mark), e => e.Level == LogLevel.Error && e.Message.Contains("cannot read") && e.Message.Contains("permission"));
+            Assert.DoesNotContain(EngineLog.Since(mark), e => e.Message.Contains("no saved preferences") || e.Message.Contains("unreadable"));
         }
         finally
         {
@@ -289,9 +286,9 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
         Assert.True(again.IsDirty);
         Assert.True(again.TrySave());
-        EngineLog.ClearRecent();
+        long mark = EngineLog.Mark();
         Assert.Equal(1, new FilePrefsStore(_path).GetInt("a", 0));
-        Assert.DoesNotContain(EngineLog.Recent(), e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(EngineLog.Since(mark), e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class LaunchOptionsTests : IDisposable
 {
-    public LaunchOptionsTests() => EngineLog.ClearRecent();
-    public void Dispose() => EngineLog.ClearRecent();
+    readonly TestGame _game = TestGame.Empty();
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Every_flag_is_read_in_both_forms()
@@ -84,7 +85,7 @@ public sealed class LaunchOptionsTests : IDisposable
 
         Assert.True(options.HelpRequested);
         Assert.Null(options.Error);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--input-script", "--size", "--show", "--opened-from-notification", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--input-script", "--size", "--show", "--opened-from-notification", "--debug", "--help" })
         {
             Assert.Contains(flag, LaunchOptions.Usage);
             if (flag != "--help") Assert.DoesNotContain("not a flag", LaunchOptions.Parse([flag + "=x"]).Error ?? "");

@@ -8,24 +8,25 @@ namespace Wardline.Tests.PlatformServices;
 public sealed class LocalNotificationsTests : IDisposable
 {
     readonly TempFolder _folder = new();
-    GameHost _host;
+    TestGame _game;
 
     public LocalNotificationsTests()
     {
-        _host = GameHost.CreateHeadless(_folder.Path);
+        _game = TestGame.Empty(dataDir: _folder.Path);
         Clock.Current = new ManualClock(new DateTime(2024, 3, 5, 12, 0, 0));
     }
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         _folder.Dispose();
     }
 
+    // The player's next launch over the same data folder.
     void Restart()
     {
-        _host.Dispose();
-        _host = GameHost.CreateHeadless(_folder.Path);
+        _game.Dispose();
+        _game = TestGame.Empty(dataDir: _folder.Path);
         Clock.Current = new ManualClock(new DateTime(2024, 3, 5, 15, 0, 0));
     }
 
@@ -38,7 +39,6 @@ public sealed class LocalNotificationsTests : IDisposable
         Assert.Contains("Income", File.ReadAllText(_folder.File(LocalNotifications.FileName)));
 
         Restart();
-        EngineLog.ClearRecent();
         Assert.Equal([new DateTime(2024, 3, 5, 13, 10, 0), new DateTime(2024, 3, 6, 12, 0, 0)],
             LocalNotifications.Pending.Select(n => n.DeliveryTime));
         LocalNotifications.Initialize();

@@ -5,14 +5,13 @@ namespace Wardline.Tests.PlatformServices;
 
 public sealed class ServiceSettingsTests : IDisposable
 {
+    readonly TestGame _game = TestGame.Empty();
     readonly TempFolder _folder = new();
-
-    public ServiceSettingsTests() => EngineLog.ClearRecent();
 
     public void Dispose()
     {
         _folder.Dispose();
-        EngineLog.ClearRecent();
+        _game.Dispose();
     }
 
     static Func<string, string?> Env(params (string name, string value)[] values) =>
@@ -21,6 +20,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [Fact]
     public void Without_a_file_or_environment_nothing_secret_is_set_and_the_lookup_waits_10_seconds()
     {
+        int linesBefore = EngineLog.Recent().Length;
         var settings = ServiceSettings.Load(_folder.Path, Env());
 
         Assert.Equal("", settings.Ads.SdkKey);
@@ -28,7 +28,7 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Equal("", settings.CountryLookupUrl);
         Assert.Equal(10, settings.CountryLookupTimeoutSeconds);
         Assert.False(settings.Ads.FailLoads);
-        Assert.Empty(EngineLog.Recent());
+        Assert.Equal(linesBefore, EngineLog.Recent().Length);   // nothing logged
     }
 
     [Fact]

@@ -11,13 +11,14 @@ namespace Wardline.Tests.PlatformServices;
 public sealed class SimulatedAdsTests : IDisposable
 {
     readonly TempFolder _folder = new();
-    readonly GameHost _host;
+    readonly TestGame _game;
+    GameHost _host => _game.Host;
     readonly List<string> _reports = new();
     readonly AdMediation _ads;
 
     public SimulatedAdsTests()
     {
-        _host = GameHost.CreateHeadless(_folder.Path);
+        _game = TestGame.Empty(dataDir: _folder.Path);
         var settings = ServiceSettings.Current.Ads;
         settings.LoadSeconds = 0.5f;
         settings.RewardedSeconds = 1f;
@@ -29,7 +30,7 @@ public sealed class SimulatedAdsTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         _folder.Dispose();
     }
 

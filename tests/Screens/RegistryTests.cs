@@ -1,4 +1,5 @@
 using Wardline.Platform;
+using Wardline.Platform.Logging;
 using Zentu.UI;
 
 namespace Wardline.Tests.Screens;
@@ -30,6 +31,26 @@ public sealed class RegistryTests : ScreenFixture
         Assert.Throws<KeyNotFoundException>(() => gui.ShowUI<NeverRegistered>());
         Assert.Throws<KeyNotFoundException>(() => gui.HideUI<NeverRegistered>());
         Assert.Null(gui.LastOpenedUI);
+    }
+
+    [Theory]
+    [InlineData("the same class")]
+    [InlineData("the same role")]
+    public void A_screen_listed_twice_is_logged_by_name_and_skipped_and_the_rest_registers(string twice)
+    {
+        long mark = EngineLog.Mark();
+        var hud = AddScreen<HudScreen>("Hud", UIEntity.Level);
+        JournalScreen copy = twice == "the same class" ? AddScreen<HudScreen>("Hud (copy)") : AddScreen<ShopScreen>("Hud (copy)", UIEntity.Level);
+        var loading = AddScreen<LoadingScreen>("Loading", UIEntity.Loading);
+
+        var gui = Register();
+
+        Assert.Same(hud, gui.GetMainUi(UIEntity.Level));
+        Assert.Same(loading, gui.Get<LoadingScreen>());
+        Assert.False(loading.gameObject.activeSelf);        // not left over the game
+        Assert.False(copy.gameObject.activeSelf);
+        Assert.DoesNotContain(copy, gui.OtherUI);
+        Assert.Contains(EngineLog.Since(mark), e => e.Level == LogLevel.Warning && e.Message.Contains("Hud (copy)") && e.Message.Contains("skipped"));
     }
 
     [Fact]

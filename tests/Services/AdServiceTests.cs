@@ -121,9 +121,9 @@ public sealed class AdServiceTests : IDisposable
     [Fact]
     public void Show_without_a_placement_shows_under_Unnamed_and_does_not_stop_the_player()
     {
-        int stops = 0;
-        GameParametersHub.onNeedToStopMoving += () => stops++;
         _game.RunUntil(() => Rewarded.IsReady);
+        int stops = 0;
+        GameParametersHub.onNeedToStopMoving += () => stops++;   // from now: the level's own start stops the player too
 
         Rewarded.Show();
         Assert.Equal(0, stops);

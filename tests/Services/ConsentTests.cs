@@ -33,10 +33,14 @@ public sealed class ConsentTests : IDisposable
 
     GDPRController Boot(string path, Dictionary<string, object>? saved = null)
     {
-        _game = TestGame.Start(saved: saved);
-        ServiceSettings.Current.CountryLookupUrl = path.Length == 0 ? "" : _server.Url(path);
-        ServiceSettings.Current.CountryLookupTimeoutSeconds = 1;
-        return QorEngine.Add<Menu>(0).Create<GDPRController>();
+        // The start-up's consent controller asks at once, so the lookup's address is in the settings file before the boot.
+        string url = path.Length == 0 ? "" : _server.Url(path);
+        _game = TestGame.Start(saved: saved, files: new()
+        {
+            [ServiceSettings.FileName] = $$"""{ "countryLookup": { "url": "{{url}}", "timeoutSeconds": 1 } }""",
+        });
+        _game.Step();   // the start-up runs at the first frame
+        return QorEngine.Get<Menu>()!.GetController<GDPRController>()!;
     }
 
     bool PopupUp(GDPRController consent) => consent.View!.gameObject.activeSelf;
@@ -53,7 +57,6 @@ public sealed class ConsentTests : IDisposable
     public void The_popup_shows_only_when_the_lookup_answers_eu(string path, bool shown)
     {
         var consent = Boot(path);
-        Assert.False(PopupUp(consent));
 
         Assert.True(LocalHttpServer.RunUntil(_game.Host, () => PopupUp(consent) || path.Length == 0 || _server.Seen(path) == 1), "the lookup is sent");
         LocalHttpServer.RunUntil(_game.Host, () => PopupUp(consent), seconds: shown ? 5f : 1.5f);
@@ -68,6 +71,7 @@ public sealed class ConsentTests : IDisposable
         const string eu = "/Tok3nTok3nTok3nTok3nTok3nTok3n12/eu-true";
         var consent = Boot(eu);
         Assert.True(LocalHttpServer.RunUntil(_game.Host, () => PopupUp(consent)), "the popup shows");
+        _game.RunUntil(() => !Zentu.UI.ZentuGUI.i!.Get<LoadingOverlay>().gameObject.activeSelf);   // the level is in: nothing covers the popup
         var opened = new List<string>();
         Application.onOpenURL += opened.Add;
 
@@ -91,6 +95,7 @@ public sealed class ConsentTests : IDisposable
     public void The_fade_runs_while_the_game_is_paused_and_an_early_accept_hides_from_the_alpha_reached()
     {
         var consent = Boot("");
+        _game.RunUntil(() => !Zentu.UI.ZentuGUI.i!.Get<LoadingOverlay>().gameObject.activeSelf);
         Time.timeScale = 0f;
         consent.Show();
         _game.RunFor(0.1f);

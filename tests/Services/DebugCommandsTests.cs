@@ -18,8 +18,7 @@ public sealed class DebugCommandsTests : IDisposable
     {
         DebugConsole.Allowed = true;
         int money = PlayerMoney.Money, keys = PlayerKeys.Keys;
-        var data = new GameObject("Data").AddComponent<GameData>();
-        Qorhaven.Inject.QorInject.Container.RegisterSingleton(data);
+        var data = _game.Find<GameData>()!;   // the start-up's, registered when the game woke
         int eventMoney = data.SavedData.eventMoney;
 
         Assert.True(DebugConsole.Submit("Game/Add Money"));

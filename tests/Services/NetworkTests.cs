@@ -7,20 +7,20 @@ namespace Wardline.Tests.Services;
 
 public sealed class NetworkTests : IDisposable
 {
-    readonly GameHost _host = GameHost.CreateHeadless(Path.GetTempPath());
+    readonly TestGame _game = TestGame.Empty();
+    GameHost _host => _game.Host;
     readonly LocalHttpServer _server;
     readonly Network _network = new();
 
     public NetworkTests()
     {
-        EngineLog.ClearRecent();
         _server = new LocalHttpServer(Handle);
     }
 
     public void Dispose()
     {
         _server.Dispose();
-        _host.Dispose();
+        _game.Dispose();
     }
 
     static async Task Handle(LocalHttpServer.Exchange x)

@@ -16,7 +16,7 @@ namespace Wardline.Tests.Smoke;
 public sealed class StartSceneTests
 {
     [Fact]
-    public void The_start_scene_wakes_the_game_with_every_screen_registered_and_hidden()
+    public void The_start_scene_wakes_the_game_with_every_screen_registered_and_only_the_stick_and_the_loading_cover_up()
     {
         using var world = TestGame.Start();
         world.Step(3);
@@ -39,7 +39,7 @@ public sealed class StartSceneTests
         ];
         foreach (var screen in screens)
         {
-            Assert.Equal(screen.showOnStart || screen.immunityToHiding, screen.gameObject.activeSelf);
+            Assert.Equal(screen is JoystickOverlay or LoadingOverlay, screen.gameObject.activeSelf);
             var canvas = screen.GetComponent<Canvas>()!;
             Assert.True(canvas.overrideSorting, $"{screen.name} draws as a layer of its own");
             Assert.True(canvas.sortingOrder > game.UIRoot.sortingOrder, $"{screen.name} covers the sprite panels");
@@ -61,8 +61,7 @@ public sealed class StartSceneTests
         Assert.Equal(Wardline.Platform.Rendering.Screen.width, rect.width, 1);
         Assert.Equal(Wardline.Platform.Rendering.Screen.height, rect.height, 1);
 
-        var menu = QorEngine.Get<Menu>() ?? QorEngine.Add<Menu>(0);
-        var settings = menu.Create<SettingsController>();
+        var settings = QorEngine.Get<Menu>()!.GetController<SettingsController>()!;   // made by the start-up
         Assert.NotNull(settings.View);
         var canvasRoot = GameObject.FindObjectOfType<Game>()!.canvasRoot;
         Assert.Same(canvasRoot, settings.View!.transform.parent);

@@ -14,16 +14,15 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose() => _game?.Dispose();
 
-    void Boot(Dictionary<string, object>? saved = null)
+    // The start-up loads the saved level (the settings record's "levelIndex"); <paramref name="wait"/> runs until it is in.
+    void Boot(Dictionary<string, object>? saved = null, int? level = null, bool wait = true)
     {
+        saved ??= new();
+        if (level is int index) saved["levelIndex"] = index;
         _game = TestGame.Start(saved: saved);
         _levels = _game.Find<LevelManager>() ?? throw new Xunit.Sdk.XunitException("no level manager in the start scene");
-    }
-
-    void Load(int aLevel)
-    {
-        _levels.LoadLevel(aLevel);
-        _game.RunUntil(() => _levels.IsLevelLoaded && LevelLinkHub.i != null, what: $"level {aLevel} loaded");
+        if (!wait) return;
+        _game.RunUntil(() => _levels.IsLevelLoaded && LevelLinkHub.i != null, what: $"the saved level {level ?? 0} loaded");
         _game.Step(2);   // the level controller places the player, and again one frame later
     }
 
@@ -55,7 +54,6 @@ public sealed class LevelPlayTests : IDisposable
     public void Level_zero_loads_beside_the_start_scene_and_the_player_stands_on_its_spawn_point()
     {
         Boot();
-        Load(0);
 
         Assert.True(SceneManager.GetSceneByName("Start")!.isLoaded);
         Assert.True(SceneManager.GetSceneByName("MainHall")!.isLoaded);
@@ -70,7 +68,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_stage_entities_join_the_engine_before_it_initialises_and_leave_it_before_it_cleans_up()
     {
-        Boot();
+        Boot(wait: false);   // hooked before the start-up's first frame, so its load of level 0 is seen
         var calls = new List<string>();
         QorEngine.Add(new EngineProbe(calls));
         var loader = _game.Find<LevelLoader>()!;
@@ -85,14 +83,13 @@ public sealed class LevelPlayTests : IDisposable
             entity.transform.SetParent(scene.GetRootGameObjects().First(r => r.name == "Stage").transform, false);
         };
 
-        _levels.OnLoaded(() => calls.Add("loaded callback")).LoadLevel(0);
-        _game.RunUntil(() => calls.Contains("loaded callback"));
+        _game.RunUntil(() => calls.Contains("level finished"));
         _levels.OnUnloaded(() => calls.Add("unloaded callback")).OnLoaded(() => calls.Add("loaded callback")).UnloadCurrentAndLoad(4);
-        _game.RunUntil(() => calls.Count(c => c == "loaded callback") == 2);
+        _game.RunUntil(() => calls.Contains("loaded callback"));
 
         Assert.Equal(new[]
         {
-            "loaded Scenes/Levels/MainHall", "Initialize (1 entities)", "level finished", "loaded callback",
+            "loaded Scenes/Levels/MainHall", "Initialize (1 entities)", "level finished",
             "Cleanup (0 entities)", "unloaded callback", "begin unloading Scenes/Levels/MainHall",
             "loaded Scenes/Levels/HUB", "Initialize (1 entities)", "level finished", "loaded callback",
         }, calls);
@@ -103,7 +100,6 @@ public sealed class LevelPlayTests : IDisposable
     public void Replacing_a_level_stores_its_index_first_and_the_history_keeps_the_last_ten_scenes()
     {
         Boot();
-        Load(0);
         _levels.UnloadCurrentAndLoad(2);
         Assert.Equal(2, SaveBoxLoader.Load(null).levelIndex);
         Assert.True(SceneManager.GetSceneByName("MainHall")!.isLoaded);   // stored before the old level starts unloading
@@ -122,8 +118,7 @@ public sealed class LevelPlayTests : IDisposable
     [InlineData(-1)]
     public void A_saved_level_index_outside_the_list_loads_level_zero_with_a_warning(int aIndex)
     {
-        Boot();
-        Load(aIndex);
+        Boot(level: aIndex);
 
         Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
         Assert.Equal(0, _levels.LastLevelIndex);
@@ -134,7 +129,8 @@ public sealed class LevelPlayTests : IDisposable
     public void A_level_scene_that_does_not_load_falls_back_to_level_zero()
     {
         Boot();
-        _levels.LoadLevel("Scenes/Levels/Nowhere");
+        _levels.UnloadCurrentAndLoad("Scenes/Levels/Nowhere");
+        _game.RunUntil(() => !_levels.IsLevelLoaded);
         _game.RunUntil(() => _levels.IsLevelLoaded);
 
         Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
@@ -145,7 +141,6 @@ public sealed class LevelPlayTests : IDisposable
     public void A_saved_spawn_point_the_level_does_not_have_puts_the_player_on_the_first_with_a_warning()
     {
         Boot(saved: new() { ["LastSpawnPointId"] = 7 });
-        Load(0);
 
         Assert.Equal(Spawn(0), Player.transform.position);
         Assert.Equal(0, GameParametersHub.LastSpawnPointId);
@@ -155,8 +150,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void A_teleport_works_once_takes_the_player_to_its_spawn_point_and_reports_the_change_a_second_after_the_load()
     {
-        Boot();
-        Load(1);
+        Boot(level: 1);
         (int from, int to) change = (-1, -1);
         GameParametersHub.onLevelChanged += (a, b) => change = (a, b);
         var exit = _game.Find<LevelSwitcher>()!;
@@ -182,9 +176,10 @@ public sealed class LevelPlayTests : IDisposable
         var weights = _levels.RandomLevels;
         Assert.DoesNotContain(weights, w => w.levelIndex == LevelsPreset.HubLevelIndex);
 
-        _levels.LoadRandom();
+        _levels.UnloadCurrentAndLoadRandom();
         var first = weights.Single(w => w.probability == 0f).levelIndex;
         Assert.All(weights.Where(w => w.levelIndex != first), w => Assert.Equal(1.05f, w.probability, 4));
+        _game.RunUntil(() => !_levels.IsLevelLoaded);
         _game.RunUntil(() => _levels.IsLevelLoaded);
 
         _levels.UnloadCurrentAndLoadRandom();

@@ -9,16 +9,17 @@ namespace Wardline.Tests.State;
 public sealed class RemoteConfigTests : IDisposable
 {
     TestGame _game = null!;
+    long _mark;
 
     public void Dispose() => _game?.Dispose();
 
     void Boot(string? remoteFile = null)
     {
         _game = TestGame.Start(files: remoteFile == null ? null : new() { [RemoteConfigService.FileName] = remoteFile });
-        EngineLog.ClearRecent();
+        _mark = EngineLog.Mark();
     }
 
-    static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+    string[] Warnings() => EngineLog.Since(_mark).Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     static string F(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
@@ -149,6 +150,39 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(RemoteConfigService.IsReady);
         Assert.Equal("50", RemoteConfig.GetConfig(ConfigId.VipNpc));
         Assert.Single(Warnings(), w => w.Contains("remote-config.json"));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [InlineData("an endless device")]
+    public void A_remote_file_that_is_not_a_regular_file_never_hangs_the_fetch_and_the_defaults_stay(string aKind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wardline-remote-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, RemoteConfigService.FileName);
+        try
+        {
+            switch (aKind)
+            {
+                case "a folder": Directory.CreateDirectory(file); break;
+                case "a pipe": System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit(); break;
+                default: File.CreateSymbolicLink(file, "/dev/zero"); break;
+            }
+            _game = TestGame.Start(dataDir: folder);
+            _mark = EngineLog.Mark();
+            _game.RunFor(2f);
+
+            Assert.False(RemoteConfigService.IsReady);
+            Assert.Equal("50", RemoteConfig.GetConfig(ConfigId.VipNpc));
+            Assert.Single(Warnings(), w => w.Contains("remote-config.json"));
+        }
+        finally
+        {
+            _game?.Dispose();
+            _game = null!;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -7,8 +7,6 @@ public abstract class StateFixture : IDisposable
 {
     protected readonly TestGame game = TestGame.Empty();
 
-    protected StateFixture() => EngineLog.ClearRecent();
-
     public virtual void Dispose() => game.Dispose();
 
     protected static string[] Warnings() =>

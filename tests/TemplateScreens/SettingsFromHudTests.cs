@@ -1,5 +1,4 @@
 using Krenvale;
-using Qorhaven.Inject;
 using Wardline.Platform.UI;
 using Wardline.Tests.Hud;
 
@@ -11,9 +10,7 @@ public sealed class SettingsFromHudTests : HudFixture
     [Fact]
     public void The_HUD_settings_button_opens_the_panel_over_the_HUD()
     {
-        var settings = menu.Create<SettingsController>();
-        gui.ShowUI<InGameScreen>();
-        Run(0.5f);
+        var settings = menu.GetController<SettingsController>()!;   // the start-up's
 
         Assert.True(UITestInput.Tap(host, "SettingsButton"));
         Run(0.3f);

@@ -35,7 +35,7 @@ public class SettingsPanelTests : IDisposable
 
     SettingsController Open()
     {
-        var settings = _game.Menu.GetController<SettingsController>() ?? _game.Menu.Create<SettingsController>();
+        var settings = _game.Menu.GetController<SettingsController>()!;
         settings.Show();
         _game.Host.RunFor(0.3f);
         return settings;
@@ -44,7 +44,7 @@ public class SettingsPanelTests : IDisposable
     [Fact]
     public void The_panel_is_built_hidden_under_the_canvas_root_and_opens_over_the_whole_screen()
     {
-        var settings = _game.Menu.Create<SettingsController>();
+        var settings = _game.Menu.GetController<SettingsController>()!;
         var view = settings.View!;
 
         Assert.False(view.Active);
@@ -163,7 +163,7 @@ public class SettingsPanelTests : IDisposable
     [Fact]
     public void Closing_during_the_show_fade_fades_out_from_the_alpha_reached()
     {
-        var settings = _game.Menu.Create<SettingsController>();
+        var settings = _game.Menu.GetController<SettingsController>()!;
         settings.Show();
         _game.Host.RunFrames(6);
         float reached = settings.View!.canvasGroup!.alpha;

@@ -9,8 +9,8 @@ using Wardline.Tests.SpriteUI;
 namespace Wardline.Tests.TemplateScreens;
 
 /// <summary>
-/// The real start scene in the test world, with the <see cref="Menu"/> scenario the start-up adds and widgets put on
-/// the scene's own sprite root; the game's build number is set for the version text.
+/// The real game in the test world, played through its start-up to the HUD, with the <see cref="Menu"/> scenario the
+/// start-up added and widgets put on the scene's own sprite root; the game's build number is set for the version text.
 /// </summary>
 sealed class TemplateGame : IDisposable
 {
@@ -21,11 +21,12 @@ sealed class TemplateGame : IDisposable
     public TemplateGame(string build = "27")
     {
         var world = TestGame.Start();
+        world.PlayToHud();
         Game = world.Find<Game>()!;
         Game.buildVersion = new BuildVersion { value = build };
         Sprites = new SpriteHost(world, Game.UIRoot!);
         SystemBrowser.launchBrowser = false;
-        Menu = QorEngine.Add<Menu>();
+        Menu = QorEngine.Get<Menu>()!;
     }
 
     public GameHost Host => Sprites.Host;

@@ -22,6 +22,8 @@ public sealed class FrameOrderTests
             "SceneSteps: Starts",
             "FixedUpdate: Components.FixedUpdate",
             "FixedUpdate: QorEngine.ExecuteFixed",
+            "Physics: Physics",
+            "PhysicsEvents: Trigger and collision events",
             "PhysicsEvents: Routines (physics step)",
             "Update: Starts",
             "Update: Components.Update",

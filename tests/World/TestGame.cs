@@ -6,6 +6,7 @@ using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Scenes;
 using Wardline.Platform.UI;
+using Zentu.UI;
 using PlatformInput = Wardline.Platform.Input.Input;
 
 namespace Wardline.Tests;
@@ -16,9 +17,11 @@ namespace Wardline.Tests;
 /// (<see cref="GameLaunch"/>, as the desktop boots), and a scene loaded: the start scene by default, another by path,
 /// or none for an empty world. It steps the host's real frame table and acts as the player: taps by name, the stick.
 /// Disposing disposes the host, which tears the scenes down and runs every static reset, then deletes the folder.
+/// The start scene runs the real start-up: the saved level loads, the lobby shows, and <see cref="PlayToHud"/> touches
+/// the stick as the player would to bring the HUD; <see cref="Relaunch"/> quits and starts again on the same folder.
 /// <code>
 /// using var game = TestGame.Start(saved: new() { ["BonusTickets"] = 3 });
-/// var hud = game.RunUntil(() => game.Find&lt;InGameScreen&gt;(s => s.IsShown));
+/// var hud = game.PlayToHud();
 /// game.Tap("SettingsButton");
 /// </code>
 /// </summary>
@@ -27,16 +30,23 @@ public sealed class TestGame : IDisposable
     /// <summary>The real assets, copied beside the test program.</summary>
     public static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    readonly GameLaunch _launch;
+    GameLaunch _launch;
+    readonly Options _options;
+    readonly bool _ownsDataDir;
     bool _holdingStick;
     Vector2 _stickOrigin;
     bool _disposed;
 
-    TestGame(GameHost host, GameLaunch launch, string dataDir)
+    // How each launch of this run boots, kept for <see cref="Relaunch"/>.
+    sealed record Options(string? Scene, float FrameDelta, string Assets, bool Rethrow, int Seed, float BootDelay,
+        Wardline.Platform.Services.IClock? Clock);
+
+    TestGame(string dataDir, bool ownsDataDir, Options options)
     {
-        Host = host;
-        _launch = launch;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
+        _options = options;
+        (Host, _launch) = Launch(dataDir, options);
     }
 
     /// <summary>
@@ -45,49 +55,58 @@ public sealed class TestGame : IDisposable
     /// or string values). <paramref name="files"/>: files (name, text) put into the data folder before the game boots,
     /// such as "remote-config.json". <paramref name="assets"/>: another assets folder (test fixtures).
     /// <paramref name="rethrow"/>: whether an exception thrown by game code fails the test at once (else it is only
-    /// logged and counted). <paramref name="level"/>: a level to load through the start scene's level manager, run
-    /// until it has started and placed the player.
+    /// logged and counted). <paramref name="dataDir"/>: the data folder of an earlier run, for the player's next launch
+    /// (left in place on dispose); by default a fresh folder, deleted on dispose. <paramref name="clock"/>: the wall
+    /// clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
+    /// <paramref name="bootDelay"/>: seconds the host runs before the scene loads, as on a slow machine (the services,
+    /// such as the remote configuration, run meanwhile).
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
-        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1, Dictionary<string, string>? files = null,
-        int? level = null)
+        float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
+        Dictionary<string, string>? files = null, string? dataDir = null, Wardline.Platform.Services.IClock? clock = null,
+        float bootDelay = 0f)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
+        bool owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
         if (files is not null)
             foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
-
-        var host = GameHost.CreateHeadless(dataDir, frameDelta, assets ?? AssetsRoot);
-        host.RethrowExceptions = rethrow;
-        var launch = GameLaunch.Wire(host, seed);
-        var game = new TestGame(host, launch, dataDir);
-        if (scene is not null && launch.Boot(scene) is null)
-        {
-            game.Dispose();
-            Assert.Fail($"the scene {scene} could not be loaded");
-        }
-        if (level is int index) game.LoadLevel(index);
-        return game;
-    }
-
-    void LoadLevel(int index)
-    {
-        var levels = Find<LevelManager>();
-        if (levels is null)
-        {
-            Dispose();
-            Assert.Fail("no level manager in the start scene");
-        }
-        bool loaded = false;
-        levels.OnLoaded(() => loaded = true).LoadLevel(index);
-        RunUntil(() => loaded && LevelLinkHub.i is not null, what: $"level {index} loaded");
-        Step(2);   // the level controller places the player, and again one frame later
+        return new TestGame(dataDir, owns, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay, clock));
     }
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
-    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true)
-        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow);
+    public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, string? dataDir = null)
+        => Start(scene: null, frameDelta: frameDelta, assets: assets, rethrow: rethrow, dataDir: dataDir);
+
+    static (GameHost, GameLaunch) Launch(string dataDir, Options options)
+    {
+        var host = GameHost.CreateHeadless(dataDir, options.FrameDelta, options.Assets);
+        host.RethrowExceptions = options.Rethrow;
+        var launch = GameLaunch.Wire(host, options.Seed);
+        if (options.Clock is not null) Wardline.Platform.Services.Clock.Current = options.Clock;   // before the scene wakes and reads the date
+        if (options.BootDelay > 0f) host.RunFor(options.BootDelay);
+        if (options.Scene is not null && launch.Boot(options.Scene) is null)
+        {
+            host.Dispose();
+            launch.Dispose();
+            Assert.Fail($"the scene {options.Scene} could not be loaded");
+        }
+        return (host, launch);
+    }
+
+    /// <summary>
+    /// Quits this launch as the window's close does (the host torn down, the store saved) and starts the game again on
+    /// the same data folder, as the player's next launch: what the game saved is what the new launch reads.
+    /// </summary>
+    public void Relaunch()
+    {
+        ReleaseStick();
+        Services.Quit();
+        Host.Dispose();
+        _launch.Dispose();
+        (Host, _launch) = Launch(DataDir, _options);
+    }
 
     static void Seed(string prefsFile, Dictionary<string, object> saved)
     {
@@ -107,8 +126,8 @@ public sealed class TestGame : IDisposable
         store.Save();
     }
 
-    /// <summary>The headless host.</summary>
-    public GameHost Host { get; }
+    /// <summary>The headless host of the current launch.</summary>
+    public GameHost Host { get; private set; }
 
     /// <summary>The services around the host (data folder, the file preference store).</summary>
     public HostServices Services => _launch.Services;
@@ -172,6 +191,29 @@ public sealed class TestGame : IDisposable
         PlatformInput.SetPointer(_stickOrigin + new Vector2(x, -y) * PlatformInput.stick.radius);
     }
 
+    /// <summary>A tap of the stick (press, one frame, release, one frame): what ends the lobby.</summary>
+    public void TouchStick()
+    {
+        ReleaseStick();
+        PlatformInput.PressPointer(new Vector2(Wardline.Platform.Rendering.Screen.width * 0.5f, Wardline.Platform.Rendering.Screen.height * 0.5f));
+        Host.Step();
+        PlatformInput.ReleasePointer();
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Plays the start-up through as the player does: waits for the lobby over the loaded level, touches the stick and
+    /// waits until the HUD is on screen; returns the HUD.
+    /// </summary>
+    public InGameScreen PlayToHud(float seconds = 20f)
+    {
+        RunUntil(() => ZentuGUI.i is { } gui && gui.Get<LobbyOverlay>().IsShowing, seconds, "the lobby over the loaded level");
+        TouchStick();
+        var hud = ZentuGUI.i!.Get<InGameScreen>();
+        RunUntil(() => hud.IsShowing && hud.gameObject.activeInHierarchy, seconds, "the HUD");
+        return hud;
+    }
+
     /// <summary>The level's player (its movement module).</summary>
     public PlayerMovement Player => LevelLinkHub.i?.GetModule<PlayerMovement>() ?? throw new InvalidOperationException("no level with a player is loaded");
 
@@ -230,7 +272,7 @@ public sealed class TestGame : IDisposable
         return value.Clone();
     }
 
-    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes the data folder.</summary>
+    /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes a data folder of its own.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -238,6 +280,7 @@ public sealed class TestGame : IDisposable
         ReleaseStick();
         Host.Dispose();
         _launch.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

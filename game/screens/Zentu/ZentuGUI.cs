@@ -7,7 +7,8 @@ namespace Zentu.UI;
 
 /// <summary>
 /// The registry of every screen: the direct children of its object that carry a <see cref="UIController"/>, filed
-/// once by class and by role when it wakes. It shows and hides them on request, remembers the last ones opened and
+/// once by class and by role when it wakes (a second screen of a class or role already filed is logged, hidden and
+/// skipped). It shows and hides them on request, remembers the last ones opened and
 /// answers lookups. Typed lookups of a class that was never registered throw; lookups by role or name log and
 /// yield nothing. A request to show a screen that is already shown still answers the caller: its callback runs when
 /// the screen's running show ends, or at once.
@@ -45,6 +46,14 @@ public class ZentuGUI : Component
             var child = t.GetChild(c)!.gameObject;
             var screen = child.GetComponent<UIController>();
             if (screen is null) continue;
+            if (_UI.TryGetValue(screen.GetType(), out var first)
+                || (screen.uIEntity != UIEntity.Other && _mainUI.TryGetValue(screen.uIEntity, out first)))
+            {
+                // a screen listed twice would stop the registry half-way; the copy is hidden and left out instead
+                EngineLog.Warning($"[UI] {child.name}: a second {screen.GetType().Name} ({screen.uIEntity}) beside {first.name}; it is skipped");
+                child.SetActive(false);
+                continue;
+            }
             _UI.Add(screen.GetType(), screen);
             if (screen.uIEntity == UIEntity.Other) OtherUI.Add(screen);
             else

@@ -15,8 +15,13 @@ public sealed class ShowRewardedConsoleCommand : ConsoleCommand
             EngineLog.Info("[Console] no rewarded video is ready");
             return;
         }
+        GameParametersHub.IsWatchingAd = true;
         rewarded.ClearCallbacks().Show("debug_console")
             .OnSuccess(() => EngineLog.Info("[Console] the rewarded video paid its reward"))
-            .OnClosed(() => EngineLog.Info("[Console] the rewarded video closed"));
+            .OnClosed(() =>
+            {
+                GameParametersHub.IsWatchingAd = false;
+                EngineLog.Info("[Console] the rewarded video closed");
+            });
     }
 }

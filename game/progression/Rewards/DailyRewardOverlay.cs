@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Globalization;
+using Krenvale;
+using Qorhaven.Core;
+using Wardline.Platform;
+using Wardline.Platform.UI;
+using Zentu.UI;
+
+/// <summary>
+/// The daily reward window: one card per day of the calendar, today's highlighted. The player takes today's reward
+/// plainly or multiplied for a rewarded video or a bonus ticket; the reward flies from today's card to its HUD counter
+/// and is credited as it arrives, then the window hides. A video closed without its reward hides the window with
+/// nothing granted. The cards are built for each showing (the start-of-play sequence calls the setters in order) and
+/// removed when the window has hidden, after the closing callbacks ran.
+/// </summary>
+public class DailyRewardOverlay : UIController
+{
+    public const string Place = "reward_ingame_rvDailyReward";
+    const string Sender = "[DailyRewardOverlay]";
+
+    public GameObject? cardPrefab;
+    public RectTransform? cardsParent;
+    public IconInfo[] icons = Array.Empty<IconInfo>();
+    [Editable] Button? _claimButton;
+    [Editable] Button? _adClaimButton;
+    [Editable] Text? _multiplierText;
+    [Editable] ScrollRect? _scrollRect;
+
+    readonly List<UITicket> _cards = new();
+    string _currentRewardKey = "";
+    int _currentRewardValue;
+    int _currentRewardMultiplier;
+    int _currentCardIndex;
+    int _currentDay;
+    Action? onClosed;
+
+    public IReadOnlyList<UITicket> Cards => _cards;
+    /// <summary>Whether today's reward was granted in this showing (a video closed without its reward grants nothing).</summary>
+    public bool WasRewardGranted { get; private set; }
+    public int CurrentDay => _currentDay;
+    public string CurrentRewardKey => _currentRewardKey;
+    public int CurrentRewardValue => _currentRewardValue;
+    public int CurrentRewardMultiplier => _currentRewardMultiplier;
+
+    public DailyRewardOverlay SpawnCard(string id, int reward, int rvMultiplier, int day)
+    {
+        if (string.IsNullOrEmpty(id)) return this;
+        var card = cardPrefab != null && cardsParent != null ? ObjectFactory.CreateFrom<UITicket>(cardPrefab, cardsParent.transform) : null;
+        if (card == null)
+        {
+            A.Warning("No card template to show the day " + day, Sender);
+            return this;
+        }
+        card.SetLocked().SetSelection(false)
+            .SetHeader(day.ToString(CultureInfo.InvariantCulture))
+            .SetValue(reward.ToString(CultureInfo.InvariantCulture))
+            .SetIcon(Array.Find(icons, i => i != null && i.id == id)?.GetSprite());
+        _cards.Add(card);
+        return this;
+    }
+
+    public DailyRewardOverlay SetCurrentCardIndex(int index)
+    {
+        _currentCardIndex = index;
+        _currentDay = index + 1;
+        if ((uint)index >= (uint)_cards.Count)
+        {
+            A.Warning("Today's card " + index + " is not among the " + _cards.Count + " cards", Sender);
+            return this;
+        }
+        _cards[index].SetUnlocked();
+        StartRoutine(ScrollToToday(index));
+        return this;
+    }
+
+    IEnumerator ScrollToToday(int index)
+    {
+        yield return null;
+        if (_scrollRect != null) _scrollRect.horizontalNormalizedPosition = _cards.Count > 1 ? index / (float)(_cards.Count - 1) : 0f;
+        if (index < _cards.Count) _cards[index].SetSelection(true);
+    }
+
+    public DailyRewardOverlay SetPreviousCardsState(bool state)
+    {
+        for (int k = Math.Min(_currentCardIndex, _cards.Count) - 1; k >= 0; k--) _cards[k].DetachSecondPart(true);
+        return this;
+    }
+
+    public DailyRewardOverlay SetNextCardsAnonimous(int startIndex)
+    {
+        for (int k = _currentCardIndex + 1; k < _cards.Count; k++)
+        {
+            if (k < _currentCardIndex + startIndex) _cards[k].SetUnlocked();
+            else _cards[k].SetAnonimous();
+        }
+        return this;
+    }
+
+    public DailyRewardOverlay SetCurrentReward(string id, int reward, int rvMultiplier)
+    {
+        _currentRewardKey = id ?? "";
+        _currentRewardValue = reward;
+        _currentRewardMultiplier = rvMultiplier;
+        if (_multiplierText != null) _multiplierText.text = "x" + rvMultiplier.ToString(CultureInfo.InvariantCulture);
+        return this;
+    }
+
+    public DailyRewardOverlay OnClosed(Action callback)
+    {
+        onClosed += callback;
+        return this;
+    }
+
+    protected override void OnStartShow()
+    {
+        base.OnStartShow();
+        WasRewardGranted = false;
+        SetButtons(true);
+        GameParametersHub.NeedToStopMoving();
+    }
+
+    public void GetRewardButtonHandler()
+    {
+        SetButtons(false);
+        Grant(1);
+    }
+
+    public void AdButtonHandler()
+    {
+        RewardOffer.Offer(Place, Place,
+            onStart: () => SetButtons(false),
+            onTicket: () =>
+            {
+                Grant(_currentRewardMultiplier);
+                Hide();
+            },
+            onSuccess: () =>
+            {
+                StatsWrapper.Track(TrackId.DailyRewardRV, "day", _currentDay);
+                Grant(_currentRewardMultiplier);
+            },
+            onClosed: Hide);
+    }
+
+    // Sends the reward's icons from today's card to its HUD counter and credits it as they arrive, then hides.
+    void Grant(int multiplier)
+    {
+        if (string.IsNullOrEmpty(_currentRewardKey))
+        {
+            Hide();   // a day without a reward closes rather than leave the player with no button to press
+            return;
+        }
+        int amount = _currentRewardValue * multiplier;
+        var gui = ZentuGUI.i;
+        InGameScreen? hud = null;
+        gui?.Get(out hud);
+        FlyingItemsOverlay? flights = null;
+        gui?.Get(out flights);
+        if (_currentRewardKey is "cash" or "ticket" or "key") WasRewardGranted = true;
+        var from = (uint)_currentCardIndex < (uint)_cards.Count ? _cards[_currentCardIndex].IconPosition : FlyingItemsOverlay.CanvasPointOf(this);
+        switch (_currentRewardKey)
+        {
+            case "cash":
+                Fly(flights, 0, 10, from, hud?.CashFlightTarget, null, () =>
+                {
+                    PlayerMoney.AddMoney(amount);
+                    Hide();
+                });
+                break;
+            case "ticket":
+                Fly(flights, 1, amount, from, hud?.TicketsFlightTarget, () => GameParametersHub.BonusTickets++, Hide);
+                break;
+            case "key":
+                Fly(flights, 2, amount, from, hud?.KeysFlightTarget, () => PlayerKeys.AddKeys(1), Hide);
+                break;
+            default:
+                A.Warning("Unknown reward kind `" + _currentRewardKey + "`; nothing is granted", Sender);
+                break;
+        }
+    }
+
+    // Without the overlay the reward is credited at once, so nothing the player was given is lost.
+    static void Fly(FlyingItemsOverlay? flights, int kind, int count, System.Numerics.Vector3 from, System.Numerics.Vector3? to,
+        Action? onArrived, Action onAllArrived)
+    {
+        if (flights == null || to is null)
+        {
+            for (int k = 0; k < count; k++) onArrived?.Invoke();
+            onAllArrived();
+            return;
+        }
+        flights.Spawn(FlyingItemSpace.CanvasToCanvas, kind, count, from, to.Value, 1.5f, 0.1f, 0.2f, onArrived, onAllArrived);
+    }
+
+    protected override void OnEndHide()
+    {
+        base.OnEndHide();
+        var callbacks = onClosed;
+        onClosed = null;
+        callbacks?.Invoke();
+        foreach (var card in _cards)
+            if (card != null) EngineObject.Destroy(card.gameObject);
+        _cards.Clear();
+    }
+
+    void SetButtons(bool interactable)
+    {
+        if (_claimButton != null) _claimButton.interactable = interactable;
+        if (_adClaimButton != null) _adClaimButton.interactable = interactable;
+    }
+}
