@@ -230,6 +230,11 @@ def star():
             (polygon(star_points(0.5, 0.50, 0.44, 0.19)), hexc('ffd54f'))]
 
 
+def star_blank():
+    """A white star to be tinted: the empty stars of the rating overlay."""
+    return [(polygon(star_points(0.5, 0.52, 0.46, 0.20)), WHITE)]
+
+
 def gear():
     teeth = []
     for i in range(8):
@@ -289,6 +294,22 @@ def touch():
             (circle(0.5, 0.5, 0.13), WHITE), (union(left, right), WHITE)]
 
 
+def smile(mood):
+    """A face from 0 (sad) to 4 (delighted), the smiley of the rating overlay for each star count."""
+    def build():
+        face = [(circle(0.5, 0.5, 0.47), hexc('e0a106')), (circle(0.5, 0.49, 0.44), hexc('ffd54f'))]
+        eyes = union(circle(0.35, 0.40, 0.06), circle(0.65, 0.40, 0.06))
+        mouths = [
+            arc(0.5, 0.92, 0.26, 0.32, 230, 310),   # a frown
+            arc(0.5, 1.10, 0.38, 0.43, 250, 290),   # a little frown
+            capsule(0.36, 0.68, 0.64, 0.68, 0.035),  # flat
+            arc(0.5, 0.48, 0.20, 0.25, 35, 145),    # a smile
+            minus(circle(0.5, 0.56, 0.22), rect(0.0, 0.0, 1.0, 0.58)),  # a wide open smile
+        ]
+        return face + [(union(eyes, mouths[mood]), DARK)]
+    return build
+
+
 def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
 
@@ -336,6 +357,7 @@ ICONS = {
     'arrow_up': arrow('up'),
     'arrow_down': arrow('down'),
     'star': star,
+    'star_blank': star_blank,
     'gear': gear,
     'settings': gear,
     'close': close,
@@ -347,6 +369,11 @@ ICONS = {
     'vibration': vibration,
     'sound': sound,
     'music': music,
+    'smile_1': smile(0),
+    'smile_2': smile(1),
+    'smile_3': smile(2),
+    'smile_4': smile(3),
+    'smile_5': smile(4),
     'syringe': syringe,
     'mask': mask,
     'monkey': monkey,
