@@ -21,8 +21,7 @@ public sealed class ProgressAnalyticsTests : IDisposable
     AnalyticsManager LoadLevel0()
     {
         var levels = _game.Find<LevelManager>()!;
-        levels.LoadLevel(0);
-        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null, what: "level 0");
+        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null, what: "the saved level (0) loaded by the start-up");
         return LevelLinkHub.i!.GetModule<AnalyticsManager>() ?? throw new Xunit.Sdk.XunitException("no analytics module in level 0");
     }
 
@@ -134,7 +133,7 @@ public sealed class ProgressAnalyticsTests : IDisposable
             if (interstitial) AdWrapper.Interstitial!.Show("p");
             else AdWrapper.Rewarded!.Show("p");
             _game.RunUntil(() => AdMediation.Current.Card is { CanClose: true, RewardEarned: var earned } && (interstitial || earned));
-            CloseCard();
+            _game.CloseAd();
         }
 
         Assert.Equal(1, Attribution("ads_viewed_5"));
@@ -153,15 +152,6 @@ public sealed class ProgressAnalyticsTests : IDisposable
         Assert.Equal(0, Attribution("ads_viewed_5"));   // the new run remembers it was sent
         _game.Dispose();
         Directory.Delete(dataDir, recursive: true);
-    }
-
-    void CloseCard()
-    {
-        var close = AdCard.CloseButton;
-        Wardline.Platform.Input.Input.PressPointer(new System.Numerics.Vector2(close.x + 5, close.y + 5));
-        _game.Step();
-        Wardline.Platform.Input.Input.ReleasePointer();
-        _game.Step();
     }
 
     [Theory]

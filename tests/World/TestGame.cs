@@ -214,6 +214,18 @@ public sealed class TestGame : IDisposable
         return hud;
     }
 
+    /// <summary>Taps the close button of the advertisement on screen, as a player would; fails the test when none is up or it cannot be closed yet.</summary>
+    public void CloseAd()
+    {
+        var card = Wardline.Platform.Services.Ads.AdMediation.Current.Card;
+        if (card is null || !card.CanClose) Assert.Fail(card is null ? "no advertisement is on screen" : "the advertisement cannot be closed yet");
+        var close = Wardline.Platform.Services.Ads.AdCard.CloseButton;
+        PlatformInput.PressPointer(new Vector2(close.x + close.width / 2f, close.y + close.height / 2f));
+        Host.Step();
+        PlatformInput.ReleasePointer();
+        Host.Step();
+    }
+
     /// <summary>The level's player (its movement module).</summary>
     public PlayerMovement Player => LevelLinkHub.i?.GetModule<PlayerMovement>() ?? throw new InvalidOperationException("no level with a player is loaded");
 

@@ -175,19 +175,7 @@ public class AnalyticsManager : Component
     {
         if (PlayerPrefs.HasKey(PrefsKeys.UnlockAllSectors) || _allRooms.Any(r => r == null || !r.IsBought)
             || PlayerPrefs.HasKey(SceneKey(PrefsKeys.UnlockAllSectors))) return;
-        if (analyticsConnected)
-        {
-            PlayerPrefs.SetInt(SceneKey(PrefsKeys.UnlockAllSectors), 1);
-            DebugLog($"Event: unlockAllSectors on scene {currentSceneIndex}");
-            PlayerPrefs.Save();
-        }
-        if (!CheckKeyFromOverScene(PrefsKeys.UnlockAllSectors)) return;
-        DebugLog("Event: unlockAllSectors");
-        if (analyticsConnected)
-        {
-            Store(PrefsKeys.UnlockAllSectors);
-            StatsWrapper.Track(TrackId.UnlockAllSectors);
-        }
+        if (!Complete(PrefsKeys.UnlockAllSectors, TrackId.UnlockAllSectors, $"Event: unlockAllSectors on scene {currentSceneIndex}")) return;
         CheckForUnlockAllSectorsFull();
         CheckForUnlockAllGame();
     }
@@ -196,18 +184,7 @@ public class AnalyticsManager : Component
     {
         if (PlayerPrefs.HasKey(SceneKey(PrefsKeys.UnlockAllSectorsFull)) || !PlayerPrefs.HasKey(SceneKey(PrefsKeys.UnlockAllSectors))
             || _allBunks.Any(b => b == null || !b.IsBought)) return;
-        if (analyticsConnected)
-        {
-            Store(SceneKey(PrefsKeys.UnlockAllSectorsFull));
-            DebugLog("Event: unlockAllSectorsFull for scene " + currentSceneIndex);
-        }
-        if (!CheckKeyFromOverScene(PrefsKeys.UnlockAllSectorsFull)) return;
-        DebugLog("Event: unlockAllSectorsFull");
-        if (analyticsConnected)
-        {
-            Store(PrefsKeys.UnlockAllSectorsFull);
-            StatsWrapper.Track(TrackId.UnlockAllSectorsFull);
-        }
+        if (!Complete(PrefsKeys.UnlockAllSectorsFull, TrackId.UnlockAllSectorsFull, "Event: unlockAllSectorsFull for scene " + currentSceneIndex)) return;
         CheckForUnlockAllGame();
     }
 
@@ -218,18 +195,26 @@ public class AnalyticsManager : Component
         DebugLog("Check assistance upgrades start " + currentSceneIndex);
         foreach (var manager in _allAssistantsManagers)
             if (manager == null || manager.CanUpgradeSpeed || !manager._assistantsCanTakeMoney) return;
+        Complete(PrefsKeys.UnlockAllGame, TrackId.UnlockAllGame, "Event: unlockAllGame for scene " + currentSceneIndex);
+    }
+
+    // A milestone reached in this scene: its scene key stored (when connected); then, once every level scene has it,
+    // the global key stored and the event sent. False while another scene still lacks it.
+    bool Complete(string milestone, TrackId id, string sceneLine)
+    {
         if (analyticsConnected)
         {
-            Store(SceneKey(PrefsKeys.UnlockAllGame));
-            DebugLog("Event: unlockAllGame for scene " + currentSceneIndex);
+            Store(SceneKey(milestone));
+            DebugLog(sceneLine);
         }
-        if (!CheckKeyFromOverScene(PrefsKeys.UnlockAllGame)) return;
-        DebugLog("Event: unlockAllGame");
+        if (!CheckKeyFromOverScene(milestone)) return false;
+        DebugLog("Event: " + milestone);
         if (analyticsConnected)
         {
-            Store(PrefsKeys.UnlockAllGame);
-            StatsWrapper.Track(TrackId.UnlockAllGame);
+            Store(milestone);
+            StatsWrapper.Track(id);
         }
+        return true;
     }
 
     /// <summary>Sets the authored lists of a module built in code, before it wakes.</summary>
