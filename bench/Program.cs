@@ -17,10 +17,14 @@ public static class Program
     const string Configuration = "Release";
 #endif
 
-    /// <summary>Runs every benchmark; <c>--bare-window N</c> is the baseline window program the launch figures start.</summary>
+    /// <summary>
+    /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...);
+    /// <c>--bare-window N</c> is the baseline window program the launch figures start.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--bare-window") return BareWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
+        string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
 
         EngineLog.ConsoleLevel = LogLevel.Error;
         var clock = Stopwatch.StartNew();
@@ -33,6 +37,7 @@ public static class Program
         var figures = new List<Figure>();
         void Section(string name, Func<IEnumerable<Figure>> run)
         {
+            if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
             Console.Error.Write($"  {name}...");
             long start = Stopwatch.GetTimestamp();
             try { figures.AddRange(run()); }
@@ -42,11 +47,12 @@ public static class Program
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         string game = DesktopProgram();
-        if (string.IsNullOrEmpty(display))
+        bool hasDisplay = !string.IsNullOrEmpty(display);
+        if (!hasDisplay && only is null)
             figures.Add(Figure.Note("launch, peak memory, drawing", "not measured: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")"));
-        else if (!File.Exists(game))
+        else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
-        else
+        if (hasDisplay && File.Exists(game))
             Section("launch and memory", () => LaunchBench.Run(game, rounds: 7, memoryRounds: 3));
 
         Section("headless step", () => StepBench.Run(rounds: 7));
@@ -54,7 +60,7 @@ public static class Program
         Section("canvas", () => [CanvasBench.Run(rounds: 7)]);
         Section("save", () => SaveBench.Run(rounds: 7));
         Section("busy level 0", () => BusyLevelBench.Run(rounds: 5));
-        if (!string.IsNullOrEmpty(display)) Section("drawing", () => [DrawBench.Run(rounds: 5)]);
+        if (hasDisplay) Section("drawing", () => [DrawBench.Run(rounds: 5)]);
 
         Rounds.Forget();
         Print(figures);
