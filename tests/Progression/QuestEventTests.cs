@@ -115,14 +115,20 @@ public sealed class QuestEventTests : IDisposable
     [InlineData(16, "14:00:00")]
     [InlineData(2, "13:00:00")]
     [InlineData(30, "15:00:00")]
-    public void The_event_countdown_runs_to_the_next_multiple_of_fifteen_hours_since_the_invitation(int hoursAgo, string shown)
+    public void The_event_countdowns_of_the_menu_and_the_HUD_run_to_the_next_multiple_of_fifteen_hours_since_the_invitation(int hoursAgo, string shown)
     {
         var box = SaveBoxLoader.Load(null);
         box.questEventStartTime = DateText.From(_clock.Now.AddHours(-hoursAgo));
         SaveBoxLoader.Write(box);
         _menu.GetEventTime();
+        var button = ZentuGUI.i!.Get<InGameScreen>().questEventButton!;
+        button.Show();
 
-        Assert.Equal(shown, QuestTimeText.Format(_menu.LeftTime));
+        Assert.Equal(shown, QuestEventTime.Format(_menu.LeftTime));
+        Assert.Equal(shown, button.transform.Find("Timer/Text")!.GetComponent<Wardline.Platform.UI.Text>()!.text);
+        _game.RunFor(0.5f);   // the HUD's countdown runs on frame time
+        Assert.Equal(QuestEventTime.Format(QuestEventTime.AsTimeOfDay(TimeSpan.FromHours(int.Parse(shown.Split(':')[0])) - TimeSpan.FromSeconds(1))),
+            button.transform.Find("Timer/Text")!.GetComponent<Wardline.Platform.UI.Text>()!.text);
     }
 
     [Fact]
