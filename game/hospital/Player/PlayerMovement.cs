@@ -1,4 +1,5 @@
 using Qorhaven.Core;
+using Qorhaven.Inject;
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Animation;
@@ -35,8 +36,9 @@ public class PlayerMovement : Component
     float _speedMultilpier = 1f;
     float _speedNormalized;
     [Editable] bool _forceStop;
-    /// <summary>The body put on at start.</summary>
+    /// <summary>The body put on at start when the chosen skin has none.</summary>
     [Editable] string _defaultBodyPath = "";
+    [Inject] public PlayerShopsManager? PlayerShopsManager;
     bool _rollersBoostActivated;
     bool _vipDayActivated;
 
@@ -108,6 +110,7 @@ public class PlayerMovement : Component
 
     protected override void Start()
     {
+        QorInject.InjectMono(this);
         if (ZentuGUI.i != null)
         {
             ZentuGUI.i.Get(out JoystickOverlay? overlay);
@@ -121,7 +124,17 @@ public class PlayerMovement : Component
         _rollersBoostActivated = true;
         RollersBoostActivated = false;
         UpdateSpeed();
-        if (!string.IsNullOrEmpty(_defaultBodyPath)) SetBody(_defaultBodyPath);
+        SetBody(ChosenBodyPath());
+    }
+
+    // The in-game body of the skin chosen last (entry 1 of its body paths), else the default body.
+    string ChosenBodyPath()
+    {
+        var shops = PlayerShopsManager;
+        var skin = shops?.GetItem(shops.LastSelectedSkinShopItem, ShopType.Skin);
+        if (skin != null && skin.bodyPaths.Length > 1 && Resources.Exists(skin.bodyPaths[1])) return skin.bodyPaths[1];
+        if (skin != null) A.Warning($"The skin {skin.configName} has no in-game body; the player wears `{_defaultBodyPath}`", Sender);
+        return _defaultBodyPath;
     }
 
     void LoadConfigs()
