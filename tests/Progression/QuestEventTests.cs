@@ -132,6 +132,25 @@ public sealed class QuestEventTests : IDisposable
     }
 
     [Fact]
+    public void A_bonus_ticket_skips_a_rest_at_once_with_a_new_quest()
+    {
+        OpenMenu();
+        var slot = _record.quests[1];
+        slot.isActive = false;
+        slot.DateTime = _clock.Now;
+        slot.questProgress = 4;
+        GameParametersHub.BonusTickets = 1;
+        _game.Step();
+
+        _game.Tap("SkipButton");   // the resting panel's; the active ones show their quests
+
+        Assert.True(slot.isActive);
+        Assert.Equal(0, slot.questProgress);
+        Assert.Equal(0, GameParametersHub.BonusTickets);
+        Assert.Equal(3, _record.quests.Select(q => q.questType).Distinct().Count());
+    }
+
+    [Fact]
     public void Back_closes_the_menu_and_brings_the_HUD_back()
     {
         OpenMenu();
