@@ -14,15 +14,15 @@ public sealed class CashFlightTests : HudFixture
         var overlay = gui.Get<FlyingItemsOverlay>();
         Run(0.5f);
 
-        var player = game.Player.transform.position;   // where the player stands, seen by the level's camera
-        var start = overlay.CanvasPointOf(player);
+        var bunk = GameObject.Find("Rooms/Hospital/Line0")!.transform.position;   // a bunk line of level 0, seen by the scene's camera
+        var start = overlay.CanvasPointOf(bunk);
         var target = hud.CashFlightTarget;
         int arrived = 0;
         overlay.Spawn(FlyingItemSpace.CanvasToCanvas, 0, start, target, 1f, 0f, () => arrived++);
         Frames(1);
         var coin = overlay.transform.Find("Container")!.GetChild(0)!.GetComponent<RectTransform>()!;
         var counter = hud.cashText!.GetComponent<RectTransform>()!.screenRect;
-        Assert.InRange(Vector2.Distance(coin.screenPosition, new Vector2(start.X, start.Y)), 0f, 20f);   // sets off over the player
+        Assert.InRange(Vector2.Distance(coin.screenPosition, new Vector2(start.X, start.Y)), 0f, 20f);   // sets off over the line
         Assert.False(counter.Contains(coin.screenPosition));
 
         Run(0.95f);
@@ -32,7 +32,7 @@ public sealed class CashFlightTests : HudFixture
         Assert.Equal(1, arrived);
 
         // The same flight given the world point itself.
-        overlay.Spawn(FlyingItemSpace.WorldToCanvas, 0, player, hud.CashFlightTarget, 1f, 0f, () => arrived++);
+        overlay.Spawn(FlyingItemSpace.WorldToCanvas, 0, bunk, hud.CashFlightTarget, 1f, 0f, () => arrived++);
         Frames(1);
         coin = overlay.transform.Find("Container")!.GetChild(0)!.GetComponent<RectTransform>()!;
         Assert.InRange(Vector2.Distance(coin.screenPosition, new Vector2(start.X, start.Y)), 0f, 20f);
