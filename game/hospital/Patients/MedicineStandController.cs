@@ -31,8 +31,6 @@ public class MedicineStandController : Component
 
     public Transform ItemSpawnPosition => _itemSpawnPosition ?? transform;
 
-    public int MaxCount => _maxCount;
-
     /// <summary>Items in stock; a write also lets the ring take while there is stock.</summary>
     public int CurrCount
     {
