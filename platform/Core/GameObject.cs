@@ -40,6 +40,7 @@ public sealed class GameObject : EngineObject
         _name = name ?? "GameObject";
         transform = new Transform();
         transform._gameObject = this;
+        transform._transform = transform;
         _components.Add(transform);
         _scene = scene;
         scene?.AddRoot(this);
@@ -122,6 +123,7 @@ public sealed class GameObject : EngineObject
     internal Component AttachDormant(Component component)
     {
         component._gameObject = this;
+        component._transform = transform;
         _components.Add(component);
         _componentVersion++;
         component.OnAttached();
