@@ -230,6 +230,11 @@ def star():
             (polygon(star_points(0.5, 0.50, 0.44, 0.19)), hexc('ffd54f'))]
 
 
+def star_blank():
+    """A white star to be tinted: the empty stars of the rating overlay."""
+    return [(polygon(star_points(0.5, 0.52, 0.46, 0.20)), WHITE)]
+
+
 def gear():
     teeth = []
     for i in range(8):
@@ -289,8 +294,50 @@ def touch():
             (circle(0.5, 0.5, 0.13), WHITE), (union(left, right), WHITE)]
 
 
+def smile(mood):
+    """A face from 0 (sad) to 4 (delighted), the smiley of the rating overlay for each star count."""
+    def build():
+        face = [(circle(0.5, 0.5, 0.47), hexc('e0a106')), (circle(0.5, 0.49, 0.44), hexc('ffd54f'))]
+        eyes = union(circle(0.35, 0.40, 0.06), circle(0.65, 0.40, 0.06))
+        mouths = [
+            arc(0.5, 0.92, 0.26, 0.32, 230, 310),   # a frown
+            arc(0.5, 1.10, 0.38, 0.43, 250, 290),   # a little frown
+            capsule(0.36, 0.68, 0.64, 0.68, 0.035),  # flat
+            arc(0.5, 0.48, 0.20, 0.25, 35, 145),    # a smile
+            minus(circle(0.5, 0.56, 0.22), rect(0.0, 0.0, 1.0, 0.58)),  # a wide open smile
+        ]
+        return face + [(union(eyes, mouths[mood]), DARK)]
+    return build
+
+
 def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
+
+
+def syringe():
+    """The event syringe prize: a barrel with its plunger and needle, lying corner to corner."""
+    barrel = capsule(0.30, 0.70, 0.66, 0.34, 0.11)
+    fill = capsule(0.42, 0.58, 0.62, 0.38, 0.065)
+    plunger = union(capsule(0.22, 0.78, 0.30, 0.70, 0.03), capsule(0.12, 0.76, 0.24, 0.88, 0.035))
+    needle = capsule(0.66, 0.34, 0.90, 0.10, 0.018)
+    return [(plunger, hexc('90a4ae')), (needle, hexc('b0bec5')), (barrel, hexc('e3f2fd')), (fill, hexc('ef5350'))]
+
+
+def mask():
+    """The event face mask prize: a pleated mask with its ear loops."""
+    loops = union(ring(0.16, 0.46, 0.08, 0.12), ring(0.84, 0.46, 0.08, 0.12))
+    body = rrect(0.20, 0.28, 0.80, 0.70, 0.12)
+    pleats = union(rect(0.26, 0.40, 0.74, 0.43), rect(0.26, 0.50, 0.74, 0.53), rect(0.26, 0.60, 0.74, 0.63))
+    return [(loops, hexc('90caf9')), (body, hexc('e3f2fd')), (pleats, hexc('90caf9'))]
+
+
+def monkey():
+    """The event pet prize: a monkey's face."""
+    brown, light = hexc('8d6e63'), hexc('ffccbc')
+    return [(union(circle(0.18, 0.44, 0.12), circle(0.82, 0.44, 0.12)), brown), (circle(0.5, 0.5, 0.34), brown),
+            (union(circle(0.38, 0.44, 0.13), circle(0.62, 0.44, 0.13), circle(0.5, 0.64, 0.18)), light),
+            (union(circle(0.39, 0.44, 0.045), circle(0.61, 0.44, 0.045)), hexc('3e2723')),
+            (capsule(0.44, 0.70, 0.56, 0.70, 0.02), hexc('3e2723'))]
 
 
 ICONS = {
@@ -310,6 +357,7 @@ ICONS = {
     'arrow_up': arrow('up'),
     'arrow_down': arrow('down'),
     'star': star,
+    'star_blank': star_blank,
     'gear': gear,
     'settings': gear,
     'close': close,
@@ -321,6 +369,14 @@ ICONS = {
     'vibration': vibration,
     'sound': sound,
     'music': music,
+    'smile_1': smile(0),
+    'smile_2': smile(1),
+    'smile_3': smile(2),
+    'smile_4': smile(3),
+    'smile_5': smile(4),
+    'syringe': syringe,
+    'mask': mask,
+    'monkey': monkey,
 }
 
 

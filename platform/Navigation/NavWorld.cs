@@ -44,6 +44,8 @@ internal sealed class NavWorld : IDisposable
     {
         _host = host;
         if (host is not null) _step = host.Frame.Register(FramePhase.Update, 200, "Navigation", Step);
+        _sources.Add(new StaticColliderSource());
+        _dirty = true;
         SetDebugDraw(NavMesh.debugDraw);
     }
 

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Wardline.Platform.Navigation;
 using static Wardline.Platform.Physics.JitterMath;
 
 namespace Wardline.Platform.Physics;
@@ -19,6 +20,8 @@ namespace Wardline.Platform.Physics;
 /// phase what overlaps it and the pairs are compared with the last step's (enter, stay, exit). Contacts begin and end
 /// inside the engine's step and are queued. In the PhysicsEvents phase right after, the queued events go to the
 /// listeners in the order they happened. A steady step allocates nothing: every list is kept and reused.</para>
+/// <para>A solid static collider that joins, leaves, changes shape or moves asks navigation to bake again before
+/// its next query or frame, since its box is one of the bake's obstacles.</para>
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -208,6 +211,7 @@ internal static class PhysicsWorld
         var body = c._home!;
         var old = c._shape!;
         c._reshape = false;
+        if (body.alone is { IsCharacter: false }) NavMesh.InvalidateBake();   // resized, or turned solid or trigger
         body.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(old.ShapeId);
         _triggers.Remove(c);
@@ -244,6 +248,7 @@ internal static class PhysicsWorld
         var shape = BuildShape(c, body);
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.colliders.Add(c);
+        if (IsStaticSolid(body)) NavMesh.InvalidateBake();
         c._home = body;
         c._shape = shape;
         _byShape[shape.ShapeId] = c;
@@ -280,6 +285,7 @@ internal static class PhysicsWorld
         if (body is null) return;
         var shape = c._shape!;
         EndContacts(c);
+        if (IsStaticSolid(body)) NavMesh.InvalidateBake();
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);
@@ -393,7 +399,11 @@ internal static class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.TransformMoved) FollowScale(body);
+            if (body.TransformMoved)
+            {
+                FollowScale(body);
+                if (IsStaticSolid(body)) NavMesh.InvalidateBake();
+            }
             body.PushFromTransform(dt);
             body.rigidbody?.ApplyPending();
         }
@@ -468,6 +478,9 @@ internal static class PhysicsWorld
             }
         }
     }
+
+    /// <summary>Whether the body is a solid static collider standing alone: a shape the navigation bake reads.</summary>
+    static bool IsStaticSolid(PhysicsBody body) => body.alone is { IsCharacter: false, isTrigger: false };
 
     static bool Moves(PhysicsBody body) => body.rigidbody is not null || body.alone is { IsCharacter: true };
 

@@ -31,14 +31,14 @@ internal sealed class ReadContext
     }
 
     /// <summary>
-    /// The object at a path: "Root/Child/Leaf" from the file's roots, "." for the owner, "./Child" or "../Sibling"
-    /// relative to the owner.
+    /// The object at a path: "Root/Child/Leaf" from the file's roots, "." for the owner, ".." for its parent,
+    /// "./Child" or "../Sibling" relative to the owner.
     /// </summary>
     internal GameObject? ResolvePath(string path)
     {
         if (path.Length == 0) return null;
         if (path == ".") return owner;
-        if (path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal))
+        if (path == ".." || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal))
         {
             Transform? at = owner?.transform;
             foreach (var part in path.Split('/'))

@@ -14,7 +14,7 @@ public sealed class CashFlightTests : HudFixture
         var overlay = gui.Get<FlyingItemsOverlay>();
         Run(0.5f);
 
-        var bunk = GameObject.Find("Bunk2")!.transform.position;   // a bunk of the lobby, seen by the scene's camera
+        var bunk = GameObject.Find("Rooms/Hospital/Line0")!.transform.position;   // a bunk line of level 0, seen by the scene's camera
         var start = overlay.CanvasPointOf(bunk);
         var target = hud.CashFlightTarget;
         int arrived = 0;
@@ -22,7 +22,7 @@ public sealed class CashFlightTests : HudFixture
         Frames(1);
         var coin = overlay.transform.Find("Container")!.GetChild(0)!.GetComponent<RectTransform>()!;
         var counter = hud.cashText!.GetComponent<RectTransform>()!.screenRect;
-        Assert.InRange(Vector2.Distance(coin.screenPosition, new Vector2(start.X, start.Y)), 0f, 20f);   // sets off over the bunk
+        Assert.InRange(Vector2.Distance(coin.screenPosition, new Vector2(start.X, start.Y)), 0f, 20f);   // sets off over the line
         Assert.False(counter.Contains(coin.screenPosition));
 
         Run(0.95f);

@@ -61,6 +61,7 @@ public sealed class SceneDataTests : PlatformTestBase
         Assert.Equal(100, bunk1.Price);                      // from the template
         Assert.Equal(250, bunk2.Price);                      // the instance's override
         Assert.Same(bunk2.transform.Find("Mattress"), bunk2.mattress);   // the copy's own child, not the template's
+        Assert.Same(bunk2.transform, bunk2.mattress!.GetComponent<DeskData>()!.room);   // ".." is the parent
         Assert.Equal(Color.white, bunk1.mattress!.GetComponent<MeshRenderer>()!.color);
         Assert.Equal(Color.red, bunk2.mattress!.GetComponent<MeshRenderer>()!.color);
         Assert.Equal(new Vector3(3, 0, 0), bunk2.transform.position);

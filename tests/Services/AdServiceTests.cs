@@ -47,16 +47,6 @@ public sealed class AdServiceTests : IDisposable
         rewarded.EventOpened += () => _journal.Add("EventOpened");
     }
 
-    void CloseCard()
-    {
-        var close = AdCard.CloseButton;
-        InputState.PressPointer(new Vector2(close.x + close.width / 2, close.y + close.height / 2));
-        _game.Step();
-        InputState.ReleasePointer();
-        _game.Step();
-        Assert.Null(AdMediation.Current.Card);
-    }
-
     AdRewarded ShowVideo(string placement)
     {
         _game.RunUntil(() => Rewarded.IsReady);
@@ -74,7 +64,7 @@ public sealed class AdServiceTests : IDisposable
         Journal(Rewarded);
         ShowVideo("reward_ingame_rvSkin");
         _game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true });
-        CloseCard();
+        _game.CloseAd();
 
         Assert.Equal(["EventOpened", "opened callback", "AdRewardShow",
             "AdRewardSuccess", "EventSuccess", "success callback", "AdRewardCollected", "EventClosed", "close callback"], _journal);
@@ -90,7 +80,7 @@ public sealed class AdServiceTests : IDisposable
         Journal(Rewarded);
         ShowVideo("reward_ingame_rvStaffHire_3");
         _game.Step();
-        CloseCard();
+        _game.CloseAd();
 
         Assert.Equal(["EventOpened", "opened callback", "AdRewardShow", "EventFailure", "failure callback", "EventClosed", "close callback"], _journal);
         Assert.False(Rewarded.IsGotReward);
@@ -100,7 +90,7 @@ public sealed class AdServiceTests : IDisposable
         _journal.Clear();
         Rewarded.Show("again");
         _game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true });
-        CloseCard();
+        _game.CloseAd();
         Assert.Contains("success callback", _journal);
         Assert.DoesNotContain("close callback", _journal);
     }
@@ -113,7 +103,7 @@ public sealed class AdServiceTests : IDisposable
         bool closed = false;
         Rewarded.ClearCallbacks().Show("p").OnSuccess(() => throw new InvalidOperationException("boom")).OnClosed(() => closed = true);
         _game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true });
-        CloseCard();
+        _game.CloseAd();
 
         Assert.True(closed);
     }
@@ -128,7 +118,7 @@ public sealed class AdServiceTests : IDisposable
         Rewarded.Show();
         Assert.Equal(0, stops);
         Assert.Equal("Unnamed", Rewarded.PlaceName);
-        CloseCard();
+        _game.CloseAd();
 
         _game.RunUntil(() => Rewarded.IsReady);
         Rewarded.Show("reward_ingame_rvSkin");
@@ -160,7 +150,7 @@ public sealed class AdServiceTests : IDisposable
         AdWrapper.Settings!.trackStats = false;
         ShowVideo("p");
         _game.Step();
-        CloseCard();
+        _game.CloseAd();
 
         Assert.DoesNotContain(_journal, e => e.StartsWith("Ad", StringComparison.Ordinal));
         Assert.Contains(AnalyticsLog.Of(DesignAnalytics.ServiceName), e => e.Name == "ad" && e["action"] == "Show");
@@ -177,7 +167,7 @@ public sealed class AdServiceTests : IDisposable
 
         Interstitial.ClearCallbacks().Show("reward_ingame_Interstitial");
         _game.Step();
-        CloseCard();
+        _game.CloseAd();
         float closedAt = Interstitial.LastInterstitialTime;
         Time.timeScale = 0f;   // real time, not game time, counts
 
@@ -190,7 +180,7 @@ public sealed class AdServiceTests : IDisposable
         AdWrapper.IsUseDelayBetweenInterstitials = false;   // off: the SDK's readiness alone
         Interstitial.Show("x");
         _game.Step();
-        CloseCard();
+        _game.CloseAd();
         _game.RunUntil(() => AdMediation.Current.Interstitial.IsReady(AdWrapper.InterstitialKey));
         Assert.True(Interstitial.IsReady);
     }

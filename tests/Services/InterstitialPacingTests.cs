@@ -30,16 +30,6 @@ public sealed class InterstitialPacingTests : IDisposable
         return AdMediation.Current.Card != null || GameParametersHub.IsWatchingAd;
     }
 
-    void CloseCard()
-    {
-        _game.Step();
-        var close = AdCard.CloseButton;
-        Wardline.Platform.Input.Input.PressPointer(new System.Numerics.Vector2(close.x + 5, close.y + 5));
-        _game.Step();
-        Wardline.Platform.Input.Input.ReleasePointer();
-        _game.Step();
-    }
-
     [Fact]
     public void An_interstitial_is_served_only_when_more_than_the_interval_and_a_fiftieth_have_passed_since_the_last_ad()
     {
@@ -56,7 +46,8 @@ public sealed class InterstitialPacingTests : IDisposable
         Assert.True(Offered(pacer));
         Assert.Equal("reward_ingame_Interstitial", AdWrapper.Interstitial!.PlaceName);
 
-        CloseCard();
+        _game.Step();
+        _game.CloseAd();
         Assert.False(GameParametersHub.IsWatchingAd);
         Assert.True(pacer.LastTimeUsed > 290.03f);   // the close stamps the clock again
     }
@@ -67,7 +58,8 @@ public sealed class InterstitialPacingTests : IDisposable
         var pacer = Boot(new() { [PrefsKeys.InterstitialsAllowed] = 1 });
         RunTo(100f);
         Assert.True(Offered(pacer));
-        CloseCard();
+        _game.Step();
+        _game.CloseAd();
 
         RunTo(150f);
         GameParametersHub.IsWatchingAd = true;     // a rewarded video shows...
@@ -93,7 +85,8 @@ public sealed class InterstitialPacingTests : IDisposable
         pacer.CanShowAd = true;                    // the tutorial ended
         Assert.Equal(1, _game.SavedInt(PrefsKeys.InterstitialsAllowed));
         Assert.True(Offered(pacer));
-        CloseCard();
+        _game.Step();
+        _game.CloseAd();
         _game.Dispose();
 
         _game = TestGame.Start(dataDir: dataDir);

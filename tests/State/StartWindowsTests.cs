@@ -4,7 +4,6 @@ using Wardline.Platform.Prefs;
 using Wardline.Platform.Services;
 using Wardline.Platform.Services.Ads;
 using Zentu.UI;
-using InputState = Wardline.Platform.Input.Input;
 
 namespace Wardline.Tests.State;
 
@@ -27,11 +26,11 @@ public sealed class StartWindowsTests : IDisposable
         return PlayerStaticData.i ?? throw new Xunit.Sdk.XunitException("no PlayerStaticData in the start scene");
     }
 
+    // The start-up loads the saved level; the start sequence begins when it has arrived.
     void LoadFirstLevel()
     {
         var levels = _game.Find<LevelManager>()!;
-        levels.LoadLevel(0);
-        _game.RunUntil(() => levels.IsLevelLoaded, what: "level 0 loaded");
+        _game.RunUntil(() => levels.IsLevelLoaded, what: "the saved level loaded");
     }
 
     static T Screen<T>() where T : UIController => ZentuGUI.i!.Get<T>();
@@ -103,10 +102,7 @@ public sealed class StartWindowsTests : IDisposable
         _game.Tap("AdClaimButton");
         _game.RunUntil(() => AdMediation.Current.Card != null, what: "the video");
         Assert.True(GameParametersHub.IsWatchingAd);
-        var close = AdCard.CloseButton;
-        InputState.PressPointer(new System.Numerics.Vector2(close.x + 5, close.y + 5));
-        _game.Step();
-        InputState.ReleasePointer();
+        _game.CloseAd();
         _game.RunUntil(() => !window.gameObject.activeSelf, what: "the window hidden");
         _game.RunFor(1f);
 

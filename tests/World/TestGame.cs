@@ -214,6 +214,45 @@ public sealed class TestGame : IDisposable
         return hud;
     }
 
+    /// <summary>Taps the close button of the advertisement on screen, as a player would; fails the test when none is up or it cannot be closed yet.</summary>
+    public void CloseAd()
+    {
+        var card = Wardline.Platform.Services.Ads.AdMediation.Current.Card;
+        if (card is null || !card.CanClose) Assert.Fail(card is null ? "no advertisement is on screen" : "the advertisement cannot be closed yet");
+        var close = Wardline.Platform.Services.Ads.AdCard.CloseButton;
+        PlatformInput.PressPointer(new Vector2(close.x + close.width / 2f, close.y + close.height / 2f));
+        Host.Step();
+        PlatformInput.ReleasePointer();
+        Host.Step();
+    }
+
+    /// <summary>The level's player (its movement module).</summary>
+    public PlayerMovement Player => LevelLinkHub.i?.GetModule<PlayerMovement>() ?? throw new InvalidOperationException("no level with a player is loaded");
+
+    /// <summary>The player's hands.</summary>
+    public PlayerInventory Hands => LevelLinkHub.i?.GetModule<PlayerInventory>() ?? throw new InvalidOperationException("no level with hands is loaded");
+
+    /// <summary>
+    /// Walks the player with the stick straight toward a floor point until it stands within <paramref name="within"/>
+    /// of it (on the floor plane), then lets go; fails the test when <paramref name="seconds"/> pass first.
+    /// </summary>
+    public void WalkPlayerTo(Vector3 target, float within = 0.2f, float seconds = 20f)
+    {
+        bool Arrived()
+        {
+            var offset = target - Player.transform.position;
+            offset.Y = 0f;
+            if (offset.Length() <= within) return true;
+            // Stick up walks +X, stick right walks -Z.
+            var stick = Vector2.Normalize(new Vector2(-offset.Z, offset.X));
+            Stick(stick.X, stick.Y);
+            return false;
+        }
+        if (!Arrived()) RunUntil(Arrived, seconds, $"the player within {within} m of {target}");
+        ReleaseStick();
+        Step();
+    }
+
     /// <summary>Lifts the finger off the stick.</summary>
     public void ReleaseStick()
     {

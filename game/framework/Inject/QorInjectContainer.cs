@@ -14,6 +14,10 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
 
     readonly Dictionary<Type, Dictionary<string, Type>> types = new();
     readonly Dictionary<Type, TypeData> typeDatas = new();
+    readonly List<Type> registrations = new();
+
+    /// <summary>The types registered so far, in the order of their registration (the container itself first).</summary>
+    public IReadOnlyList<Type> Registrations => registrations;
 
     public QorInjectContainer()
     {
@@ -21,13 +25,13 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
     }
 
     public void Register<T>() where T : class, new() =>
-        Register(null, Creatable(typeof(T)), TypeData.Create(typeof(T), false, null), null);
+        Registered(null, Creatable(typeof(T)), TypeData.Create(typeof(T), false, null), null);
 
     public void Register<TInterface, TClass>(string? aKey = null) where TClass : class, TInterface, new() =>
-        Register(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), false, null), aKey);
+        Registered(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), false, null), aKey);
 
     public void RegisterSingleton<T>() where T : class, new() =>
-        Register(null, Creatable(typeof(T)), TypeData.Create(typeof(T), true, null), null);
+        Registered(null, Creatable(typeof(T)), TypeData.Create(typeof(T), true, null), null);
 
     public void RegisterSingleton<T>(T? aInstance, string? aKey = null) where T : class
     {
@@ -35,11 +39,11 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
         if (aInstance == null)
             throw new InvalidOperationException(RegisterFailed,
                 new ArgumentNullException(nameof(aInstance), $"No instance of `{typeof(T).FullName}` was given to register."));
-        Register(null, typeof(T), TypeData.Create(typeof(T), true, aInstance), aKey);
+        Registered(null, typeof(T), TypeData.Create(typeof(T), true, aInstance), aKey);
     }
 
     public void RegisterSingleton<TInterface, TClass>(string? aKey = null) where TClass : class, TInterface, new() =>
-        Register(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), true, null), aKey);
+        Registered(typeof(TInterface), Creatable(typeof(TClass)), TypeData.Create(typeof(TClass), true, null), aKey);
 
     public T Resolve<T>(string? aKey = null) => (T)Resolve(typeof(T), aKey);
 
@@ -83,6 +87,13 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
     }
 
     public T Inject<T>(object aObject) => (T)Inject(typeof(T), aObject);
+
+    // An explicit registration, remembered in order (the silent ones of Inject are not).
+    void Registered(Type? aInterfaceType, Type aType, TypeData aTypeData, string? aKey)
+    {
+        Register(aInterfaceType, aType, aTypeData, aKey);
+        registrations.Add(aInterfaceType ?? aType);
+    }
 
     // One registration; a step that succeeded before a later one failed stays done.
     void Register(Type? aInterfaceType, Type aType, TypeData aTypeData, string? aKey)

@@ -13,6 +13,12 @@ public class InGameBonuses : Component
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
 
+    /// <summary>The bonus registered under <paramref name="name"/>, or null.</summary>
+    public InGameBonus? GetBonus(string name) => GameParametersHub.GetIngameBonus(name);
+
+    /// <summary>Whether the level's bonus of that name is on (false without a bonus module or such a bonus).</summary>
+    public static bool IsActive(string name) => LevelLinkHub.i?.GetModule<InGameBonuses>()?.GetBonus(name) is { isActivated: true };
+
     /// <summary>Activates the bonus registered under <paramref name="name"/> at once; an unknown name is ignored.</summary>
     public void ForceApplyBonus(string name)
     {

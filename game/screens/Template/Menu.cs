@@ -9,6 +9,9 @@ public class Menu : QorScenario
 
     public Menu() : base("Menu") { }
 
+    /// <summary>The controllers, in the order they were created.</summary>
+    public IReadOnlyList<IController> Controllers => _controllers;
+
     /// <summary>Builds a controller, keeps it and adds it as a system at priority 0 (which runs its AddedToEngine now).</summary>
     public T Create<T>() where T : class, IController, ISystem, new()
     {

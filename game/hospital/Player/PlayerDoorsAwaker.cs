@@ -1,0 +1,19 @@
+using Wardline.Platform;
+using Wardline.Platform.Physics;
+
+/// <summary>A trigger on the player kept for doors; it finds the player's movement and does nothing on entering.</summary>
+public class PlayerDoorsAwaker : Component, ITriggerListener
+{
+    PlayerMovement? _playerMovement;
+    float _lastUseTime;
+
+    public PlayerMovement? Movement => _playerMovement;
+
+    public float LastUseTime => _lastUseTime;
+
+    protected override void Start() => _playerMovement = GetComponentInParent<PlayerMovement>();
+
+    public void OnTriggerEnter(Collider other)
+    {
+    }
+}

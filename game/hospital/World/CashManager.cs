@@ -1,0 +1,136 @@
+using System.Numerics;
+using Qorhaven.Core;
+using Wardline.Platform;
+
+/// <summary>
+/// The level's pile thrower and resting-pile freezer (a level module). Piles are thrown in a small circle around a
+/// spawn point and pushed away from an explosion point. Every physics step it visits a third of its piles, newest
+/// third last: a pile at rest becomes kinematic so the physics engine stops simulating it, a pile a magnet asked for
+/// is thawed, and a collected pile leaves the list.
+/// </summary>
+public class CashManager : Component
+{
+    const float ExplosionRadius = 5f;
+
+    public Transform? cashParent;
+
+    readonly List<CashController> _spawnedCash = new();
+    int _spawnedCashCount;
+    int _iteration = 1;
+    int _startIndex, _lastIndex;
+    GameLevelConfig? _config;
+
+    /// <summary>Every pile thrown in this scene, oldest first (collected ones until the freezer visits them).</summary>
+    public IReadOnlyList<CashController> SpawnedCash => _spawnedCash;
+    public int SpawnedCashCount => _spawnedCashCount;
+
+    protected override void Start() => _config = GameParametersHub.GameLevelsConfig;
+
+    public void SpawnCash(int count, GameObject? cashPrefab, Transform spawnPoint, Transform explosionPoint, float offset, float explosionForce)
+        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, null, true);
+
+    public void SpawnCash(int count, GameObject? cashPrefab, Transform spawnPoint, Transform explosionPoint, float offset, float explosionForce,
+        int moneyInPileOfCash)
+        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, moneyInPileOfCash, true);
+
+    /// <summary>The same from plain positions: the piles start unrotated.</summary>
+    public void SpawnCash(int count, GameObject? cashPrefab, Vector3 spawnPosition, Vector3 explosionPosition, float offset, float explosionForce)
+        => Spawn(count, cashPrefab, spawnPosition, Quaternion.Identity, explosionPosition, offset, explosionForce, null, false);
+
+    /// <summary>The spawn circle's offset at an angle in degrees.</summary>
+    public static Vector3 GetCirclePoint(float angle, float offset)
+    {
+        float radians = angle * MathF.PI / 180f;
+        return new Vector3(MathF.Cos(radians) * offset, 0f, MathF.Sin(radians) * offset);
+    }
+
+    void Spawn(int count, GameObject? cashPrefab, Vector3 spawnPosition, Quaternion spawnRotation, Vector3 explosionPosition, float offset,
+        float explosionForce, int? moneyInPile, bool faceSpawnPoint)
+    {
+        if (count <= 0) return;
+        if (cashPrefab == null)
+        {
+            A.Warning("No cash pile template: nothing is thrown", "[CashManager]");
+            return;
+        }
+        bool freezeRotation = _config?.cashFreezeRotation ?? GameParametersHub.GameLevelsConfig?.cashFreezeRotation ?? true;
+        int spawned = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var position = spawnPosition + GetCirclePoint(360f / count * i, offset);
+            var pile = Instantiate(cashPrefab, position, spawnRotation, cashParent);
+            var t = pile.transform;
+            if (faceSpawnPoint)
+            {
+                var look = spawnPosition - position;
+                float yaw = look.X * look.X + look.Z * look.Z > 1e-10f ? MathF.Atan2(look.X, look.Z) * 180f / MathF.PI : t.eulerAngles.Y;
+                t.rotation = QuaternionEx.Euler(0f, yaw, 0f);
+            }
+            var cash = pile.GetComponent<CashController>();
+            if (cash == null)
+            {
+                A.Warning($"The cash pile template {cashPrefab.name} has no CashController", "[CashManager]");
+                Destroy(pile);
+                continue;
+            }
+            var body = cash.Rigidbody;
+            if (body != null)
+            {
+                body.AddExplosionForce(explosionForce, explosionPosition, ExplosionRadius);
+                body.freezeRotation = freezeRotation;
+            }
+            if (moneyInPile is int money) cash.MoneyCount = money;
+            _spawnedCash.Add(cash);
+            spawned++;
+        }
+        _spawnedCashCount += spawned;
+    }
+
+    // Each step visits one third of the list (the last third takes the rest); removals walk downward so the
+    // indexes still to visit keep their piles.
+    protected override void FixedUpdate()
+    {
+        int n = _spawnedCashCount;
+        if (n < 3)
+        {
+            _startIndex = 0;
+            _lastIndex = n - 1;
+        }
+        else
+        {
+            int third = n / 3;
+            _lastIndex = _iteration < 3 ? _iteration * third - 1 : n - 1;
+        }
+        for (int i = Math.Min(_lastIndex, _spawnedCash.Count - 1); i >= _startIndex; i--)
+        {
+            var cash = _spawnedCash[i];
+            if (IsNullOrDestroyed(cash) || cash.IsCollected)
+            {
+                _spawnedCash.RemoveAt(i);
+                _spawnedCashCount--;
+                continue;
+            }
+            var body = cash.Rigidbody;
+            if (body == null) continue;
+            if (cash.needToBeAwaked)
+            {
+                cash.needToBeAwaked = false;
+                body.isKinematic = false;
+                body.WakeUp();
+            }
+            else if (!body.isKinematic && body.IsSleeping())
+            {
+                body.isKinematic = true;
+            }
+        }
+        if (++_iteration > 3)
+        {
+            _iteration = 1;
+            _startIndex = 0;
+        }
+        else
+        {
+            _startIndex = _lastIndex + 1;
+        }
+    }
+}

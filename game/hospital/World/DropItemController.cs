@@ -1,0 +1,73 @@
+using Wardline.Platform;
+using Wardline.Platform.Physics;
+
+/// <summary>
+/// A pickup on the floor (a key, the VIP money case): the player takes it by touching it once it has lain for
+/// <c>_timeToBlockTaking</c> seconds, while pickups are allowed, the player can move and no video plays. Its take
+/// and pause events are wired in its template. A locking pickup (the money case) forbids every pickup until the
+/// window it opens has hidden.
+/// </summary>
+public class DropItemController : Component, ITriggerListener
+{
+    static DropItemController() => StaticResets.Register(nameof(DropItemController), static () => canTakeDropItems = true);
+
+    /// <summary>Whether any pickup may be taken (cleared by a locking pickup, set again by the windows they open).</summary>
+    public static bool canTakeDropItems = true;
+
+    [Editable] bool _destroyOnTake = true;
+    [Editable] bool _destroyOnPause;
+    [Editable] bool _lockTakeSkillAfterTaking;
+    [Editable] float _timeToBlockTaking = 1.5f;
+    public PersistentEvent onTake = new();
+    public PersistentEvent onGamePause = new();
+
+    float _spawnTime = -1f;
+    bool _isActivated;
+
+    protected override void Start()
+    {
+        _spawnTime = Time.time;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.sleepThreshold = 0.01f;
+    }
+
+    public void OnTriggerEnter(Collider other) => TryTake(other);
+
+    public void OnTriggerStay(Collider other) => TryTake(other);
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player")) _isActivated = false;
+    }
+
+    void TryTake(Collider other)
+    {
+        if (_spawnTime < 0f || Time.time - _spawnTime < _timeToBlockTaking) return;
+        if (!canTakeDropItems || _isActivated || GameParametersHub.IsWatchingAd) return;
+        var movement = LevelLinkHub.i?.GetModule<PlayerMovement>();
+        if (movement == null || !movement.enabled || !other.CompareTag("Player")) return;
+        OnActivated();
+    }
+
+    public void OnActivated()
+    {
+        if (_isActivated) return;
+        _isActivated = true;
+        if (_lockTakeSkillAfterTaking) canTakeDropItems = false;
+        onTake.Invoke();
+        if (_destroyOnTake) Destroy(gameObject);
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus) Paused();
+    }
+
+    protected override void OnApplicationQuit() => Paused();
+
+    void Paused()
+    {
+        onGamePause.Invoke();
+        if (_destroyOnPause) Destroy(gameObject);
+    }
+}

@@ -1,0 +1,68 @@
+using Wardline.Platform.Prefs;
+using Zentu.UI;
+
+namespace Wardline.Tests.Cash;
+
+/// <summary>The money case window of the real start scene over level 0: its reward, the ticket, the cross and the tutorial event.</summary>
+public sealed class MoneyCaseTests : IDisposable
+{
+    TestGame _game = null!;
+    int _tutorialEvents;
+
+    public void Dispose() => _game?.Dispose();
+
+    MoneyCaseOverlay Open(Dictionary<string, object>? saved = null)
+    {
+        _game ??= Boot(saved);
+        DropItemController.canTakeDropItems = false;   // as the case's pickup leaves it
+        var window = ZentuGUI.i!.ShowUI<MoneyCaseOverlay>();
+        _game.RunFor(0.5f);
+        return window;
+    }
+
+    TestGame Boot(Dictionary<string, object>? saved)
+    {
+        var game = TestGame.Start(saved: saved);
+        game.PlayToHud();
+        MoneyCaseOverlay.onTutorialButtonPressed.AddListener(() => _tutorialEvents++);
+        return game;
+    }
+
+    [Fact]
+    public void With_two_rooms_opened_a_ticket_pays_the_fourth_reward_and_the_pickups_come_back_when_it_hides()
+    {
+        var window = Open(new() { ["BonusTickets"] = 1, ["Room_Trauma"] = 0, ["Room_Infection"] = 0 });
+        int money = PlayerMoney.Money;
+        Assert.Equal(250, window.CurrentReward);                           // vipPatientsAdReward[3]: the main hall and two rooms
+        Assert.Equal(1, GameParametersHub.OpenedCasesWithoutAd);
+
+        _game.Tap("RewardButton");
+        _game.RunUntil(() => !window.IsShowing);
+        _game.RunFor(0.5f);                                                // the hide animation ends
+        Assert.Equal(money + 250, PlayerMoney.Money);
+        Assert.Equal(0, GameParametersHub.BonusTickets);
+        Assert.Equal(0, GameParametersHub.OpenedCasesWithoutAd);
+        Assert.True(DropItemController.canTakeDropItems);
+        Assert.Equal(1, _tutorialEvents);
+    }
+
+    [Fact]
+    public void The_cross_pays_nothing_and_the_tutorial_event_comes_once_per_save()
+    {
+        var window = Open();
+        int money = PlayerMoney.Money;
+        _game.Tap("CloseButton");
+        _game.RunUntil(() => !window.IsShowing);
+        _game.RunFor(0.5f);                                                // the hide animation ends
+        Assert.Equal(money, PlayerMoney.Money);
+        Assert.Equal(1, _tutorialEvents);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.TutorialVipCaseUsed, 0));
+
+        Open();
+        _game.Tap("CloseButton");
+        _game.RunUntil(() => !window.IsShowing);
+        _game.RunFor(0.5f);                                                // the hide animation ends
+        Assert.Equal(1, _tutorialEvents);
+        Assert.Equal(2, GameParametersHub.OpenedCasesWithoutAd);           // two cases opened without a paid one
+    }
+}
