@@ -24,16 +24,13 @@ static class StepBench
         SceneManager.SetActiveScene(SceneManager.CreateScene("Step"));
         for (int i = 0; i < Objects; i++) MakeWalker(i);
         var plain = new PlainStep(Objects, HeadOffset, HeadScale, ArmOffset, ArmScale);
-        // Past the runtime's own warm-up: its compiler allocates while it recompiles the hot methods.
-        for (int w = 0; w < 40; w++) host.RunFrames(2);
-        for (int w = 0; w < 3; w++) host.RunFrames(Frames);
-        for (int i = 0; i < Frames; i++) plain.Step(1f / 60f);
 
         var engine = new List<double>();
         var baseline = new List<double>();
         var allocated = new List<double>();
         Action frames = () => host.RunFrames(Frames);
         Action plainFrames = () => { for (int f = 0; f < Frames; f++) plain.Step(1f / 60f); };
+        Rounds.WarmUp(1.0, frames, plainFrames);   // also past the runtime's compiler, which allocates while it recompiles
         for (int r = 0; r < rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

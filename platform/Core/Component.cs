@@ -56,6 +56,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            Runtime.changeStamp++;
             if (!_destroyed) Runtime.RefreshComponent(this);
         }
     }

@@ -357,6 +357,7 @@ public sealed class Transform : Component
     /// <summary>Moves to a sibling index (clamped to the sibling range).</summary>
     public void SetSiblingIndex(int index)
     {
+        Runtime.changeStamp++;
         if (_parent is not null) Move(_parent._children, this, index);
         else if (_gameObject._rootOf is { } scene)
         {
@@ -387,6 +388,7 @@ public sealed class Transform : Component
     void InvalidateWorld()
     {
         _worldStamp++;
+        Runtime.changeStamp++;
         if (_worldDirty && _rotationDirty) return;
         _worldDirty = true;
         _rotationDirty = true;
