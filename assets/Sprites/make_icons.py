@@ -314,6 +314,32 @@ def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
 
 
+def syringe():
+    """The event syringe prize: a barrel with its plunger and needle, lying corner to corner."""
+    barrel = capsule(0.30, 0.70, 0.66, 0.34, 0.11)
+    fill = capsule(0.42, 0.58, 0.62, 0.38, 0.065)
+    plunger = union(capsule(0.22, 0.78, 0.30, 0.70, 0.03), capsule(0.12, 0.76, 0.24, 0.88, 0.035))
+    needle = capsule(0.66, 0.34, 0.90, 0.10, 0.018)
+    return [(plunger, hexc('90a4ae')), (needle, hexc('b0bec5')), (barrel, hexc('e3f2fd')), (fill, hexc('ef5350'))]
+
+
+def mask():
+    """The event face mask prize: a pleated mask with its ear loops."""
+    loops = union(ring(0.16, 0.46, 0.08, 0.12), ring(0.84, 0.46, 0.08, 0.12))
+    body = rrect(0.20, 0.28, 0.80, 0.70, 0.12)
+    pleats = union(rect(0.26, 0.40, 0.74, 0.43), rect(0.26, 0.50, 0.74, 0.53), rect(0.26, 0.60, 0.74, 0.63))
+    return [(loops, hexc('90caf9')), (body, hexc('e3f2fd')), (pleats, hexc('90caf9'))]
+
+
+def monkey():
+    """The event pet prize: a monkey's face."""
+    brown, light = hexc('8d6e63'), hexc('ffccbc')
+    return [(union(circle(0.18, 0.44, 0.12), circle(0.82, 0.44, 0.12)), brown), (circle(0.5, 0.5, 0.34), brown),
+            (union(circle(0.38, 0.44, 0.13), circle(0.62, 0.44, 0.13), circle(0.5, 0.64, 0.18)), light),
+            (union(circle(0.39, 0.44, 0.045), circle(0.61, 0.44, 0.045)), hexc('3e2723')),
+            (capsule(0.44, 0.70, 0.56, 0.70, 0.02), hexc('3e2723'))]
+
+
 ICONS = {
     'money': money,
     'coin': coin,
@@ -348,6 +374,9 @@ ICONS = {
     'smile_3': smile(2),
     'smile_4': smile(3),
     'smile_5': smile(4),
+    'syringe': syringe,
+    'mask': mask,
+    'monkey': monkey,
 }
 
 

@@ -30,6 +30,7 @@ public abstract class Component : EngineObject
     internal bool _live;          // OnEnable has run and OnDisable has not: active, enabled, alive
     internal Runtime.Phases _inPhases;   // the phase lists it is a member of (or waiting to join)
     internal List<Routine>? _routines;
+    internal int _registrySlot = -1;     // its place in the one registered list that holds it (renderers, cameras)
     internal readonly Runtime.Phases _phases;
 
     /// <summary>Creates the component; objects create components through <see cref="GameObject.AddComponent{T}"/>.</summary>

@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     internal bool _destroying;
     internal Scene? _scene;
+    internal Scene? _rootOf;          // the scene whose root list holds it, or null
+    internal int _rootIndex;          // where it was put in that list (a hint: the list may have moved since)
     internal bool _keptAcrossLoads;   // a root that moves to the persistent scene when its own scene unloads
     internal readonly List<Component> _components = new(4);
     internal int _componentVersion;          // changes when a component is attached or removed (caches compare it)

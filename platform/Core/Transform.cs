@@ -296,7 +296,7 @@ public sealed class Transform : Component
     internal void DetachFromParent()
     {
         if (_parent is not null) _parent._children.Remove(this);
-        else _gameObject._scene?.RemoveRoot(_gameObject);
+        else _gameObject._rootOf?.RemoveRoot(_gameObject);
         _parent = null;
     }
 
@@ -340,14 +340,18 @@ public sealed class Transform : Component
     public int GetSiblingIndex()
     {
         if (_parent is not null) return _parent._children.IndexOf(this);
-        return _gameObject._scene is { } scene ? scene._roots.IndexOf(_gameObject) : 0;
+        return _gameObject._rootOf is { } scene ? scene.IndexOfRoot(_gameObject) : 0;
     }
 
     /// <summary>Moves to a sibling index (clamped to the sibling range).</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is not null) Move(_parent._children, this, index);
-        else if (_gameObject._scene is { } scene) Move(scene._roots, _gameObject, index);
+        else if (_gameObject._rootOf is { } scene)
+        {
+            scene.RemoveRoot(_gameObject);
+            scene.InsertRoot(Math.Clamp(index, 0, scene._roots.Count), _gameObject);
+        }
     }
 
     /// <summary>Moves to the front of the siblings.</summary>

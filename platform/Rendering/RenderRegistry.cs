@@ -1,33 +1,39 @@
 namespace Wardline.Platform.Rendering;
 
-/// <summary>The enabled renderers, labels and cameras, in the order they were enabled.</summary>
+/// <summary>The enabled renderers, labels and cameras, in the order they were enabled (joining and leaving in constant time).</summary>
 internal static class RenderRegistry
 {
     static RenderRegistry() => StaticResets.Register("RenderRegistry", Reset);
 
-    internal static readonly List<MeshRenderer> meshes = new();
-    internal static readonly List<TextLabel> labels = new();
-    internal static readonly List<SpriteRenderer> sprites = new();
-    internal static readonly List<Camera> cameras = new();
-    internal static readonly List<ParticleSystem> particles = new();
+    static readonly RegisteredList<MeshRenderer> _meshes = new();
+    static readonly RegisteredList<TextLabel> _labels = new();
+    static readonly RegisteredList<SpriteRenderer> _sprites = new();
+    static readonly RegisteredList<Camera> _cameras = new();
+    static readonly RegisteredList<ParticleSystem> _particles = new();
 
-    internal static void Add(MeshRenderer r) => meshes.Add(r);
-    internal static void Remove(MeshRenderer r) => meshes.Remove(r);
-    internal static void Add(TextLabel l) => labels.Add(l);
-    internal static void Remove(TextLabel l) => labels.Remove(l);
-    internal static void Add(SpriteRenderer s) => sprites.Add(s);
-    internal static void Remove(SpriteRenderer s) => sprites.Remove(s);
-    internal static void Add(Camera c) => cameras.Add(c);
-    internal static void Remove(Camera c) => cameras.Remove(c);
-    internal static void Add(ParticleSystem p) => particles.Add(p);
-    internal static void Remove(ParticleSystem p) => particles.Remove(p);
+    internal static List<MeshRenderer> meshes => _meshes.Items;
+    internal static List<TextLabel> labels => _labels.Items;
+    internal static List<SpriteRenderer> sprites => _sprites.Items;
+    internal static List<Camera> cameras => _cameras.Items;
+    internal static List<ParticleSystem> particles => _particles.Items;
+
+    internal static void Add(MeshRenderer r) => _meshes.Add(r);
+    internal static void Remove(MeshRenderer r) => _meshes.Remove(r);
+    internal static void Add(TextLabel l) => _labels.Add(l);
+    internal static void Remove(TextLabel l) => _labels.Remove(l);
+    internal static void Add(SpriteRenderer s) => _sprites.Add(s);
+    internal static void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    internal static void Add(Camera c) => _cameras.Add(c);
+    internal static void Remove(Camera c) => _cameras.Remove(c);
+    internal static void Add(ParticleSystem p) => _particles.Add(p);
+    internal static void Remove(ParticleSystem p) => _particles.Remove(p);
 
     internal static void Reset()
     {
-        meshes.Clear();
-        labels.Clear();
-        sprites.Clear();
-        cameras.Clear();
-        particles.Clear();
+        _meshes.Clear();
+        _labels.Clear();
+        _sprites.Clear();
+        _cameras.Clear();
+        _particles.Clear();
     }
 }

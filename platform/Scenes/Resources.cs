@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Services;
 
@@ -97,7 +98,7 @@ public static class Resources
             EngineLog.Error($"[Assets] {Normalize(path)}: cannot read: {read.Reason}");
             return false;
         }
-        text = System.Text.Encoding.UTF8.GetString(read.Content.Span);
+        text = read.Text;
         return true;
     }
 
@@ -120,14 +121,21 @@ public static class Resources
     internal static JsonDocument? ReadJson(string path)
     {
         string name = Normalize(path);
-        if (!TryReadText(path, out var text))
+        var file = FilePath(path);
+        var read = file is null ? default : BoundedFile.Read(file, BoundedFile.DataFileLimit);
+        if (file is null || !read.IsRead)
         {
+            if (file is not null) EngineLog.Error($"[Assets] {name}: cannot read: {read.Reason}");
             EngineLog.Error($"[Assets] {name}: no such asset under {_root}");
             return null;
         }
         try
         {
-            return JsonDocument.Parse(text, _options);
+            // Valid UTF-8 is parsed as it is; other bytes are read as text first, which replaces what does not decode.
+            var bytes = read.Content;
+            return Utf8.IsValid(bytes.Span)
+                ? JsonDocument.Parse(bytes, _options)
+                : JsonDocument.Parse(System.Text.Encoding.UTF8.GetString(bytes.Span), _options);
         }
         catch (JsonException e)
         {

@@ -34,12 +34,44 @@ public sealed class Scene
         results.AddRange(_roots);
     }
 
-    internal void AddRoot(GameObject go)
+    /// <summary>Adds a root at the end (nothing when it is one of this scene's roots already).</summary>
+    internal void AddRoot(GameObject go) => InsertRoot(_roots.Count, go);
+
+    /// <summary>Adds a root at an index (nothing when it is one of this scene's roots already).</summary>
+    internal void InsertRoot(int index, GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        if (go._rootOf == this) return;
+        go._rootOf = this;
+        go._rootIndex = index;
+        _roots.Insert(index, go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Takes a root off the list (nothing when it is not one of this scene's roots).</summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        if (go._rootOf != this) return;
+        int at = IndexOfRoot(go);
+        if (at >= 0) _roots.RemoveAt(at);
+        go._rootOf = null;
+    }
+
+    /// <summary>
+    /// Where a root stands, found from the place it was added at: removals before it and insertions move it only a
+    /// little, so the search looks near there first (tearing a scene down from either end stays linear).
+    /// </summary>
+    internal int IndexOfRoot(GameObject go)
+    {
+        int count = _roots.Count;
+        int hint = Math.Clamp(go._rootIndex, 0, Math.Max(count - 1, 0));
+        for (int d = 0; d < count; d++)
+        {
+            int below = hint - d, above = hint + d;
+            if (below < 0 && above >= count) break;
+            if (below >= 0 && ReferenceEquals(_roots[below], go)) return go._rootIndex = below;
+            if (above < count && ReferenceEquals(_roots[above], go)) return go._rootIndex = above;
+        }
+        return -1;
+    }
 
     /// <summary>The name, for logs.</summary>
     public override string ToString() => $"Scene {name}";

@@ -186,23 +186,20 @@ internal sealed class SceneBuilder
         }
         foreach (var p in json.EnumerateObject())
         {
-            string at = path + "." + p.Name;
-            switch (p.Name)
+            if (p.NameEquals("position"))
             {
-                case "position":
-                    if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, at, out var pos)) t.localPosition = (Vector3)pos!;
-                    break;
-                case "rotation":
-                    if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, at, out var rot)) t.localRotation = (Quaternion)rot!;
-                    break;
-                case "scale":
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform)) t.localScale = new Vector3(uniform);
-                    else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, at, out var scale)) t.localScale = (Vector3)scale!;
-                    break;
-                default:
-                    _ctx.Problem(at, "unknown transform value (position, rotation, scale)");
-                    break;
+                if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path + ".position", out var pos)) t.localPosition = (Vector3)pos!;
             }
+            else if (p.NameEquals("rotation"))
+            {
+                if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, path + ".rotation", out var rot)) t.localRotation = (Quaternion)rot!;
+            }
+            else if (p.NameEquals("scale"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform)) t.localScale = new Vector3(uniform);
+                else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path + ".scale", out var scale)) t.localScale = (Vector3)scale!;
+            }
+            else _ctx.Problem(path + "." + p.Name, "unknown transform value (position, rotation, scale)");
         }
     }
 
@@ -246,7 +243,8 @@ internal sealed class SceneBuilder
         if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, component._gameObject, path + ".fields"));
         foreach (var p in json.EnumerateObject())
         {
-            if (p.Name is not ("type" or "enabled" or "fields" or "path" or "active" or "name"))
+            if (!(p.NameEquals("type") || p.NameEquals("enabled") || p.NameEquals("fields") || p.NameEquals("path")
+                  || p.NameEquals("active") || p.NameEquals("name")))
                 _ctx.Problem(path + "." + p.Name, "unknown entry (field values go under \"fields\")");
         }
     }

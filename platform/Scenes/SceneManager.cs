@@ -66,9 +66,9 @@ public static class SceneManager
             var root = roots[i];
             if (!root._keptAcrossLoads || root.IsDestroyed) continue;
             _persistent ??= CreateScene(PersistentSceneName);
-            roots.RemoveAt(i);
+            scene.RemoveRoot(root);
             Runtime.MoveToScene(root, _persistent);
-            _persistent._roots.Insert(0, root);
+            _persistent.InsertRoot(0, root);
         }
     }
 
@@ -171,7 +171,11 @@ public static class SceneManager
         {
             var root = roots[^1];
             Runtime.DestroyNow(root);
-            if (roots.Count > 0 && roots[^1] == root) roots.RemoveAt(roots.Count - 1);
+            if (roots.Count > 0 && roots[^1] == root)
+            {
+                roots.RemoveAt(roots.Count - 1);
+                root._rootOf = null;
+            }
         }
         scene._live = false;
     }

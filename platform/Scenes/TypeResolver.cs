@@ -1,65 +1,114 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Wardline.Platform.Logging;
 
 namespace Wardline.Platform.Scenes;
 
 /// <summary>
-/// Finds classes named in data files across the loaded assemblies (and the assemblies they reference): by full
-/// name first, then by simple name, preferring a class without namespace when several share the simple name.
+/// Finds classes named in data files: by full name first, then by simple name, preferring a class without namespace
+/// when several share the simple name. It looks only in our own assemblies (this one and those that reference it,
+/// the only ones that can hold components and game data), through one index of their classes built on first use;
+/// an assembly loaded later is added when it loads, and a name not found loads the references of ours once and looks
+/// again.
 /// </summary>
 internal static class TypeResolver
 {
-    static readonly Dictionary<string, Type?> _cache = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<(Type, string), Type?> _found = new();
+    static readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> _indexed = new();
+    static readonly object _lock = new();
+    static readonly string _ownName = typeof(TypeResolver).Assembly.GetName().Name!;
+    static bool _started;
     static bool _referencesLoaded;
 
     internal static Type? Find(string name, Type baseType)
     {
-        string key = baseType.FullName + "|" + name;
-        lock (_cache)
+        if (_found.TryGetValue((baseType, name), out var cached)) return cached;
+        lock (_lock)
         {
-            if (_cache.TryGetValue(key, out var cached)) return cached;
+            Start();
             var found = Search(name, baseType);
             if (found is null && !_referencesLoaded)
             {
                 LoadReferencedAssemblies();
                 found = Search(name, baseType);
             }
-            _cache[key] = found;
+            _found[(baseType, name)] = found;
             return found;
         }
     }
 
+    static void Start()
+    {
+        if (_started) return;
+        _started = true;
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            lock (_lock)
+            {
+                if (!Index(e.LoadedAssembly)) return;
+                _found.Clear();   // a name missed before may be found now
+            }
+        };
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies()) Index(assembly);
+    }
+
+    // Adds the classes of one of our assemblies to the index; false for other assemblies and ones indexed already.
+    static bool Index(Assembly assembly)
+    {
+        if (assembly.IsDynamic || !IsOurs(assembly) || !_indexed.Add(assembly)) return false;
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        foreach (var type in types)
+        {
+            if (type is null || type.IsAbstract || type.IsGenericTypeDefinition) continue;
+            Add(type.Name, type);
+            if (type.FullName is { } full && full != type.Name) Add(full, type);
+        }
+        return true;
+    }
+
+    static void Add(string key, Type type)
+    {
+        if (!_byName.TryGetValue(key, out var list)) _byName[key] = list = new List<Type>(1);
+        list.Add(type);
+    }
+
+    static bool IsOurs(Assembly assembly)
+    {
+        if (assembly == typeof(TypeResolver).Assembly) return true;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == _ownName) return true;
+        return false;
+    }
+
     static Type? Search(string name, Type baseType)
     {
+        if (!_byName.TryGetValue(name, out var candidates)) return null;
         Type? bySimpleName = null;
         bool ambiguous = false;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var type in candidates)
         {
-            if (assembly.IsDynamic) continue;
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t is not null).ToArray()!;
-            }
-            foreach (var type in types)
-            {
-                if (!baseType.IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition) continue;
-                if (type.FullName == name) return type;
-                if (type.Name != name) continue;
-                if (bySimpleName is null) bySimpleName = type;
-                else if (type.Namespace is null && bySimpleName.Namespace is not null) bySimpleName = type;
-                else if ((type.Namespace is null) == (bySimpleName.Namespace is null)) ambiguous = true;
-            }
+            if (!baseType.IsAssignableFrom(type)) continue;
+            if (type.FullName == name) return type;
+            if (type.Name != name) continue;
+            if (bySimpleName is null) bySimpleName = type;
+            else if (type.Namespace is null && bySimpleName.Namespace is not null) bySimpleName = type;
+            else if ((type.Namespace is null) == (bySimpleName.Namespace is null)) ambiguous = true;
         }
         if (ambiguous && bySimpleName is not null)
             EngineLog.Warning($"[Assets] several classes are named {name}; using {bySimpleName.FullName} (write the full name to choose)");
         return bySimpleName;
     }
 
+    // Loads (and so indexes) the assemblies ours reference that are not loaded yet, following references down.
     static void LoadReferencedAssemblies()
     {
         _referencesLoaded = true;
@@ -72,7 +121,9 @@ internal static class TypeResolver
                 if (IsFramework(reference.Name) || !seen.Add(reference.Name ?? "")) continue;
                 try
                 {
-                    queue.Enqueue(Assembly.Load(reference));
+                    var loaded = Assembly.Load(reference);
+                    Index(loaded);
+                    queue.Enqueue(loaded);
                 }
                 catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
                 {

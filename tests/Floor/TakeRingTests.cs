@@ -14,6 +14,8 @@ public sealed class TakeRingTests : IDisposable
 
     public TakeRingTests()
     {
+        // No patients come in: a patient's arrival makes objects, which the allocation count would see.
+        GameConfigs.i!.GameConfig!.patientsSpawnCount.Find(r => r.key == "Hospital")!.value = 0;
         _game.PlayToHud();
         _stand = _game.Find<MedicineStandController>(s => s.MedicineType == MedicineType.Tablet)!;
         _zone = _stand.GetComponentInChildren<TakeableItemTriggerZone>()!;
@@ -162,6 +164,30 @@ public sealed class TakeRingTests : IDisposable
         GameParametersHub.IsWatchingAd = false;
         _game.RunFor(0.2f);
         Assert.True(_zone.ProgressState < fill);
+    }
+
+    [Fact]
+    public void Pacing_through_a_ring_with_the_camera_following_allocates_nothing()
+    {
+        GameParametersHub.pickupSpeedMultiplier = 0.5f;   // a fill takes 2 s: each pass through the ring fills about half of it
+        var centre = _zone.transform.position;
+        _game.WalkPlayerTo(centre + new Vector3(0f, 0f, -1.7f));
+        float highest = 0f;
+        void Frame(int i)
+        {
+            _game.Stick((i / 90) % 2 == 0 ? -1f : 1f, 0f);   // to and fro along Z through the ring's middle
+            _game.Step();
+            highest = MathF.Max(highest, _zone.ProgressState);
+        }
+        for (int i = 0; i < 360; i++) Frame(i);               // every list reaches its size
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 360; i < 720; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(highest, 0.3f, 0.99f);
+        Assert.Empty(_game.Hands.Items);
+        Assert.Equal(0, allocated);
     }
 
     // The drain factor is scene data; the stand's template gives 1.

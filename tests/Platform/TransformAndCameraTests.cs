@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Platform;
 
@@ -95,6 +96,34 @@ public sealed class TransformAndCameraTests : PlatformTestBase
 
         root.SetParent(a);                                        // refused: a lies under root
         Assert.Null(root.parent);
+    }
+
+    [Fact]
+    public void Roots_and_renderers_keep_their_order_as_objects_come_and_go()
+    {
+        var scene = SceneManager.GetOrCreateActiveScene();
+        var objects = "ABCDEF".Select(n => new GameObject(n.ToString())).ToArray();
+        var renderers = objects.Select(o => o.AddComponent<MeshRenderer>()).ToArray();
+        for (int i = 0; i < renderers.Length; i++) renderers[i].color = new Color(i / 10f, 0f, 0f);
+        string Roots() => string.Concat(scene.GetRootGameObjects().Select(g => g.name));
+        string Drawn() { Host.Step(); return string.Concat(Host.DrawList.meshes.Select(m => "ABCDEF"[(int)MathF.Round(m.color.r * 10f)])); }
+
+        EngineObject.Destroy(objects[0]);                 // the first root, then one from the middle, then the last
+        Host.Step();
+        objects[3].transform.SetParent(objects[1].transform);
+        EngineObject.Destroy(objects[5]);
+        renderers[2].enabled = false;
+        Assert.Equal("BDE", Drawn());
+        Assert.Equal("BCE", Roots());
+
+        renderers[2].enabled = true;                      // back in at the end, once
+        renderers[2].enabled = true;
+        objects[3].transform.SetParent(null);
+        objects[4].transform.SetAsFirstSibling();
+        Assert.Equal("EBCD", Roots());
+        Assert.Equal(0, objects[4].transform.GetSiblingIndex());
+        Assert.Equal(3, objects[3].transform.GetSiblingIndex());
+        Assert.Equal("BDEC", Drawn());
     }
 
     [Fact]

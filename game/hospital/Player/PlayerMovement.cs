@@ -1,5 +1,6 @@
-using Qorhaven.Core;
 using System.Numerics;
+using Qorhaven.Core;
+using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Animation;
 using Wardline.Platform.Physics;
@@ -35,8 +36,9 @@ public class PlayerMovement : Component
     float _speedMultilpier = 1f;
     float _speedNormalized;
     [Editable] bool _forceStop;
-    /// <summary>The body put on at start.</summary>
+    /// <summary>The body put on at start when the chosen skin has none.</summary>
     [Editable] string _defaultBodyPath = "";
+    [Inject] public PlayerShopsManager? PlayerShopsManager;
     bool _rollersBoostActivated;
     bool _vipDayActivated;
 
@@ -45,9 +47,6 @@ public class PlayerMovement : Component
 
     /// <summary>The product of the active speed factors.</summary>
     public float SpeedFactor => _speedMultilpier;
-
-    /// <summary>The walking speed at full deflection and factor 1, in metres per second.</summary>
-    public float MoveSpeed => _moveSpeed;
 
     /// <summary>The current body's animator.</summary>
     public Animator? PlayerAnimator => _playerAnimator;
@@ -108,6 +107,7 @@ public class PlayerMovement : Component
 
     protected override void Start()
     {
+        QorInject.InjectMono(this);
         if (ZentuGUI.i != null)
         {
             ZentuGUI.i.Get(out JoystickOverlay? overlay);
@@ -121,7 +121,17 @@ public class PlayerMovement : Component
         _rollersBoostActivated = true;
         RollersBoostActivated = false;
         UpdateSpeed();
-        if (!string.IsNullOrEmpty(_defaultBodyPath)) SetBody(_defaultBodyPath);
+        SetBody(ChosenBodyPath());
+    }
+
+    // The in-game body of the skin chosen last (entry 1 of its body paths), else the default body.
+    string ChosenBodyPath()
+    {
+        var shops = PlayerShopsManager;
+        var skin = shops?.GetItem(shops.LastSelectedSkinShopItem, ShopType.Skin);
+        if (skin != null && skin.bodyPaths.Length > 1 && Resources.Exists(skin.bodyPaths[1])) return skin.bodyPaths[1];
+        if (skin != null) A.Warning($"The skin {skin.configName} has no in-game body; the player wears `{_defaultBodyPath}`", Sender);
+        return _defaultBodyPath;
     }
 
     void LoadConfigs()

@@ -11,7 +11,8 @@ namespace Krenvale
     /// The quest-event menu's controller in the <see cref="Menu"/> scenario: builds the menu hidden when it is created;
     /// opening shows the slots' panels, the event money and the event countdown, and while it is open every frame
     /// counts the countdown down and refreshes the panels after the quest system has renewed its slots. A finished
-    /// quest is claimed for event money; back returns to the HUD.
+    /// quest is claimed for event money, a resting slot's rest is skipped for a video or a ticket, spin opens the prize
+    /// wheel under the menu's header, back returns to the HUD.
     /// </summary>
     public class QuestMenuController : ISystem, IController, IExecuteSystem
     {
@@ -19,8 +20,8 @@ namespace Krenvale
         public const string ViewPath = "QorUI/QuestMenuView/QuestMenuView";
         /// <summary>Event money one spin of the prize wheel costs.</summary>
         public const int SpinPrice = 100;
-        /// <summary>The event's countdown restarts every this many hours since the event began.</summary>
-        const int EventPeriodHours = 15;
+        /// <summary>The placement of a rest skipped for a video or a ticket.</summary>
+        public const string SkipPlace = "reward_quests_refresh";
 
         QuestMenuView? _view;
         DateTime _leftDateTime;
@@ -99,16 +100,7 @@ namespace Krenvale
         }
 
         /// <summary>The time left to the next multiple of 15 hours since the event began.</summary>
-        public void GetEventTime()
-        {
-            var box = SaveBoxLoader.Load(null);
-            if (!DateText.TryParse(box.questEventStartTime, out var start)) start = DateTime.MinValue;
-            var elapsed = Clock.Now - start;
-            var period = TimeSpan.FromHours(EventPeriodHours);
-            var remaining = period - TimeSpan.FromTicks(elapsed.Ticks % period.Ticks);
-            if (remaining > period) remaining = period;   // a start ahead of the clock
-            _leftDateTime = new DateTime(Clock.Now.Year, 1, 1).Add(new TimeSpan(remaining.Hours, remaining.Minutes, remaining.Seconds));
-        }
+        public void GetEventTime() => _leftDateTime = QuestEventTime.LeftInPeriod();
 
         /// <summary>Counts the countdown down by the frame's game time and shows it.</summary>
         public void UpdateEventTime()
@@ -176,6 +168,18 @@ namespace Krenvale
             StatsWrapper.Track(TrackId.EventQuestRewardClaimed);
         }
 
+        /// <summary>Ends a slot's rest for a rewarded video or a bonus ticket.</summary>
+        public void TimerSkippedHandler(QuestPanel panel)
+            => RewardOffer.Offer(SkipPlace, SkipPlace, null, () => ActivateQuest(panel), () => ActivateQuest(panel), null);
+
+        /// <summary>The panel's slot takes a new quest at once.</summary>
+        public void ActivateQuest(QuestPanel panel)
+        {
+            if (_view == null) return;
+            int index = Array.IndexOf(_view.QuestPanels, panel);
+            if (index >= 0) QorEngine.Get<QuestSystem>()?.ActivateQuest(index);
+        }
+
         /// <summary>Shows the HUD and the bonus buttons again and closes the menu.</summary>
         public void OnBackButtonClicked()
         {
@@ -227,6 +231,7 @@ namespace Krenvale
             {
                 if (panel == null) continue;
                 panel.OnGetReward += GetRewardHandler;
+                panel.OnSkipTimer += TimerSkippedHandler;
             }
             _view.BackButtonClicked += OnBackButtonClicked;
             _view.SpinButtonClicked += OnSpinButtonClicked;
@@ -240,6 +245,7 @@ namespace Krenvale
             {
                 if (panel == null) continue;
                 panel.OnGetReward -= GetRewardHandler;
+                panel.OnSkipTimer -= TimerSkippedHandler;
             }
             _view.BackButtonClicked -= OnBackButtonClicked;
             _view.SpinButtonClicked -= OnSpinButtonClicked;

@@ -71,7 +71,7 @@ public class CountryDetect : Singleton<CountryDetect>
         string? text;
         try
         {
-            text = await _network.SimpleStringRequest(url, null, ServiceSettings.Current.CountryLookupTimeoutSeconds);
+            text = await _network.SimpleStringRequest(url, null, ServiceSettings.Current.CountryLookupTimeoutSeconds).ConfigureAwait(false);
         }
         catch (Exception e)
         {

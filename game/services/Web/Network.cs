@@ -14,7 +14,8 @@ using Wardline.Platform.Services.Web;
 /// optional callback, and can be cancelled for every request in flight by <see cref="Clear"/>. Transport failures end
 /// in an empty result (or -1) and a log line; the caller never receives a transport error. Log lines name the address
 /// without its query and with long opaque path parts (access tokens) masked. Every request is released before its
-/// task completes, cancelled ones included.
+/// task completes, cancelled ones included. Every continuation runs in the frame that completes it, on the main thread:
+/// no await here captures a synchronization context.
 /// </summary>
 public class Network
 {
@@ -35,7 +36,7 @@ public class Network
     {
         try
         {
-            await Read(WebRequestBuffer(url, null, timeout), url, NetowrkTag, static _ => true, false);
+            await Read(WebRequestBuffer(url, null, timeout), url, NetowrkTag, static _ => true, false).ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -167,7 +168,8 @@ public class Network
 
     static async Task<T> Read<T>(Task<HttpRequest?> built, string url, string tag, Func<HttpRequest, T> success, T failure)
     {
-        var request = await built;
+        // Our tasks complete in the frame pump on the main thread: go on right there, never on a captured context.
+        var request = await built.ConfigureAwait(false);
         if (request is null)
         {
             EngineLog.Warning($"{NetworkTag}: error request [response is null]");

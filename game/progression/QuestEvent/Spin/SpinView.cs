@@ -7,25 +7,40 @@ namespace Krenvale
     {
         /// <summary>Played when a prize is claimed.</summary>
         public GameObject? rewardPS;
-        [Editable] UIButtonTrigger? _spinStartButton;
-        [Editable] UIButtonTrigger? _spinBackButton;
-        [Editable] UIButtonTrigger? _spinAdvertisingRewardButton;
-        [Editable] UIElement? _spinPanel;
-        [Editable] Component? _spinItemRepository;
-        [Editable] UIElement? _spinPopupView;
+        [Editable] SpinStartButton? _spinStartButton;
+        [Editable] SpinBackButton? _spinBackButton;
+        [Editable] SpinAdvertisingRewardButton? _spinAdvertisingRewardButton;
+        [Editable] SpinPanel? _spinPanel;
+        [Editable] SpinItemRepository? _spinItemRepository;
+        [Editable] SpinPopupView? _spinPopupView;
 
-        public UIButtonTrigger? SpinStartButton => _spinStartButton;
-        public UIButtonTrigger? SpinBackButton => _spinBackButton;
-        public UIButtonTrigger? SpinAdvertisingRewardButton => _spinAdvertisingRewardButton;
-        public UIElement? SpinPanel => _spinPanel;
-        public Component? SpinItemRepository => _spinItemRepository;
-        public UIElement? SpinPopupView => _spinPopupView;
+        public SpinStartButton? SpinStartButton => _spinStartButton;
+        public SpinBackButton? SpinBackButton => _spinBackButton;
+        public SpinAdvertisingRewardButton? SpinAdvertisingRewardButton => _spinAdvertisingRewardButton;
+        public SpinPanel? SpinPanel => _spinPanel;
+        public SpinItemRepository? SpinItemRepository => _spinItemRepository;
+        public SpinPopupView? SpinPopupView => _spinPopupView;
 
-        public void Show() => Active = true;
+        /// <summary>The view with its back button and the wheel.</summary>
+        public void Show()
+        {
+            Active = true;
+            _spinBackButton?.Show();
+            _spinPanel?.Show();
+        }
 
-        public void Hide() => Active = false;
+        /// <summary>Everything off and unbound.</summary>
+        public void Hide()
+        {
+            Active = false;
+            _spinBackButton?.Hide();
+            _spinStartButton?.Hide();
+            _spinPanel?.Hide();
+            _spinAdvertisingRewardButton?.Hide();
+            _spinPopupView?.Hide();
+        }
 
-        /// <summary>Nothing to give back: the controller destroys nothing of the view.</summary>
+        /// <summary>Nothing to give back: the view stays with the widget root.</summary>
         public void Release() { }
     }
 }

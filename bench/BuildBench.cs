@@ -1,0 +1,79 @@
+using System.Text;
+using Wardline.Platform;
+using Wardline.Platform.Scenes;
+
+namespace Wardline.Bench;
+
+/// <summary>
+/// Builds a scene file of 1000 and of 10000 objects (each a box with a moving component, at the scene's root) and
+/// tears it down again, both through the scene reader the game loads its scenes with. A linear build takes 10 times
+/// as long for 10 times the objects.
+/// </summary>
+static class BuildBench
+{
+    const int Small = 1000, Large = 10000;
+
+    public static Figure[] Run(int rounds)
+    {
+        string assets = Rounds.TempFolder("build-assets");
+        Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
+        foreach (int n in new[] { Small, Large }) File.WriteAllText(Path.Combine(assets, "Scenes", $"Bench{n}.json"), SceneText(n));
+
+        using var host = GameHost.CreateHeadless(Rounds.TempFolder("build"), assetsRoot: assets);
+        var build = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
+        var teardown = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
+        Once(host, Small);   // the reader's first use pays for its own start, which is not what is measured here
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (int n in new[] { Small, Large })
+            {
+                var (b, t) = Once(host, n);
+                build[n].Add(b);
+                teardown[n].Add(t);
+            }
+        }
+        double bs = Rounds.Median(build[Small]), bl = Rounds.Median(build[Large]);
+        double ts = Rounds.Median(teardown[Small]), tl = Rounds.Median(teardown[Large]);
+        return
+        [
+            Figure.Paired($"scene build, {Large} objects vs {Small}", bl * 1e3, bs * 1e3, "ms", $"{Small} objects", 12),
+            Figure.Paired($"scene teardown, {Large} objects vs {Small}", tl * 1e3, ts * 1e3, "ms", $"{Small} objects", 12),
+        ];
+    }
+
+    static (double Build, double Teardown) Once(GameHost host, int n)
+    {
+        Scene? scene = null;
+        Settle();
+        double build = Rounds.Seconds(() => scene = SceneManager.LoadScene($"Scenes/Bench{n}"));
+        if (scene is null || scene.rootCount != n) throw new InvalidOperationException($"the bench scene of {n} objects did not load");
+        host.Step();   // Starts run
+        var unload = SceneManager.UnloadSceneAsync(scene);
+        Settle();
+        double teardown = Rounds.Seconds(host.Step);
+        if (!unload.isDone) throw new InvalidOperationException("the bench scene did not unload");
+        return (build, teardown);
+    }
+
+    // The last round's garbage is collected first, so that a round pays for its own work only.
+    static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    static string SceneText(int n)
+    {
+        var text = new StringBuilder("{\"objects\": [\n");
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) text.Append(",\n");
+            text.Append("{\"name\": \"Box").Append(i).Append("\", \"transform\": {\"position\": [")
+                .Append(i % 100).Append(", 0, ").Append(i / 100).Append("]}, \"components\": [")
+                .Append("{\"type\": \"MeshRenderer\", \"fields\": {\"color\": \"#4080C0\"}}, ")
+                .Append("{\"type\": \"Wardline.Bench.BenchMover\"}]}");
+        }
+        return text.Append("\n]}\n").ToString();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Wardline.Bench;
+
+/// <summary>Timing helpers: wall time of a piece of work, medians of rounds.</summary>
+static class Rounds
+{
+    /// <summary>The wall time of <paramref name="work"/> in seconds.</summary>
+    public static double Seconds(Action work)
+    {
+        long start = Stopwatch.GetTimestamp();
+        work();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>The median of the values.</summary>
+    public static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    /// <summary>A fresh folder under the temporary folder, removed by <see cref="Forget"/>.</summary>
+    public static string TempFolder(string name)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"wardline-bench-{Environment.ProcessId}", name);
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>Removes every folder <see cref="TempFolder"/> made.</summary>
+    public static void Forget()
+    {
+        try { Directory.Delete(Path.Combine(Path.GetTempPath(), $"wardline-bench-{Environment.ProcessId}"), recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

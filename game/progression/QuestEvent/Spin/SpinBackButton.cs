@@ -1,0 +1,7 @@
+namespace Krenvale
+{
+    /// <summary>The wheel's way back to the event menu.</summary>
+    public class SpinBackButton : SpinButton
+    {
+    }
+}
