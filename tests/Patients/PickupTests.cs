@@ -29,6 +29,17 @@ public sealed class PickupTests : HallFixture
     }
 
     [Fact]
+    public void A_bunks_drop_throws_a_key_that_lands_by_it()
+    {
+        var bunk = Bunk(2);
+        bunk.SpawnDrop();
+        var key = Game.Find<KeyItemController>()!;
+        Game.RunFor(2f);
+        Assert.True(Ground(key.transform.position, bunk.transform.position) < 3f);
+        Assert.InRange(key.transform.position.Y, -0.05f, 1f);
+    }
+
+    [Fact]
     public void No_pickup_is_taken_while_a_video_plays_or_while_the_player_cannot_move()
     {
         var key = Drop("Key", AtPlayer);
