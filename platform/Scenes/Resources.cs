@@ -98,7 +98,7 @@ public static class Resources
             EngineLog.Error($"[Assets] {Normalize(path)}: cannot read: {read.Reason}");
             return false;
         }
-        text = System.Text.Encoding.UTF8.GetString(read.Content.Span);
+        text = read.Text;
         return true;
     }
 

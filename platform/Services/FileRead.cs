@@ -12,4 +12,6 @@ public readonly record struct FileRead(FileReadStatus Status, byte[] Bytes, stri
     /// <summary>The bytes without a leading UTF-8 byte-order mark.</summary>
     public ReadOnlyMemory<byte> Content =>
         Bytes.Length >= 3 && Bytes[0] == 0xEF && Bytes[1] == 0xBB && Bytes[2] == 0xBF ? Bytes.AsMemory(3) : Bytes;
+    /// <summary>The content as UTF-8 text (bytes that are not UTF-8 read as replacement characters).</summary>
+    public string Text => System.Text.Encoding.UTF8.GetString(Content.Span);
 }

@@ -34,7 +34,7 @@ public sealed class InputScript
             problem = read.Reason;
             return false;
         }
-        script = Parse(Encoding.UTF8.GetString(read.Content.Span), path);
+        script = Parse(read.Text, path);
         problem = "";
         return true;
     }

@@ -84,7 +84,7 @@ public static class RemoteConfigService
             EngineLog.Warning($"[RemoteConfig] {FileName} could not be read ({read.Reason}); defaults apply");
             return;
         }
-        string text = System.Text.Encoding.UTF8.GetString(read.Content.Span);
+        string text = read.Text;
         if (!TryParse(text, out var values)) return;
         _values = values;
         _content = text;

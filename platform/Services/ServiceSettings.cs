@@ -56,17 +56,24 @@ public sealed class ServiceSettings
     {
         var settings = new ServiceSettings();
         string path = Path.Combine(dataFolder, FileName);
-        if (File.Exists(path)) settings.ReadFile(path);
+        settings.ReadFile(path);
         settings.ReadEnvironment(environment);
         return settings;
     }
 
     void ReadFile(string path)
     {
+        var read = BoundedFile.Read(path, BoundedFile.DataFileLimit);
+        if (read.Status == FileReadStatus.Missing) return;
+        if (!read.IsRead)
+        {
+            EngineLog.Error($"[Settings] {path} cannot be read ({read.Reason}); the service settings keep their defaults");
+            return;
+        }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path),
+            document = JsonDocument.Parse(read.Text,
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

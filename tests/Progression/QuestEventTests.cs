@@ -115,14 +115,39 @@ public sealed class QuestEventTests : IDisposable
     [InlineData(16, "14:00:00")]
     [InlineData(2, "13:00:00")]
     [InlineData(30, "15:00:00")]
-    public void The_event_countdown_runs_to_the_next_multiple_of_fifteen_hours_since_the_invitation(int hoursAgo, string shown)
+    public void The_event_countdowns_of_the_menu_and_the_HUD_run_to_the_next_multiple_of_fifteen_hours_since_the_invitation(int hoursAgo, string shown)
     {
         var box = SaveBoxLoader.Load(null);
         box.questEventStartTime = DateText.From(_clock.Now.AddHours(-hoursAgo));
         SaveBoxLoader.Write(box);
         _menu.GetEventTime();
+        var button = ZentuGUI.i!.Get<InGameScreen>().questEventButton!;
+        button.Show();
 
-        Assert.Equal(shown, QuestTimeText.Format(_menu.LeftTime));
+        Assert.Equal(shown, QuestEventTime.Format(_menu.LeftTime));
+        Assert.Equal(shown, button.transform.Find("Timer/Text")!.GetComponent<Wardline.Platform.UI.Text>()!.text);
+        _game.RunFor(0.5f);   // the HUD's countdown runs on frame time
+        Assert.Equal(QuestEventTime.Format(QuestEventTime.AsTimeOfDay(TimeSpan.FromHours(int.Parse(shown.Split(':')[0])) - TimeSpan.FromSeconds(1))),
+            button.transform.Find("Timer/Text")!.GetComponent<Wardline.Platform.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void A_bonus_ticket_skips_a_rest_at_once_with_a_new_quest()
+    {
+        OpenMenu();
+        var slot = _record.quests[1];
+        slot.isActive = false;
+        slot.DateTime = _clock.Now;
+        slot.questProgress = 4;
+        GameParametersHub.BonusTickets = 1;
+        _game.Step();
+
+        _game.Tap("SkipButton");   // the resting panel's; the active ones show their quests
+
+        Assert.True(slot.isActive);
+        Assert.Equal(0, slot.questProgress);
+        Assert.Equal(0, GameParametersHub.BonusTickets);
+        Assert.Equal(3, _record.quests.Select(q => q.questType).Distinct().Count());
     }
 
     [Fact]

@@ -148,16 +148,17 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_teleport_works_once_takes_the_player_to_its_spawn_point_and_reports_the_change_a_second_after_the_load()
+    public void A_teleport_walked_into_works_once_takes_the_player_to_its_spawn_point_and_reports_the_change_a_second_after_the_load()
     {
-        Boot(level: 1);
+        Boot(level: 0);
         (int from, int to) change = (-1, -1);
         GameParametersHub.onLevelChanged += (a, b) => change = (a, b);
         var exit = _game.Find<LevelSwitcher>()!;
         Assert.Equal(4, exit.levelIndex);
+        int loads = 0;
+        _levels.EventFinishLoading += () => loads++;
 
-        exit.OnTriggerEnter(Player);
-        exit.OnTriggerEnter(Player);   // a second entry does nothing
+        _game.WalkPlayerToward(exit.transform.position, () => exit.IsUsed, 20f, "the player walking into the exit to the HUB");
         _game.RunUntil(() => _levels.LastScene == "Scenes/Levels/HUB" && _levels.IsLevelLoaded);
         _game.Step(2);
 
@@ -165,8 +166,36 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(Spawn(exit.spawnPointIndex), Player.transform.position);
         Assert.Equal((-1, -1), change);
         _game.RunFor(1.1f);
-        Assert.Equal((1, 4), change);
+        Assert.Equal((0, 4), change);
         Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal(1, loads);   // arriving on the spawn point walks into no teleport of the HUB
+    }
+
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)]
+    public void No_spawn_point_stands_in_a_teleport_and_every_teleport_arrives_at_a_spawn_point_of_its_level(int aLevel)
+    {
+        Boot(level: aLevel);
+        var spawns = GameObject.Find("Level")!.GetComponent<LevelController>()!.spawnPoints;
+        var exits = _game.FindAll<LevelSwitcher>();
+        Assert.NotEmpty(exits);
+        foreach (var exit in exits)
+        {
+            var trigger = exit.GetComponent<Wardline.Platform.Physics.Collider>();
+            Assert.True(trigger is { isTrigger: true }, $"the teleport '{exit.name}' has no trigger to walk into");
+            var zone = trigger!.bounds;
+            zone.extents += new System.Numerics.Vector3(0.3f, 0f, 0.3f);   // the player's radius
+            foreach (var spawn in spawns)
+                Assert.False(zone.Contains(spawn.position with { Y = zone.center.Y }), $"spawn point '{spawn.name}' stands in the teleport '{exit.name}'");
+        }
+        var arrivals = exits.Select(e => (e.levelIndex, e.spawnPointIndex)).ToArray();
+        foreach (var (level, spawn) in arrivals)
+        {
+            Travel(level);
+            int count = GameObject.Find("Level")!.GetComponent<LevelController>()!.spawnPoints.Length;
+            Assert.True(spawn < count, $"level {aLevel}'s teleport to level {level} arrives at spawn point {spawn} of {count}");
+        }
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class WalletTests : IDisposable
     {
         BootIntoLevel(0, saved: new() { ["Player_money"] = 500, ["Player_keys"] = 3 });
         var exit = _game.Find<LevelSwitcher>()!;
-        exit.OnTriggerEnter(LevelLinkHub.i!.GetModule<PlayerMovement>()!);
+        _game.WalkPlayerToward(exit.transform.position, () => exit.IsUsed, 20f, "the player walking into the exit to the HUB");
         _game.RunUntil(() => !_levels.IsLevelLoaded);
         PlayerMoney.AddMoney(40);   // a reward paid while no level is loaded
         PlayerKeys.AddKeys(2);
@@ -85,7 +85,7 @@ public sealed class WalletTests : IDisposable
 
         Assert.Equal((540, 5), (PlayerMoney.Money, PlayerKeys.Keys));
         var back = _game.Find<LevelSwitcher>(s => s.levelIndex == 0)!;
-        back.OnTriggerEnter(LevelLinkHub.i!.GetModule<PlayerMovement>()!);
+        _game.WalkPlayerToward(back.transform.position, () => back.IsUsed, 20f, "the player walking into the HUB's door to the main hall");
         _game.RunUntil(() => _levels.IsLevelLoaded && _levels.LastScene == "Scenes/Levels/MainHall");
         _game.RunFor(1.1f);
 

@@ -166,6 +166,9 @@ public sealed class TestGame : IDisposable
         return null;
     }
 
+    /// <summary>Every live object or component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public T[] FindAll<T>() where T : class => GameObject.FindObjectsOfType<T>().ToArray();
+
     /// <summary>Taps the widget of that name (canvas or sprite widgets) through the real hit test; fails the test when the tap does not reach it.</summary>
     public void Tap(string name)
     {
@@ -238,17 +241,33 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void WalkPlayerTo(Vector3 target, float within = 0.2f, float seconds = 20f)
     {
-        bool Arrived()
+        bool Near()
         {
             var offset = target - Player.transform.position;
             offset.Y = 0f;
-            if (offset.Length() <= within) return true;
+            return offset.Length() <= within;
+        }
+        WalkPlayerToward(target, Near, seconds, $"the player within {within} m of {target}");
+    }
+
+    /// <summary>
+    /// Holds the stick toward a floor point until <paramref name="until"/> holds (into a door, say, that the player
+    /// cannot reach through), then lets go; fails the test naming <paramref name="what"/> when time runs out.
+    /// </summary>
+    public void WalkPlayerToward(Vector3 target, Func<bool> until, float seconds, string what)
+    {
+        bool Arrived()
+        {
+            if (until()) return true;
+            var offset = target - Player.transform.position;
+            offset.Y = 0f;
+            if (offset.LengthSquared() < 1e-6f) return false;
             // Stick up walks +X, stick right walks -Z.
             var stick = Vector2.Normalize(new Vector2(-offset.Z, offset.X));
             Stick(stick.X, stick.Y);
             return false;
         }
-        if (!Arrived()) RunUntil(Arrived, seconds, $"the player within {within} m of {target}");
+        if (!Arrived()) RunUntil(Arrived, seconds, what);
         ReleaseStick();
         Step();
     }

@@ -5,11 +5,6 @@ using Wardline.Platform.Physics;
 public class PlayerDoorsAwaker : Component, ITriggerListener
 {
     PlayerMovement? _playerMovement;
-    float _lastUseTime;
-
-    public PlayerMovement? Movement => _playerMovement;
-
-    public float LastUseTime => _lastUseTime;
 
     protected override void Start() => _playerMovement = GetComponentInParent<PlayerMovement>();
 

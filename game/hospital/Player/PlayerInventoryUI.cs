@@ -15,8 +15,6 @@ public class PlayerInventoryUI : Component
     PlayerInventory? _playerInventory;
     bool _isActivated;
 
-    public bool IsActivated => _isActivated;
-
     protected override void Start()
     {
         _playerInventory = LevelLinkHub.i?.GetModule<PlayerInventory>();

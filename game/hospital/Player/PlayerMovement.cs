@@ -1,6 +1,6 @@
+using System.Numerics;
 using Qorhaven.Core;
 using Qorhaven.Inject;
-using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Animation;
 using Wardline.Platform.Physics;
@@ -47,9 +47,6 @@ public class PlayerMovement : Component
 
     /// <summary>The product of the active speed factors.</summary>
     public float SpeedFactor => _speedMultilpier;
-
-    /// <summary>The walking speed at full deflection and factor 1, in metres per second.</summary>
-    public float MoveSpeed => _moveSpeed;
 
     /// <summary>The current body's animator.</summary>
     public Animator? PlayerAnimator => _playerAnimator;

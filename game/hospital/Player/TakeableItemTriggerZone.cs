@@ -34,17 +34,17 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
     bool _activatedState;
     bool _forceHide, _lockForceHide;
     bool _readyForTakeNextTime = true;
-    [Editable] public bool canTakeManyTimes = true;
+    public bool canTakeManyTimes = true;
     /// <summary>Raised each time the ring fills.</summary>
     public PersistentEvent onTakeEvent = new();
     public PersistentEvent onPlayerEnterEvent = new();
     public PersistentEvent onUnlocked = new();
     [Editable] RingImage? _progressBar;
 
-    [Editable] public bool actAsTimer;
+    public bool actAsTimer;
     public bool timerActive = true;
-    [Editable] public float timerTargetTime = 5f;
-    [Editable] public Collider? timerTrigger;
+    public float timerTargetTime = 5f;
+    public Collider? timerTrigger;
     public PersistentEvent onTimerComplete = new();
     public PersistentEvent onPlayerEnterActiveTimer = new();
     float _timerAccumulatedTime;

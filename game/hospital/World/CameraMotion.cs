@@ -53,9 +53,6 @@ public class CameraMotion : Component
     /// <summary>The flight queue, first target first.</summary>
     public IReadOnlyList<Transform> ScenarioTargets => _scenarioTargets;
 
-    /// <summary>The node the rig follows when the queue is empty.</summary>
-    public Transform? Target => _target;
-
     /// <summary>The normal camera offset; a write moves the camera point there in 2 s.</summary>
     public Vector3 NormalCameraOffset
     {

@@ -22,8 +22,6 @@ namespace Krenvale
         public const int SpinPrice = 100;
         /// <summary>The placement of a rest skipped for a video or a ticket.</summary>
         public const string SkipPlace = "reward_quests_refresh";
-        /// <summary>The event's countdown restarts every this many hours since the event began.</summary>
-        const int EventPeriodHours = 15;
 
         QuestMenuView? _view;
         DateTime _leftDateTime;
@@ -102,16 +100,7 @@ namespace Krenvale
         }
 
         /// <summary>The time left to the next multiple of 15 hours since the event began.</summary>
-        public void GetEventTime()
-        {
-            var box = SaveBoxLoader.Load(null);
-            if (!DateText.TryParse(box.questEventStartTime, out var start)) start = DateTime.MinValue;
-            var elapsed = Clock.Now - start;
-            var period = TimeSpan.FromHours(EventPeriodHours);
-            var remaining = period - TimeSpan.FromTicks(elapsed.Ticks % period.Ticks);
-            if (remaining > period) remaining = period;   // a start ahead of the clock
-            _leftDateTime = new DateTime(Clock.Now.Year, 1, 1).Add(new TimeSpan(remaining.Hours, remaining.Minutes, remaining.Seconds));
-        }
+        public void GetEventTime() => _leftDateTime = QuestEventTime.LeftInPeriod();
 
         /// <summary>Counts the countdown down by the frame's game time and shows it.</summary>
         public void UpdateEventTime()

@@ -99,7 +99,7 @@ namespace Krenvale
 
         public QuestMenuView UpdateEventTimer(DateTime aTime)
         {
-            if (_eventEndTime != null) _eventEndTime.text = QuestTimeText.Format(aTime);
+            if (_eventEndTime != null) _eventEndTime.text = QuestEventTime.Format(aTime);
             return this;
         }
 

@@ -95,7 +95,7 @@ namespace Krenvale
 
         public void UpdateTimer(DateTime aTime)
         {
-            if (_timerLabel != null) _timerLabel.text = QuestTimeText.Format(aTime);
+            if (_timerLabel != null) _timerLabel.text = QuestEventTime.Format(aTime);
         }
 
         void SkipHandler() => OnSkipTimer?.Invoke(this);

@@ -105,8 +105,7 @@ namespace Krenvale
         /// <summary>The rest left of a slot, as a time of day on 1 January of this year (a holder for hours, minutes and seconds).</summary>
         public DateTime GetRemainingTime(SavedData.Quest slot)
         {
-            var remaining = Remaining(slot);
-            return new DateTime(Clock.Now.Year, 1, 1).Add(new TimeSpan(remaining.Hours, remaining.Minutes, remaining.Seconds));
+            return QuestEventTime.AsTimeOfDay(Remaining(slot));
         }
 
         /// <summary>Whether the slot's rest is over.</summary>

@@ -210,14 +210,8 @@ public class InGameScreen : UIController
 
     QuestConfig? FindConfig(QuestType aType)
     {
-        var configs = QuestPool?.QuestConfigs;
-        if (configs != null)
-        {
-            for (int c = 0; c < configs.Count; c++)
-            {
-                if (configs[c].QuestType == aType) return configs[c];
-            }
-        }
+        var config = QuestPool?.GetConfig(aType);
+        if (config != null) return config;
         // A saved slot of a kind the pool does not configure is skipped rather than breaking the count.
         if (_unconfiguredKinds.Add(aType))
             A.Warning($"Quest-event slot of kind {aType} has no configuration in the quest pool; it is not counted", "[InGameScreen]");

@@ -3,13 +3,14 @@ using Krenvale;
 using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
+using Wardline.Platform.Physics;
 
 /// <summary>
 /// A teleport to another level: the first time the player enters it, it stores the spawn point to arrive at, covers
-/// the screen with the loading overlay, stops the player and replaces the level; one second after the new level has
+/// the screen with the loading overlay (the object carries the trigger collider the player walks into), stops the player and replaces the level; one second after the new level has
 /// loaded it reports the level change. It works once per scene.
 /// </summary>
-public class LevelSwitcher : Component
+public class LevelSwitcher : Component, ITriggerListener
 {
     /// <summary>The level to go to.</summary>
     public int levelIndex;
@@ -26,8 +27,8 @@ public class LevelSwitcher : Component
     /// <summary>Whether the teleport has been used in this scene.</summary>
     public bool IsUsed => _flag;
 
-    /// <summary>The physics layer's trigger callback.</summary>
-    public void OnTriggerEnter(Component other)
+    /// <summary>The physics layer's trigger callback: the player walked into the teleport's trigger.</summary>
+    public void OnTriggerEnter(Collider other)
     {
         if (_flag || other == null || !other.CompareTag("Player")) return;
         _flag = true;

@@ -15,6 +15,8 @@ public static class LocalNotifications
 {
     static LocalNotifications() => StaticResets.Register("LocalNotifications", Reset);
 
+    static bool _writeFailed;
+
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "notifications.json";
 
@@ -69,10 +71,16 @@ public static class LocalNotifications
         if (_pending is not null) return _pending;
         _pending = new List<ScheduledNotification>();
         string path = ServiceFiles.File(FileName);
-        if (!File.Exists(path)) return _pending;
+        var read = BoundedFile.Read(path, BoundedFile.DataFileLimit);
+        if (read.Status == FileReadStatus.Missing) return _pending;
+        if (!read.IsRead)
+        {
+            EngineLog.Warning($"[Notifications] {path} cannot be read ({read.Reason}); it is started afresh");
+            return _pending;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonDocument.Parse(read.Text, new JsonDocumentOptions { MaxDepth = 8 });
             foreach (var item in document.RootElement.EnumerateArray())
             {
                 _pending.Add(new ScheduledNotification(
@@ -111,17 +119,30 @@ public static class LocalNotifications
                 json.WriteEndArray();
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, stream.ToArray());
+            // A whole new file renamed over the old one: a pipe or a link in its place is replaced, never written into.
+            string temporary = path + ".tmp";
+            try
+            {
+                File.WriteAllBytes(temporary, stream.ToArray());
+                File.Move(temporary, path, overwrite: true);
+            }
+            finally
+            {
+                if (File.Exists(temporary)) File.Delete(temporary);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"[Notifications] cannot write {path}: {e.Message}");
+            // Said once a run: every later schedule would fail the same way.
+            if (!_writeFailed) EngineLog.Warning($"[Notifications] cannot write {path}: {e.Message}; the reminders are kept for this run only");
+            _writeFailed = true;
         }
     }
 
     static void Reset()
     {
         _pending = null;
+        _writeFailed = false;
         _openedFrom = null;
         IsInitialized = false;
     }
