@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Wardline.Platform.Services;
@@ -8,7 +7,7 @@ namespace Wardline.Desktop.Shell;
 
 /// <summary>
 /// Remembers a passed OpenGL check (<see cref="GlProbe"/>) in the data folder, so that later starts on the same
-/// display and driver skip the checking copy. The entry holds a digest of everything that could change the answer:
+/// display and driver skip the checking copy. The entry holds a description of everything that could change the answer:
 /// the display, the graphics variables of the environment (<c>MESA_*</c>, <c>LIBGL_*</c>, <c>__GLX_*</c>,
 /// <c>GALLIUM_*</c>, the library paths...) and the GL libraries and drivers on disk (path, size and time of each); any
 /// change, or an entry that does not read, means a fresh check. A start that ends while the window opens (a driver
@@ -82,7 +81,7 @@ static class GlCheckCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    // A digest of what the check's answer depends on.
+    // What the check's answer depends on, as one text (compared whole: a hash would load a cryptography library).
     static string Key()
     {
         var text = new StringBuilder().Append("check ").Append(CheckVersion).Append('\n');
@@ -104,7 +103,7 @@ static class GlCheckCache
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var file in files) Describe(text, file);
         }
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return text.ToString();
     }
 
     static IEnumerable<string> LibraryFolders()
