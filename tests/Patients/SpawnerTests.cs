@@ -97,6 +97,7 @@ public sealed class SpawnerTests : HallFixture
         Assert.All(Bunks, b => Assert.False(b.IsFree));
         Assert.Contains(waiting, Bunks.Select(b => b.Patient));
         Assert.All(Bunks, b => Assert.Equal(PatientState.WaitMedicine, b.Patient!.State));
+        Assert.All(Bunks, b => Assert.All(b.Patient!.MeshRenderers, r => Assert.True(r.enabled)));   // seen, though they skipped the tube
         Assert.Empty(Movement.UsedPoints);                          // the seat it left is free again
         Assert.Equal(4, Spawner.ActiveNormalPatients.Count);
     }
