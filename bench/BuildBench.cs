@@ -22,7 +22,7 @@ static class BuildBench
         using var host = GameHost.CreateHeadless(Rounds.TempFolder("build"), assetsRoot: assets);
         var build = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
         var teardown = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
-        Once(host, Small);   // the reader's first use pays for its own start, which is not what is measured here
+        Rounds.WarmUp(0.5, () => Once(host, Small));   // the reader's first use pays for its own start, not measured here
         for (int r = 0; r < rounds; r++)
         {
             foreach (int n in new[] { Small, Large })

@@ -32,18 +32,20 @@ static class BusyLevelBench
             int meshes = host.DrawList.meshes.Count;
 
             var perFrame = new List<double>();
-            long allocated = long.MaxValue;
+            var allocated = new List<double>();
+            Action frames = () => host.RunFrames(Frames);
             for (int r = 0; r < rounds; r++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                perFrame.Add(Rounds.Seconds(() => host.RunFrames(Frames)) / Frames);
-                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                perFrame.Add(Rounds.Seconds(frames) / Frames);
+                allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             double ms = Rounds.Median(perFrame) * 1e3;
             return
             [
                 Figure.Alone($"busy level 0 ({meshes} meshes), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
-                Figure.Alone("  bytes allocated per steady frame of it", $"{allocated / Frames} B", "0 B", allocated == 0),
+                Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{Rounds.Median(allocated) / Frames:0.#} B", "0 B",
+                    Rounds.Median(allocated) == 0),
             ];
         }
         finally

@@ -26,7 +26,7 @@ static class CanvasBench
         host.RunFrames(30);
         int widgets = host.DrawList.screen.Count;
         if (widgets < Panels * (PerPanel + 1)) throw new InvalidOperationException($"the canvas drew {widgets} commands");
-        for (int i = 0; i < 30; i++) plain.Pass();
+        Rounds.WarmUp(0.5, host.Step, plain.Pass);
 
         var with = new List<double>();
         var without = new List<double>();

@@ -13,6 +13,17 @@ static class Rounds
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
+    /// <summary>
+    /// Runs each piece of work over and over for about <paramref name="seconds"/>: the runtime compiles hot code fully
+    /// only once it has run a while, and the figures are of the game in steady play.
+    /// </summary>
+    public static void WarmUp(double seconds, params Action[] work)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+            foreach (var w in work) w();
+    }
+
     /// <summary>The median of the values.</summary>
     public static double Median(List<double> values)
     {

@@ -27,6 +27,14 @@ static class SaveBench
             }
         }
         store.TrySave();
+        // The runtime compiles what a save runs fully after a few hundred calls; the game's wallet saves that often.
+        for (int w = 0; w < 400; w++)
+        {
+            store.SetInt("Player_money", -w);
+            store.Save();
+            if (w % 20 == 0) WaitForDisk(store);
+        }
+        WaitForDisk(store);
 
         var frame = new List<double>();
         var baseline = new List<double>();
@@ -49,10 +57,8 @@ static class SaveBench
         ];
     }
 
-    // The saved file is complete once the store has written it (saves that run in the background are waited for).
-    static void WaitForDisk(FilePrefsStore store)
-    {
-    }
+    // The saved file is complete once the background writer has written it.
+    static void WaitForDisk(FilePrefsStore store) => store.Flush();
 
     static void WriteDurably(string path, byte[] bytes)
     {

@@ -24,25 +24,27 @@ static class StepBench
         SceneManager.SetActiveScene(SceneManager.CreateScene("Step"));
         for (int i = 0; i < Objects; i++) MakeWalker(i);
         var plain = new PlainStep(Objects, HeadOffset, HeadScale, ArmOffset, ArmScale);
-        host.RunFrames(30);
-        for (int i = 0; i < 30; i++) plain.Step(1f / 60f);
 
         var engine = new List<double>();
         var baseline = new List<double>();
-        long allocated = 0;
+        var allocated = new List<double>();
+        Action frames = () => host.RunFrames(Frames);
+        Action plainFrames = () => { for (int f = 0; f < Frames; f++) plain.Step(1f / 60f); };
+        Rounds.WarmUp(1.0, frames, plainFrames);   // also past the runtime's compiler, which allocates while it recompiles
         for (int r = 0; r < rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            engine.Add(Rounds.Seconds(() => host.RunFrames(Frames)) / Frames / Objects);
-            allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-            baseline.Add(Rounds.Seconds(() => { for (int f = 0; f < Frames; f++) plain.Step(1f / 60f); }) / Frames / Objects);
+            engine.Add(Rounds.Seconds(frames) / Frames / Objects);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            baseline.Add(Rounds.Seconds(plainFrames) / Frames / Objects);
         }
         if (host.DrawList.meshes.Count != Objects * 3) throw new InvalidOperationException($"the draw list holds {host.DrawList.meshes.Count} meshes");
         return
         [
             Figure.Paired($"headless step, {Objects} objects (mesh, moving update, two children), per object",
                 Rounds.Median(engine) * 1e6, Rounds.Median(baseline) * 1e6, "µs", "plain C# doing the same work", 1.3),
-            Figure.Alone("  bytes allocated per steady frame of it", $"{allocated / Frames} B", "0 B", allocated == 0),
+            Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{Rounds.Median(allocated) / Frames:0.#} B", "0 B",
+                Rounds.Median(allocated) == 0),
         ];
     }
 

@@ -5,7 +5,8 @@ namespace Wardline.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every mesh is drawn with: a soft directional light plus a sky/ground ambient, lit per vertex from
-/// the mesh's normals (cheap under software rendering, where fill rate is what runs out). It is compiled twice: once
+/// the mesh's normals (cheap under software rendering, where fill rate is what runs out), turned by the model matrix's
+/// cofactors rather than its inverse. It is compiled twice: once
 /// for single draws (model matrix as a uniform) and once for batches of the same mesh and colour (model matrix per
 /// instance).
 /// </summary>
@@ -37,7 +38,11 @@ public sealed class LitShader : IDisposable
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec3 normal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The normal matrix transpose(inverse(m)) is the cofactor matrix over the determinant: three cross
+            // products, right for any scale (the determinant's sign keeps mirrored objects' normals outward).
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             float direct = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             shadedColor = vec4(colDiffuse.rgb * (ambient + lightColor * direct), colDiffuse.a);

@@ -23,6 +23,7 @@ namespace Wardline.Platform;
 public abstract class Component : EngineObject
 {
     internal GameObject _gameObject = null!;
+    internal Transform _transform = null!;   // the object's transform, kept here so hot paths skip a hop
     internal bool _enabled = true;
     internal bool _awoken;
     internal bool _started;
@@ -39,7 +40,7 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject;
     /// <summary>The transform of the object.</summary>
-    public Transform transform => _gameObject.transform;
+    public Transform transform => _transform;
     /// <summary>The object's name.</summary>
     public override string name { get => _gameObject.name; set => _gameObject.name = value; }
     /// <summary>The object's tag.</summary>
@@ -55,6 +56,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            Runtime.changeStamp++;
             if (!_destroyed) Runtime.RefreshComponent(this);
         }
     }

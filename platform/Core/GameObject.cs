@@ -22,6 +22,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> _components = new(4);
     internal int _componentVersion;          // changes when a component is attached or removed (caches compare it)
     internal Physics.PhysicsListeners? _physicsListeners;   // the physics layer's cache of this object's listeners
+    internal UI.CanvasParts? _canvasParts;                  // the canvas layout's cache of this object's widgets
 
     /// <summary>Creates an active, empty object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(SceneManager.GetOrCreateActiveScene(), name)
@@ -40,6 +41,7 @@ public sealed class GameObject : EngineObject
         _name = name ?? "GameObject";
         transform = new Transform();
         transform._gameObject = this;
+        transform._transform = transform;
         _components.Add(transform);
         _scene = scene;
         scene?.AddRoot(this);
@@ -91,6 +93,7 @@ public sealed class GameObject : EngineObject
     {
         if (_destroyed || _activeSelf == value) return;
         _activeSelf = value;
+        Runtime.changeStamp++;
         Runtime.RefreshObject(this);
     }
 
@@ -122,8 +125,10 @@ public sealed class GameObject : EngineObject
     internal Component AttachDormant(Component component)
     {
         component._gameObject = this;
+        component._transform = transform;
         _components.Add(component);
         _componentVersion++;
+        Runtime.changeStamp++;
         component.OnAttached();
         return component;
     }

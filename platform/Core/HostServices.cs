@@ -11,7 +11,7 @@ namespace Wardline.Platform;
 /// the random seed, the debug console (which opens only where it is allowed) and the remote configuration read from the
 /// data folder. The shell reports pause, focus loss and
 /// quit through <see cref="Pause"/>, <see cref="Focus"/> and <see cref="Quit"/>, which tell the host and then save
-/// the store, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
+/// the store and wait for its background writes, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
 /// puts the previous store and paths back.
 /// </summary>
 public sealed class HostServices : IDisposable
@@ -82,10 +82,18 @@ public sealed class HostServices : IDisposable
         Save("quit");
     }
 
-    /// <summary>Writes the preference store when it changed; <paramref name="reason"/> names the occasion in the log.</summary>
+    /// <summary>
+    /// Writes the preference store when it changed, and waits for the saves still in the background writer;
+    /// <paramref name="reason"/> names the occasion in the log.
+    /// </summary>
     public void Save(string reason)
     {
-        if (_disposed || !Prefs.IsDirty) return;
+        if (_disposed) return;
+        if (!Prefs.IsDirty)
+        {
+            Prefs.Flush();
+            return;
+        }
         if (Prefs.TrySave()) EngineLog.Debug($"[Host] preferences saved on {reason}");   // a failure logs its own line
     }
 

@@ -60,10 +60,18 @@ internal sealed class PhaseList
             }
             _pending.Clear();
         }
-        for (int i = 0; i < _members.Count; i++)
+        var members = _members;
+        for (int i = 0; i < members.Count; i++)
         {
-            var c = _members[i];
-            if (c._live && c._started) _call(c);
+            var c = members[i];
+            if (!c._live || !c._started) continue;
+            switch (_phase)
+            {
+                case Runtime.Phases.Update: c.CallUpdate(); break;
+                case Runtime.Phases.LateUpdate: c.CallLateUpdate(); break;
+                case Runtime.Phases.FixedUpdate: c.CallFixedUpdate(); break;
+                default: _call(c); break;
+            }
         }
     }
 

@@ -37,6 +37,13 @@ internal static class Runtime
     /// <summary>When true, exceptions thrown by component code are rethrown after being logged (tests may want this).</summary>
     internal static bool rethrowExceptions;
 
+    /// <summary>
+    /// A number that changes whenever the scenes change in a way a layout would see: an object or component turned
+    /// on or off, added or removed, a transform moved or re-parented, the screen resized. Compare it with an earlier
+    /// reading to know whether anything changed since.
+    /// </summary>
+    internal static int changeStamp;
+
     /// <summary>Number of exceptions component code has thrown since the last reset.</summary>
     internal static int exceptionCount;
 
@@ -75,6 +82,7 @@ internal static class Runtime
         bool desired = go._activeSelf && !go._destroying && !go._destroyed
             && (parent is null ? go.IsLive : parent._gameObject._activeInHierarchy);
         if (desired == go._activeInHierarchy) return;
+        changeStamp++;
         go._activeInHierarchy = desired;
         var components = go._components;
         for (int i = 0; i < components.Count; i++)
@@ -113,6 +121,7 @@ internal static class Runtime
         }
         bool want = go._activeInHierarchy && c._enabled && !c._destroyed;
         if (want == c._live) return;
+        changeStamp++;
         c._live = want;
         if (want)
         {
@@ -247,6 +256,7 @@ internal static class Runtime
         if (c._awoken) c.CallOnDestroy();
         go._components.Remove(c);
         go._componentVersion++;
+        changeStamp++;
     }
 
     static void DestroyObject(GameObject go)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wardline.Platform.Logging;
 
 namespace Wardline.Platform;
@@ -15,9 +16,10 @@ public sealed class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    StrongBox<Matrix4x4>? _worldToLocal;   // made when first asked for: most transforms never are
     Quaternion _worldRotation = Quaternion.Identity;
     bool _worldDirty = true;
+    bool _rotationDirty = true;
     bool _inverseDirty = true;
     int _worldStamp;
     internal Transform? _parent;
@@ -100,7 +102,15 @@ public sealed class Transform : Component
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
-        get { EnsureWorld(); return _worldRotation; }
+        get
+        {
+            if (_rotationDirty)
+            {
+                _worldRotation = _parent is null ? _localRotation : QuaternionEx.Normalized(_parent.rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * QuaternionEx.Normalized(value);
     }
 
@@ -147,12 +157,13 @@ public sealed class Transform : Component
         get
         {
             EnsureWorld();
+            _worldToLocal ??= new StrongBox<Matrix4x4>();
             if (_inverseDirty)
             {
-                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
+                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal.Value)) _worldToLocal.Value = Matrix4x4.Identity;
                 _inverseDirty = false;
             }
-            return _worldToLocal;
+            return _worldToLocal.Value;
         }
     }
 
@@ -346,6 +357,7 @@ public sealed class Transform : Component
     /// <summary>Moves to a sibling index (clamped to the sibling range).</summary>
     public void SetSiblingIndex(int index)
     {
+        Runtime.changeStamp++;
         if (_parent is not null) Move(_parent._children, this, index);
         else if (_gameObject._rootOf is { } scene)
         {
@@ -368,32 +380,44 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
 
-    /// <summary>Marks this transform's and every descendant's world matrices as stale.</summary>
-    void Invalidate()
+    /// <summary>Marks this transform's and every descendant's world placement as stale.</summary>
+    void Invalidate() => InvalidateWorld();
+
+    // The world matrix and the world rotation are worked out apart, each only when read; a transform with both stale
+    // has every descendant's stale too (a child's can only be worked out after its parent's), so the walk stops there.
+    void InvalidateWorld()
     {
         _worldStamp++;
-        if (_worldDirty) return;   // a stale transform's descendants are stale already
+        Runtime.changeStamp++;
+        if (_worldDirty && _rotationDirty) return;
         _worldDirty = true;
+        _rotationDirty = true;
         _inverseDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        for (int i = 0; i < _children.Count; i++) _children[i].InvalidateWorld();
     }
 
     void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = QuaternionEx.Normalized(_parent.rotation * _localRotation);
-        }
+        var local = ScaleRotationTranslation(_localScale, _localRotation, _localPosition);
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
         _worldDirty = false;
         _inverseDirty = true;
+    }
+
+    /// <summary>
+    /// The matrix of a scale, then a rotation, then a translation (row vectors), written out at once: the rotation's
+    /// rows times the scale, the translation as the last row; no general products.
+    /// </summary>
+    internal static Matrix4x4 ScaleRotationTranslation(Vector3 scale, Quaternion q, Vector3 translation)
+    {
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X, wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        return new Matrix4x4(
+            (1f - 2f * (yy + zz)) * scale.X, 2f * (xy + wz) * scale.X, 2f * (xz - wy) * scale.X, 0f,
+            2f * (xy - wz) * scale.Y, (1f - 2f * (zz + xx)) * scale.Y, 2f * (yz + wx) * scale.Y, 0f,
+            2f * (xz + wy) * scale.Z, 2f * (yz - wx) * scale.Z, (1f - 2f * (yy + xx)) * scale.Z, 0f,
+            translation.X, translation.Y, translation.Z, 1f);
     }
 
     /// <summary>Copies the local placement of another transform (used by the copier).</summary>

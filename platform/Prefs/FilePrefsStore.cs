@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -9,10 +11,14 @@ using Wardline.Platform.Services;
 namespace Wardline.Platform.Prefs;
 
 /// <summary>
-/// The preference store the game runs on: every value lives in memory and <see cref="Save"/> writes the whole store
-/// to one JSON file. A save never leaves a half-written store behind: the new store goes to a temporary file that is
-/// flushed to disk, the previous file is kept as a backup, and the temporary file is then renamed over the main file.
-/// After the rename the folder is flushed too, so a power loss keeps the new store. Main thread only.
+/// The preference store the game runs on: every value lives in memory and a save writes the whole store to one JSON
+/// file. A save never leaves a half-written store behind: the new store goes to a temporary file that is flushed to
+/// disk, the previous file is kept as a backup, and the temporary file is then renamed over the main file. After the
+/// rename the folder is flushed too, so a power loss keeps the new store. <see cref="Save"/> costs the calling frame
+/// only the serialisation: the bytes are written by one background writer (<see cref="PrefsWriter"/>), and saves
+/// asked for before the writer got to the last one are merged into one write of the newest values;
+/// <see cref="Flush"/> waits for it, <see cref="TrySave"/> saves and waits. A process killed at any moment still
+/// leaves the old or the new store. Main thread only (the writer aside).
 /// </summary>
 /// <remarks>
 /// The file reads:
@@ -49,12 +55,28 @@ public sealed class FilePrefsStore : IPrefsStore
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,   // keeps player names readable in the file
     };
+    static readonly JsonEncodedText FormatName = JsonEncodedText.Encode("format"), ValuesName = JsonEncodedText.Encode("values");
+    static readonly JsonEncodedText KindName = JsonEncodedText.Encode("kind"), ValueName = JsonEncodedText.Encode("value");
+    static readonly JsonEncodedText IntKind = JsonEncodedText.Encode(KindInt), FloatKind = JsonEncodedText.Encode(KindFloat);
+    static readonly JsonEncodedText StringKind = JsonEncodedText.Encode(KindString);
 
     static int _openedStores;
 
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     readonly string _tempTag;   // keeps the temporary files of two writers of one store (two game windows) apart
-    bool _dirty;
+    volatile bool _dirty;
+    readonly List<(string Key, JsonEncodedText Name)> _sortedKeys = new();   // the keys in file order, encoded once
+    bool _keysChanged = true;   // a key came or went since _sortedKeys was sorted
+    readonly ArrayBufferWriter<byte> _serialized = new(64 * 1024);
+    Utf8JsonWriter? _json;
+
+    // One write at a time, the writer's or a caller's; the pending save is taken or dropped only under this lock, so an
+    // older snapshot is never written after a newer one. Lock order: _writeLock, then _pendingLock.
+    readonly object _writeLock = new();
+    readonly object _pendingLock = new();
+    byte[]? _pending;           // the newest snapshot waiting for the writer (rented), or null
+    int _pendingLength;
+    volatile bool _lastWriteFailed;
     string? _refusal;           // why nothing may be saved over the files (they could not be read), or null
     bool _refusalLogged;
     string? _newerFile;         // a file of a newer format, copied aside by the first save
@@ -77,8 +99,13 @@ public sealed class FilePrefsStore : IPrefsStore
     public string BackupPath => FilePath + ".bak";
     /// <summary>Where a save writes the new store before it replaces the main file (a name of this store's own).</summary>
     public string TempPath => $"{FilePath}.{_tempTag}.tmp";
-    /// <summary>Whether something changed since the last load or save.</summary>
+    /// <summary>Whether something changed since the last load or save (a save still waiting for the writer counts as made).</summary>
     public bool IsDirty => _dirty;
+    /// <summary>Whether a save is waiting for the background writer.</summary>
+    public bool IsWritePending
+    {
+        get { lock (_pendingLock) return _pending is not null; }
+    }
     /// <summary>Where the store was read from when it was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
     /// <summary>False when a store file could not be read for want of permission: then no save writes over it.</summary>
@@ -111,7 +138,9 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <inheritdoc/>
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (!_values.Remove(key)) return;
+        _dirty = true;
+        _keysChanged = true;
     }
 
     /// <inheritdoc/>
@@ -120,28 +149,125 @@ public sealed class FilePrefsStore : IPrefsStore
         if (_values.Count == 0) return;
         _values.Clear();
         _dirty = true;
+        _keysChanged = true;
     }
 
-    /// <inheritdoc/>
-    public void Save() => TrySave();
+    /// <summary>
+    /// Saves in the background: the store is serialised now and the background writer writes it (skipped when nothing
+    /// changed and the file exists). A failure is logged there and the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        if (Refused() || (!_dirty && File.Exists(FilePath))) return;
+        int length = Snapshot();
+        var bytes = ArrayPool<byte>.Shared.Rent(length);
+        _serialized.WrittenSpan.CopyTo(bytes);
+        lock (_pendingLock)
+        {
+            if (_pending is not null) ArrayPool<byte>.Shared.Return(_pending);   // merged: the newer values replace it
+            _pending = bytes;
+            _pendingLength = length;
+        }
+        PrefsWriter.Request(this);
+    }
 
-    /// <summary>Writes the store out (skipped when nothing changed and the file exists); false, with a log line, when it failed.</summary>
+    /// <summary>Writes the store out now and waits (skipped when nothing changed and the file exists); false, with a log line, when it failed.</summary>
     public bool TrySave()
     {
-        if (_refusal is not null)
+        if (Refused()) return false;
+        lock (_writeLock)
         {
-            if (!_refusalLogged) EngineLog.Error($"[Prefs] not saving: {_refusal}, and a save would replace it; the values stay in memory");
-            _refusalLogged = true;
-            return false;
+            bool hadPending = DropPending();   // older than what is written now
+            if (!_dirty && !hadPending && !_lastWriteFailed && File.Exists(FilePath)) return true;
+            int length = Snapshot();
+            return Write(_serialized.WrittenSpan[..length]);
         }
-        if (!_dirty && File.Exists(FilePath)) return true;
+    }
+
+    /// <summary>Waits until the saves asked for so far are on disk; false when the last write failed.</summary>
+    public bool Flush()
+    {
+        lock (_writeLock)
+        {
+            WritePending();
+            return !_lastWriteFailed;
+        }
+    }
+
+    /// <summary>The background writer's part: writes the pending snapshot, if one is still waiting.</summary>
+    internal void WritePending()
+    {
+        lock (_writeLock)
+        {
+            byte[]? bytes;
+            int length;
+            lock (_pendingLock)
+            {
+                bytes = _pending;
+                length = _pendingLength;
+                _pending = null;
+            }
+            if (bytes is null) return;
+            try
+            {
+                Write(bytes.AsSpan(0, length));
+            }
+            catch (Exception e)
+            {
+                // A write cut off by something other than the file system (the tests' crash hook): the values stay in memory.
+                _lastWriteFailed = true;
+                _dirty = true;
+                EngineLog.Error($"[Prefs] the save of {FilePath} stopped: {e.GetType().Name}: {e.Message}; the next save tries again");
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
+        }
+    }
+
+    bool DropPending()
+    {
+        lock (_pendingLock)
+        {
+            if (_pending is null) return false;
+            ArrayPool<byte>.Shared.Return(_pending);
+            _pending = null;
+            return true;
+        }
+    }
+
+    bool Refused()
+    {
+        if (_refusal is null) return false;
+        if (!_refusalLogged) EngineLog.Error($"[Prefs] not saving: {_refusal}, and a save would replace it; the values stay in memory");
+        _refusalLogged = true;
+        return true;
+    }
+
+    // Serialises the store into _serialized and marks it clean; returns the length.
+    int Snapshot()
+    {
+        Serialize();
+        _dirty = false;
+        return _serialized.WrittenCount;
+    }
+
+    // The durable write of one snapshot: temporary file, backup, rename, folder flush. Under _writeLock.
+    bool Write(ReadOnlySpan<byte> bytes)
+    {
         string folder = Path.GetDirectoryName(FilePath)!;
         string backupTemp = $"{BackupPath}.{_tempTag}.tmp";
+        _lastWriteFailed = true;
         try
         {
             Directory.CreateDirectory(folder);
-            if (_newerFile is not null && !TryKeepNewerAside()) return false;
-            WriteDurably(TempPath, Serialize());
+            if (_newerFile is not null && !TryKeepNewerAside())
+            {
+                _dirty = true;
+                return false;
+            }
+            WriteDurably(TempPath, bytes);
             saveStepHook?.Invoke(PrefsSaveStep.AfterTempWrite);
 
             if (File.Exists(FilePath)) KeepBackup(backupTemp);
@@ -155,7 +281,7 @@ public sealed class FilePrefsStore : IPrefsStore
                 EngineLog.Warning($"[Prefs] saved {FilePath}, but its folder could not be flushed to disk ({syncProblem})");
             saveStepHook?.Invoke(PrefsSaveStep.AfterFolderSync);
 
-            _dirty = false;
+            _lastWriteFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -163,6 +289,7 @@ public sealed class FilePrefsStore : IPrefsStore
             EngineLog.Error($"[Prefs] cannot save {FilePath}: {e.Message}; the values stay in memory and the next save tries again");
             DeleteQuietly(TempPath);
             DeleteQuietly(backupTemp);
+            _dirty = true;
             return false;
         }
     }
@@ -222,60 +349,75 @@ public sealed class FilePrefsStore : IPrefsStore
 
     void Put(string key, Entry entry)
     {
-        if (_values.TryGetValue(key, out var old) && old.SameAs(entry)) return;
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old.SameAs(entry)) return;
+        }
+        else _keysChanged = true;
         _values[key] = entry;
         _dirty = true;
     }
 
-    static void WriteDurably(string path, byte[] bytes)
+    static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
-    byte[] Serialize()
+    // Writes the store into _serialized, keys in ordinal order (a stable order keeps the file easy to compare by eye);
+    // the buffers, the writer and the sorted keys are reused, so a save allocates next to nothing on the frame. Saves
+    // come a few a minute, too seldom for the runtime to recompile this hot loop by itself: it is compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+        if (_keysChanged)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", FormatVersion);
-            writer.WriteStartObject("values");
             var keys = new List<string>(_values.Keys);
-            keys.Sort(StringComparer.Ordinal);   // a stable order keeps the file easy to compare by eye
-            foreach (var key in keys)
+            keys.Sort(StringComparer.Ordinal);
+            _sortedKeys.Clear();
+            foreach (var key in keys) _sortedKeys.Add((key, JsonEncodedText.Encode(key, _writerOptions.Encoder)));
+            _keysChanged = false;
+        }
+        _serialized.ResetWrittenCount();
+        var writer = _json ??= new Utf8JsonWriter(_serialized, _writerOptions);
+        writer.Reset(_serialized);
+        writer.WriteStartObject();
+        writer.WriteNumber(FormatName, FormatVersion);
+        writer.WriteStartObject(ValuesName);
+        Span<byte> number = stackalloc byte[32];
+        foreach (var (key, name) in _sortedKeys)
+        {
+            var entry = _values[key];
+            writer.WriteStartObject(name);
+            switch (entry.Kind)
             {
-                var entry = _values[key];
-                writer.WriteStartObject(key);
-                switch (entry.Kind)
-                {
-                    case EntryKind.Int:
-                        writer.WriteString("kind", KindInt);
-                        writer.WriteNumber("value", entry.Int);
-                        break;
-                    case EntryKind.Float:
-                        writer.WriteString("kind", KindFloat);
-                        string text = entry.Float.ToString("R", CultureInfo.InvariantCulture);
-                        writer.WritePropertyName("value");
-                        if (float.IsFinite(entry.Float)) writer.WriteRawValue(text);
-                        else writer.WriteStringValue(text);
-                        break;
-                    default:
-                        writer.WriteString("kind", KindString);
-                        writer.WriteString("value", entry.Text);
-                        break;
-                }
-                writer.WriteEndObject();
+                case EntryKind.Int:
+                    writer.WriteString(KindName, IntKind);
+                    writer.WriteNumber(ValueName, entry.Int);
+                    break;
+                case EntryKind.Float:
+                    writer.WriteString(KindName, FloatKind);
+                    entry.Float.TryFormat(number, out int written, "R", CultureInfo.InvariantCulture);
+                    writer.WritePropertyName(ValueName);
+                    if (float.IsFinite(entry.Float)) writer.WriteRawValue(number[..written], skipInputValidation: true);
+                    else writer.WriteStringValue(number[..written]);
+                    break;
+                default:
+                    writer.WriteString(KindName, StringKind);
+                    writer.WriteString(ValueName, entry.Text);
+                    break;
             }
             writer.WriteEndObject();
-            writer.WriteEndObject();
         }
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     void Load()
     {
+        _keysChanged = true;
         _values.Clear();
         _dirty = false;
         LoadedFrom = PrefsLoadSource.Empty;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Wardline.Platform.Rendering;
 
@@ -44,7 +45,6 @@ public sealed class DrawList
     /// <summary>Clears the lists and fills the camera, meshes and labels from the enabled components.</summary>
     internal void Rebuild()
     {
-        meshes.Clear();
         labels.Clear();
         sprites.Clear();
         particles.Clear();
@@ -65,19 +65,19 @@ public sealed class DrawList
             background = camera.backgroundColor;
         }
 
+        // Written in place: the list keeps its entries from frame to frame instead of clearing and adding them again.
         var renderers = RenderRegistry.meshes;
-        for (int i = 0; i < renderers.Count; i++)
+        CollectionsMarshal.SetCount(meshes, renderers.Count);
+        var draws = CollectionsMarshal.AsSpan(meshes);
+        for (int i = 0; i < draws.Length; i++)
         {
             var r = renderers[i];
-            var local = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.center);
-            meshes.Add(new MeshDraw
-            {
-                shape = r.shape,
-                mesh = r.mesh,
-                world = local * r.transform.localToWorldMatrix,
-                color = r.color,
-                texture = r.texture,
-            });
+            ref var d = ref draws[i];
+            d.shape = r.shape;
+            d.mesh = r.mesh;
+            d.world = Placed(r.size, r.center, r.transform.localToWorldMatrix);
+            d.color = r.color;
+            d.texture = r.texture;
         }
 
         var texts = RenderRegistry.labels;
@@ -99,6 +99,20 @@ public sealed class DrawList
         AddSprites();
         var systems = RenderRegistry.particles;
         for (int i = 0; i < systems.Count; i++) systems[i].AddTo(particles);
+    }
+
+    // The mesh's own size and offset within its object, then the object's world matrix; a unit mesh at the origin
+    // (most of them) is drawn with the world matrix as it is.
+    static Matrix4x4 Placed(Vector3 size, Vector3 center, in Matrix4x4 world)
+    {
+        if (size == Vector3.One && center == Vector3.Zero) return world;
+        var m = world;
+        m.Translation = center.X * new Vector3(world.M11, world.M12, world.M13) + center.Y * new Vector3(world.M21, world.M22, world.M23)
+            + center.Z * new Vector3(world.M31, world.M32, world.M33) + world.Translation;
+        m.M11 *= size.X; m.M12 *= size.X; m.M13 *= size.X;
+        m.M21 *= size.Y; m.M22 *= size.Y; m.M23 *= size.Y;
+        m.M31 *= size.Z; m.M32 *= size.Z; m.M33 *= size.Z;
+        return m;
     }
 
     void AddSprites()

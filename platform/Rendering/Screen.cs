@@ -16,8 +16,11 @@ public static class Screen
     /// <summary>Sets the surface size (the shell calls this when the window changes).</summary>
     public static void SetSize(int aWidth, int aHeight)
     {
-        width = Math.Max(1, aWidth);
-        height = Math.Max(1, aHeight);
+        int w = Math.Max(1, aWidth), h = Math.Max(1, aHeight);
+        if (w == width && h == height) return;
+        width = w;
+        height = h;
+        Runtime.changeStamp++;
     }
 
     internal static void Reset() => SetSize(1280, 720);

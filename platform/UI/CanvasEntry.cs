@@ -13,4 +13,5 @@ internal struct CanvasEntry
     public bool raycast;           // the graphic is a raycast target and no alpha group above blocks it
     public bool hasClip;
     public ScreenRect clip;        // the masks above, intersected
+    public System.Numerics.Vector2 min, max;   // the screen box around the widget's corners, edges included
 }

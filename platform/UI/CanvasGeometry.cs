@@ -24,6 +24,12 @@ internal static class CanvasGeometry
         return canvas.CanvasToScreenPoint(p);
     }
 
+    /// <summary>The screen corners of a widget's whole rectangle: bottom-left, bottom-right, top-left.</summary>
+    internal static void QuadOf(RectTransform rt, out Vector2 p0, out Vector2 p1, out Vector2 p3)
+    {
+        p0 = rt._s0; p1 = rt._s1; p3 = rt._s3;
+    }
+
     /// <summary>The screen corners of a part of a widget's own rectangle: bottom-left, bottom-right, top-left.</summary>
     internal static void QuadOf(RectTransform rt, UIRect part, out Vector2 p0, out Vector2 p1, out Vector2 p3)
     {
@@ -41,11 +47,21 @@ internal static class CanvasGeometry
     internal static ScreenCommand Command(ScreenCommandKind kind, Vector2 p0, Vector2 p1, Vector2 p3, Color color)
     {
         var across = p1 - p0;
-        float width = across.Length();
-        float height = (p3 - p0).Length();
+        var up = p3 - p0;
         var centre = (p1 + p3) * 0.5f;
-        float rotation = width > 0f ? MathF.Atan2(across.Y, across.X) * (180f / MathF.PI) : 0f;
-        if (MathF.Abs(rotation) < 1e-4f) rotation = 0f;
+        float width, height, rotation = 0f;
+        if (across.Y == 0f && up.X == 0f && across.X >= 0f)
+        {
+            width = across.X;   // upright and not mirrored, as nearly every widget is
+            height = MathF.Abs(up.Y);
+        }
+        else
+        {
+            width = across.Length();
+            height = up.Length();
+            rotation = width > 0f ? MathF.Atan2(across.Y, across.X) * (180f / MathF.PI) : 0f;
+            if (MathF.Abs(rotation) < 1e-4f) rotation = 0f;
+        }
         return new ScreenCommand
         {
             kind = kind,

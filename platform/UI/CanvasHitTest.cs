@@ -18,6 +18,7 @@ public static class CanvasHitTest
         {
             var e = entries[i];
             if (e.kind != CanvasEntryKind.Graphic || !e.raycast) continue;
+            if (screen.X < e.min.X || screen.Y < e.min.Y || screen.X > e.max.X || screen.Y > e.max.Y) continue;   // far from it
             var graphic = e.graphic!;
             var rt = e.rect!;
             if (!graphic.isActiveAndEnabled || !rt._onScreen) continue;

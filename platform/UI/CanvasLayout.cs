@@ -79,11 +79,12 @@ internal static class CanvasLayout
     static void Visit(GameObject go, Frame frame, bool isRoot)
     {
         if (!go.activeSelf) return;
-        var rt = go.GetComponent<RectTransform>();
+        var parts = CanvasParts.Of(go);
+        var rt = parts.rect;
         Canvas? clippedLayer = null;   // a canvas drawing its subtree as its own layer, inside the masks above it
         if (!isRoot)
         {
-            var nested = go.GetComponent<Canvas>();
+            var nested = parts.canvas;
             if (nested is not null && nested.enabled && nested.overrideSorting && !ReferenceEquals(nested, frame.layer))
             {
                 frame.layer = nested;
@@ -100,8 +101,8 @@ internal static class CanvasLayout
             if (isRoot) RootGeometry(frame.root!, rt);
             else
             {
-                var fitter = go.GetComponent<ContentSizeFitter>();
-                if (fitter is not null && fitter.enabled) fitter.Fit(rt);
+                var fitter = parts.fitter;
+                if (fitter is not null && fitter._enabled) fitter.Fit(rt);
                 Place(rt, frame.rect, frame.matrix, frame.root);
             }
             frame.rect = rt._rect;
@@ -110,8 +111,8 @@ internal static class CanvasLayout
         }
         else PassThrough(go.transform, ref frame.matrix);
 
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is not null && group.enabled)
+        var group = parts.group;
+        if (group is not null && group._enabled)
         {
             if (group.ignoreParentGroups)
             {
@@ -127,25 +128,27 @@ internal static class CanvasLayout
             }
         }
 
-        var selectable = go.GetComponent<Selectable>();
+        var selectable = parts.selectable;
         if (selectable is not null)
         {
             selectable._groupsAllow = frame.interactable;
-            selectable.ApplyTint();
+            selectable.ApplyTint(parts.graphic);
         }
 
-        var graphic = go.GetComponent<Graphic>();
-        if (graphic is not null && graphic.enabled && rt is not null && frame.layer is not null)
+        var graphic = parts.graphic;
+        if (graphic is not null && graphic._enabled && rt is not null && frame.layer is not null)
         {
             frame.layer._entries.Add(new CanvasEntry
             {
                 kind = CanvasEntryKind.Graphic, graphic = graphic, rect = rt, opacity = frame.opacity, pixelScale = frame.pixelScale,
                 raycast = frame.raycast && graphic.raycastTarget, hasClip = frame.hasClip, clip = frame.clip,
+                min = Vector2.Min(Vector2.Min(rt._s0, rt._s1), Vector2.Min(rt._s2, rt._s3)),
+                max = Vector2.Max(Vector2.Max(rt._s0, rt._s1), Vector2.Max(rt._s2, rt._s3)),
             });
         }
 
         bool clipped = false;
-        var mask = go.GetComponent<RectMask>();
+        var mask = parts.mask;
         Canvas? clipLayer = frame.layer;
         if (mask is not null && mask.enabled && rt is not null)
         {
@@ -156,11 +159,11 @@ internal static class CanvasLayout
             clipLayer?._entries.Add(new CanvasEntry { kind = CanvasEntryKind.PushClip, clip = frame.clip });
         }
 
-        var layout = go.GetComponent<LayoutGroup>();
+        var layout = parts.layout;
         if (layout is not null && layout.enabled && rt is not null) layout.Arrange(rt._rect);
 
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i)!.gameObject, frame, isRoot: false);
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i]._gameObject, frame, isRoot: false);
 
         if (clipped) clipLayer?._entries.Add(new CanvasEntry { kind = CanvasEntryKind.PopClip });
         clippedLayer?._entries.Add(new CanvasEntry { kind = CanvasEntryKind.PopClip });
@@ -170,7 +173,7 @@ internal static class CanvasLayout
     {
         if (canvas.renderMode == RenderMode.ScreenSpaceOverlay)
         {
-            var scaler = canvas.gameObject.GetComponent<CanvasScaler>();
+            var scaler = CanvasParts.Of(canvas.gameObject).scaler;
             if (scaler is not null && scaler.enabled) canvas.scaleFactor = scaler.ComputeScaleFactor();
             float s = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
             float w = Screen.width / s, h = Screen.height / s;
@@ -201,7 +204,7 @@ internal static class CanvasLayout
         var offset = t.localPosition;
         var pivotAt = aMin + (aMax - aMin) * rt.pivot + rt.anchoredPosition + new Vector2(offset.X, offset.Y);
         rt._rect = new UIRect(-size.X * rt.pivot.X, -size.Y * rt.pivot.Y, size.X, size.Y);
-        rt._toCanvas = LocalMatrix(t, pivotAt) * parentMatrix;
+        rt._toCanvas = Then(LocalMatrix(t, pivotAt), parentMatrix);
         rt._rootCanvas = root;
         Corners(rt);
     }
@@ -210,16 +213,30 @@ internal static class CanvasLayout
     static void PassThrough(Transform t, ref Matrix3x2 matrix)
     {
         var offset = t.localPosition;
-        matrix = LocalMatrix(t, new Vector2(offset.X, offset.Y)) * matrix;
+        matrix = Then(LocalMatrix(t, new Vector2(offset.X, offset.Y)), matrix);
     }
 
+    // local * parent; a local matrix that only moves (nearly all) shifts the parent's instead of a full product.
+    static Matrix3x2 Then(in Matrix3x2 local, in Matrix3x2 parent)
+    {
+        if (local.M11 != 1f || local.M12 != 0f || local.M21 != 0f || local.M22 != 1f) return local * parent;
+        var m = parent;
+        m.M31 += local.M31 * parent.M11 + local.M32 * parent.M21;
+        m.M32 += local.M31 * parent.M12 + local.M32 * parent.M22;
+        return m;
+    }
+
+    // Scale, turn about the view axis, translation; a widget that is not turned (nearly all) skips the turn.
     static Matrix3x2 LocalMatrix(Transform t, Vector2 translation)
     {
         var scale = t.localScale;
-        var turned = Vector3.Transform(Vector3.UnitX, t.localRotation);
+        var m = new Matrix3x2(scale.X, 0f, 0f, scale.Y, translation.X, translation.Y);
+        var rotation = t.localRotation;
+        if (rotation.IsIdentity) return m;
+        var turned = Vector3.Transform(Vector3.UnitX, rotation);
         float angle = MathF.Atan2(turned.Y, turned.X);
-        var m = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (angle != 0f) m *= Matrix3x2.CreateRotation(angle);
+        if (angle == 0f) return m;
+        m = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle);
         m.M31 += translation.X;
         m.M32 += translation.Y;
         return m;
@@ -229,6 +246,19 @@ internal static class CanvasLayout
     {
         var r = rt._rect;
         var canvas = rt._rootCanvas;
+        if (canvas is not null && canvas.renderMode != RenderMode.WorldSpace)
+        {
+            // Canvas space to the screen is one scale and shift (y down): one matrix for the four corners.
+            float k = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+            var toScreen = rt._toCanvas * new Matrix3x2(k, 0f, 0f, -k, Screen.width * 0.5f, Screen.height * 0.5f);
+            rt._s0 = Vector2.Transform(new Vector2(r.x, r.y), toScreen);
+            rt._s1 = Vector2.Transform(new Vector2(r.xMax, r.y), toScreen);
+            rt._s2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), toScreen);
+            rt._s3 = Vector2.Transform(new Vector2(r.x, r.yMax), toScreen);
+            rt._onScreen = true;
+            rt._computed = true;
+            return;
+        }
         rt._s0 = CanvasGeometry.ToScreen(canvas, new Vector2(r.x, r.y), rt._toCanvas, out bool f0);
         rt._s1 = CanvasGeometry.ToScreen(canvas, new Vector2(r.xMax, r.y), rt._toCanvas, out bool f1);
         rt._s2 = CanvasGeometry.ToScreen(canvas, new Vector2(r.xMax, r.yMax), rt._toCanvas, out bool f2);

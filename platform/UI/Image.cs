@@ -42,7 +42,7 @@ public sealed class Image : Graphic
             return;
         }
 
-        CanvasGeometry.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
+        CanvasGeometry.QuadOf(rt, out var p0, out var p1, out var p3);
         if (hasSprite || filled)
         {
             var cmd = CanvasGeometry.Command(ScreenCommandKind.Sprite, p0, p1, p3, c);

@@ -11,16 +11,21 @@ namespace Wardline.Platform.UI;
 /// (the first layer that takes the point has it; the layers below see no hit), hands the hit to its toolkit's
 /// dispatch (<see cref="CanvasPointer"/>, <see cref="SpritePointer"/>) and claims the pointer from the stick
 /// (<see cref="Input.Input.pointerOverUI"/>) while either toolkit is over a widget or holds a press. In the DrawList
-/// phase it lays them out again (Update may have moved them) and draws the layers from the bottom up. The host
-/// registers both steps when it starts. A steady frame allocates nothing.
+/// phase it lays them out (Update may have moved them) and draws the layers from the bottom up. That is the frame's
+/// one layout pass: the next frame's hit test uses it as it stands, unless something changed in between (a change of
+/// <see cref="Runtime.changeStamp"/>: objects or widgets turned on or off, added, moved, the screen resized) or the
+/// pointer is pressed or released then, when the Input phase lays out afresh first. The host registers both steps when
+/// it starts. A steady frame allocates nothing.
 /// </summary>
 public static class ScreenCompositor
 {
     static readonly List<ScreenLayer> _stack = new(16);
     static int _sequence;
     static bool _claimed;
+    static int _laidOutAt;
+    static bool _laidOut;
 
-    static ScreenCompositor() => StaticResets.Register("ScreenCompositor", static () => { _stack.Clear(); _claimed = false; });
+    static ScreenCompositor() => StaticResets.Register("ScreenCompositor", static () => { _stack.Clear(); _claimed = false; _laidOut = false; });
 
     /// <summary>The layers of the last pass, lowest first.</summary>
     public static IReadOnlyList<ScreenLayer> layers => _stack;
@@ -105,7 +110,8 @@ public static class ScreenCompositor
 
     static void OnInput()
     {
-        Refresh();
+        if (!_laidOut || _laidOutAt != Runtime.changeStamp || Input.Input.GetMouseButtonDown(0) || Input.Input.GetMouseButtonUp(0))
+            Refresh();
         var hit = HitTest(Input.Input.mousePosition);
         CanvasPointer.Handle(hit.graphic);
         SpritePointer.Handle(hit.widget);
@@ -132,5 +138,7 @@ public static class ScreenCompositor
             if (layer.canvas is not null) CanvasDrawing.Draw(layer.canvas, list);
             else layer.spriteRoot!.Draw(list);
         }
+        _laidOutAt = Runtime.changeStamp;
+        _laidOut = true;
     }
 }

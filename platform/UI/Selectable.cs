@@ -28,9 +28,12 @@ public abstract class Selectable : Component
     /// <summary>Whether the pointer holds it down now.</summary>
     public bool isPressed => _pressed;
 
-    internal void ApplyTint()
+    internal void ApplyTint() => ApplyTint(gameObject.GetComponent<Graphic>());
+
+    /// <summary>Tints the target graphic, else <paramref name="own"/> (the graphic of its object, which the caller knows).</summary>
+    internal void ApplyTint(Graphic? own)
     {
-        var graphic = targetGraphic ?? gameObject.GetComponent<Graphic>();
+        var graphic = targetGraphic ?? own;
         if (graphic is null) return;
         graphic._tint = !IsInteractable() ? disabledColor : _pressed ? pressedColor : normalColor;
     }

@@ -80,7 +80,7 @@ public sealed class Text : Graphic
         if (_text.Length == 0) return;
         var c = DrawColor(opacity);
         if (c.a <= 0f) return;
-        CanvasGeometry.QuadOf(rt, rt._rect, out var p0, out var p1, out var p3);
+        CanvasGeometry.QuadOf(rt, out var p0, out var p1, out var p3);
         var cmd = CanvasGeometry.Command(ScreenCommandKind.Text, p0, p1, p3, c);
         cmd.text = _text;
         cmd.fontSize = ResolvedFontSize(rt.size) * CanvasGeometry.ScaleAlong(p0, p3, rt._rect.height, pixelScale);

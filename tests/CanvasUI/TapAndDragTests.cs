@@ -76,6 +76,38 @@ public sealed class TapAndDragTests : UIFixture
     }
 
     [Fact]
+    public void Widgets_changed_between_frames_are_hit_where_they_are_now()
+    {
+        // the frame lays the canvas out once, at its end; what changes before the next frame is seen by its hit test
+        var canvas = MakeCanvas("HUD");
+        var button = MakeButton("Ok", canvas, Vector2.Zero, new Vector2(100, 100));
+        var cover = MakeImage("Cover", canvas, Vector2.Zero, new Vector2(300, 300));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        host.Step();
+
+        Input.SetPointer(new Vector2(760, 360));            // over the cover only
+        host.Step();
+        Assert.True(Input.pointerOverUI);
+        cover.transform.localPosition = new Vector3(-400f, 0f, 0f);   // moved away between frames
+        host.Step();
+        Assert.False(Input.pointerOverUI);
+        cover.gameObject.SetActive(false);
+
+        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(300, 0);   // a field, moved outside the frame
+        Input.PressPointer(new Vector2(940, 360));
+        host.Step();
+        Input.ReleasePointer();
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        Input.SetPointer(new Vector2(640, 360));            // where the button was: nothing there now
+        host.Step();
+        host.Step();
+        Assert.False(Input.pointerOverUI);
+    }
+
+    [Fact]
     public void A_toggle_flips_and_reports_its_state()
     {
         var canvas = MakeCanvas("Settings");

@@ -168,6 +168,7 @@ public sealed class TakeRingTests : IDisposable
     public void Pacing_through_a_ring_with_the_camera_following_allocates_nothing()
     {
         GameParametersHub.pickupSpeedMultiplier = 0.5f;   // a fill takes 2 s: each pass through the ring fills about half of it
+        foreach (var spawner in _game.FindAll<PatientSpawnManager>()) spawner.enabled = false;   // the ring and camera alone; the busy hall is the benchmark's
         var centre = _zone.transform.position;
         _game.WalkPlayerTo(centre + new Vector3(0f, 0f, -1.7f));
         float highest = 0f;

@@ -99,6 +99,36 @@ public sealed class TransformAndCameraTests : PlatformTestBase
     }
 
     [Fact]
+    public void World_placement_read_in_any_order_follows_every_change_of_a_parent()
+    {
+        var parent = new GameObject("Parent").transform;
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(1f, 0f, 0f);
+        var renderer = child.gameObject.AddComponent<MeshRenderer>();
+        renderer.size = new Vector3(2f, 1f, 1f);
+        renderer.center = new Vector3(0f, 0.5f, 0f);
+
+        // the child's rotation alone is read between the parent's changes, then its position, then both
+        parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Assert.True(Quaternion.Dot(parent.localRotation, child.rotation) > 0.9999f);
+        parent.localRotation = Quaternion.Identity;
+        parent.localPosition = new Vector3(0f, 0f, 5f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, child.rotation) > 0.9999f);
+        parent.localScale = new Vector3(3f);
+        Near(new Vector3(3f, 0f, 5f), child.position);
+        parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Near(new Vector3(-3f, 0f, 5f), child.position);
+        Assert.True(MathF.Abs(Quaternion.Dot(parent.localRotation, child.rotation)) > 0.9999f);
+
+        // the mesh's size and centre come before the object's placement
+        Host.Step();
+        var world = Host.DrawList.meshes.Single().world;
+        Near(new Vector3(-3f, 1.5f, 5f), world.Translation);
+        Near(new Vector3(-6f, 0f, 0f), Vector3.TransformNormal(Vector3.UnitX, world));
+    }
+
+    [Fact]
     public void Roots_and_renderers_keep_their_order_as_objects_come_and_go()
     {
         var scene = SceneManager.GetOrCreateActiveScene();

@@ -32,26 +32,69 @@ public sealed class FilePrefsStoreTests : IDisposable
         return store;
     }
 
+    public static TheoryData<PrefsSaveStep, int, bool> CutOffPoints()
+    {
+        var points = new TheoryData<PrefsSaveStep, int, bool>();
+        foreach (bool background in new[] { false, true })
+        {
+            points.Add(PrefsSaveStep.AfterTempWrite, 1, background);
+            points.Add(PrefsSaveStep.AfterBackup, 1, background);
+            points.Add(PrefsSaveStep.BeforeRename, 1, background);
+            points.Add(PrefsSaveStep.AfterRename, 2, background);
+            points.Add(PrefsSaveStep.AfterFolderSync, 2, background);
+        }
+        return points;
+    }
+
     [Theory]
-    [InlineData(PrefsSaveStep.AfterTempWrite, 1)]
-    [InlineData(PrefsSaveStep.AfterBackup, 1)]
-    [InlineData(PrefsSaveStep.BeforeRename, 1)]
-    [InlineData(PrefsSaveStep.AfterRename, 2)]
-    [InlineData(PrefsSaveStep.AfterFolderSync, 2)]
-    public void A_save_cut_off_at_any_step_leaves_the_old_or_the_new_store_whole(PrefsSaveStep step, int expectedMoney)
+    [MemberData(nameof(CutOffPoints))]
+    public void A_save_cut_off_at_any_step_leaves_the_old_or_the_new_store_whole(PrefsSaveStep step, int expectedMoney, bool inTheBackground)
     {
         var store = SaveOldThenStartNew();
         // a second save first, so the backup already exists and is overwritten by the interrupted one
         store.SetInt("Player_keys", 3);
         store.DeleteKey("Player_keys");
         store.saveStepHook = s => { if (s == step) throw new SimulatedCrash(); };
-        Assert.Throws<SimulatedCrash>(() => store.Save());
+        if (inTheBackground)
+        {
+            store.Save();                                   // the writer's thread is cut off: logged, and the flush says so
+            Assert.False(store.Flush());
+        }
+        else Assert.Throws<SimulatedCrash>(() => store.TrySave());
 
         var reopened = new FilePrefsStore(_path);
 
         Assert.Equal(expectedMoney, reopened.GetInt("Player_money", -1));
         Assert.Equal(expectedMoney == 2 ? "Ada" : "", reopened.GetString("Player_name", ""));
         Assert.Equal(PrefsLoadSource.Main, reopened.LoadedFrom);
+    }
+
+    [Fact]
+    public void Saves_asked_for_while_the_writer_is_busy_return_at_once_and_merge_into_one_write_of_the_newest_values()
+    {
+        var store = new FilePrefsStore(_path);
+        using var release = new ManualResetEventSlim();
+        int writes = 0;
+        store.saveStepHook = s =>
+        {
+            if (s == PrefsSaveStep.AfterTempWrite && writes == 0) release.Wait(TimeSpan.FromSeconds(20));
+            if (s == PrefsSaveStep.AfterRename) writes++;
+        };
+        store.SetInt("Player_money", 1);
+        store.Save();
+        Assert.True(SpinWait.SpinUntil(() => !store.IsWritePending, TimeSpan.FromSeconds(20)), "the writer did not take the save");
+
+        for (int money = 2; money <= 4; money++)
+        {
+            store.SetInt("Player_money", money);
+            store.Save();                                   // while the first write waits in the writer
+        }
+        Assert.True(store.IsWritePending);
+        release.Set();
+
+        Assert.True(store.Flush());
+        Assert.Equal(2, writes);
+        Assert.Equal(4, new FilePrefsStore(_path).GetInt("Player_money", -1));
     }
 
     [Theory]
@@ -64,7 +107,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.True(store.TrySave());                       // main: money 2, backup: money 1
         store.SetInt("Player_money", 3);
         store.saveStepHook = s => { if (s == step) throw new SimulatedCrash(); };
-        Assert.Throws<SimulatedCrash>(() => store.Save());
+        Assert.Throws<SimulatedCrash>(() => store.TrySave());
         File.Delete(_path);
 
         var reopened = new FilePrefsStore(_path);
@@ -87,7 +130,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         mine.saveStepHook = s =>
         {
             if (s != PrefsSaveStep.AfterTempWrite) return;
-            try { other.Save(); }
+            try { other.TrySave(); }
             catch (SimulatedCrash) { }
         };
 
@@ -363,7 +406,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         store.SetString("k", "five");
         store.SetFloat("m", 1.5f);
         store.SetInt("m", 2);
-        store.Save();
+        Assert.True(store.TrySave());
 
         foreach (var s in new[] { store, new FilePrefsStore(_path) })
         {
@@ -380,21 +423,21 @@ public sealed class FilePrefsStoreTests : IDisposable
         var store = new FilePrefsStore(_path);
         store.SetInt("a", 1);
         store.SetInt("b", 2);
-        store.Save();
+        Assert.True(store.TrySave());
         int steps = 0;
         store.saveStepHook = _ => steps++;
 
         store.SetInt("a", 1);                                // the same value: no change
-        store.Save();
+        Assert.True(store.TrySave());
         Assert.Equal(0, steps);
 
         store.DeleteKey("b");
-        store.Save();
+        Assert.True(store.TrySave());
         Assert.Equal(5, steps);
         Assert.False(new FilePrefsStore(_path).HasKey("b"));
 
         store.DeleteAll();
-        store.Save();
+        Assert.True(store.TrySave());
         Assert.False(new FilePrefsStore(_path).HasKey("a"));
     }
 

@@ -62,6 +62,15 @@ public sealed class HostServicesTests : IDisposable
         PlayerPrefs.SetInt("Player_level", 4);
         _services.Focus(false);
         Assert.Equal(4, new FilePrefsStore(file).GetInt("Player_level", 0));
+        _services.Focus(true);
+
+        // a save the game asked for is still in the background writer (a slow disk): losing focus waits for it
+        _services.Prefs.saveStepHook = s => { if (s == PrefsSaveStep.AfterTempWrite) Thread.Sleep(300); };
+        PlayerPrefs.SetInt("Player_level", 5);
+        PlayerPrefs.Save();
+        _services.Focus(false);
+        Assert.Equal(5, new FilePrefsStore(file).GetInt("Player_level", 0));
+        _services.Prefs.saveStepHook = null;
 
         new GameObject("Wallet").AddComponent<WritesOnQuit>();
         _services.Quit();

@@ -123,7 +123,7 @@ public sealed class TestGame : IDisposable
                 default: throw new ArgumentException($"saved key {key}: {value?.GetType().Name ?? "null"} is not an int, float or string");
             }
         }
-        store.Save();
+        store.TrySave();
     }
 
     /// <summary>The headless host of the current launch.</summary>
@@ -296,6 +296,7 @@ public sealed class TestGame : IDisposable
     JsonElement? SavedValue(string key, string kind)
     {
         string file = Path.Combine(DataDir, Wardline.Platform.Services.DataPaths.PrefsFileName);
+        if (!_disposed) Services.Prefs.Flush();   // the saves asked for so far, written by the background writer
         if (!File.Exists(file)) return null;
         using var document = JsonDocument.Parse(File.ReadAllBytes(file));
         if (!document.RootElement.TryGetProperty("values", out var values) || !values.TryGetProperty(key, out var entry)) return null;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
 
@@ -6,7 +8,7 @@ using Wardline.Platform.Rendering;
 /// A stand of one medicine: it holds up to <c>_maxCount</c> items, restocks one every <c>_restoreDuration</c>
 /// seconds, and gives one item per filled ring to the player's hands (the ring's take event is bound to
 /// <see cref="TryTakeItemByPlayer"/>). Its ring allows taking while there is stock; the label shows "stock / max",
-/// the stock in red at 0.
+/// the stock in red at 0. A locked stand shows its lock sign, hides its ring and gives nothing.
 /// </summary>
 public class MedicineStandController : Component
 {
@@ -17,19 +19,27 @@ public class MedicineStandController : Component
     [Editable] int _maxCount = 10;
     [Editable] int _currCount;
     [Editable] float _restoreDuration = 2f;
+    [Editable] bool _isLocked;
     [Editable] Transform? _itemSpawnPosition;
     [Editable] MedicineItemsData? _medItemsData;
     MedicineItemData? _currMedItemData;
     [Editable] List<SpriteRenderer> _sprites = new();
     [Editable] TextLabel? _countText;
     [Editable] TakeableItemTriggerZone? _takeZone;
+    [Editable] Transform? _lockedUI;
+    [Editable] TutorialTargetController? _tutorialTarget;
     [Editable] PersistentEvent _onTakeItem = new();
     float _restoreProgress;
+    Routine? _unlockAnimation;
     PlayerMovement? _playerMovement;
 
     public MedicineType MedicineType => _medicineType;
 
     public Transform ItemSpawnPosition => _itemSpawnPosition ?? transform;
+
+    public int MaxCount => _maxCount;
+
+    public bool IsLocked => _isLocked;
 
     /// <summary>Items in stock; a write also lets the ring take while there is stock.</summary>
     public int CurrCount
@@ -38,7 +48,7 @@ public class MedicineStandController : Component
         set
         {
             _currCount = value;
-            if (_takeZone != null) _takeZone.CanTake = _currCount > 0;
+            if (_takeZone != null) _takeZone.CanTake = _currCount > 0 && !_isLocked;
         }
     }
 
@@ -84,6 +94,8 @@ public class MedicineStandController : Component
         }
         UpdateRestoreUI();
         CurrCount = _currCount;
+        if (_lockedUI != null) _lockedUI.localScale = _isLocked ? Vector3.One : Vector3.Zero;
+        ApplyLockToRing();
     }
 
     protected override void Update()
@@ -97,12 +109,44 @@ public class MedicineStandController : Component
     /// <summary>Gives one item from stock; for the player it flies from the stand into the hands. False when nothing was given.</summary>
     public bool TryTakeItem(bool invokeByPlayer)
     {
-        if (_currCount <= 0 || _playerMovement == null || !_playerMovement.enabled) return false;
+        if (_currCount <= 0 || _isLocked || _playerMovement == null || !_playerMovement.enabled) return false;
         CurrCount = _currCount - 1;
         UpdateRestoreUI();
-        if (invokeByPlayer) LevelLinkHub.i?.GetModule<PlayerInventory>()?.TakeItem(_currMedItemData, transform);
+        if (invokeByPlayer)
+        {
+            LevelLinkHub.i?.GetModule<PlayerInventory>()?.TakeItem(_currMedItemData, transform);
+            InterController.i?.Show("TakePills");
+        }
         _onTakeItem.Invoke();
+        _tutorialTarget?.DeactivateTarget();
         return true;
+    }
+
+    /// <summary>Locks or unlocks the stand: its lock sign grows in or out in a quarter of a second (at once while the stand is switched off).</summary>
+    public void ChangeLockState(bool newState)
+    {
+        if (_isLocked == newState) return;
+        _isLocked = newState;
+        if (_lockedUI != null)
+        {
+            float scale = newState ? 1f : 0f;
+            if (gameObject.activeInHierarchy && isActiveAndEnabled)
+            {
+                StopRoutine(_unlockAnimation);
+                _unlockAnimation = StartRoutine(CoroutinesHelper.AnimateLocalScale(_lockedUI, scale, scale, scale, 0.25f));
+            }
+            else _lockedUI.localScale = new Vector3(scale);
+        }
+        ApplyLockToRing();
+    }
+
+    public void SwitchLockState() => ChangeLockState(!_isLocked);
+
+    void ApplyLockToRing()
+    {
+        if (_takeZone == null) return;
+        _takeZone.CanTake = !_isLocked && _currCount > 0;
+        _takeZone.ForceHide = _isLocked;
     }
 
     /// <summary>Refreshes the stock label.</summary>

@@ -189,10 +189,13 @@ public class PlayerInventory : Component
         CheckHandsForEmpty();
     }
 
-    /// <summary>Lays the top carried patient on a free bunk and returns it; null (nothing changes) without a patient or a free bunk.</summary>
+    /// <summary>
+    /// Lays the top carried patient on a free bunk and returns it; null (nothing changes) without a patient or a free
+    /// bunk, and while a drop of all patients runs: the patients being put down are no longer the hands' to lay.
+    /// </summary>
     public PatientController? PutPatientOnBunk(BunkController? bunk)
     {
-        if (_takenPatients.Count == 0 || bunk == null || !bunk.IsFree) return null;
+        if (_takenPatients.Count == 0 || _isDropAllPatientsFromHands || bunk == null || !bunk.IsFree) return null;
         var patient = _takenPatients[^1];
         patient.RemoveFromReserved();
         _animator?.SetBool(HandsNotEmpty, false);
