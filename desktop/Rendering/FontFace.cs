@@ -6,15 +6,20 @@ namespace Wardline.Desktop.Rendering;
 
 /// <summary>
 /// One typeface rasterised at a few sizes (each drawn text uses the smallest size at least as big as it asks, so
-/// letters are scaled down, never up), with mipmaps and trilinear filtering so small text stays smooth. Falls back
-/// to raylib's built-in bitmap font when the TrueType file is missing.
+/// letters are scaled down, never up), with mipmaps and trilinear filtering so small text stays smooth. A size is
+/// rasterised when a text first needs it (to draw or to measure), so the start pays only for the sizes it shows. Falls
+/// back to raylib's built-in bitmap font when the TrueType file is missing; a size that does not load falls back to
+/// the nearest one that did.
 /// </summary>
 public sealed class FontFace : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
     const int TableSize = 0x2800;   // direct lookup for Latin, punctuation, arrows and symbols
+    const int GlyphPadding = 4;     // pixels around each letter in the atlas, as raylib's own loader leaves
 
-    readonly Raster[] _rasters;
+    readonly Raster?[] _rasters;
+    readonly float[] _sizes;
+    readonly string? _path;
     readonly bool _owned;
 
     /// <summary>Whether this is the TrueType face (false: the built-in fallback).</summary>
@@ -54,39 +59,77 @@ public sealed class FontFace : IDisposable
         }
     }
 
-    FontFace(Raster[] rasters, bool owned)
+    static int[]? _codepoints;
+
+    FontFace(Raster?[] rasters, float[] sizes, string? path, bool owned)
     {
         _rasters = rasters;
+        _sizes = sizes;
+        _path = path;
         _owned = owned;
     }
 
-    /// <summary>Loads the face from a TrueType file, or null (logged) when it cannot be read.</summary>
-    public static unsafe FontFace? Load(string path)
+    /// <summary>
+    /// The face of a TrueType file, or null (logged) when it cannot be read: its smallest size is rasterised now, to
+    /// know that the file reads, the others when first used.
+    /// </summary>
+    public static FontFace? Load(string path)
     {
         if (!File.Exists(path)) return null;
-        int[] codepoints = Codepoints();
-        var rasters = new List<Raster>();
-        foreach (int size in Sizes)
-        {
-            Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault())
-            {
-                EngineLog.Warning($"[Desktop] cannot load the font {path} at {size} px");
-                foreach (var r in rasters) Raylib.UnloadFont(r.font);
-                return null;
-            }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            rasters.Add(new Raster(font, 0f));
-        }
-        return new FontFace(rasters.ToArray(), owned: true);
+        var face = new FontFace(new Raster?[Sizes.Length], Array.ConvertAll(Sizes, s => (float)s), path, owned: true);
+        if (face.Rasterise(0) is null) return null;
+        return face;
     }
 
     /// <summary>Raylib's built-in font (small bitmap letters, drawn without smoothing).</summary>
     public static FontFace BuiltIn()
     {
         Font font = Raylib.GetFontDefault();
-        return new FontFace(new[] { new Raster(font, 1f) }, owned: false);
+        var raster = new Raster(font, 1f);
+        return new FontFace(new Raster?[] { raster }, new[] { raster.baseSize }, null, owned: false);
+    }
+
+    // Rasterises one size of the TrueType face; null (logged once) when it does not load.
+    unsafe Raster? Rasterise(int index)
+    {
+        if (_rasters[index] is { } done) return done;
+        if (_path is null || _sizes[index] < 0f) return null;
+        int size = (int)_sizes[index];
+        int[] codepoints = _codepoints ??= Codepoints();
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(index, e.Message);
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        if (glyphs is null) return Failed(index, "no glyphs");
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var texture = MipmappedTexture.FromImage(atlas);
+        var font = new Font
+        {
+            BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+        if (!Raylib.IsFontValid(font) || texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return Failed(index, "the atlas did not upload");
+        }
+        return _rasters[index] = new Raster(font, 0f);
+    }
+
+    Raster? Failed(int index, string reason)
+    {
+        EngineLog.Warning($"[Desktop] cannot load the font {_path} at {(int)_sizes[index]} px ({reason})");
+        _sizes[index] = -1f;   // not tried again
+        return null;
     }
 
     // Printable ASCII, Latin-1, and the few symbols game texts use (dashes, quotes, bullets, arrows, ticks, stars, euro).
@@ -102,9 +145,20 @@ public sealed class FontFace : IDisposable
 
     Raster For(float size)
     {
-        for (int i = 0; i < _rasters.Length; i++)
-            if (_rasters[i].baseSize >= size * 0.95f) return _rasters[i];
-        return _rasters[^1];
+        int wanted = _sizes.Length - 1;
+        for (int i = 0; i < _sizes.Length; i++)
+        {
+            if (MathF.Abs(_sizes[i]) < size * 0.95f) continue;
+            wanted = i;
+            break;
+        }
+        if (Rasterise(wanted) is { } raster) return raster;
+        for (int d = 1; d < _rasters.Length; d++)   // the nearest size that did load; the first always has
+        {
+            if (wanted + d < _rasters.Length && _rasters[wanted + d] is { } above) return above;
+            if (wanted - d >= 0 && _rasters[wanted - d] is { } below) return below;
+        }
+        return _rasters[0]!;
     }
 
     /// <summary>The pen advance of a letter at a letter height, spacing included.</summary>
@@ -140,6 +194,7 @@ public sealed class FontFace : IDisposable
     public void Dispose()
     {
         if (!_owned) return;
-        foreach (var r in _rasters) Raylib.UnloadFont(r.font);
+        foreach (var r in _rasters)
+            if (r is not null) Raylib.UnloadFont(r.font);
     }
 }

@@ -19,7 +19,11 @@ public sealed class NavMeshAgent : Component
     /// <summary>How far the agent may be from the grid when it is placed on it.</summary>
     internal const float PlaceDistance = 2f;
 
-    float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance;
+    // Editable so that copies of a template (Instantiate) keep the template's values.
+    [Editable] float _speed = 3.5f;
+    [Editable] float _acceleration = 8f;
+    [Editable] float _angularSpeed = 120f;
+    [Editable] float _stoppingDistance;
     bool _isStopped;
 
     // Path and motion, driven by the navigation world.

@@ -14,6 +14,8 @@ public sealed class TakeRingTests : IDisposable
 
     public TakeRingTests()
     {
+        // No patients come in: a patient's arrival makes objects, which the allocation count would see.
+        GameConfigs.i!.GameConfig!.patientsSpawnCount.Find(r => r.key == "Hospital")!.value = 0;
         _game.PlayToHud();
         _stand = _game.Find<MedicineStandController>(s => s.MedicineType == MedicineType.Tablet)!;
         _zone = _stand.GetComponentInChildren<TakeableItemTriggerZone>()!;

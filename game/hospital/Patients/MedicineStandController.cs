@@ -37,10 +37,6 @@ public class MedicineStandController : Component
 
     public Transform ItemSpawnPosition => _itemSpawnPosition ?? transform;
 
-    public int MaxCount => _maxCount;
-
-    public bool IsLocked => _isLocked;
-
     /// <summary>Items in stock; a write also lets the ring take while there is stock.</summary>
     public int CurrCount
     {

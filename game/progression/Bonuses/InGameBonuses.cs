@@ -2,9 +2,10 @@ using Qorhaven.Core;
 using Wardline.Platform;
 
 /// <summary>
-/// The level's in-game bonuses module, as far as the notifications need it: <see cref="ForceApplyBonus"/> activates
-/// the bonus registered under a name at once, for its configured duration, as if pressed without an ad. The bonus
-/// buttons, their offers and their effects on the floor come with the bonuses themselves.
+/// The level's in-game bonuses module, as far as the notifications and the VIP day need it: <see cref="ForceApplyBonus"/>
+/// activates the bonus registered under a name at once, for its configured duration, as if pressed without an ad;
+/// its end is announced when the duration has passed. The bonus buttons and their offers come with the bonuses
+/// themselves; until then an offer without an ad is taken at once.
 /// </summary>
 public class InGameBonuses : Component
 {
@@ -12,6 +13,9 @@ public class InGameBonuses : Component
 
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
+
+    /// <summary>Raised with a bonus whose time ran out.</summary>
+    public event Action<InGameBonus>? onBonusDeactivated;
 
     /// <summary>The bonus registered under <paramref name="name"/>, or null.</summary>
     public InGameBonus? GetBonus(string name) => GameParametersHub.GetIngameBonus(name);
@@ -33,13 +37,18 @@ public class InGameBonuses : Component
         onBonusActivated?.Invoke(bonus);
     }
 
+    /// <summary>Offers the bonus without an ad: with no bonus buttons yet, the offer is taken at once.</summary>
+    public void ForceShowWithoutAd(string name) => ForceApplyBonus(name);
+
     protected override void Update()
     {
         // Bonuses forced here run out after their duration.
         for (int n = 0; n < Names.Length; n++)
         {
             var bonus = GameParametersHub.GetIngameBonus(Names[n]);
-            if (bonus is { isActivated: true } && Time.time >= bonus.timeToDeactivate) bonus.isActivated = false;
+            if (bonus is not { isActivated: true } || Time.time < bonus.timeToDeactivate) continue;
+            bonus.isActivated = false;
+            onBonusDeactivated?.Invoke(bonus);
         }
     }
 }
