@@ -30,6 +30,9 @@ static class BusyLevelBench
             if (!PlayToHud(host)) return [Figure.Note("busy level 0", $"the start-up did not reach the HUD over {Level}")];
             host.RunFor(SettleSeconds);
             int meshes = host.DrawList.meshes.Count;
+            int patients = GameObject.FindObjectsOfType<PatientController>().Length;
+            var bunks = GameObject.FindObjectsOfType<BunkController>().Where(b => b.IsBought).ToArray();
+            string busy = $"{patients} patients, {bunks.Count(b => !b.IsFree)} of {bunks.Length} bunks taken, {meshes} meshes";
 
             var perFrame = new List<double>();
             var allocated = new List<double>();
@@ -43,7 +46,7 @@ static class BusyLevelBench
             double ms = Rounds.Median(perFrame) * 1e3;
             return
             [
-                Figure.Alone($"busy level 0 ({meshes} meshes), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
+                Figure.Alone($"busy level 0 ({busy}), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
                 Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{Rounds.Median(allocated) / Frames:0.#} B", "0 B",
                     Rounds.Median(allocated) == 0),
             ];

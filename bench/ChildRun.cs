@@ -7,13 +7,15 @@ namespace Wardline.Bench;
 sealed class ChildRun
 {
     readonly Process _process;
+    readonly string _what;
     readonly long _start;
     readonly Task<string> _errors;
     long _peakKb;
 
-    ChildRun(Process process)
+    ChildRun(Process process, string what)
     {
         _process = process;
+        _what = what;
         _start = Stopwatch.GetTimestamp();
         _errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
@@ -31,7 +33,7 @@ sealed class ChildRun
         };
         start.ArgumentList.Add(assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
-        return new ChildRun(Process.Start(start)!);
+        return new ChildRun(Process.Start(start)!, $"{Path.GetFileName(assembly)} {string.Join(' ', args)}");
     }
 
     /// <summary>Waits for the end, watching the peak memory; returns the wall time in seconds (throws when the run failed).</summary>
@@ -43,13 +45,13 @@ sealed class ChildRun
             if (Stopwatch.GetElapsedTime(_start).TotalSeconds > 60)
             {
                 _process.Kill(entireProcessTree: true);
-                throw new InvalidOperationException("a child run did not finish within 60 s");
+                throw new InvalidOperationException($"{_what} did not finish within 60 s");
             }
         }
         double seconds = Stopwatch.GetElapsedTime(_start).TotalSeconds;
         _process.WaitForExit();
         if (_process.ExitCode != 0)
-            throw new InvalidOperationException($"a child run ended with code {_process.ExitCode}: {_errors.Result}");
+            throw new InvalidOperationException($"{_what} ended with code {_process.ExitCode}: {_errors.Result}");
         _process.Dispose();
         return seconds;
     }

@@ -3,23 +3,27 @@ namespace Wardline.Bench;
 /// <summary>
 /// The desktop program in a real window: launch to its first frame (<c>--frames 1</c>, start to exit) and the peak
 /// memory of 300 frames of the start scene, each against the bare Raylib-cs program (<see cref="BareWindow"/>). The
-/// game keeps one data folder across the rounds, as a player's does; its very first launch on a fresh folder is shown
-/// apart.
+/// player's build (published, compiled ahead of time) is measured beside the Release build it is made from. The game
+/// keeps one data folder across the rounds, as a player's does; its very first launch on a fresh folder (which checks
+/// the OpenGL driver) is shown apart.
 /// </summary>
 static class LaunchBench
 {
-    public static Figure[] Run(string game, int rounds, int memoryRounds)
+    public static Figure[] Run(string build, string? player, int rounds, int memoryRounds)
     {
         string bench = typeof(LaunchBench).Assembly.Location;
         string data = Rounds.TempFolder("launch-data");
-        double first = ChildRun.Start(game, "--frames", "1", "--data-dir", data).Wait();
+        double first = ChildRun.Start(build, "--frames", "1", "--data-dir", data).Wait();
+        if (player is not null) ChildRun.Start(player, "--frames", "1", "--data-dir", data).Wait();
         ChildRun.Start(bench, "--bare-window", "1").Wait();
 
         var launch = new List<double>();
+        var launchPlayer = new List<double>();
         var bare = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            launch.Add(ChildRun.Start(game, "--frames", "1", "--data-dir", data).Wait());
+            launch.Add(ChildRun.Start(build, "--frames", "1", "--data-dir", data).Wait());
+            if (player is not null) launchPlayer.Add(ChildRun.Start(player, "--frames", "1", "--data-dir", data).Wait());
             bare.Add(ChildRun.Start(bench, "--bare-window", "1").Wait());
         }
 
@@ -28,7 +32,7 @@ static class LaunchBench
         for (int r = 0; r < memoryRounds; r++)
         {
             // Both at once: memory does not depend on the other's pace, and each takes 300 frames at 60 a second.
-            var g = ChildRun.Start(game, "--frames", "300", "--data-dir", data);
+            var g = ChildRun.Start(player ?? build, "--frames", "300", "--data-dir", data);
             var b = ChildRun.Start(bench, "--bare-window", "300");
             var waitBare = Task.Run(() => b.Wait(watchMemory: true));
             g.Wait(watchMemory: true);
@@ -36,13 +40,18 @@ static class LaunchBench
             gameMemory.Add(g.PeakMiB);
             bareMemory.Add(b.PeakMiB);
         }
-        return
-        [
-            Figure.Paired("launch to first frame (--frames 1)", Rounds.Median(launch), Rounds.Median(bare), "s",
-                "a bare Raylib-cs window drawing one frame", 2),
-            Figure.Note("  the first launch on a fresh data folder", Figure.Format(first, "s")),
-            Figure.Paired("peak memory, start scene, 300 frames", Rounds.Median(gameMemory), Rounds.Median(bareMemory), "MiB",
-                "the bare program, 300 frames", 1.25),
-        ];
+
+        var figures = new List<Figure>();
+        const string Baseline = "a bare Raylib-cs window drawing one frame";
+        if (player is not null)
+            figures.Add(Figure.Paired("launch to first frame (--frames 1), the player's build", Rounds.Median(launchPlayer), Rounds.Median(bare), "s", Baseline, 2));
+        else
+            figures.Add(Figure.Note("launch, the player's build", "not measured: `dotnet publish` of the desktop failed"));
+        figures.Add(Figure.Paired(player is null ? "launch to first frame (--frames 1), Release build" : "  the Release build it is published from",
+            Rounds.Median(launch), Rounds.Median(bare), "s", Baseline, 2));
+        figures.Add(Figure.Note("  the Release build's first launch on a fresh data folder", Figure.Format(first, "s")));
+        figures.Add(Figure.Paired($"peak memory, start scene, 300 frames{(player is null ? "" : ", the player's build")}", Rounds.Median(gameMemory),
+            Rounds.Median(bareMemory), "MiB", "the bare program, 300 frames", 1.25));
+        return figures.ToArray();
     }
 }

@@ -39,6 +39,7 @@ public static class Program
         {
             if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
             Console.Error.Write($"  {name}...");
+            Rounds.Settle();
             long start = Stopwatch.GetTimestamp();
             try { figures.AddRange(run()); }
             catch (Exception e) { figures.Add(Figure.Note(name, $"failed: {e.GetType().Name}: {e.Message}")); }
@@ -53,7 +54,7 @@ public static class Program
         else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
         if (hasDisplay && File.Exists(game))
-            Section("launch and memory", () => LaunchBench.Run(game, rounds: 7, memoryRounds: 3));
+            Section("launch and memory", () => LaunchBench.Run(game, PlayerBuild(), rounds: 7, memoryRounds: 3));
 
         Section("headless step", () => StepBench.Run(rounds: 7));
         Section("scene build", () => BuildBench.Run(rounds: 5));
@@ -69,14 +70,37 @@ public static class Program
     }
 
     // The desktop program built beside this one (same configuration), as the player starts it.
-    static string DesktopProgram()
+    static string DesktopProgram() => RepositoryRoot() is { } root
+        ? Path.Combine(root, "desktop", "bin", Configuration, "net10.0", "Wardline.dll")
+        : Path.Combine(AppContext.BaseDirectory, "Wardline.dll");
+
+    // The player's build: the desktop published for this system (compiled ahead of time) beside this program; null when
+    // the publish fails. Publishing again is quick when nothing changed.
+    static string? PlayerBuild()
+    {
+        string? root = RepositoryRoot();
+        if (root is null || !OperatingSystem.IsLinux()) return null;
+        string output = Path.Combine(AppContext.BaseDirectory, "player");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { "publish", Path.Combine(root, "desktop", "Wardline.Desktop.csproj"), "-c", "Release", "-r",
+                     System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output, "--nologo", "-v", "q" })
+            start.ArgumentList.Add(a);
+        using var publish = Process.Start(start)!;
+        _ = publish.StandardOutput.ReadToEndAsync();
+        _ = publish.StandardError.ReadToEndAsync();
+        if (!publish.WaitForExit(TimeSpan.FromSeconds(120))) publish.Kill(entireProcessTree: true);
+        string program = Path.Combine(output, "Wardline.dll");
+        return publish.HasExited && publish.ExitCode == 0 && File.Exists(program) ? program : null;
+    }
+
+    static string? RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Wardline.slnx")))
-                return Path.Combine(dir.FullName, "desktop", "bin", Configuration, "net10.0", "Wardline.dll");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "Wardline.dll");
+            if (File.Exists(Path.Combine(dir.FullName, "Wardline.slnx"))) return dir.FullName;
+        return null;
     }
 
     static void Print(List<Figure> figures)

@@ -89,8 +89,7 @@ public sealed class FontFace : IDisposable
         return new FontFace(new Raster?[] { raster }, new[] { raster.baseSize }, null, owned: false);
     }
 
-    // Rasterises one size of the TrueType face; null (logged once) when it does not load. The atlas's mipmaps are made
-    // on the CPU before it is uploaded: asking the driver for them costs a software renderer a shader of its own.
+    // Rasterises one size of the TrueType face; null (logged once) when it does not load.
     unsafe Raster? Rasterise(int index)
     {
         if (_rasters[index] is { } done) return done;
@@ -113,9 +112,7 @@ public sealed class FontFace : IDisposable
         if (glyphs is null) return Failed(index, "no glyphs");
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        Raylib.ImageMipmaps(ref atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        var texture = MipmappedTexture.FromImage(atlas);
         var font = new Font
         {
             BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs,
@@ -125,7 +122,6 @@ public sealed class FontFace : IDisposable
             Raylib.UnloadFont(font);
             return Failed(index, "the atlas did not upload");
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return _rasters[index] = new Raster(font, 0f);
     }
 

@@ -41,14 +41,13 @@ public sealed class SpriteTextures : IDisposable
         string folder = Path.GetFullPath(Path.Combine(Resources.root, Folder));
         string path = Path.GetFullPath(Path.Combine(folder, name + ".png"));
         if (!path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(path)) return null;
-        Texture2D texture = Raylib.LoadTexture(path);
+        Image image = Raylib.LoadImage(path);
+        Texture2D texture = Raylib.IsImageValid(image) ? MipmappedTexture.FromImage(image) : default;
         if (!Raylib.IsTextureValid(texture))
         {
             EngineLog.Warning($"[Sprites] cannot read {path}; a stand-in is drawn");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 

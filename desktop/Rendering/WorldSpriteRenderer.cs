@@ -7,7 +7,8 @@ namespace Wardline.Desktop.Rendering;
 /// <summary>
 /// Draws world sprites (status icons over bunks, markers) as screen quads at their projected centre, sized by their
 /// world size at that distance. A sprite that does not face the camera turns with the projection of its X axis.
-/// Sprites behind the camera, too small to see or without an image are skipped.
+/// A sprite with a texture offset shows its picture shifted and wrapped around. Sprites behind the camera, too small to
+/// see or without an image are skipped.
 /// </summary>
 public sealed class WorldSpriteRenderer
 {
@@ -31,7 +32,15 @@ public sealed class WorldSpriteRenderer
             if (!(w >= MinPixels && h >= MinPixels) || !_atlas.TryGet(s.sprite, out var texture)) continue;
 
             float rotation = s.faceCamera ? 0f : view.ScreenTurnOf(s.position, s.rotation, s.size.X, centre);
-            Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+            var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            if (s.textureOffset != Vector2.Zero)
+            {
+                // A scrolled picture reads past its edge and wraps around.
+                Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+                source.X = s.textureOffset.X * texture.Width;
+                source.Y = s.textureOffset.Y * texture.Height;
+            }
+            Raylib.DrawTexturePro(texture, source,
                 new Rectangle(centre.X, centre.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, SceneRenderer.ToRaylib(s.color));
         }
     }

@@ -95,21 +95,25 @@ public sealed class DesktopShell
             Console.Error.WriteLine(missing);
             return ExitCannotStart;
         }
-        var gl = GlProbe.Check();
+        var remembered = GlCheckCache.TryRead(_paths.Root);
+        var gl = remembered ?? GlProbe.Check();
         if (gl.Problem is string noContext)
         {
             Console.Error.WriteLine(noContext);
             return ExitCannotStart;
         }
+        if (remembered is null) GlCheckCache.Remember(_paths.Root, gl);
         var (width, height, sizeNote) = WindowSize(screen, gl);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        GlCheckCache.Opening(_paths.Root);
         Raylib.InitWindow(width, height, "Wardline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
             return ExitCannotStart;
         }
+        GlCheckCache.Opened(_paths.Root);
         _windowOpen = true;
         if (_options.Size is null) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
@@ -119,7 +123,8 @@ public sealed class DesktopShell
         {
             _host = new GameHost(_paths.Root);
             _launch = GameLaunch.Wire(_host, _options.Seed);
-            if (gl.Version.Length > 0) EngineLog.Info($"[Desktop] OpenGL {gl.Version}");
+            if (gl.Version.Length > 0)
+                EngineLog.Info($"[Desktop] OpenGL {gl.Version}{(remembered is null ? "" : " (as checked at an earlier start on this display and driver)")}");
             if (sizeNote is not null) EngineLog.Warning(sizeNote);
             using var xServer = new XServerWatch(OnXServerLost, ExitFault);
             using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

@@ -9,7 +9,8 @@ namespace Wardline.Desktop.Shell;
 /// Makes sure an OpenGL 3.3 core context can be made before the game opens its window. The window library does not
 /// survive a driver that cannot give one (an old driver, indirect GLX, <c>MESA_GL_VERSION_OVERRIDE=2.1</c>): it
 /// ends the process inside its start-up. So the program first starts a copy of itself that opens a hidden window
-/// and reports the context; whatever happens to that copy, the game itself lives on to explain.
+/// and reports the context; whatever happens to that copy, the game itself lives on to explain. A check that passed
+/// is remembered for the display and driver (<see cref="GlCheckCache"/>).
 /// </summary>
 static class GlProbe
 {

@@ -7,7 +7,8 @@ namespace Wardline.Desktop.Shell;
 /// </summary>
 public static class WindowDiagnosis
 {
-    static readonly string[] LibraryFolders = { "/usr/lib/x86_64-linux-gnu", "/usr/lib64", "/usr/lib", "/usr/lib/aarch64-linux-gnu" };
+    /// <summary>Where the system's libraries (and the Mesa drivers under <c>dri/</c>) live.</summary>
+    internal static readonly string[] LibraryFolders = { "/usr/lib/x86_64-linux-gnu", "/usr/lib64", "/usr/lib", "/usr/lib/aarch64-linux-gnu" };
     const string VirtualDisplayHint = "or run it under a virtual one: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project desktop";
 
     /// <summary>

@@ -131,6 +131,7 @@ public sealed class DrawList
                 size = new Vector2(s.size.X * scale.X, s.size.Y * scale.Y),
                 color = s.color,
                 faceCamera = s.faceCamera,
+                textureOffset = s.textureOffset,
             });
         }
     }

@@ -17,4 +17,6 @@ public struct SpriteDraw
     public Color color;
     /// <summary>Whether the sprite turns to face the camera.</summary>
     public bool faceCamera;
+    /// <summary>The picture's offset in picture widths and heights; it wraps around.</summary>
+    public Vector2 textureOffset;
 }

@@ -15,6 +15,8 @@ public sealed class SpriteRenderer : Component
     public Vector3 offset = Vector3.Zero;
     /// <summary>Whether the sprite turns to face the camera (else it lies in the object's XY plane).</summary>
     public bool faceCamera = true;
+    /// <summary>Where the picture starts, in picture widths (x) and heights (y); the picture wraps around (scrolling screens and pipes).</summary>
+    public Vector2 textureOffset = Vector2.Zero;
 
     /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Add(this);

@@ -43,7 +43,7 @@ public sealed class SpawnerTests : HallFixture
             t.patientMaxCountAsBoughtBunks = true;
         });
         Buy(Bunk(1));                                              // two bought bunks
-        Assert.Equal(8, Spawner.MaxPatientsCount);                 // twice the hall's four bunks
+        Assert.Equal(24, Spawner.MaxPatientsCount);                // twice the hall's twelve bunks
         var (most, _) = Watch(Time.time + 15f, s => s.ActiveNormalPatients.Count);
         Assert.Equal(2, most);
 
@@ -97,6 +97,7 @@ public sealed class SpawnerTests : HallFixture
         Assert.All(Bunks, b => Assert.False(b.IsFree));
         Assert.Contains(waiting, Bunks.Select(b => b.Patient));
         Assert.All(Bunks, b => Assert.Equal(PatientState.WaitMedicine, b.Patient!.State));
+        Assert.All(Bunks, b => Assert.All(b.Patient!.MeshRenderers, r => Assert.True(r.enabled)));   // seen, though they skipped the tube
         Assert.Empty(Movement.UsedPoints);                          // the seat it left is free again
         Assert.Equal(4, Spawner.ActiveNormalPatients.Count);
     }

@@ -93,16 +93,17 @@ public sealed class ProgressAnalyticsTests : IDisposable
         _game = TestGame.Start();
         var trauma = Room("Trauma");
         var first = Module(0, 2, trauma);
-        PlayerPrefs.SetInt("Room_Trauma", 0);
+        trauma.IsBought = true;
         first.CheckForHardEvents();
         Assert.True(PlayerPrefs.HasKey("unlockAllSectors0"));
         Assert.False(PlayerPrefs.HasKey("unlockAllSectors"));
         Assert.Equal(0, Sent("UnlockAllSectors"));
 
-        var second = Module(1, 2, Room("Surgery"));
+        var surgery = Room("Surgery");
+        var second = Module(1, 2, surgery);
         second.CheckForHardEvents();
         Assert.False(PlayerPrefs.HasKey("unlockAllSectors1"));   // Surgery not bought yet
-        PlayerPrefs.SetInt("Room_Surgery", 0);
+        surgery.IsBought = true;
         second.CheckForHardEvents();
         second.CheckForHardEvents();
 

@@ -25,6 +25,36 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_passed_check_is_remembered_for_the_display_and_driver_and_made_again_when_either_changes()
+    {
+        string data = _folder.File("data");
+        using var display = new VirtualDisplay();
+        DesktopProgram.Result Start(params (string Name, string Value)[] variables)
+        {
+            var environment = display.Environment;
+            foreach (var (name, value) in variables) environment[name] = value;
+            return DesktopProgram.RunGame(["--frames", "1", "--data-dir", data], environment);
+        }
+        string Log() => File.ReadAllText(Path.Combine(data, "wardline.log"));
+        const string Remembered = "as checked at an earlier start";
+
+        Assert.Equal(0, Start().ExitCode);
+        Assert.DoesNotContain(Remembered, Log());
+        Assert.Equal(0, Start().ExitCode);
+        Assert.Contains(Remembered, Log());
+
+        var run = Start(("MESA_GL_VERSION_OVERRIDE", "2.1"));    // a changed driver setting is checked afresh
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
+        Assert.Contains("cannot make an OpenGL 3.3 core context", run.Errors);
+
+        File.WriteAllText(Path.Combine(data, "gl-check.opening"), "");   // a start that died while its window opened
+        File.Delete(Path.Combine(data, "wardline.log"));
+        Assert.Equal(0, Start().ExitCode);
+        Assert.DoesNotContain(Remembered, Log());
+        Assert.False(File.Exists(Path.Combine(data, "gl-check.opening")));
+    }
+
+    [XvfbFact]
     public void A_window_size_beyond_the_screen_is_capped_at_it()
     {
         string data = _folder.File("data");

@@ -83,7 +83,7 @@ public sealed class LocatorAndRoomTests : StateFixture
                 reveal.SetActive(false);
                 shown.Add(reveal);
                 var manager = new GameObject("Contents" + k).AddComponent<BounceEnablersManager>();
-                manager.SetAuthored(new[] { reveal });
+                manager.SetAuthored(new[] { reveal.AddComponent<ObjectEnablerWithBounceEffect>() });
                 contents.Add(manager);
             }
             for (int l = 0; l < aLines; l++) lines.Add(new GameObject("Line" + l).AddComponent<SectorLineController>());

@@ -9,7 +9,8 @@ using Wardline.Platform.Prefs;
 /// limited by bunks, while the bought bunks outnumber the patients not yet on one); from time to time the room's one
 /// VIP patient comes instead. On a VIP day a pool of its own sends VIP-day patients, up to ten waiting at once. It
 /// also lays patients straight onto free bunks or seats: for the staff's start-up activity and when
-/// <see cref="fillAllBunks"/> is raised (after a rewarded interstitial).
+/// <see cref="fillAllBunks"/> is raised (after a rewarded interstitial). New patients start unseen when the room's
+/// entrance tube shows them as they drop in; those laid or seated at once are shown at once.
 /// </summary>
 public class PatientSpawnManager : Component
 {
@@ -391,6 +392,7 @@ public class PatientSpawnManager : Component
             var patient = _candidates[i];
             if (patient.State <= PatientState.Disabled) AttachedAssistantManager?.ReservedPatients.Remove(patient);
             bunks[i].TryPlacePatient(false, patient);
+            patient.ChangeMeshRenderersState(true);   // it skips the tube that would have shown it
         }
         _candidates.Clear();
     }
@@ -412,6 +414,7 @@ public class PatientSpawnManager : Component
             var bunk = bunks[pick];
             bunks.RemoveAt(pick);
             bunk.TryPlacePatient(false, patient);
+            patient.ChangeMeshRenderersState(true);
             spawned.Add(patient);
         }
         return spawned;
@@ -441,6 +444,7 @@ public class PatientSpawnManager : Component
                 continue;
             }
             patient.ForceSitToPoint(_seats[i]);
+            patient.ChangeMeshRenderersState(true);
             seated.Add(patient);
         }
         _seats.Clear();

@@ -1,19 +1,24 @@
 using Wardline.Platform;
 
-/// <summary>The objects a purchase reveals; shows them all at once.</summary>
+/// <summary>The objects a purchase reveals (a line's bunks and its next zone's contents); pops them all in at once.</summary>
 public class BounceEnablersManager : Component
 {
-    [Editable] List<GameObject> _objects = new();
+    const float PopSeconds = 1f;
 
-    /// <summary>Sets the objects of a manager built in code.</summary>
-    public void SetAuthored(IEnumerable<GameObject> objects) => _objects = new List<GameObject>(objects);
+    [Editable] List<ObjectEnablerWithBounceEffect> _controllers = new();
 
-    /// <summary>Shows every object the manager holds.</summary>
+    public List<ObjectEnablerWithBounceEffect> Controllers => _controllers;
+
+    /// <summary>Sets the controllers of a manager built in code.</summary>
+    public void SetAuthored(IEnumerable<ObjectEnablerWithBounceEffect> controllers) => _controllers = new List<ObjectEnablerWithBounceEffect>(controllers);
+
+    /// <summary>Switches its own object on, then pops every controller in, in list order.</summary>
     public void EnableAllControllers()
     {
-        foreach (var shown in _objects)
+        gameObject.SetActive(true);
+        foreach (var controller in _controllers)
         {
-            if (shown != null) shown.SetActive(true);
+            if (controller != null) controller.EnableWithEffect(PopSeconds);
         }
     }
 }

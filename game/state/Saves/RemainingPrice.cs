@@ -4,8 +4,9 @@ using Wardline.Platform.Prefs;
 /// <summary>
 /// The remaining-price convention of purchase zones: an integer preference holds the price still to pay, 0 meaning
 /// bought; an absent key means never paid into (readers use the default 1, not bought). Money is stored in standard
-/// balance, divided by the price service's global cost multiplier, and multiplied back on load; keys are stored as
-/// they are. A rest that is not zero never stores or loads as zero, so an unpaid zone never reads as bought.
+/// balance, divided by the price service's global cost multiplier (rounded up), and multiplied back on load (the
+/// whole part, so a rest stored and loaded again under one multiplier keeps its value); keys are stored as they are.
+/// A rest that is not zero never stores or loads as zero, so an unpaid zone never reads as bought.
 /// </summary>
 public static class RemainingPrice
 {
@@ -35,7 +36,9 @@ public static class RemainingPrice
     {
         if (stored <= 0) return 0;
         if (type != MoneyType.Money || !(multiplier > 0f) || !float.IsFinite(multiplier)) return stored;
-        double current = Math.Round(stored * (double)multiplier);
+        double current = stored * (double)multiplier;
+        double whole = Math.Round(current);
+        current = Math.Abs(current - whole) < WholeTolerance ? whole : Math.Floor(current);
         return (int)Math.Clamp(current, 1, int.MaxValue);
     }
 
