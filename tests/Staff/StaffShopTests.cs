@@ -15,14 +15,16 @@ public sealed class StaffShopTests : StaffFixture
 
     static AssistantsShopOverlay Shop => ZentuGUI.i!.Get<AssistantsShopOverlay>();
 
-    static Vector3 DeskPad => GameObject.Find("Desk")!.transform.Find("MenuZone")!.position;
-
-    void BootAtDesk(Dictionary<string, object> saved, Action<CostsConfig>? prices = null, Dictionary<string, string>? files = null)
+    // Boots the hall with its staff desk bought (without patients of its own unless asked) and walks the player to the desk.
+    void BootAtDesk(Dictionary<string, object> saved, Action<CostsConfig>? prices = null, Dictionary<string, string>? files = null,
+        bool patients = false)
     {
+        saved[Desk] = 0;
         Game = TestGame.Start(saved: saved, files: files);
+        if (!patients) TuneHall(GameConfigs.i!.GameConfig!, 0, 1000f);
         Game.PlayToHud();
         prices?.Invoke(LevelLinkHub.i!.GetParameters<CostsConfig>()!);
-        Game.WalkPlayerTo(DeskPad);
+        WalkPlayerToDesk();
         Game.RunUntil(() => Shop.IsShowing);
     }
 
@@ -77,6 +79,26 @@ public sealed class StaffShopTests : StaffFixture
     }
 
     [Fact]
+    public void The_staff_desk_is_bought_by_standing_in_its_zone_and_then_opens_the_shop()
+    {
+        Game = TestGame.Start(saved: new() { ["Player_money"] = 250 });
+        TuneHall(GameConfigs.i!.GameConfig!, 0, 1000f);
+        Game.PlayToHud();
+        var content = GameObject.Find("Desk")!.transform.Find("Content")!.gameObject;
+        Assert.False(content.activeSelf);
+        WalkPlayerToDesk();
+        Game.RunUntil(() => content.activeSelf, 30f, "the desk bought");
+        Assert.Equal(50, PlayerMoney.Money);                       // the hall's stand costs 200
+        Game.RunUntil(() => Shop.IsShowing);
+        Assert.Equal(Hall, Shop.ActiveRoom);
+
+        Game.Relaunch();
+        Assert.Equal(0, Game.SavedInt(Desk));
+        Game.PlayToHud();
+        Assert.True(GameObject.Find("Desk")!.transform.Find("Content")!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Hiring_at_the_desk_pays_the_price_and_the_rows_move_on_walking_away_closes_the_shop()
     {
         BootAtDesk(new() { ["Player_money"] = 400 });
@@ -102,7 +124,7 @@ public sealed class StaffShopTests : StaffFixture
     [Fact]
     public void An_assistant_hired_at_the_desk_cures_the_halls_patients_on_its_own_and_its_cash_reaches_the_wallet()
     {
-        BootAtDesk(new() { ["Player_money"] = 400 });
+        BootAtDesk(new() { ["Player_money"] = 400 }, patients: true);
         Game.Tap("Hire0Buy");
         Game.Tap("TabUpgrades");
         Game.Tap("TakeMoneyBuy");
