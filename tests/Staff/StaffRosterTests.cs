@@ -71,4 +71,29 @@ public sealed class StaffRosterTests : StaffFixture
         Assert.True(HallStaff.AssistantsCanTakeMoney);
         Game.RunUntil(() => Assistant(0).transform.Find("Magnet")!.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData("Hospital")]
+    [InlineData("Trauma")]
+    [InlineData("Infection")]
+    public void Every_open_room_of_level_zero_has_its_staff_desk_and_its_hired_assistants_wait_at_its_own_points(string room)
+    {
+        Game = TestGame.Start(saved: new()
+        {
+            ["Room_Trauma"] = 0, ["Room_Infection"] = 0,
+            ["Assistants_Count_" + room] = 2, ["AssistantsStand_" + room] = 0,
+        });
+        TuneHall(GameConfigs.i!.GameConfig!, 0, 1000f);
+        Game.PlayToHud();
+        var staff = LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>(room)!.CoreAssistantManager!;
+        Assert.Equal(room, staff.RoomName);
+        Assert.Same(staff, LevelLinkHub.i.GetMultitonInstance<AssistantsManager>(room));
+        Assert.True(staff.transform.Find("Desk/Content")!.gameObject.activeInHierarchy);
+        Assert.Equal(room, staff.transform.Find("Desk/Content/MenuZone")!.GetComponent<AssistantMenuTrigger>()!.RoomKey);
+        Assert.Equal([true, true, false], staff.Assistants.Select(a => a.gameObject.activeSelf));
+        Game.RunUntil(() => staff.Assistants.Take(2).All(a => a.Movement!.TargetPoint is { } p
+            && p.name.StartsWith(room == Hall ? "Staff" : room + "Staff", StringComparison.Ordinal)
+            && Ground(a.transform.position, p.position) < 0.5f), 90f, "both hired assistants at the room's own waiting points");
+        Assert.Empty(Warnings());
+    }
 }
