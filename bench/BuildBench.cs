@@ -44,23 +44,15 @@ static class BuildBench
     static (double Build, double Teardown) Once(GameHost host, int n)
     {
         Scene? scene = null;
-        Settle();
+        Rounds.Settle();   // the last round's garbage first
         double build = Rounds.Seconds(() => scene = SceneManager.LoadScene($"Scenes/Bench{n}"));
         if (scene is null || scene.rootCount != n) throw new InvalidOperationException($"the bench scene of {n} objects did not load");
         host.Step();   // Starts run
         var unload = SceneManager.UnloadSceneAsync(scene);
-        Settle();
+        Rounds.Settle();
         double teardown = Rounds.Seconds(host.Step);
         if (!unload.isDone) throw new InvalidOperationException("the bench scene did not unload");
         return (build, teardown);
-    }
-
-    // The last round's garbage is collected first, so that a round pays for its own work only.
-    static void Settle()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
     }
 
     static string SceneText(int n)

@@ -39,6 +39,7 @@ public static class Program
         {
             if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
             Console.Error.Write($"  {name}...");
+            Rounds.Settle();
             long start = Stopwatch.GetTimestamp();
             try { figures.AddRange(run()); }
             catch (Exception e) { figures.Add(Figure.Note(name, $"failed: {e.GetType().Name}: {e.Message}")); }

@@ -24,6 +24,14 @@ static class Rounds
             foreach (var w in work) w();
     }
 
+    /// <summary>Collects all garbage, so that what follows pays for its own work only (not for the last section's).</summary>
+    public static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     /// <summary>The median of the values.</summary>
     public static double Median(List<double> values)
     {

@@ -1,12 +1,14 @@
 #!/usr/bin/env python3
 """Draws the sprite atlas of the interface: one small RGBA PNG per sprite, named by the sprite name.
 
-Run from anywhere: python3 assets/Sprites/make_icons.py. Shapes are drawn in a unit square (x right, y down) with
-4x4 supersampling; the PNGs are written with zlib and struct only. White shapes are meant to be tinted.
+Run from anywhere: python3 assets/Sprites/make_icons.py [NAME...] (every sprite, or the ones named). Shapes are
+drawn in a unit square (x right, y down) with 4x4 supersampling; the PNGs are written with zlib and struct only.
+White shapes are meant to be tinted.
 """
 import math
 import os
 import struct
+import sys
 import zlib
 
 SIZE = 64
@@ -340,6 +342,35 @@ def monkey():
             (capsule(0.44, 0.70, 0.56, 0.70, 0.02), hexc('3e2723'))]
 
 
+def tv_show():
+    """The chill corner's television show: a sky, a sun and rolling hills that join up at the left and right edges,
+    so the picture can scroll sideways without end."""
+    def hills(x, y):
+        return y > 0.68 - 0.08 * math.sin(2 * math.pi * 2 * x) - 0.04 * math.sin(2 * math.pi * 5 * x + 1)
+    def far_hills(x, y):
+        return y > 0.58 - 0.06 * math.sin(2 * math.pi * 3 * x + 2)
+    return [(rect(0, 0, 1, 1), hexc('7cc4f0')),
+            (rect(0, 0.35, 1, 1), hexc('a9dbf5')),
+            (circle(0.3, 0.25, 0.1), hexc('ffd54f')),
+            (far_hills, hexc('81c784')),
+            (hills, hexc('43a047')),
+            (circle(0.75, 0.8, 0.05), hexc('e53935')),
+            (rect(0.745, 0.8, 0.755, 0.9), hexc('5d4037'))]
+
+
+def water_flow():
+    """Water in a pipe's window: bands and bubbles that join up at the top and bottom edges, so it can run without end."""
+    def band(y0, y1):
+        return lambda x, y: y0 <= y <= y1
+    return [(rect(0, 0, 1, 1), hexc('1e88e5')),
+            (band(0.1, 0.18), hexc('64b5f6')),
+            (band(0.45, 0.5), hexc('90caf9')),
+            (band(0.72, 0.8), hexc('64b5f6')),
+            (circle(0.35, 0.3, 0.08), hexc('e3f2fd', 200)),
+            (circle(0.65, 0.62, 0.06), hexc('e3f2fd', 200)),
+            (circle(0.4, 0.9, 0.05), hexc('e3f2fd', 200))]
+
+
 ICONS = {
     'money': money,
     'coin': coin,
@@ -377,11 +408,15 @@ ICONS = {
     'syringe': syringe,
     'mask': mask,
     'monkey': monkey,
+    'tv_show': tv_show,
+    'water_flow': water_flow,
 }
 
 
 def main():
-    for name, build in ICONS.items():
+    names = sys.argv[1:] or list(ICONS)
+    for name in names:
+        build = ICONS[name]
         write_png(os.path.join(OUT, name + '.png'), render(build()))
         print(name)
 

@@ -11,7 +11,7 @@ namespace Wardline.Platform.Navigation;
 /// </summary>
 public sealed class NavMeshObstacle : Component
 {
-    bool _carving;
+    [Editable] bool _carving;   // editable so copies of a template keep it (the property has a body)
 
     /// <summary>Box or cylinder.</summary>
     public NavMeshObstacleShape shape = NavMeshObstacleShape.Box;

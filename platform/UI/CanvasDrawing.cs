@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Wardline.Platform.Rendering;
 
 namespace Wardline.Platform.UI;
@@ -7,10 +8,10 @@ internal static class CanvasDrawing
 {
     internal static void Draw(Canvas layer, DrawList list)
     {
-        var entries = layer._entries;
-        for (int i = 0; i < entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(layer._entries);   // read in place: an entry is a large struct
+        for (int i = 0; i < entries.Length; i++)
         {
-            var e = entries[i];
+            ref readonly var e = ref entries[i];
             switch (e.kind)
             {
                 case CanvasEntryKind.Graphic:

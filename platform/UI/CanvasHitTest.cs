@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Wardline.Platform.UI;
 
@@ -13,10 +14,10 @@ public static class CanvasHitTest
     /// <summary>The topmost widget of one canvas layer under the point, or null.</summary>
     internal static Graphic? Raycast(Canvas layer, Vector2 screen)
     {
-        var entries = layer._entries;
-        for (int i = entries.Count - 1; i >= 0; i--)
+        var entries = CollectionsMarshal.AsSpan(layer._entries);   // read in place: an entry is a large struct
+        for (int i = entries.Length - 1; i >= 0; i--)
         {
-            var e = entries[i];
+            ref readonly var e = ref entries[i];
             if (e.kind != CanvasEntryKind.Graphic || !e.raycast) continue;
             if (screen.X < e.min.X || screen.Y < e.min.Y || screen.X > e.max.X || screen.Y > e.max.Y) continue;   // far from it
             var graphic = e.graphic!;

@@ -18,6 +18,17 @@ public sealed class NavCarvingTests : NavTestBase
     }
 
     [Fact]
+    public void A_copy_of_a_carving_obstacle_carves_too()
+    {
+        var leaf = DoorRoom();
+        var copy = EngineObject.Instantiate(leaf.gameObject).GetComponent<NavMeshObstacle>()!;   // as a template instance is made
+        Assert.True(copy.carving);
+        copy.gameObject.SetActive(true);
+        Host.Step();
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 0.2f));   // the doorway is cut, no bake needed
+    }
+
+    [Fact]
     public void A_door_that_closes_in_front_of_an_agent_sends_it_round_the_long_way_or_stops_it_short()
     {
         var leaf = DoorRoom();

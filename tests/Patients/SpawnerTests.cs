@@ -43,7 +43,7 @@ public sealed class SpawnerTests : HallFixture
             t.patientMaxCountAsBoughtBunks = true;
         });
         Buy(Bunk(1));                                              // two bought bunks
-        Assert.Equal(8, Spawner.MaxPatientsCount);                 // twice the hall's four bunks
+        Assert.Equal(24, Spawner.MaxPatientsCount);                // twice the hall's twelve bunks
         var (most, _) = Watch(Time.time + 15f, s => s.ActiveNormalPatients.Count);
         Assert.Equal(2, most);
 

@@ -322,16 +322,16 @@ public class AssistantsManager : Component, IMultiton
         for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.Movement?.UpdateMaxSpeed(true);
     }
 
-    /// <summary>
-    /// How many VIP-day assistants work: 60 % of the bought bunks (truncated) less the index of the next hire, at
-    /// most the tuning's maximum.
-    /// </summary>
+    /// <summary>How many VIP-day assistants work in this room now (0 or less: none).</summary>
     public int VipDayAssistantsWanted()
-    {
-        int n = (int)(_boughtBunksControllers.Count * VipDayBunkShare) - GetLastBoughtAssistant();
-        int max = GameParametersHub.GameLevelsConfig?.maxVipDayAssistantsCount ?? 0;
-        return Math.Min(max, n);
-    }
+        => VipDayAssistantsCount(_boughtBunksControllers.Count, GetLastBoughtAssistant(), GameParametersHub.GameLevelsConfig?.maxVipDayAssistantsCount ?? 0);
+
+    /// <summary>
+    /// How many VIP-day assistants a room gets: 60 % of its bought bunks (in single precision, truncated) less the
+    /// index of its next hire, at most <paramref name="max"/>.
+    /// </summary>
+    public static int VipDayAssistantsCount(int boughtBunks, int nextHireIndex, int max)
+        => Math.Min(max, (int)(boughtBunks * VipDayBunkShare) - nextHireIndex);
 
     public void ActivateVipDayAssistants()
     {

@@ -6,7 +6,7 @@ using Wardline.Platform.Physics;
 /// <summary>
 /// Swinging double doors: each leaf hangs on a sprung hinge, and a walker with the opener tag entering the doors'
 /// sphere swings them open away from the side it comes from; leaving lets them swing shut. Locked doors (a room not
-/// yet bought) are frozen shut and block the agents through their navigation obstacle.
+/// yet bought) are frozen shut, stop the walker and block the agents through their navigation obstacle.
 /// </summary>
 public class DoorsController : Component, ITriggerListener
 {
@@ -46,7 +46,13 @@ public class DoorsController : Component, ITriggerListener
     void ApplyLockState()
     {
         foreach (var leaf in _doors)
-            if (leaf != null) leaf.constraints = _actualLockState ? RigidbodyConstraints.FreezeAll : unlockedState;
+        {
+            if (leaf == null) continue;
+            leaf.constraints = _actualLockState ? RigidbodyConstraints.FreezeAll : unlockedState;
+            // The walker slides along kinematic bodies but pushes dynamic ones: locked leaves are kinematic so they
+            // stop it, unlocked ones swing on their springs and give way.
+            leaf.isKinematic = _actualLockState;
+        }
         if (_obstacle != null) _obstacle.enabled = _actualLockState;
         if (_actualLockState || trigger == null) return;
         // Someone already standing in the doorway when it unlocks gets the doors opened at once.

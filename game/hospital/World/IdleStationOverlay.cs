@@ -71,7 +71,7 @@ public class IdleStationOverlay : UIController
         if (canUpgrade)
         {
             int cost = point.CurrentUpgradeCost;
-            _buyButton?.SetLocked(PlayerMoney.Money < cost, true).SetHeader(cost.ToString(CultureInfo.InvariantCulture), false, true);
+            _buyButton?.SetLocked(PlayerMoney.Money < cost, false).SetHeader(cost.ToString(CultureInfo.InvariantCulture), false, true);
             _buyAdButton?.SetHeader("+$" + point.MoneyUpgradeReward.ToString(CultureInfo.InvariantCulture), false, true);
         }
         if (_icon != null) _icon.sprite = idleStationAtlas?.GetSprite(point.SpriteIconName) ?? _icon.sprite;
