@@ -91,14 +91,14 @@ public sealed class InGameScreenTests : HudFixture
     public void The_event_badge_counts_active_slots_at_their_goal_and_skips_unconfigured_kinds_with_one_log_line()
     {
         _hud.SetQuestEventButtonActive(true);
-        int heal = questPool.GetConfig(QuestType.HealPatients)!.QuestGoal.GoalValue;
-        int put = questPool.GetConfig(QuestType.PutPatients)!.QuestGoal.GoalValue;
-        questPool.QuestConfigs.RemoveAll(c => c.QuestType == QuestType.CollectMoney);
+        int heal = questPool.GetConfig(Krenvale.QuestType.HealPatients)!.QuestGoal.GoalValue;
+        int put = questPool.GetConfig(Krenvale.QuestType.PutPatients)!.QuestGoal.GoalValue;
+        questPool.QuestConfigs.RemoveAll(c => c.QuestType == Krenvale.QuestType.CollectMoney);
         var quests = gameData.SavedData.quests;
-        quests.Add(new SavedData.Quest { questType = QuestType.HealPatients, questProgress = heal, isActive = true });
-        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = put - 1, isActive = true });
-        quests.Add(new SavedData.Quest { questType = QuestType.PutPatients, questProgress = put + 5, isActive = false });
-        quests.Add(new SavedData.Quest { questType = QuestType.CollectMoney, questProgress = 100, isActive = true });
+        quests.Add(new SavedData.Quest { questType = Krenvale.QuestType.HealPatients, questProgress = heal, isActive = true });
+        quests.Add(new SavedData.Quest { questType = Krenvale.QuestType.PutPatients, questProgress = put - 1, isActive = true });
+        quests.Add(new SavedData.Quest { questType = Krenvale.QuestType.PutPatients, questProgress = put + 5, isActive = false });
+        quests.Add(new SavedData.Quest { questType = Krenvale.QuestType.CollectMoney, questProgress = 100, isActive = true });
         Frames(10);
 
         var badge = _hud.questEventButton!.transform.Find("CompletedBadge")!;

@@ -28,11 +28,11 @@ public sealed class QuestEventTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    SavedData.Quest Slot(QuestType kind) => _record.quests.First(q => q.questType == kind);
+    SavedData.Quest Slot(Krenvale.QuestType kind) => _record.quests.First(q => q.questType == kind);
 
-    int Goal(QuestType kind) => _pool.GetConfig(kind)!.QuestGoal.GoalValue;
+    int Goal(Krenvale.QuestType kind) => _pool.GetConfig(kind)!.QuestGoal.GoalValue;
 
-    QuestPanel Panel(QuestType kind) => _menu.View!.QuestPanels.First(p => p.QuestType == kind);
+    QuestPanel Panel(Krenvale.QuestType kind) => _menu.View!.QuestPanels.First(p => p.QuestType == kind);
 
     void OpenMenu()
     {
@@ -45,7 +45,7 @@ public sealed class QuestEventTests : IDisposable
     {
         _quests.Init();
 
-        Assert.Equal(new[] { QuestType.HealPatients, QuestType.PutPatients, QuestType.CollectMoney }, _record.quests.Select(q => q.questType).Order());
+        Assert.Equal(new[] { Krenvale.QuestType.HealPatients, Krenvale.QuestType.PutPatients, Krenvale.QuestType.CollectMoney }, _record.quests.Select(q => q.questType).Order());
         Assert.All(_record.quests, q => Assert.True(q.isActive && q.questProgress == 0 && q.lastTime == 0));
         Assert.Equal(3, _game.SavedString(PrefsKeys.SavedData).Split("questType").Length - 1);   // on disk at once
     }
@@ -54,30 +54,30 @@ public sealed class QuestEventTests : IDisposable
     public void Tracking_adds_to_the_active_slot_of_the_kind_past_its_goal_and_a_resting_slot_counts_nothing()
     {
         _quests.Init();
-        _quests.Track(QuestType.CollectMoney, 35);
-        _quests.Track(QuestType.CollectMoney, Goal(QuestType.CollectMoney));
-        Assert.Equal(35 + Goal(QuestType.CollectMoney), Slot(QuestType.CollectMoney).questProgress);
+        _quests.Track(Krenvale.QuestType.CollectMoney, 35);
+        _quests.Track(Krenvale.QuestType.CollectMoney, Goal(Krenvale.QuestType.CollectMoney));
+        Assert.Equal(35 + Goal(Krenvale.QuestType.CollectMoney), Slot(Krenvale.QuestType.CollectMoney).questProgress);
 
-        Slot(QuestType.HealPatients).isActive = false;
-        _quests.Track(QuestType.HealPatients, 1);
-        Assert.Equal(0, Slot(QuestType.HealPatients).questProgress);
+        Slot(Krenvale.QuestType.HealPatients).isActive = false;
+        _quests.Track(Krenvale.QuestType.HealPatients, 1);
+        Assert.Equal(0, Slot(Krenvale.QuestType.HealPatients).questProgress);
     }
 
     [Fact]
     public void A_claimed_slot_rests_twelve_hours_then_takes_a_kind_no_other_active_slot_holds_with_no_progress()
     {
         OpenMenu();
-        var heal = Slot(QuestType.HealPatients);
-        _quests.Track(QuestType.HealPatients, Goal(QuestType.HealPatients) + 2);
+        var heal = Slot(Krenvale.QuestType.HealPatients);
+        _quests.Track(Krenvale.QuestType.HealPatients, Goal(Krenvale.QuestType.HealPatients) + 2);
         _game.Step();
-        var panel = Panel(QuestType.HealPatients);
-        Assert.Equal($"{Goal(QuestType.HealPatients)} / {Goal(QuestType.HealPatients)}", panel.GoalCounterLabel!.text);
+        var panel = Panel(Krenvale.QuestType.HealPatients);
+        Assert.Equal($"{Goal(Krenvale.QuestType.HealPatients)} / {Goal(Krenvale.QuestType.HealPatients)}", panel.GoalCounterLabel!.text);
         Assert.Equal(1f, panel.ProgressBar!.fillAmount);
         Assert.True(panel.ClaimButton!.gameObject.activeSelf);
 
         _record.eventMoney = 90;
         _menu.GetRewardHandler(panel);   // the claim button
-        Assert.Equal(90 + _pool.GetConfig(QuestType.HealPatients)!.RewardValue, _record.eventMoney);
+        Assert.Equal(90 + _pool.GetConfig(Krenvale.QuestType.HealPatients)!.RewardValue, _record.eventMoney);
         Assert.False(heal.isActive);
         Assert.False(_menu.View!.SpinButton!.IsDisabled);   // 120 pays for a spin
 

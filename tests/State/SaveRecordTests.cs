@@ -55,7 +55,7 @@ public class SaveRecordTests : IDisposable
     public void The_quest_record_round_trips_in_field_order_and_an_unreadable_one_is_kept_aside()
     {
         var record = new SavedData { eventMoney = 150 };
-        record.quests.Add(new SavedData.Quest { questType = QuestType.HealPatients, questProgress = 3, isActive = true });
+        record.quests.Add(new SavedData.Quest { questType = Krenvale.QuestType.HealPatients, questProgress = 3, isActive = true });
         record.openQuestItems.AddRange(new[] { PresenteditemType.SyringeEvent, PresenteditemType.MonkeyEvent });
         DataLoadSave.Save(record);
 

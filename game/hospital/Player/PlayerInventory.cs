@@ -136,7 +136,7 @@ public class PlayerInventory : Component
         {
             patient.RemoveStatus(item.ItemType);
             onPatientHealed?.Invoke();
-            QorEngine.Get<QuestSystem>()?.Track(QuestType.HealPatients, 1);
+            QorEngine.Get<QuestSystem>()?.Track(Krenvale.QuestType.HealPatients, 1);
         }
         Destroy(item.gameObject);
         CheckHandsForEmpty();

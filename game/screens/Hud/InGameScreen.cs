@@ -32,7 +32,7 @@ public class InGameScreen : UIController
     [Inject] public LevelManager? LevelManager;
 
     // Quest kinds of saved slots that have no configuration, each logged once.
-    readonly HashSet<QuestType> _unconfiguredKinds = new();
+    readonly HashSet<Krenvale.QuestType> _unconfiguredKinds = new();
 
     /// <summary>The money counter, target of money flights.</summary>
     public Text? cashText => _cashText;
@@ -208,7 +208,7 @@ public class InGameScreen : UIController
         _questEventButton.ShowCompletedCounter(counter > 0, counter);
     }
 
-    QuestConfig? FindConfig(QuestType aType)
+    QuestConfig? FindConfig(Krenvale.QuestType aType)
     {
         var config = QuestPool?.GetConfig(aType);
         if (config != null) return config;

@@ -1,0 +1,156 @@
+using Krenvale;
+using System.Numerics;
+using Qorhaven.Core;
+using Wardline.Platform;
+using Wardline.Platform.Tweening;
+using Zentu.UI;
+
+/// <summary>
+/// A minigame standing in a room. Starting one takes the camera off the follow camera and holds the player, flies
+/// the camera to the minigame's viewpoint and hands over to the game; stopping it restores the HUD and flies the
+/// camera back, and a won game throws the room's minigame reward as cash piles at the end of that flight. Starting
+/// while a game runs, or stopping while none does, is ignored.
+/// </summary>
+public abstract class Minigame : Component
+{
+    public CashGenerator? cashGenerator;
+    [Editable] protected int _reward = 10;
+    public int sectorId;
+    public int minigameId;
+    public GameObject? minigameObjects;
+    public bool objectsOnGameStartState;
+    public bool objectsOnIntroCompleteState = true;
+    public bool objectsOnGameStopState = true;
+    public bool objectsOnOutroCompleteState;
+    public Transform[] cameraPoints = Array.Empty<Transform>();
+    public int startCamPointIndex;
+    public float cameraAnimationDuration = 1f;
+    public PersistentEvent onGameStart = new();
+    public PersistentEvent onIntroComplete = new();
+    public PersistentEvent onGameStop = new();
+    public PersistentEvent onOutroComplete = new();
+    bool _gameStarted;
+    protected bool _giveReward;
+    protected PlayerMovement? _playerMovement;
+    protected CameraMotion? _cameraMotion;
+    Transform? _cameraContainer;
+    Vector3 _cameraStartPosition;
+    Quaternion _cameraStartRotation;
+
+    /// <summary>Whether a game runs (from its start to its stop).</summary>
+    public bool IsGameStarted => _gameStarted;
+
+    /// <summary>The reward of a won game, in cash piles.</summary>
+    public int Reward => _reward;
+
+    protected override void Start()
+    {
+        var hub = LevelLinkHub.i;
+        _playerMovement = hub?.GetModule<PlayerMovement>();
+        _cameraMotion = hub?.GetModule<CameraMotion>();
+        _cameraContainer = _cameraMotion?.Camera?.transform;
+        LoadFromConfigs();
+    }
+
+    /// <summary>The reward of the room the minigame stands in (by its sector index); a missing row keeps the default.</summary>
+    public virtual void LoadFromConfigs()
+    {
+        var hub = LevelLinkHub.i;
+        var room = hub?.GetParameters<GameNamesAndIndexesData>()?.sectors.Find(r => r != null && r.value == sectorId);
+        if (room == null) return;
+        var row = (hub!.GetParameters<CostsConfig>() ?? GameConfigs.i?.CostsConfig)?.miniGamesReward.Find(r => r != null && r.key == room.key);
+        if (row != null) _reward = row.value;
+    }
+
+    /// <summary>Begins a game: the screens go, the camera and the player are held, and the camera flies in.</summary>
+    public virtual void StartGame()
+    {
+        if (_gameStarted) return;
+        ZentuGUI.i?.HideAll();
+        _gameStarted = true;
+        _giveReward = false;
+        minigameObjects?.SetActive(objectsOnGameStartState);
+        if (_cameraContainer != null)
+        {
+            _cameraStartPosition = _cameraContainer.position;
+            _cameraStartRotation = _cameraContainer.rotation;
+        }
+        if (_cameraMotion != null) _cameraMotion.enabled = false;
+        if (_playerMovement != null) _playerMovement.enabled = false;
+        onGameStart.Invoke();
+        PlayIntro(OnIntroComplete);
+    }
+
+    /// <summary>Ends the game: the HUD comes back and the camera flies back.</summary>
+    public virtual void StopGame()
+    {
+        if (!_gameStarted) return;
+        _gameStarted = false;
+        minigameObjects?.SetActive(objectsOnGameStopState);
+        var gui = ZentuGUI.i;
+        if (gui != null)
+        {
+            gui.HideAll();
+            gui.ShowUI<InGameScreen>();
+            gui.ShowUI<InGameBonusesOverlay>();
+        }
+        onGameStop.Invoke();
+        PlayOutro(OnOutroComplete);
+    }
+
+    /// <summary>Flies the camera to the start viewpoint; <paramref name="callback"/> when it arrives.</summary>
+    public virtual void PlayIntro(Action callback)
+    {
+        var point = (uint)startCamPointIndex < (uint)cameraPoints.Length ? cameraPoints[startCamPointIndex] : null;
+        if (point == null || _cameraContainer == null)
+        {
+            callback();
+            return;
+        }
+        Fly(point.position, point.rotation, callback);
+    }
+
+    /// <summary>Flies the camera back to where the game found it; <paramref name="callback"/> when it arrives.</summary>
+    public virtual void PlayOutro(Action callback)
+    {
+        if (_cameraContainer == null)
+        {
+            callback();
+            return;
+        }
+        Fly(_cameraStartPosition, _cameraStartRotation, callback);
+    }
+
+    void Fly(Vector3 position, Quaternion rotation, Action callback)
+    {
+        var camera = _cameraContainer!;
+        Tweener.Kill(camera);
+        Tween.To(() => camera.rotation, r => camera.rotation = r, rotation, cameraAnimationDuration).SetTarget(camera);
+        Tween.To(() => camera.position, p => camera.position = p, position, cameraAnimationDuration).SetTarget(camera).OnComplete(callback);
+    }
+
+    public virtual void OnIntroComplete()
+    {
+        minigameObjects?.SetActive(objectsOnIntroCompleteState);
+        onIntroComplete.Invoke();
+    }
+
+    public virtual void OnOutroComplete()
+    {
+        minigameObjects?.SetActive(objectsOnOutroCompleteState);
+        if (_giveReward)
+        {
+            cashGenerator?.GenerateCash(_reward);
+            ResourceEventsManager.RewardOnMiniGame(_reward);
+            StatsWrapper.Track(TrackId.PlayMiniGame, new[]
+            {
+                ("sector", sectorId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                ("game", minigameId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            });
+        }
+        if (_cameraMotion != null) _cameraMotion.enabled = true;
+        if (_playerMovement != null) _playerMovement.enabled = true;
+        StopAllRoutines();
+        onOutroComplete.Invoke();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.UI;
+
+/// <summary>One row of the daily quests window: icon, text, progress bar and count, reward and claim button.</summary>
+public class QuestBlock : Component
+{
+    const string ClaimText = "CLAIM";
+    const string ClaimedText = "CLAIMED";
+    const float MinimumBarWidth = 24f;
+
+    [Editable] Image? _icon;
+    [Editable] Text? _rewardText;
+    [Editable] Text? _text;
+    [Editable] Text? _claimButtonText;
+    [Editable] RectTransform? _progressBarContainer;
+    [Editable] RectTransform? _progressBarFiller;
+    [Editable] Text? _progressText;
+    [Editable] Button? _claimButton;
+    [Editable] GameObject? _progressBlock;
+
+    /// <summary>Raised with the row by its claim button.</summary>
+    public event Action<QuestBlock>? onClaimButtonPressed;
+
+    /// <summary>The row's index when it was made.</summary>
+    public int id;
+
+    public Button? ClaimButton => _claimButton;
+
+    /// <summary>Where the reward flies from: the icon's centre, as the flying-items overlay takes it.</summary>
+    public Vector3 IconPosition => FlyingItemsOverlay.CanvasPointOf(_icon != null ? _icon : this);
+
+    public QuestBlock SetIcon(string? sprite)
+    {
+        if (_icon != null) _icon.sprite = sprite;
+        return this;
+    }
+
+    public QuestBlock SetText(string text) => Set(_text, text);
+
+    public QuestBlock SetRewardText(string text) => Set(_rewardText, text);
+
+    public QuestBlock SetProgressText(string text) => Set(_progressText, text);
+
+    QuestBlock Set(Text? label, string text)
+    {
+        if (label != null) label.text = text;
+        return this;
+    }
+
+    /// <summary>The filled part of the bar: the progress (0.001..1) of the container's width, at least 24 units.</summary>
+    public QuestBlock SetProgress(float progress)
+    {
+        if (_progressBarContainer == null || _progressBarFiller == null) return this;
+        progress = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0.001f, 1f);
+        float width = _progressBarContainer.rect.width > 0f ? _progressBarContainer.rect.width : _progressBarContainer.sizeDelta.X;
+        _progressBarFiller.sizeDelta = new Vector2(Math.Max(MinimumBarWidth, progress * width), _progressBarFiller.sizeDelta.Y);
+        return this;
+    }
+
+    public QuestBlock SetClaimButtonVisible(bool visible)
+    {
+        _claimButton?.gameObject.SetActive(visible);
+        return this;
+    }
+
+    public QuestBlock SetProgressBlockVisible(bool visible)
+    {
+        _progressBlock?.SetActive(visible);
+        return this;
+    }
+
+    /// <summary>"CLAIMED" and not pressable once claimed, else "CLAIM".</summary>
+    public QuestBlock SetClaimedStatus(bool isClaimed)
+    {
+        Set(_claimButtonText, isClaimed ? ClaimedText : ClaimText);
+        if (_claimButton != null) _claimButton.interactable = !isClaimed;
+        return this;
+    }
+
+    /// <summary>The claim button's click, bound in the row template.</summary>
+    public void ClaimButtonHandler() => onClaimButtonPressed?.Invoke(this);
+
+    public void Dispose() => onClaimButtonPressed = null;
+}
