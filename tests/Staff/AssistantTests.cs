@@ -34,12 +34,15 @@ public sealed class AssistantTests : StaffFixture
         Assert.True(assistant.GetComponent<Animator>()!.GetBool("handsNotEmpty"));
         Game.RunFor(0.5f);
         Assert.Equal(2f * 0.7f, assistant.Movement!.Agent!.speed, 3);  // slowed while carrying
+        Assert.True(assistant.GetComponent<PoseRig>()!.carryWeight > 0.9f, "it carries with its arms held forward");
+        Assert.True(patient.GetComponent<PoseRig>()!.lieWeight > 0.9f, "the carried patient lies across its arms");
 
         seen.AddRange(RunNoting(assistant, () => patient.State == PatientState.WaitMedicine).Skip(1));
         Assert.Same(patient, Bunk(0).Patient);
         Assert.Equal(2f, assistant.Movement.Agent.speed, 3);
 
         seen.AddRange(RunNoting(assistant, () => hands.Items.Count == 2).Skip(1));
+        Assert.All(hands.Items, item => Assert.True(item.transform.IsChildOf(assistant.transform), "the medicine stacks in its hands"));
         Assert.All(statuses, s => Assert.Equal(stock[s] - 1, StandOf(s).CurrCount));
 
         seen.AddRange(RunNoting(assistant, () => patient.State == PatientState.GoAway).Skip(1));
