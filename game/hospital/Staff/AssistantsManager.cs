@@ -320,7 +320,8 @@ public class AssistantsManager : Component, IMultiton
     {
         if (InGameBonuses.IsActive(VipDay)) ActivateVipDayAssistants();
         else DeactivateVipDayAssistants();
-        for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.Movement?.UpdateMaxSpeed(true);
+        // Hired or not: one hired during the VIP day walks at its speed too.
+        for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.GetComponent<AssistantMovement>()?.UpdateMaxSpeed(true);
     }
 
     /// <summary>How many VIP-day assistants work in this room now (0 or less: none).</summary>
