@@ -162,7 +162,7 @@ internal static class PhysicsWorld
         if (want && rb._body is null)
         {
             var world = EnsureWorld();
-            var body = AddBody(world.CreateRigidBody(), rb.transform, rb, null);
+            var body = Revive(ref rb._parked) ?? AddBody(world.CreateRigidBody(), rb.transform, rb, null);
             rb.Configure(body);
             body.massDirty = true;
             body.jitter.Position = ToJ(rb.transform.position);
@@ -185,8 +185,10 @@ internal static class PhysicsWorld
             }
             _scratch.Clear();
             rb.Release();
-            RemoveBody(body);
+            if (rb._destroyed) RemoveBody(body);
+            else rb._parked = Park(body);
         }
+        else if (rb._destroyed && rb._parked is not null) DropParked(ref rb._parked);
     }
 
     static void ApplyCollider(Collider c)
@@ -203,6 +205,7 @@ internal static class PhysicsWorld
         }
         Detach(c);
         if (want) Attach(c, home);
+        else if (c._destroyed && c._parked is not null) DropParked(ref c._parked);
     }
 
     /// <summary>Rebuilds a collider's shape on the same body (a size, trigger or scale change); its contacts carry on.</summary>
@@ -215,7 +218,7 @@ internal static class PhysicsWorld
         body.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(old.ShapeId);
         _triggers.Remove(c);
-        var shape = BuildShape(c, body);
+        var shape = BuildShape(c, body);   // the same shape, resized, unless its primitive cannot be
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._shape = shape;
         _byShape[shape.ShapeId] = c;
@@ -237,12 +240,12 @@ internal static class PhysicsWorld
         if (c._physicsId == 0) c._physicsId = ++_nextId;
         if (body is null)
         {
-            var jitter = world.CreateRigidBody();
+            body = Revive(ref c._parked) ?? AddBody(world.CreateRigidBody(), c.transform, null, c);
+            var jitter = body.jitter;
             jitter.MotionType = c.IsCharacter ? MotionType.Kinematic : MotionType.Static;
             jitter.AffectedByGravity = false;
             jitter.Position = ToJ(c.transform.position);
             jitter.Orientation = ToJ(c.transform.rotation);
-            body = AddBody(jitter, c.transform, null, c);
         }
         c._reshape = false;
         var shape = BuildShape(c, body);
@@ -256,10 +259,17 @@ internal static class PhysicsWorld
         if (body.rigidbody is not null) body.massDirty = true;
     }
 
+    /// <summary>
+    /// The collider's shape sized and placed for the body: the one it already has when its primitive can take the
+    /// size (a collider coming back into the world, or resized, builds nothing), otherwise a new one it keeps.
+    /// </summary>
     static ColliderShape BuildShape(Collider c, PhysicsBody body)
     {
         var t = c.transform;
-        var primitive = c.CreatePrimitive(Vector3.Abs(t.lossyScale));
+        var scale = Vector3.Abs(t.lossyScale);
+        var extents = c.PrimitiveHalfExtents(scale);
+        var shape = c._ownShape;
+        if (shape is null || !shape.Fit(extents)) c._ownShape = shape = new ColliderShape(c, c.CreatePrimitive(scale), extents);
         Vector3 placement;
         Quaternion rotation;
         if (body.alone == c)
@@ -273,8 +283,7 @@ internal static class PhysicsWorld
             placement = Vector3.Transform(t.TransformPoint(c.LocalCenter) - body.transform.position, inverse);
             rotation = inverse * t.rotation * c.PrimitiveRotation;
         }
-        var shape = new ColliderShape(c, primitive, ToJ(placement), ToMatrix(rotation));
-        shape.Translation = ToJ(placement - body.comOffset);
+        shape.Place(placement, rotation, body.comOffset);
         return shape;
     }
 
@@ -292,8 +301,9 @@ internal static class PhysicsWorld
         _triggers.Remove(c);
         c._home = null;
         c._shape = null;
-        if (body.alone == c) RemoveBody(body);
-        else body.massDirty = true;
+        if (body.alone != c) body.massDirty = true;
+        else if (c._destroyed) RemoveBody(body);
+        else c._parked = Park(body);
     }
 
     static PhysicsBody AddBody(RigidBody jitter, Transform transform, Rigidbody? rb, Collider? alone)
@@ -314,6 +324,41 @@ internal static class PhysicsWorld
         }
         _bodies.Remove(body);
         _world!.Remove(body.jitter);
+    }
+
+    /// <summary>
+    /// Takes a body out of the simulation but keeps it in the engine, shapeless and static, for its owner's return
+    /// (a switched-off object that comes back, as pooled ones do, builds no new body). Its joints are dropped.
+    /// </summary>
+    static PhysicsBody Park(PhysicsBody body)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint._bodyA == body || joint._bodyB == body) DropJoint(joint);
+        }
+        _bodies.Remove(body);
+        body.jitter.MotionType = MotionType.Static;
+        return body;
+    }
+
+    /// <summary>The owner's parked body back in the simulation, or null when it has none in this world.</summary>
+    static PhysicsBody? Revive(ref PhysicsBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        if (body is null || body.jitter.World != _world) return null;
+        body.Revive();
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>Removes a destroyed owner's parked body from the engine.</summary>
+    static void DropParked(ref PhysicsBody? parked)
+    {
+        var body = parked!;
+        parked = null;
+        if (body.jitter.World == _world) _world!.Remove(body.jitter);
     }
 
     /// <summary>Recomputes a rigid body's centre of mass (unless set) and inertia from its solid colliders.</summary>
