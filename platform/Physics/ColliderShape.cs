@@ -8,8 +8,8 @@ namespace Wardline.Platform.Physics;
 /// <summary>
 /// The engine shape of one collider: its primitive placed inside the carrying body (the collider's centre and axis,
 /// less the body's centre of mass). The engine's broad phase hands these back, so <see cref="owner"/> says whose it is.
-/// A collider keeps its shape for life: when it leaves the world and comes back, or its size or scale changes, the
-/// same shape is resized and placed again rather than made anew.
+/// A size or scale change resizes the shape in place; a collider coming back into the world wraps its old primitive,
+/// resized, in a new shape.
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {

@@ -39,6 +39,7 @@ internal static class PhysicsWorld
     static readonly List<HingeJoint> _jointChanges = new();
     static readonly Dictionary<ulong, Collider> _byShape = new();
     static readonly List<Collider> _scratch = new();
+    static readonly List<Arbiter> _arbiters = new();
     static readonly List<IDynamicTreeProxy> _candidates = new();
     static List<TriggerPair> _pairs = new();
     static List<TriggerPair> _lastPairs = new();
@@ -100,6 +101,7 @@ internal static class PhysicsWorld
         _events.Clear();
         _dispatching.Clear();
         _candidates.Clear();
+        _arbiters.Clear();
         _nextId = 0;
         pushes = 0;
         _iterations = DefaultIterations;
@@ -215,6 +217,7 @@ internal static class PhysicsWorld
         var old = c._shape!;
         c._reshape = false;
         if (body.alone is { IsCharacter: false }) NavMesh.InvalidateBake();   // resized, or turned solid or trigger
+        DropArbiters(body, old);
         body.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(old.ShapeId);
         _triggers.Remove(c);
@@ -260,8 +263,9 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider's shape sized and placed for the body: the one it already has when its primitive can take the
-    /// size (a collider coming back into the world, or resized, builds nothing), otherwise a new one it keeps.
+    /// The collider's shape sized and placed for the body. A resize on the same body resizes the shape it has; a
+    /// collider coming back into the world gets a new engine shape (the engine keeps traces of a shape that left,
+    /// under its id) around the primitive it had, resized; only a primitive that cannot take the size is made anew.
     /// </summary>
     static ColliderShape BuildShape(Collider c, PhysicsBody body)
     {
@@ -270,6 +274,7 @@ internal static class PhysicsWorld
         var extents = c.PrimitiveHalfExtents(scale);
         var shape = c._ownShape;
         if (shape is null || !shape.Fit(extents)) c._ownShape = shape = new ColliderShape(c, c.CreatePrimitive(scale), extents);
+        else if (c._home is null) c._ownShape = shape = new ColliderShape(c, shape.OriginalShape, extents);
         Vector3 placement;
         Quaternion rotation;
         if (body.alone == c)
@@ -295,6 +300,7 @@ internal static class PhysicsWorld
         var shape = c._shape!;
         EndContacts(c);
         if (IsStaticSolid(body)) NavMesh.InvalidateBake();
+        DropArbiters(body, shape);
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);
@@ -304,6 +310,23 @@ internal static class PhysicsWorld
         if (body.alone != c) body.massDirty = true;
         else if (c._destroyed) RemoveBody(body);
         else c._parked = Park(body);
+    }
+
+    /// <summary>
+    /// Drops the engine's contacts of a shape that leaves its body: a parked body is not removed from the engine, so
+    /// nothing else drops them, and a resized shape keeps its id and would find its old contact points waiting.
+    /// </summary>
+    static void DropArbiters(PhysicsBody body, ColliderShape shape)
+    {
+        ulong id = shape.ShapeId;
+        _arbiters.Clear();
+        foreach (var arbiter in body.jitter.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == id || key.Key2 == id) _arbiters.Add(arbiter);
+        }
+        for (int i = 0; i < _arbiters.Count; i++) _world!.Remove(_arbiters[i]);
+        _arbiters.Clear();
     }
 
     static PhysicsBody AddBody(RigidBody jitter, Transform transform, Rigidbody? rb, Collider? alone)
