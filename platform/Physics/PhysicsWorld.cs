@@ -40,6 +40,12 @@ internal static class PhysicsWorld
     static readonly Dictionary<ulong, Collider> _byShape = new();
     static readonly List<Collider> _scratch = new();
     static readonly List<Arbiter> _arbiters = new();
+    static readonly Comparison<Arbiter> _byArbiterKey = static (x, y) =>
+    {
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    };
     static readonly List<IDynamicTreeProxy> _candidates = new();
     static List<TriggerPair> _pairs = new();
     static List<TriggerPair> _lastPairs = new();
@@ -164,7 +170,9 @@ internal static class PhysicsWorld
         if (want && rb._body is null)
         {
             var world = EnsureWorld();
-            var body = Revive(ref rb._parked) ?? AddBody(world.CreateRigidBody(), rb.transform, rb, null);
+            // A rigid body gets a new engine body each time: one kept aside and taken again carries island and
+            // contact traces that now and then leave it stuck where it lands.
+            var body = AddBody(world.CreateRigidBody(), rb.transform, rb, null);
             rb.Configure(body);
             body.massDirty = true;
             body.jitter.Position = ToJ(rb.transform.position);
@@ -187,10 +195,8 @@ internal static class PhysicsWorld
             }
             _scratch.Clear();
             rb.Release();
-            if (rb._destroyed) RemoveBody(body);
-            else rb._parked = Park(body);
+            RemoveBody(body);
         }
-        else if (rb._destroyed && rb._parked is not null) DropParked(ref rb._parked);
     }
 
     static void ApplyCollider(Collider c)
@@ -325,6 +331,8 @@ internal static class PhysicsWorld
             var key = arbiter.Handle.Data.Key;
             if (key.Key1 == id || key.Key2 == id) _arbiters.Add(arbiter);
         }
+        // The engine's set has no stable order; removals in key order keep runs alike.
+        if (_arbiters.Count > 1) _arbiters.Sort(_byArbiterKey);
         for (int i = 0; i < _arbiters.Count; i++) _world!.Remove(_arbiters[i]);
         _arbiters.Clear();
     }
@@ -350,8 +358,8 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// Takes a body out of the simulation but keeps it in the engine, shapeless and static, for its owner's return
-    /// (a switched-off object that comes back, as pooled ones do, builds no new body). Its joints are dropped.
+    /// Takes a static collider's own body out of the simulation but keeps it in the engine, shapeless, for the
+    /// collider's return (a switched-off object that comes back, as pooled ones do, builds no new body).
     /// </summary>
     static PhysicsBody Park(PhysicsBody body)
     {
