@@ -15,7 +15,7 @@ namespace Wardline.Bench;
 static class CanvasBench
 {
     const int Panels = 20, PerPanel = 9;
-    const int Frames = 300;
+    const int Frames = 30;
 
     public static Figure Run(int rounds)
     {
@@ -31,7 +31,7 @@ static class CanvasBench
         var with = new List<double>();
         var without = new List<double>();
         var baseline = new List<double>();
-        for (int r = 0; r < rounds; r++)
+        for (int r = 0; r < rounds * 10; r++)   // short rounds, interleaved, so that bursts of other work touch all three alike
         {
             canvas.SetActive(true);
             host.Step();
@@ -39,7 +39,7 @@ static class CanvasBench
             canvas.SetActive(false);
             host.Step();
             without.Add(Rounds.Seconds(() => host.RunFrames(Frames)) / Frames);
-            baseline.Add(Rounds.Seconds(() => { for (int f = 0; f < Frames; f++) plain.Pass(); }) / Frames);
+            baseline.Add(Rounds.Seconds(() => { for (int f = 0; f < Frames * 10; f++) plain.Pass(); }) / (Frames * 10));   // a pass is short: more of them to time
         }
         double cost = Math.Max(Rounds.Median(with) - Rounds.Median(without), 0);
         return Figure.Paired($"{Panels * (PerPanel + 1)} canvas widgets per frame", cost * 1e6, Rounds.Median(baseline) * 1e6,

@@ -83,18 +83,14 @@ static unsafe class DrawBench
             }
 
             Frame(Ours); Frame(Bare); Frame(Ours); Frame(Bare);
+            // Frames of the two alternate, and the medians are taken over every frame: a burst of other work on the
+            // machine then touches both alike and moves neither median.
             var ours = new List<double>();
             var bare = new List<double>();
-            for (int r = 0; r < rounds; r++)
+            for (int f = 0; f < rounds * Frames; f++)
             {
-                double o = 0, b = 0;
-                for (int f = 0; f < Frames; f++)
-                {
-                    o += Frame(Ours);
-                    b += Frame(Bare);
-                }
-                ours.Add(o / Frames);
-                bare.Add(b / Frames);
+                ours.Add(Frame(Ours));
+                bare.Add(Frame(Bare));
             }
             Raylib.UnloadMesh(mesh);
             Raylib.UnloadShader(shader);

@@ -17,13 +17,17 @@ public static class Program
     const string Configuration = "Release";
 #endif
 
+    const string FigureLine = "FIGURE\t";
+
     /// <summary>
-    /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...);
+    /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...), each
+    /// section in a process of its own (<c>--section NAME</c>), so that none inherits another's heap or compiled code;
     /// <c>--bare-window N</c> is the baseline window program the launch figures start.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--bare-window") return BareWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
+        if (args.Length == 2 && args[0] == "--section") return RunSection(args[1]);
         string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
 
         EngineLog.ConsoleLevel = LogLevel.Error;
@@ -35,14 +39,12 @@ public static class Program
 #endif
 
         var figures = new List<Figure>();
-        void Section(string name, Func<IEnumerable<Figure>> run)
+        void Section(string name)
         {
             if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
             Console.Error.Write($"  {name}...");
-            Rounds.Settle();
             long start = Stopwatch.GetTimestamp();
-            try { figures.AddRange(run()); }
-            catch (Exception e) { figures.Add(Figure.Note(name, $"failed: {e.GetType().Name}: {e.Message}")); }
+            figures.AddRange(InItsOwnProcess(name));
             Console.Error.WriteLine($" {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s");
         }
 
@@ -53,20 +55,65 @@ public static class Program
             figures.Add(Figure.Note("launch, peak memory, drawing", "not measured: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")"));
         else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
-        if (hasDisplay && File.Exists(game))
-            Section("launch and memory", () => LaunchBench.Run(game, PlayerBuild(), rounds: 7, memoryRounds: 3));
+        if (hasDisplay && File.Exists(game)) Section("launch and memory");
+        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0" }) Section(name);
+        if (hasDisplay) Section("drawing");
 
-        Section("headless step", () => StepBench.Run(rounds: 7));
-        Section("scene build", () => BuildBench.Run(rounds: 5));
-        Section("canvas", () => [CanvasBench.Run(rounds: 7)]);
-        Section("save", () => SaveBench.Run(rounds: 7));
-        Section("busy level 0", () => BusyLevelBench.Run(rounds: 5));
-        if (hasDisplay) Section("drawing", () => [DrawBench.Run(rounds: 5)]);
-
-        Rounds.Forget();
         Print(figures);
         Console.WriteLine($"({clock.Elapsed.TotalSeconds:0} s)");
         return 0;
+    }
+
+    // One section, run here; its figures go to the standard output as lines for the parent to read.
+    static int RunSection(string name)
+    {
+        EngineLog.ConsoleLevel = LogLevel.Error;
+        Figure[] figures;
+        try
+        {
+            figures = name switch
+            {
+                "launch and memory" => LaunchBench.Run(DesktopProgram(), PlayerBuild(), rounds: 7, memoryRounds: 3),
+                "headless step" => StepBench.Run(rounds: 7),
+                "scene build" => BuildBench.Run(rounds: 5),
+                "canvas" => [CanvasBench.Run(rounds: 7)],
+                "save" => SaveBench.Run(rounds: 7),
+                "busy level 0" => BusyLevelBench.Run(rounds: 5),
+                "drawing" => [DrawBench.Run(rounds: 5)],
+                _ => [Figure.Note(name, "no such section")],
+            };
+        }
+        catch (Exception e)
+        {
+            figures = [Figure.Note(name, $"failed: {e.GetType().Name}: {e.Message}")];
+        }
+        Rounds.Forget();
+        foreach (var f in figures)
+        {
+            string met = f.Met switch { true => "yes", false => "NO", null => "" };
+            Console.WriteLine(FigureLine + string.Join('\t', new[] { f.What, f.Wardline, f.Baseline, f.Ratio, f.Goal, met }
+                .Select(c => c.ReplaceLineEndings(" ").Replace('\t', ' '))));
+        }
+        return 0;
+    }
+
+    static List<Figure> InItsOwnProcess(string name)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        start.ArgumentList.Add("--section");
+        start.ArgumentList.Add(name);
+        using var child = Process.Start(start)!;
+        var figures = new List<Figure>();
+        for (string? line; (line = child.StandardOutput.ReadLine()) is not null;)
+        {
+            if (!line.StartsWith(FigureLine, StringComparison.Ordinal)) continue;
+            var c = line[FigureLine.Length..].Split('\t');
+            if (c.Length == 6) figures.Add(new Figure(c[0], c[1], c[2], c[3], c[4], c[5] switch { "yes" => true, "NO" => false, _ => null }));
+        }
+        child.WaitForExit();
+        if (figures.Count == 0) figures.Add(Figure.Note(name, $"failed: its process ended with code {child.ExitCode} and no figures"));
+        return figures;
     }
 
     // The desktop program built beside this one (same configuration), as the player starts it.

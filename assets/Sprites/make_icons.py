@@ -342,6 +342,21 @@ def monkey():
             (capsule(0.44, 0.70, 0.56, 0.70, 0.02), hexc('3e2723'))]
 
 
+def staff():
+    """A member of staff from the chest up, white to be tinted by the coat colour: head, cap and shoulders."""
+    head = circle(0.5, 0.34, 0.17)
+    cap = rrect(0.33, 0.12, 0.67, 0.24, 0.05)
+    body = minus(capsule(0.24, 0.88, 0.76, 0.88, 0.30), rect(0, 0.92, 1, 1))
+    collar = polygon([(0.42, 0.58), (0.58, 0.58), (0.5, 0.72)])
+    return [(union(head, cap, body), WHITE), (collar, hexc('cfd8dc'))]
+
+
+def speed():
+    """The staff's speed upgrade: a lightning bolt."""
+    bolt = polygon([(0.58, 0.06), (0.22, 0.56), (0.46, 0.56), (0.38, 0.94), (0.78, 0.40), (0.54, 0.40), (0.64, 0.06)])
+    return [(bolt, hexc('ffb300'))]
+
+
 def tv_show():
     """The chill corner's television show: a sky, a sun and rolling hills that join up at the left and right edges,
     so the picture can scroll sideways without end."""
@@ -414,6 +429,8 @@ ICONS = {
     'syringe': syringe,
     'mask': mask,
     'monkey': monkey,
+    'staff': staff,
+    'speed': speed,
     'tv_show': tv_show,
     'water_flow': water_flow,
 }

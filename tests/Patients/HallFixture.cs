@@ -14,10 +14,14 @@ public abstract class HallFixture : IDisposable
 
     public virtual void Dispose() => Game?.Dispose();
 
-    /// <summary>Boots and plays to the HUD; <paramref name="tune"/> changes the tuning asset before the level reads it.</summary>
-    protected void Boot(Action<GameLevelConfig>? tune = null, Dictionary<string, object>? saved = null)
+    /// <summary>
+    /// Boots and plays to the HUD; <paramref name="tune"/> changes the tuning asset before the level reads it.
+    /// <paramref name="frameDelta"/> and <paramref name="files"/> go to <see cref="TestGame.Start"/>.
+    /// </summary>
+    protected void Boot(Action<GameLevelConfig>? tune = null, Dictionary<string, object>? saved = null, float frameDelta = 1f / 60f,
+        Dictionary<string, string>? files = null)
     {
-        Game = TestGame.Start(saved: saved);
+        Game = TestGame.Start(saved: saved, frameDelta: frameDelta, files: files);
         if (tune != null) tune(GameConfigs.i!.GameConfig!);
         Game.PlayToHud();
     }

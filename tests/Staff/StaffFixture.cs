@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wardline.Platform;
 using Wardline.Tests.Patients;
 
@@ -24,6 +25,22 @@ public abstract class StaffFixture : HallFixture
         }, saved);
         for (int i = 0; i < hires; i++) HallStaff.UnlockAssistant();
         Game.Step();
+    }
+
+    /// <summary>The saved key of the hall's staff desk (its remaining price: 0 once bought).</summary>
+    protected const string Desk = "AssistantsStand_Hospital";
+
+    /// <summary>The middle of the floor pad in front of the hall's staff desk (where its purchase zone lies until it is bought).</summary>
+    protected static Vector3 DeskPad => GameObject.Find("Desk")!.transform.Find("StandZone")!.position;
+
+    /// <summary>
+    /// Walks the player from the entrance to the staff desk as a player finds the way: along the front of the first
+    /// line, up the aisle between the lines' purchase pads and the stands, and along the back of the hall.
+    /// </summary>
+    protected void WalkPlayerToDesk()
+    {
+        foreach (var (x, z) in new[] { (-2f, 0.5f), (5f, 0.5f), (5f, 12.1f), (-3.2f, 12.1f) }) Game.WalkPlayerTo(new Vector3(x, 0, z), within: 0.3f);
+        Game.WalkPlayerTo(DeskPad);
     }
 
     /// <summary>Runs until <paramref name="until"/> holds, noting every state the assistant enters on the way (in order, repeats kept apart).</summary>

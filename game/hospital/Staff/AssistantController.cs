@@ -190,6 +190,7 @@ public class AssistantController : Component
         _animator?.SetBool(IsLazy, _assistantState == AssistantState.Lazy);
         onStartLazy.Invoke();
         SetAgent(false);
+        _assistantMovement?.FaceWaitPlace();
         if (_playerColliderForLazyState != null) _playerColliderForLazyState.SetActive(true);
     }
 

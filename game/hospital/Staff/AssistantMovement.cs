@@ -44,6 +44,7 @@ public class AssistantMovement : Component
     float _defaultMovementSpeed;
     string _waitPointName = "";
     Transform? _target;
+    Transform? _waitPlace;          // where the last walk to a waiting place went
     float _lastTimeUsedUpdateDestination = float.NegativeInfinity;
     bool _isParametersInitialized;
     bool _useVipDayMultiplier;
@@ -204,6 +205,7 @@ public class AssistantMovement : Component
         if (_usePointsForWaiting) place = LevelLinkHub.i?.GetModule<MovementManagement>()?.GetPoint(_waitPointName, true);
         _target = place;
         place ??= _waitStand;
+        _waitPlace = place;
         if (place == null) return;
         _route = Route.WaitStand;
         _stage = Stage.WaitStart;
@@ -211,6 +213,12 @@ public class AssistantMovement : Component
         _onArrive = onArrive;
         _onFail = null;
         RunRoute();
+    }
+
+    /// <summary>Turns the assistant the way its waiting place faces (a resting assistant sits facing out of its booth).</summary>
+    public void FaceWaitPlace()
+    {
+        if (_waitPlace != null) transform.rotation = _waitPlace.rotation;
     }
 
     /// <summary>Stops the running route; an enabled agent of an active assistant halts where it stands.</summary>

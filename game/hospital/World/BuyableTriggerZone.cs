@@ -209,6 +209,7 @@ public class BuyableTriggerZone : Component, ITriggerListener
                 _spendInLastTurn = false;
                 WriteText();
             }
+            if (_unsaved) Save();   // the wallet ran dry: what was paid is written now
             return;
         }
         if (_currentSpendPerSecondMultiplier < 1f)
