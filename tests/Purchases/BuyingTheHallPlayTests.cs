@@ -58,7 +58,8 @@ public sealed class BuyingTheHallPlayTests : PurchaseFixture
     [Fact]
     public void Money_earned_by_curing_buys_the_next_bunk_then_the_second_line_and_both_are_there_after_a_restart()
     {
-        Boot(t => TuneHall(t, count: 1, cooldown: 1f));
+        // Past the tutorial, interstitials may interrupt a purchase; the remote gap between them keeps them away here.
+        Boot(t => TuneHall(t, count: 1, cooldown: 1f), files: new() { ["remote-config.json"] = """{ "ISTest": "1|100000|10" }""" });
         var bunk = Bunk(0);
         Assert.Equal(20, PlayerMoney.Money);
 

@@ -74,11 +74,13 @@ public sealed class VipBoothTests : StaffFixture
         Booth.ActivateTutorialMode();
         Assert.True(Booth.transform.Find("Canvas/VipButton/Tutorial")!.gameObject.activeSelf);
 
+        TutorialTargetController? reported = null;
+        Booth.GetComponent<TutorialTargetController>()!.onDeactivating.AddListener(t => reported = t);
         Game.Tap("VipButton");
         Assert.Equal(1, GameParametersHub.BonusTickets);
         Assert.DoesNotContain(AnalyticsLog.Recent, e => e.Name == "TicketShow");
         Assert.Equal("01:00", Countdown);
-        Assert.True(Booth.GetComponent<TutorialTargetController>()!.IsForceDeactivated);
+        Assert.Same(Booth.GetComponent<TutorialTargetController>(), reported);   // the booth's marker reports the stage done
         Assert.False(Booth.IsTutorialMode);
         Assert.True(Booth.transform.Find("Canvas/VipButton/Standard")!.gameObject.activeSelf);
         Game.Step();

@@ -59,14 +59,18 @@ public sealed class TestGame : IDisposable
     /// (left in place on dispose); by default a fresh folder, deleted on dispose. <paramref name="clock"/>: the wall
     /// clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
     /// <paramref name="bootDelay"/>: seconds the host runs before the scene loads, as on a slow machine (the services,
-    /// such as the remote configuration, run meanwhile).
+    /// such as the remote configuration, run meanwhile). <paramref name="freshTutorial"/>: a fresh folder's save counts
+    /// the main hall's tutorial as played to its end (<see cref="TutorialDone"/>, so that tests of the floor see the
+    /// whole hall and HUD) unless this is set or <paramref name="saved"/> holds "TutorialStage" itself.
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
         float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
         Dictionary<string, string>? files = null, string? dataDir = null, Wardline.Platform.Services.IClock? clock = null,
-        float bootDelay = 0f)
+        float bootDelay = 0f, bool freshTutorial = false)
     {
         bool owns = dataDir is null;
+        if (owns && !freshTutorial && (saved is null || !saved.ContainsKey(PrefsKeys.TutorialStage)))
+            saved = new Dictionary<string, object>(saved ?? new()) { [PrefsKeys.TutorialStage] = TutorialDone };
         dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
@@ -74,6 +78,9 @@ public sealed class TestGame : IDisposable
             foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
         return new TestGame(dataDir, owns, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay, clock));
     }
+
+    /// <summary>A saved tutorial stage past the main hall's last: the tutorial has been played to its end.</summary>
+    public const int TutorialDone = 1000;
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
     public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, string? dataDir = null)
@@ -267,7 +274,9 @@ public sealed class TestGame : IDisposable
             Stick(stick.X, stick.Y);
             return false;
         }
-        if (!Arrived()) RunUntil(Arrived, seconds, what);
+        if (!Arrived() && !Host.RunUntil(Arrived, seconds))
+            Assert.Fail($"gave up after {seconds} s waiting for {what}: the player stands at {Player.transform.position}"
+                        + (Player.enabled ? "" : ", held still"));
         ReleaseStick();
         Step();
     }

@@ -7,7 +7,10 @@ public class HubButtonVisualManager : Component
 {
     [Editable] bool _stateOnSceneLoaded = true;
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows or hides the button as the store says now (the tutorial calls it as it unlocks the HUB).</summary>
+    public void Refresh()
     {
         var button = ZentuGUI.i?.Get<InGameScreen>().hubButton;
         button?.gameObject.SetActive(PlayerPrefs.HasKey(PrefsKeys.HubButtonUnlocked) && _stateOnSceneLoaded);
