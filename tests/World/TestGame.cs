@@ -258,6 +258,19 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
+    /// Walks the player to a floor point along the walkers' navigation grid (around benches, rails and walls), corner
+    /// by corner, until it stands within <paramref name="within"/> of it; fails the test when a leg takes longer than
+    /// <paramref name="seconds"/>. A point the grid does not reach is walked to straight from the nearest corner.
+    /// </summary>
+    public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f)
+    {
+        var corners = new List<Vector3>();
+        Wardline.Platform.Navigation.NavMesh.CalculatePath(Player.transform.position, target, corners);
+        for (int c = 1; c < corners.Count - 1; c++) WalkPlayerTo(corners[c], within: 0.3f, seconds: seconds);
+        WalkPlayerTo(target, within, seconds);
+    }
+
+    /// <summary>
     /// Holds the stick toward a floor point until <paramref name="until"/> holds (into a door, say, that the player
     /// cannot reach through), then lets go; fails the test naming <paramref name="what"/> when time runs out.
     /// </summary>

@@ -279,7 +279,7 @@ def props(theme, accent):
                 piece('Pole', [0, 1.1, 0], 'Cylinder', '#B0BEC5', [0.08, 1.1, 0.08]),
                 piece('Arm', [0, 2.2, -0.4], 'Box', '#B0BEC5', [0.08, 0.08, 0.8]),
                 piece('Lamp', [0, 2.1, -0.85], 'Cylinder', '#FFFDE7', [0.7, 0.08, 0.7])]),
-            node('LampRight', [-3.0, 0, back], children=[
+            node('LampRight', [-4.8, 0, back], children=[
                 piece('Pole', [0, 1.1, 0], 'Cylinder', '#B0BEC5', [0.08, 1.1, 0.08]),
                 piece('Arm', [0, 2.2, -0.4], 'Box', '#B0BEC5', [0.08, 0.08, 0.8]),
                 piece('Lamp', [0, 2.1, -0.85], 'Cylinder', '#FFFDE7', [0.7, 0.08, 0.7])]),
@@ -292,9 +292,9 @@ def props(theme, accent):
         ]
     if theme == 'extremal':
         return [
-            node('Stripes', [-4.5, 0.006, 13.6], children=[
-                piece('Stripe%d' % i, [-2.4 + 0.8 * i, 0, 0], 'Box', '#F2B233' if i % 2 == 0 else '#2B3440', [0.8, 0.004, 1.6])
-                for i in range(7)]),
+            node('Stripes', [-6.3, 0.006, 12.4], children=[
+                piece('Stripe%d' % i, [-1.2 + 0.8 * i, 0, 0], 'Box', '#F2B233' if i % 2 == 0 else '#2B3440', [0.8, 0.004, 1.2])
+                for i in range(4)]),
             node('Cross', [-4.5, 1.7, 14.98], children=[
                 piece('Bar', [0, 0, 0], 'Box', '#B23A3A', [1.2, 0.35, 0.05]),
                 piece('Post', [0, 0, 0], 'Box', '#B23A3A', [0.35, 1.2, 0.05])]),
@@ -309,7 +309,7 @@ def props(theme, accent):
                 piece('Drum', [0, 0.45, 0], 'Cylinder', '#FDD835', [0.6, 0.45, 0.6]),
                 piece('Band', [0, 0.5, 0], 'Cylinder', '#2B3440', [0.62, 0.06, 0.62]),
                 piece('Goo', [0.3, 0.02, 0.3], 'Cylinder', '#76FF03', [0.7, 0.01, 0.5])]))
-        out.append(node('Vat', [-2.6, 0, 14.0], comps=[solid([1.2, 1.6, 1.0], [0, 0.8, 0])], children=[
+        out.append(node('Vat', [-5.6, 0, 12.6], comps=[solid([1.2, 1.6, 1.0], [0, 0.8, 0])], children=[
             piece('Tank', [0, 0.8, 0], 'Cylinder', '#B9E07A', [1.1, 0.8, 0.9]),
             piece('Bubble1', [0.1, 1.7, 0], 'Sphere', '#CCFF90', [0.25, 0.25, 0.25]),
             node('Bubble2', [-0.2, 1.9, 0.1], comps=[mesh('Sphere', '#CCFF90', [0.18, 0.18, 0.18]),
@@ -319,19 +319,19 @@ def props(theme, accent):
         out = [node('Checks', [-4.5, 0.006, -1.0], children=[
             piece('Check%d_%d' % (i, j), [-3.0 + i, 0, -1.0 + j], 'Box', '#2B3440' if (i + j) % 2 == 0 else '#FAF2E4', [1.0, 0.004, 1.0])
             for i in range(7) for j in range(2)])]
-        for i, (x, y, z, c) in enumerate([(-6.5, 2.0, 14.0, '#E07A1F'), (-4.0, 2.4, 14.2, '#7FD1E8'), (-1.5, 1.8, 14.0, '#C7A6E8')]):
+        for i, (x, y, z, c) in enumerate([(-6.5, 2.0, 14.0, '#E07A1F'), (-5.2, 2.4, 12.6, '#7FD1E8'), (-7.4, 1.8, 12.2, '#C7A6E8')]):
             out.append(node('Floating%d' % i, [x, y, z], rot=[20 * i, 35, 10], comps=[
                 mesh('Box', c, [0.5, 0.5, 0.5]), comp('TweenAnimation', kind='Move', change=[0, 0.25, 0], duration=1.4 + 0.3 * i)]))
         return out
     if theme == 'zombie':
         out = []
-        for i, x in enumerate([-7.0, -5.6, -4.2]):
+        for i, x in enumerate([-7.2, -6.1, -5.0]):
             out.append(node('Grave%d' % i, [x, 0, 14.3], comps=[solid([0.8, 1.1, 0.3], [0, 0.55, 0])], children=[
                 piece('Stone', [0, 0.5, 0], 'Box', '#9AA39A', [0.8, 1.0, 0.25]),
                 piece('Top', [0, 1.0, 0], 'Cylinder', '#9AA39A', [0.8, 0.12, 0.25], rot=[90, 0, 0]),
                 piece('Moss', [0, 0.05, -0.15], 'Box', '#6B8E4E', [0.9, 0.06, 0.3])]))
         out.append(node('Cobweb', [-7.9, 2.2, 14.9], rot=[0, 45, 0], comps=[mesh('Box', '#F5F5F5', [1.0, 0.02, 1.0])]))
-        out.append(node('Lamp', [-2.4, 0, 14.4], rot=[0, 0, 8], children=[
+        out.append(node('Lamp', [-7.4, 0, 12.4], rot=[0, 0, 8], children=[
             piece('Pole', [0, 1.0, 0], 'Cylinder', '#4E5D45', [0.08, 1.0, 0.08]),
             piece('Bulb', [0, 2.05, 0], 'Sphere', '#D4E157', [0.3, 0.3, 0.3])]))
         return out
@@ -343,7 +343,7 @@ def props(theme, accent):
                 piece('Wax', [0, 0.25 + 0.1 * i, 0], 'Cylinder', '#FFF3D6', [0.15, 0.25 + 0.1 * i, 0.15]),
                 node('Flame', [0, 0.58 + 0.2 * i, 0], comps=[mesh('Sphere', '#FFB300', [0.1, 0.16, 0.1]),
                                                             comp('TweenAnimation', kind='Scale', change=[0.03, 0.06, 0.03], duration=0.5)])]))
-        out.append(node('HerbRack', [-3.2, 0, 14.6], comps=[solid([1.6, 1.8, 0.4], [0, 0.9, 0])], children=[
+        out.append(node('HerbRack', [-5.2, 0, 12.6], comps=[solid([1.6, 1.8, 0.4], [0, 0.9, 0])], children=[
             piece('Frame', [0, 0.9, 0], 'Box', '#6B4E2E', [1.6, 1.8, 0.35]),
             piece('Herbs1', [-0.4, 1.3, -0.2], 'Sphere', '#7CB342', [0.35, 0.25, 0.1]),
             piece('Herbs2', [0.4, 0.8, -0.2], 'Sphere', '#9CCC65', [0.35, 0.25, 0.1])]))
@@ -358,19 +358,19 @@ def props(theme, accent):
             node('Flowers', [-5.4, 0, 14.4], children=[
                 piece('Flower%d' % i, [-0.5 + 0.5 * i, 0.3, 0], 'Sphere', c, [0.25, 0.25, 0.25])
                 for i, c in enumerate(['#F06292', '#FFD54F', '#BA68C8'])] + [piece('Bed', [0, 0.08, 0], 'Box', '#6D4C41', [1.6, 0.16, 0.5])]),
-            node('BeachBall', [-3.6, 0, 14.3], comps=[mesh('Sphere', '#29B6F6', [0.6, 0.6, 0.6]),
+            node('BeachBall', [-7.3, 0, 12.3], comps=[mesh('Sphere', '#29B6F6', [0.6, 0.6, 0.6]),
                                                        comp('TweenAnimation', kind='Move', change=[0, 0.2, 0], duration=0.8)],
                  children=[piece('Stripe', [0, 0, 0], 'Sphere', '#FFEB3B', [0.62, 0.2, 0.62])]),
-            node('Leaves', [-2.0, 0.006, 14.2], children=[
+            node('Leaves', [-5.2, 0.006, 12.8], children=[
                 piece('Leaf%d' % i, [-0.4 + 0.3 * i, 0, 0.2 * (i % 2)], 'Box', c, [0.25, 0.004, 0.18], rot=[0, 30 * i, 0])
                 for i, c in enumerate(['#E65100', '#F9A825', '#BF360C', '#FB8C00'])]),
         ]
     if theme == 'skin':
         return [
-            node('Mirror', [-6.0, 1.5, 14.97], children=[
+            node('Mirror', [-7.2, 1.5, 14.97], children=[
                 piece('Frame', [0, 0, 0], 'Box', '#C2556D', [1.2, 1.6, 0.04]),
                 piece('Glass', [0, 0, -0.03], 'Box', '#E3F2FD', [1.0, 1.4, 0.03])]),
-            node('LotionShelf', [-3.4, 0, 14.6], comps=[solid([1.8, 1.4, 0.4], [0, 0.7, 0])], children=[
+            node('LotionShelf', [-5.4, 0, 14.6], comps=[solid([1.8, 1.4, 0.4], [0, 0.7, 0])], children=[
                 piece('Board', [0, 0.7, 0], 'Box', '#FCE4EC', [1.8, 1.4, 0.35])] + [
                 piece('Bottle%d' % i, [-0.6 + 0.4 * i, 1.55, 0], 'Cylinder', c, [0.18, 0.15, 0.18])
                 for i, c in enumerate(['#F48FB1', '#FFE082', '#80DEEA', '#CE93D8'])]),
@@ -380,26 +380,26 @@ def props(theme, accent):
         ]
     if theme == 'sculpture':
         out = []
-        for i, x in enumerate([-7.2, -4.8, -2.4]):
+        for i, x in enumerate([-7.2, -6.0, -4.8]):
             out.append(node('Column%d' % i, [x, 0, 14.4], comps=[solid([0.6, 2.5, 0.6], [0, 1.25, 0])], children=[
                 piece('Shaft', [0, 1.25, 0], 'Cylinder', '#F3F1EC', [0.5, 1.1, 0.5]),
                 piece('Base', [0, 0.08, 0], 'Box', '#DAD5C9', [0.7, 0.16, 0.7]),
                 piece('Capital', [0, 2.4, 0], 'Box', '#B8952E', [0.7, 0.16, 0.7])]))
-        out.append(node('Bust', [-6.0, 0, 12.8], comps=[solid([0.6, 1.6, 0.6], [0, 0.8, 0])], children=[
+        out.append(node('Bust', [-5.4, 0, 12.4], comps=[solid([0.6, 1.6, 0.6], [0, 0.8, 0])], children=[
             piece('Plinth', [0, 0.5, 0], 'Box', '#DAD5C9', [0.6, 1.0, 0.6]),
             piece('Chest', [0, 1.2, 0], 'Sphere', '#ECE9E2', [0.5, 0.35, 0.3]),
             piece('Head', [0, 1.5, 0], 'Sphere', '#ECE9E2', [0.3, 0.36, 0.3])]))
         return out
     if theme == 'siren':
         out = []
-        for i, x in enumerate([-6.6, -3.4]):
-            out.append(node('Aquarium%d' % i, [x, 0, 14.5], comps=[solid([2.2, 1.6, 0.6], [0, 0.8, 0])], children=[
+        for i, (x, z, turn) in enumerate([(-6.3, 14.5, 0), (-7.5, 12.0, 90)]):
+            out.append(node('Aquarium%d' % i, [x, 0, z], rot=[0, turn, 0], comps=[solid([2.2, 1.6, 0.6], [0, 0.8, 0])], children=[
                 piece('Stand', [0, 0.3, 0], 'Box', '#1F6F9A', [2.2, 0.6, 0.6]),
                 piece('Water', [0, 1.1, 0], 'Box', '#7FC8D8', [2.1, 1.0, 0.55]),
                 node('Fish', [0, 1.1, -0.3], comps=[mesh('Sphere', '#FF8A65', [0.25, 0.15, 0.05]),
                                                     comp('TweenAnimation', kind='Move', change=[0.7, 0.1, 0], duration=2.2)]),
                 piece('Weed', [0.6, 0.9, 0], 'Box', '#2E7D32', [0.08, 0.6, 0.05])]))
-        out.append(node('Shells', [-7.4, 0, 12.6], children=[
+        out.append(node('Shells', [-4.9, 0, 12.2], children=[
             piece('Shell%d' % i, [0, 0.08, 0.3 * i], 'Sphere', c, [0.25, 0.15, 0.25]) for i, c in enumerate(['#FFCCBC', '#F8BBD0', '#FFF9C4'])]))
         return out
     return []
@@ -457,6 +457,36 @@ def tube(theme):
                                                colors=['#FFFFFF', '#CFEFF7', '#9FD3E6'])])])
 
 
+def desk(room, path, theme):
+    """The staff desk against the back wall: bought through its stand's zone, then its pad opens the staff shop."""
+    pad = lambda name, color, size, y: node(name, [0, y, 0], comps=[mesh('Box', color, size)])
+    return node('Desk', [-3.2, 0, 14.3], comment='The staff desk: bought through its stand\'s zone; bought, its pad opens the staff shop.', children=[
+        node('Content', active=False, children=[
+            node('Counter', [0, 0.5, 0], comps=[mesh('Box', theme['accent'], [1.8, 1.0, 0.6]), solid([1.8, 1.0, 0.6])]),
+            piece('Top', [0, 1.03, 0], 'Box', '#F3EEE4', [1.9, 0.06, 0.7]),
+            piece('Clipboard', [0.4, 1.07, 0], 'Box', '#FFFFFF', [0.3, 0.02, 0.4], rot=[0, 15, 0]),
+            label('Sign', [0, 2.2, 0], 'Staff', 0.45, theme['accent']),
+            node('MenuZone', [0, 0, -1.5], comps=[
+                comp('BoxCollider', isTrigger=True, size=[1.6, 1.2, 1.6], center=[0, 0.6, 0]),
+                comp('AssistantMenuTrigger', roomKey=room)], children=[
+                pad('Pad', '#C9B8F2', [1.5, 0.012, 1.5], 0.006), pad('Outline', '#6A4FB8', [1.62, 0.008, 1.62], 0.004)])]),
+        node('StandZone', [0, 0, -1.5], comps=[
+            comp('AssistantsStand', roomName=room, buyableZone='.'),
+            comp('SaveKeys', keys=[{'key': 'AssistantsStand_' + room, 'format': 'Int'}]),
+            comp('BuyableTriggerZone', currency='Money', currentCostText='./Sign/Price', currencyIcon='./Sign/Icon',
+                 lockedUI='./Locked', unlockedUI='./Sign', onBought=[
+                     {'target': path + '/Content', 'method': 'SetActive', 'argument': True},
+                     {'target': '.', 'component': 'AssistantsStand', 'method': 'OnUnlock'},
+                     {'target': '.', 'method': 'SetActive', 'argument': False}]),
+            comp('BoxCollider', isTrigger=True, size=[1.6, 1.2, 1.6], center=[0, 0.6, 0])], children=[
+            pad('Pad', '#F2D27A', [1.5, 0.02, 1.5], 0.01), pad('Outline', '#C99A2E', [1.62, 0.012, 1.62], 0.008),
+            node('Sign', children=[
+                node('Staff', [0, 0.05, -0.45], comps=[comp('SpriteRenderer', sprite='staff', color='#6A4FB8', size=[0.5, 0.5])]),
+                node('Icon', [0, 0.05, 0.45], comps=[comp('SpriteRenderer', sprite='money', size=[0.42, 0.42])]),
+                node('Price', [0, 0.05, 0.0], comps=[comp('TextLabel', text='', size=0.42, color='#FFFFFF')])]),
+            node('Locked', [0, 0.05, 0], scale=0, children=[node('Lock', comps=[comp('SpriteRenderer', sprite='lock', size=[0.6, 0.6])])])])])
+
+
 def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
     ox = ROOM_SPACING * k
     base = 'Rooms/' + room
@@ -505,7 +535,8 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
                 node('Speed', comps=[comp('SaveKeys', keys=[{'key': 'Assistants_Speed_' + room, 'format': 'Int'}])]),
                 node('TakeMoney', comps=[comp('SaveKeys', keys=[{'key': 'Assistants_CanTakeMoney_' + room, 'format': 'Int'}])])]),
             node('WaitStand', [1.0, 0, 12.6])] + [
-            inst('Templates/Staff/Assistant', 'Assistant%d' % i, [-0.6 + 0.8 * i, 0, 13.5], [0, 180, 0]) for i in range(3)])
+            inst('Templates/Staff/Assistant', 'Assistant%d' % i, [-0.6 + 0.8 * i, 0, 13.5], [0, 180, 0]) for i in range(3)] + [
+            desk(room, '%s/Staff/Desk' % ins, theme)])
 
     patients = node('Patients', comment='The room\'s patients: the level\'s themed ones, ill with the room\'s medicines.', comps=[
         comp('PatientSpawnManager', roomName=room, spawnPointName=room + '_spawn', waitPointName=room + '_wait',
@@ -520,8 +551,6 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
             comp('SaveKeys', keys=[{'key': 'IdlePoint_' + room, 'format': 'Int'}])]),
         node('Stands', children=stands), benches(theme), tube(theme),
         node('Props', comment='The theme: ' + theme['blurb'] + '.', children=props(theme['props'], theme['accent']))]
-    if with_wheel:
-        inside_kids.append(inst('Templates/Props/FortuneWheel', 'FortuneWheel', [-5.6, 0, 12.6], [0, -90, 0]))
 
     hub = comp('RoomLinkHub', roomName=room, sectorDoors='./Doors', sectorOpenZone='./OpenZone',
                coreAssistantManager='./Inside/Staff', patientSpawnManager='./Inside/Patients',
@@ -551,7 +580,9 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
         node('Marks', children=[node('Mark%d' % i, [-2.5, 0.005, z], scale=[8, 0.01, 1.6], comps=[mesh('Box', theme['mark'])])
                                 for i, z in enumerate(LINE_Z)]),
         node('Inside', active=False, comment='What opening the room pops in.', comps=[comp('ObjectEnablerWithBounceEffect')],
-             children=inside_kids)])
+             children=inside_kids)] + ([
+        inst('Templates/Props/FortuneWheel', 'FortuneWheel', [5.5, 0, -5.65],
+             comment='The room\'s fortune wheel, against the corridor\'s outer wall beside its doors.')] if with_wheel else []))
     analytics = {
         'room': base + '/OpenZone:RoomBuyTriggerController',
         'zones': ['%s/Zones/Zone%d:RoomZoneBuyTriggerController' % (ins, i) for i in range(3)],
