@@ -40,6 +40,10 @@ public sealed class BusyHallTests : HallFixture
             }
         }
 
+        // A patient moved to a bunk frees its seat once it has stood up, which can fall just after the last refill.
+        for (float settle = Time.time + 3f; Time.time < settle;) Game.Step();
+        Spawner.SpawnPatientsOnSittingPoints(8 - Movement.UsedPoints.Count);
+
         Assert.Equal(13, cured);                                    // one every five seconds
         Assert.True(longest < 60f, $"a patient stayed {longest:0.0} s in one state");
         Assert.All(Bunks, b => Assert.NotNull(b.Patient));

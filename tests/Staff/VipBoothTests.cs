@@ -73,14 +73,14 @@ public sealed class VipBoothTests : StaffFixture
         Game.RunUntil(() => vip.AssistantState == AssistantState.Lazy, 10f);
         Booth.ActivateTutorialMode();
         Assert.True(Booth.transform.Find("Canvas/VipButton/Tutorial")!.gameObject.activeSelf);
+        int stageEnds = 0;
+        Booth.transform.Find("TutorialTarget")!.GetComponent<TutorialTargetController>()!.onDeactivating.AddListener(_ => stageEnds++);
 
-        TutorialTargetController? reported = null;
-        Booth.GetComponent<TutorialTargetController>()!.onDeactivating.AddListener(t => reported = t);
         Game.Tap("VipButton");
         Assert.Equal(1, GameParametersHub.BonusTickets);
         Assert.DoesNotContain(AnalyticsLog.Recent, e => e.Name == "TicketShow");
         Assert.Equal("01:00", Countdown);
-        Assert.Same(Booth.GetComponent<TutorialTargetController>(), reported);   // the booth's marker reports the stage done
+        Assert.Equal(1, stageEnds);   // the booth's marker tells the tutorial its stage is done
         Assert.False(Booth.IsTutorialMode);
         Assert.True(Booth.transform.Find("Canvas/VipButton/Standard")!.gameObject.activeSelf);
         Game.Step();
