@@ -259,15 +259,18 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Walks the player to a floor point along the walkers' navigation grid (around benches, rails and walls), corner
-    /// by corner, until it stands within <paramref name="within"/> of it; fails the test when a leg takes longer than
+    /// by corner, until it stands within <paramref name="within"/> of it, or until <paramref name="until"/> holds on
+    /// the last leg (a pad that takes the player over, say); fails the test when a leg takes longer than
     /// <paramref name="seconds"/>. A point the grid does not reach is walked to straight from the nearest corner.
     /// </summary>
-    public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f)
+    public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f, Func<bool>? until = null)
     {
         var corners = new List<Vector3>();
         Wardline.Platform.Navigation.NavMesh.CalculatePath(Player.transform.position, target, corners);
         for (int c = 1; c < corners.Count - 1; c++) WalkPlayerTo(corners[c], within: 0.3f, seconds: seconds);
-        WalkPlayerTo(target, within, seconds);
+        if (until is null) WalkPlayerTo(target, within, seconds);
+        else WalkPlayerToward(target, () => until() || Vector2.Distance(new(target.X, target.Z), new(Player.transform.position.X, Player.transform.position.Z)) <= within,
+            seconds, $"the player on its way to {target}");
     }
 
     /// <summary>
