@@ -99,8 +99,9 @@ public sealed class HallRounds
             var pile = _game.FindAll<CashController>().Where(c => !c.IsCollected && c.gameObject.activeInHierarchy)
                 .OrderBy(c => Vector3.DistanceSquared(c.transform.position, at)).FirstOrDefault();
             if (pile == null) continue;
+            // Right up to it: a pile may lie against a line's rail, where only a player close by collects it.
             var to = pile.transform.position;
-            _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.8f);
+            _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.3f, seconds: 8f, until: () => pile.IsCollected || PlayerMoney.Money >= money);
         }
         Assert.True(PlayerMoney.Money >= money, $"the wallet holds {PlayerMoney.Money}, short of {money} after collecting the cash");
     }
