@@ -199,4 +199,51 @@ public sealed class TutorialTests : IDisposable
         _game.RunFor(1.2f);
         Assert.True(Revealed("Zones/Zone1"));
     }
+
+    [Fact]
+    public void A_new_hint_waits_for_the_shown_one_to_fade_out_before_it_fades_in()
+    {
+        Boot(stage: null);
+        TouchTheStick();
+        var hint = Hud.tutorialText!;
+        Assert.Equal(1f, hint.Opacity);
+
+        LevelLinkHub.i!.GetModule<TutorialScenarioController>()!.GetComponent<TutorialUIWrapper>()!.ShowText("Next");
+        _game.RunFor(0.3f);
+        Assert.Equal("Carry a waiting patient to the bed", hint.ShownText);   // still fading out
+        Assert.InRange(hint.Opacity, 0.01f, 0.99f);
+        _game.RunFor(0.3f);
+        Assert.Equal("Next", hint.ShownText);
+        Assert.InRange(hint.Opacity, 0f, 0.5f);                                 // fading in
+        _game.RunFor(0.5f);
+        Assert.Equal(1f, hint.Opacity);
+    }
+
+    [Fact]
+    public void After_the_wheel_the_daily_quests_window_waits_for_the_roller_skates_to_end()
+    {
+        Boot(8);
+        TouchTheStick();
+        var window = ZentuGUI.i!.Get<DailyQuestsOverlay>();
+        var movement = LevelLinkHub.i!.GetModule<PlayerMovement>()!;
+        LevelLinkHub.i.GetModule<InGameBonuses>()!.ForceApplyBonus("RS");       // the wheel's prize
+        _game.RunUntil(() => movement.RollersBoostActivated);
+
+        GameObject.Find("FortuneWheel")!.transform.Find("Pad/Tutor")!.GetComponent<TutorialTargetController>()!.DeactivateTarget();
+        Assert.Equal(9, Scenario.CurrentState);
+        _game.RunFor(2f);
+        Assert.False(window.IsShowing);
+        _game.RunUntil(() => !movement.RollersBoostActivated, 120f, "the roller skates' end");
+        _game.RunUntil(() => window.IsShowing && window.IsTutorialModeActivated, 2f, "the daily quests' window in its tutorial mode");
+    }
+
+    [Fact]
+    public void A_save_on_the_daily_quests_stage_opens_their_window_in_its_tutorial_mode_again()
+    {
+        Boot(9);
+        var window = ZentuGUI.i!.Get<DailyQuestsOverlay>();
+        _game.RunUntil(() => window.IsShowing && window.IsTutorialModeActivated, 2f, "the daily quests' window in its tutorial mode");
+        _game.Tap("ClaimAllButton");
+        _game.RunUntil(() => Scenario.CurrentState == 10, 2f);
+    }
 }
