@@ -9,10 +9,13 @@ using PlatformInput = Wardline.Platform.Input.Input;
 namespace Wardline.Bench;
 
 /// <summary>
-/// Level 0 as busy as the game makes it by itself: the real game booted headless from a fresh save as the desktop boots
-/// it, played through its start-up to the HUD over level 0, then left to run a minute of game time so that whatever
-/// fills the hall (patients on every seat and bunk, assistants at work) has arrived; then its frames are measured:
-/// simulation time and bytes allocated per frame.
+/// Level 0 as busy as the game makes it by itself: the real game booted headless as the desktop boots it, played
+/// through its start-up to the HUD over level 0, then left to run a minute of game time so that whatever fills the
+/// hall has arrived; then its frames are measured: simulation time and bytes allocated per frame. From a fresh save
+/// the hall fills with patients on every seat and bunk; from a staffed save (every line and bunk of the hall bought,
+/// its desk and three assistants hired with both upgrades, and the remote setting that lets assistants treat the
+/// patients laid on bunks) every bunk is given a patient before each round, as a rewarded interstitial does, and the
+/// assistants cure them on their own while the spawner sends more.
 /// </summary>
 static class BusyLevelBench
 {
@@ -20,25 +23,59 @@ static class BusyLevelBench
     const float SettleSeconds = 60f;
     const int Frames = 600;
 
-    public static Figure[] Run(int rounds)
+    /// <summary>The hall fully bought and staffed, as a saved store.</summary>
+    static Dictionary<string, int> StaffedSave()
     {
-        var host = GameHost.CreateHeadless(Rounds.TempFolder("busy-level"));
+        var saved = new Dictionary<string, int>
+        {
+            ["AssistantsStand_Hospital"] = 0, ["Assistants_Count_Hospital"] = 3, ["Assistants_Speed_Hospital"] = 4,
+            ["Assistants_CanTakeMoney_Hospital"] = 1,
+        };
+        for (int line = 0; line < 3; line++) saved["Zone_Hospital_" + line] = 0;
+        for (int bunk = 0; bunk < 12; bunk++) saved["Bunk_Hospital_" + bunk] = 0;
+        return saved;
+    }
+
+    public static Figure[] Run(int rounds) => Run(rounds, "busy level 0", null);
+
+    public static Figure[] RunStaffed(int rounds) => Run(rounds, "staffed level 0", StaffedSave());
+
+    static Figure[] Run(int rounds, string label, Dictionary<string, int>? saved)
+    {
+        string folder = Rounds.TempFolder(label.Replace(' ', '-'));
+        if (saved is not null)
+        {
+            var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
+            foreach (var (key, value) in saved) store.SetInt(key, value);
+            store.TrySave();
+            File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
+        }
+        var host = GameHost.CreateHeadless(folder);
         var launch = GameLaunch.Wire(host, seed: 1);
         try
         {
-            if (launch.Boot() is null) return [Figure.Note("busy level 0", "the start scene did not load")];
-            if (!PlayToHud(host)) return [Figure.Note("busy level 0", $"the start-up did not reach the HUD over {Level}")];
+            if (launch.Boot() is null) return [Figure.Note(label, "the start scene did not load")];
+            if (!PlayToHud(host)) return [Figure.Note(label, $"the start-up did not reach the HUD over {Level}")];
             host.RunFor(SettleSeconds);
+            if (saved is not null) PatientSpawnManager.FillAllBunks();
+            host.Step();
             int meshes = host.DrawList.meshes.Count;
             int patients = GameObject.FindObjectsOfType<PatientController>().Length;
             var bunks = GameObject.FindObjectsOfType<BunkController>().Where(b => b.IsBought).ToArray();
-            string busy = $"{patients} patients, {bunks.Count(b => !b.IsFree)} of {bunks.Length} bunks taken, {meshes} meshes";
+            int staff = GameObject.FindObjectsOfType<AssistantController>().Length;
+            string busy = $"{patients} patients, {bunks.Count(b => !b.IsFree)} of {bunks.Length} bunks taken, "
+                + (staff > 0 ? $"{staff} assistants, " : "") + $"{meshes} meshes";
 
             var perFrame = new List<double>();
             var allocated = new List<double>();
             Action frames = () => host.RunFrames(Frames);
             for (int r = 0; r < rounds; r++)
             {
+                if (saved is not null && r > 0)
+                {
+                    PatientSpawnManager.FillAllBunks();   // every bunk busy again, outside the measured frames
+                    host.Step();
+                }
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 perFrame.Add(Rounds.Seconds(frames) / Frames);
                 allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
@@ -46,7 +83,7 @@ static class BusyLevelBench
             double ms = Rounds.Median(perFrame) * 1e3;
             return
             [
-                Figure.Alone($"busy level 0 ({busy}), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
+                Figure.Alone($"{label} ({busy}), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
                 Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{Rounds.Median(allocated) / Frames:0.#} B", "0 B",
                     Rounds.Median(allocated) == 0),
             ];

@@ -56,7 +56,7 @@ public static class Program
         else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
-        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0" }) Section(name);
+        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
         if (hasDisplay) Section("drawing");
 
         Print(figures);
@@ -79,6 +79,7 @@ public static class Program
                 "canvas" => [CanvasBench.Run(rounds: 7)],
                 "save" => SaveBench.Run(rounds: 7),
                 "busy level 0" => BusyLevelBench.Run(rounds: 5),
+                "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
                 _ => [Figure.Note(name, "no such section")],
             };

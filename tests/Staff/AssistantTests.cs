@@ -34,12 +34,15 @@ public sealed class AssistantTests : StaffFixture
         Assert.True(assistant.GetComponent<Animator>()!.GetBool("handsNotEmpty"));
         Game.RunFor(0.5f);
         Assert.Equal(2f * 0.7f, assistant.Movement!.Agent!.speed, 3);  // slowed while carrying
+        Assert.True(assistant.GetComponent<PoseRig>()!.carryWeight > 0.9f, "it carries with its arms held forward");
+        Assert.True(patient.GetComponent<PoseRig>()!.lieWeight > 0.9f, "the carried patient lies across its arms");
 
         seen.AddRange(RunNoting(assistant, () => patient.State == PatientState.WaitMedicine).Skip(1));
         Assert.Same(patient, Bunk(0).Patient);
         Assert.Equal(2f, assistant.Movement.Agent.speed, 3);
 
         seen.AddRange(RunNoting(assistant, () => hands.Items.Count == 2).Skip(1));
+        Assert.All(hands.Items, item => Assert.True(item.transform.IsChildOf(assistant.transform), "the medicine stacks in its hands"));
         Assert.All(statuses, s => Assert.Equal(stock[s] - 1, StandOf(s).CurrCount));
 
         seen.AddRange(RunNoting(assistant, () => patient.State == PatientState.GoAway).Skip(1));
@@ -163,5 +166,34 @@ public sealed class AssistantTests : StaffFixture
         Assert.Null(assistant.WaitingAtStand);
         Assert.Equal(stock - 1, stand.CurrCount);
         Game.RunUntil(() => patient.State == PatientState.GoAway, 30f);
+    }
+
+    [Fact]
+    public void Waiting_and_walking_assistants_allocate_nothing_and_carry_the_same_item_again()
+    {
+        BootQuietHall(hires: 1);
+        var assistant = Assistant(0);
+        var first = SeatedPatient();
+        var illness = first.ActivatedStatuses[0];
+        Game.RunUntil(() => assistant.Inventory!.Items.Count == 1, 60f);
+        var item = assistant.Inventory!.Items[0];
+        Game.RunUntil(() => first.State == PatientState.Disabled, 90f, "the first patient cured and gone");
+        Assert.False(item.gameObject.activeSelf);              // put away, not destroyed
+        Game.RunFor(10f);                                      // back at its waiting point
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Game.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var second = Spawner.SpawnPatient(illness)!;
+        Game.RunUntil(() => assistant.AssistantState == AssistantState.GoingToFreePatient, 30f);
+        Game.RunFor(0.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Game.Step(30);                                         // the walk to the patient, stepped on frames and physics steps
+        long walking = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(AssistantState.GoingToFreePatient, assistant.AssistantState);
+        Assert.Equal(0, walking);
+        Game.RunUntil(() => assistant.Inventory.Items.Count == 1, 60f);
+        Assert.Same(item, assistant.Inventory.Items[0]);
     }
 }

@@ -39,6 +39,34 @@ public sealed class StaffRosterTests : StaffFixture
     }
 
     [Fact]
+    public void More_saved_hires_than_the_room_has_stay_within_its_three_assistants_and_the_count_is_brought_back()
+    {
+        var saved = new Dictionary<string, object> { ["Assistants_Count_Hospital"] = 5 };
+        for (int bunk = 0; bunk < 4; bunk++) saved["Bunk_Hospital_" + bunk] = 0;
+        Game = TestGame.Start(saved: saved);                         // an exception in the game fails the test
+        TuneHall(GameConfigs.i!.GameConfig!, 0, 1000f);
+        Game.PlayToHud();
+
+        // 5 / 2 = 2 patients laid on bunks for assistants 0 and 1, then the seated ones for assistant 2 only.
+        Assert.All(HallStaff.Assistants, a => Assert.True(a.gameObject.activeSelf));
+        Assert.Equal(AssistantState.GoingToMedicineItems, Assistant(0).AssistantState);
+        Assert.Equal(AssistantState.GoingToMedicineItems, Assistant(1).AssistantState);
+        Assert.Equal(AssistantState.GoingToFreePatient, Assistant(2).AssistantState);
+
+        // Two seated patients for assistants 2 and 3 of five saved hires: the room has no assistant 3.
+        int Seated() => Spawner.ActiveNormalPatients.Count(p => p.State == PatientState.WaitDoctor);
+        for (int tries = 0; tries < 4; tries++)
+        {
+            int before = Seated();
+            HallStaff.SpawnFakeActivitiesPatientsOnSittingPoints(2);
+            if (Seated() - before == 2) break;
+        }
+        Game.Step();
+        Game.Relaunch();
+        Assert.Equal(3, Game.SavedInt("Assistants_Count_Hospital"));
+    }
+
+    [Fact]
     public void A_hire_in_play_is_saved_and_raised_once_and_upgrades_are_saved_the_same_way()
     {
         BootQuietHall(hires: 0);
@@ -70,5 +98,30 @@ public sealed class StaffRosterTests : StaffFixture
         Assert.True(Assistant(0).gameObject.activeSelf);
         Assert.True(HallStaff.AssistantsCanTakeMoney);
         Game.RunUntil(() => Assistant(0).transform.Find("Magnet")!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Hospital")]
+    [InlineData("Trauma")]
+    [InlineData("Infection")]
+    public void Every_open_room_of_level_zero_has_its_staff_desk_and_its_hired_assistants_wait_at_its_own_points(string room)
+    {
+        Game = TestGame.Start(saved: new()
+        {
+            ["Room_Trauma"] = 0, ["Room_Infection"] = 0,
+            ["Assistants_Count_" + room] = 2, ["AssistantsStand_" + room] = 0,
+        });
+        TuneHall(GameConfigs.i!.GameConfig!, 0, 1000f);
+        Game.PlayToHud();
+        var staff = LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>(room)!.CoreAssistantManager!;
+        Assert.Equal(room, staff.RoomName);
+        Assert.Same(staff, LevelLinkHub.i.GetMultitonInstance<AssistantsManager>(room));
+        Assert.True(staff.transform.Find("Desk/Content")!.gameObject.activeInHierarchy);
+        Assert.Equal(room, staff.transform.Find("Desk/Content/MenuZone")!.GetComponent<AssistantMenuTrigger>()!.RoomKey);
+        Assert.Equal([true, true, false], staff.Assistants.Select(a => a.gameObject.activeSelf));
+        Game.RunUntil(() => staff.Assistants.Take(2).All(a => a.Movement!.TargetPoint is { } p
+            && p.name.StartsWith(room == Hall ? "Staff" : room + "Staff", StringComparison.Ordinal)
+            && Ground(a.transform.position, p.position) < 0.5f), 90f, "both hired assistants at the room's own waiting points");
+        Assert.Empty(Warnings());
     }
 }

@@ -35,8 +35,12 @@ public sealed class VipDayTests : StaffFixture
         Game.RunUntil(() => extra.AssistantState == AssistantState.GoingToMedicineItems, 30f);
         var served = extra.Target!;
 
+        int speedChanges = 0, staffChanges = 0;
+        PatientController.recalculateSpeed += () => speedChanges++;
+        AssistantsManager.onVipDayStateChanged += () => staffChanges++;
         vipDay.timeToDeactivate = Time.time;                         // the VIP day ends while it is busy
-        Game.Step();
+        Game.Step(3);
+        Assert.Equal((1, 1), (speedChanges, staffChanges));
         Assert.False(vipDay.isActivated);
         Assert.Equal(2f, regular.speed, 3);
         Assert.True(extra.gameObject.activeSelf, "a busy VIP-day assistant finishes its patient first");

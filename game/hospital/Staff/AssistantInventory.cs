@@ -7,15 +7,30 @@ using Wardline.Platform.Animation;
 /// point, each on the one below. It also remembers the patient it works for (carried to a bunk, then lying there
 /// during the medicine run) and the medicines still to fetch for it. Items used on that patient cure its statuses;
 /// items of a patient that left are used up without effect. Carrying holds the arms forward and slows the assistant.
+/// A taken item flies from its stand onto the stack in a quarter of a second. Used items are put away (switched off
+/// under the assistant) and taken out again for the next item of their medicine, so an assistant at work makes no
+/// new objects once it has carried each medicine once.
 /// </summary>
 public class AssistantInventory : Component
 {
     const string HandsNotEmpty = "handsNotEmpty";
     const string RestartWalk = "restartWalk";
+    const float FlightSeconds = 0.25f;
+
+    // An item in the hands, with its flight onto its stack point.
+    struct Carried
+    {
+        public TakeableItemController item;
+        public GameObject template;
+        public Vector3 from;
+        public float flown;   // seconds of its flight so far
+    }
 
     [Editable] Transform? _pointToFirstStackableItem;
     [Editable] Transform? _pointToPatient;
     readonly List<TakeableItemController> _takenItems = new();
+    readonly List<Carried> _carried = new();                       // in step with _takenItems
+    readonly List<(GameObject template, TakeableItemController item)> _putAway = new();
     PatientController? _patientOnHands;
     readonly List<MedicineType> _patientMedicineTypes = new();
     Animator? _animator;
@@ -118,18 +133,52 @@ public class AssistantInventory : Component
 
     void TakeItem(MedicineItemData itemData, Vector3 startPosition)
     {
-        if (IsPatientOnHands || itemData.itemPrefab == null) return;
+        var template = itemData.itemPrefab;
+        if (IsPatientOnHands || template == null) return;
         var top = _takenItems.Count == 0 ? _pointToFirstStackableItem ?? transform : _takenItems[^1].PointToNextItem;
-        var copy = Instantiate(itemData.itemPrefab, top.position, Quaternion.Identity, top);
-        var item = copy.GetComponent<TakeableItemController>() ?? copy.GetComponentInChildren<TakeableItemController>();
-        if (item == null)
-        {
-            Destroy(copy);
-            return;
-        }
+        var item = TakeOut(template, top);
+        if (item == null) return;
+        var t = item.transform;
+        t.SetParent(top, false);
+        t.localRotation = Quaternion.Identity;
+        t.position = startPosition;
         _takenItems.Add(item);
-        item.Initialize(null, _takenItems.Count > 1, itemData.type, startPosition, top);
+        _carried.Add(new Carried { item = item, template = template, from = startPosition });
         CheckHandsForEmpty();
+    }
+
+    // An item of the template put away earlier, or a new one; null (and nothing made) for a template without an item.
+    TakeableItemController? TakeOut(GameObject template, Transform top)
+    {
+        for (int i = _putAway.Count - 1; i >= 0; i--)
+        {
+            if (_putAway[i].template != template) continue;
+            var item = _putAway[i].item;
+            _putAway.RemoveAt(i);
+            if (IsNullOrDestroyed(item)) continue;
+            item.gameObject.SetActive(true);
+            return item;
+        }
+        var copy = Instantiate(template, top.position, Quaternion.Identity, top);
+        var made = copy.GetComponent<TakeableItemController>() ?? copy.GetComponentInChildren<TakeableItemController>();
+        if (made == null) Destroy(copy);
+        return made;
+    }
+
+    protected override void Update()
+    {
+        // Items still flying follow their stack point as it moves; landed, they sit on it.
+        float dt = Time.deltaTime;
+        for (int i = 0; i < _carried.Count; i++)
+        {
+            var c = _carried[i];
+            if (c.flown >= FlightSeconds) continue;
+            c.flown += dt;
+            var t = c.item.transform;
+            if (c.flown >= FlightSeconds) t.localPosition = Vector3.Zero;
+            else t.position = Vector3.Lerp(c.from, t.parent != null ? t.parent.position : c.from, c.flown / FlightSeconds);
+            _carried[i] = c;
+        }
     }
 
     // Takes the item out of the stack (the one above closes the gap); it cures its status of the patient worked for.
@@ -143,10 +192,19 @@ public class AssistantInventory : Component
             above.position = item.transform.position;
             above.SetParent(index == 0 ? _pointToFirstStackableItem ?? transform : _takenItems[index - 1].PointToNextItem, true);
         }
+        var carried = _carried[index];
         _takenItems.RemoveAt(index);
+        _carried.RemoveAt(index);
         if (!IsPatientOnHands && _patientOnHands != null) _patientOnHands.RemoveStatus(item.ItemType);
-        Destroy(item.gameObject);
+        PutAway(carried.template, item);
         CheckHandsForEmpty();
+    }
+
+    void PutAway(GameObject template, TakeableItemController item)
+    {
+        item.gameObject.SetActive(false);
+        item.transform.SetParent(transform, false);
+        _putAway.Add((template, item));
     }
 
     /// <summary>Uses every carried item, top first.</summary>

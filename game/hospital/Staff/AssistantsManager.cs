@@ -31,6 +31,7 @@ public class AssistantsManager : Component, IMultiton
     /// <summary>Raises <see cref="onVipDayStateChanged"/>.</summary>
     public static void VipDayStateChanged() => onVipDayStateChanged?.Invoke();
 
+    [Editable] Chunk? relatedChunk;
     [Editable] string _roomName = "";
     [Editable] string _assistantWaitPointName = "";
     [Editable] PatientSpawnManager? _patientSpawnManager;
@@ -91,8 +92,8 @@ public class AssistantsManager : Component, IMultiton
     /// <summary>The room's stands by medicine.</summary>
     public Dictionary<MedicineType, MedicineStandController> MedicineStands => _medicineStandsDictionary;
 
-    /// <summary>The saved hire count as read when the manager woke.</summary>
-    public int LastBoughtAssistantsFromeSave => _boughtSaveKeys != null ? _boughtSaveKeys.GetFirstIntKey() : 0;
+    /// <summary>The saved hire count as read when the manager woke (0 before it wakes: a room not open yet).</summary>
+    public int LastBoughtAssistantsFromeSave => _awake && _boughtSaveKeys != null ? _boughtSaveKeys.GetFirstIntKey() : 0;
 
     public int MaxSpeedLevel => _speedUpgrades.Count - 1;
     public int CurrentSpeedLevel => _currentSpeedLevel;
@@ -319,7 +320,8 @@ public class AssistantsManager : Component, IMultiton
     {
         if (InGameBonuses.IsActive(VipDay)) ActivateVipDayAssistants();
         else DeactivateVipDayAssistants();
-        for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.Movement?.UpdateMaxSpeed(true);
+        // Hired or not: one hired during the VIP day walks at its speed too.
+        for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.GetComponent<AssistantMovement>()?.UpdateMaxSpeed(true);
     }
 
     /// <summary>How many VIP-day assistants work in this room now (0 or less: none).</summary>
@@ -372,6 +374,7 @@ public class AssistantsManager : Component, IMultiton
             Destroy(copy);
             return null;
         }
+        relatedChunk?.RegisterCharacter(copy);   // the scene's own assistants are the chunk's from the start
         _vipDayAssistants.Add(assistant);
         InitializeVipDayAssistant(assistant);
         return assistant;
