@@ -58,7 +58,7 @@ static class LaunchBench
         return figures.ToArray();
     }
 
-    // The runtime and GC settings the program's runtimeconfig.json sets (the JIT's and the collector's), as measured.
+    // The compilation and collector settings the program's runtimeconfig.json sets, as measured.
     static string RuntimeSettings(string program)
     {
         try
@@ -67,7 +67,7 @@ static class LaunchBench
             var settings = new List<string>();
             if (config.RootElement.TryGetProperty("runtimeOptions", out var options) && options.TryGetProperty("configProperties", out var properties))
                 foreach (var p in properties.EnumerateObject())
-                    if (p.Name.StartsWith("System.Runtime.", StringComparison.Ordinal) || p.Name.StartsWith("System.GC.", StringComparison.Ordinal))
+                    if (p.Name.StartsWith("System.Runtime.Tiered", StringComparison.Ordinal) || p.Name.StartsWith("System.GC.", StringComparison.Ordinal))
                         settings.Add($"{p.Name}={p.Value}");
             return settings.Count == 0 ? "the defaults" : string.Join(", ", settings);
         }
