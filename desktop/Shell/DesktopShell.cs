@@ -120,8 +120,15 @@ public sealed class DesktopShell
 
         try
         {
-            bool rendering = _windowOpen && OpenSceneRenderers();
-            boot.Join();
+            bool rendering;
+            try
+            {
+                rendering = _windowOpen && OpenSceneRenderers();
+            }
+            finally
+            {
+                boot.Join();   // nothing is torn down while the game is still loading
+            }
             _bootFault?.Throw();
             if (!_windowOpen)
             {
