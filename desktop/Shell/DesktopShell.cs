@@ -48,6 +48,7 @@ public sealed class DesktopShell
     bool _startSceneMissing;
     bool _windowOpen;
     int _stopSignal;   // the PosixSignal that asked to quit, or 0
+    Thread? _boot;
     ExceptionDispatchInfo? _bootFault;
 
     DesktopShell(LaunchOptions options)
@@ -107,9 +108,12 @@ public sealed class DesktopShell
         }
         if (remembered is null) GlCheckCache.Remember(_paths.Root, gl);
         var (width, height, sizeNote) = WindowSize(screen, gl);
-        // The game loads on a thread of its own while the window opens (neither waits for the other); the frame loop
-        // starts once both are done.
-        var boot = new Thread(() => WireAndLoad(width, height), MainThreadStack) { Name = "Wardline boot" };
+        // Stops and a lost X server are watched from before the game loads, so they still save; the game then loads on
+        // a thread of its own while the window opens, and the frame loop starts once both are done.
+        using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        var xServer = new XServerWatch(OnXServerLost, ExitFault);
+        var boot = _boot = new Thread(() => WireAndLoad(width, height), MainThreadStack) { Name = "Wardline boot" };
         boot.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -152,9 +156,6 @@ public sealed class DesktopShell
             if (gl.Version.Length > 0)
                 EngineLog.Info($"[Desktop] OpenGL {gl.Version}{(remembered is null ? "" : " (as checked at an earlier start on this display and driver)")}");
             if (sizeNote is not null) EngineLog.Warning(sizeNote);
-            using var xServer = new XServerWatch(OnXServerLost, ExitFault);
-            using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-            using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
             OpenTextRenderers();
             _clicks = RawClickWatch.TryOpen();
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
@@ -175,6 +176,7 @@ public sealed class DesktopShell
         }
         finally
         {
+            xServer.Dispose();
             Shutdown();
         }
     }
@@ -229,6 +231,7 @@ public sealed class DesktopShell
 
     void OnXServerLost()
     {
+        _boot?.Join();   // the game saves once it has loaded
         EngineLog.Error($"[Desktop] the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) "
             + "was lost; saving and quitting");
         _launch?.Services.Quit();
