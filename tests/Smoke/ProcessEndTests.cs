@@ -23,10 +23,20 @@ public sealed class ProcessEndTests : IDisposable
 
     static int SavedMoney(string data) => new FilePrefsStore(Path.Combine(data, "prefs.json")).GetInt("Player_money", -1);
 
+    // A shell starts a background job with SIGINT ignored, and the game inherits that, as every program does: when
+    // the tests themselves run as one, a SIGINT would rightly do nothing, so only SIGTERM is sent.
+    static bool SigintIgnoredHere()
+    {
+        string? ignored = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return ignored is not null && (Convert.ToUInt64(ignored["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+    }
+
     [XvfbFact]
     public void SIGTERM_and_SIGINT_save_and_quit_like_closing_the_window()
     {
-        foreach (var (signal, name) in new[] { (15, "SIGTERM"), (2, "SIGINT") })
+        var signals = new List<(int, string)> { (15, "SIGTERM") };
+        if (!SigintIgnoredHere()) signals.Add((2, "SIGINT"));
+        foreach (var (signal, name) in signals)
         {
             string data = DataWithAPendingSave(name);
             using var display = new VirtualDisplay();
