@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Wardline.Bench;
 
 /// <summary>
@@ -50,8 +52,28 @@ static class LaunchBench
         figures.Add(Figure.Paired(player is null ? "launch to first frame (--frames 1), Release build" : "  the Release build it is published from",
             Rounds.Median(launch), Rounds.Median(bare), "s", Baseline, 2));
         figures.Add(Figure.Note("  the Release build's first launch on a fresh data folder", Figure.Format(first, "s")));
+        figures.Add(Figure.Note("  the game's runtime settings", RuntimeSettings(player ?? build)));
         figures.Add(Figure.Paired($"peak memory, start scene, 300 frames{(player is null ? "" : ", the player's build")}", Rounds.Median(gameMemory),
             Rounds.Median(bareMemory), "MiB", "the bare program, 300 frames", 1.25));
         return figures.ToArray();
+    }
+
+    // The compilation and collector settings the program's runtimeconfig.json sets, as measured.
+    static string RuntimeSettings(string program)
+    {
+        try
+        {
+            using var config = JsonDocument.Parse(File.ReadAllText(Path.ChangeExtension(program, ".runtimeconfig.json")));
+            var settings = new List<string>();
+            if (config.RootElement.TryGetProperty("runtimeOptions", out var options) && options.TryGetProperty("configProperties", out var properties))
+                foreach (var p in properties.EnumerateObject())
+                    if (p.Name.StartsWith("System.Runtime.Tiered", StringComparison.Ordinal) || p.Name.StartsWith("System.GC.", StringComparison.Ordinal))
+                        settings.Add($"{p.Name}={p.Value}");
+            return settings.Count == 0 ? "the defaults" : string.Join(", ", settings);
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return $"unknown ({e.Message})";
+        }
     }
 }

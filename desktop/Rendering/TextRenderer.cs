@@ -26,12 +26,20 @@ public sealed class TextRenderer : IDisposable
     readonly List<float> _lineWidths = new(16);
     readonly Raylib_cs.Color[] _colorStack = new Raylib_cs.Color[MaxNesting];
 
-    /// <summary>Loads DejaVu Sans (and its bold face when present), else raylib's built-in font.</summary>
-    public TextRenderer()
+    TextRenderer(FontFace regular)
     {
-        _regular = FontFace.Load(RegularPath) ?? FontFace.BuiltIn();
+        _regular = regular;
         _bold = (_regular.IsTrueType ? FontFace.Load(BoldPath) : null) ?? _regular;
     }
+
+    /// <summary>
+    /// DejaVu Sans and its bold face when present, loaded without the window (text can be measured on any one thread
+    /// before it opens); null (logged) when the file cannot be read.
+    /// </summary>
+    public static TextRenderer? TryTrueType() => FontFace.Load(RegularPath) is { } regular ? new TextRenderer(regular) : null;
+
+    /// <summary>Raylib's built-in bitmap font, for want of the TrueType file; needs the window.</summary>
+    public static TextRenderer BuiltIn() => new(FontFace.BuiltIn());
 
     /// <summary>Whether a TrueType face was found (false: the built-in bitmap font is used).</summary>
     public bool HasTrueType => _regular.IsTrueType;

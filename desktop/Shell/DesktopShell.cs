@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Krenvale;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Desktop.Rendering;
@@ -24,6 +25,7 @@ public sealed class DesktopShell
     const int Height = 720;
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
     const double TargetFrameSeconds = 1.0 / 60.0;
+    const int MainThreadStack = 8 * 1024 * 1024;   // the boot thread builds scenes as deep as the main thread could
     const int ExitOk = 0, ExitFault = 1, ExitCannotStart = 2, ExitNoRenderer = 3;
 
     readonly LaunchOptions _options;
@@ -46,6 +48,8 @@ public sealed class DesktopShell
     bool _startSceneMissing;
     bool _windowOpen;
     int _stopSignal;   // the PosixSignal that asked to quit, or 0
+    Thread? _boot;
+    ExceptionDispatchInfo? _bootFault;
 
     DesktopShell(LaunchOptions options)
     {
@@ -104,41 +108,59 @@ public sealed class DesktopShell
         }
         if (remembered is null) GlCheckCache.Remember(_paths.Root, gl);
         var (width, height, sizeNote) = WindowSize(screen, gl);
+        // Stops and a lost X server are watched from before the game loads, so they still save; the game then loads on
+        // a thread of its own while the window opens, and the frame loop starts once both are done.
+        using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        var xServer = new XServerWatch(OnXServerLost, ExitFault);
+        var boot = _boot = new Thread(() => WireAndLoad(width, height), MainThreadStack) { Name = "Wardline boot" };
+        boot.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         GlCheckCache.Opening(_paths.Root);
         Raylib.InitWindow(width, height, "Wardline");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
-            return ExitCannotStart;
-        }
-        GlCheckCache.Opened(_paths.Root);
-        _windowOpen = true;
-        if (_options.Size is null) FitToMonitor(width, height);
-        Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
-        Raylib.SetWindowMinSize(640, 360);
+        _windowOpen = Raylib.IsWindowReady();
+        if (_windowOpen) GlCheckCache.Opened(_paths.Root);
 
         try
         {
-            _host = new GameHost(_paths.Root);
-            _launch = GameLaunch.Wire(_host, _options.Seed);
+            bool rendering;
+            try
+            {
+                rendering = _windowOpen && OpenSceneRenderers();
+            }
+            finally
+            {
+                boot.Join();   // nothing is torn down while the game is still loading
+            }
+            _bootFault?.Throw();
+            if (!_windowOpen)
+            {
+                Console.Error.WriteLine(WindowDiagnosis.AfterFailedOpen());
+                return ExitCannotStart;
+            }
+            if (!rendering)
+            {
+                Console.Error.WriteLine("Wardline could not compile its lit shader: the graphics driver needs OpenGL 3.3 (GLSL 330).");
+                return ExitNoRenderer;
+            }
+            if (_options.Size is null) FitToMonitor(width, height);
+            Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (back / pause)
+            Raylib.SetWindowMinSize(640, 360);
+            if (_text is null)
+            {
+                // No TrueType face: the built-in font needs the window, so the start scene loads now.
+                EngineLog.Warning("[Desktop] DejaVu Sans was not found (fonts-dejavu-core); drawing with raylib's built-in font");
+                LoadStartScene(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextRenderer.BuiltIn());
+            }
             if (gl.Version.Length > 0)
                 EngineLog.Info($"[Desktop] OpenGL {gl.Version}{(remembered is null ? "" : " (as checked at an earlier start on this display and driver)")}");
             if (sizeNote is not null) EngineLog.Warning(sizeNote);
-            using var xServer = new XServerWatch(OnXServerLost, ExitFault);
-            using var stopOnTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-            using var stopOnInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-            if (!OpenRenderers()) return ExitNoRenderer;
+            OpenTextRenderers();
             _clicks = RawClickWatch.TryOpen();
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
             if (_options.ScreenshotFile is not null && _options.Frames is null)
                 EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
-            LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
-            if (_options.Debug) DebugConsole.Allowed = true;
-
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _startSceneMissing = _launch.Boot() is null;
             try
             {
                 Loop();
@@ -154,8 +176,37 @@ public sealed class DesktopShell
         }
         finally
         {
+            xServer.Dispose();
             Shutdown();
         }
+    }
+
+    // The boot thread: wires the services around a new host, then loads the start scene at the window's size unless
+    // the TrueType face is missing (the shell loads it once the window is open). A fault is thrown again on the main
+    // thread.
+    void WireAndLoad(int width, int height)
+    {
+        try
+        {
+            _host = new GameHost(_paths.Root);
+            _launch = GameLaunch.Wire(_host, _options.Seed);
+            if (TextRenderer.TryTrueType() is { } text) LoadStartScene(width, height, text);
+        }
+        catch (Exception e)
+        {
+            _bootFault = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    void LoadStartScene(int width, int height, TextRenderer text)
+    {
+        _text = text;
+        TextMetrics.Measurer = _text.Measure;
+        TextMetrics.BoldMeasurer = _text.MeasureBold;
+        LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
+        if (_options.Debug) DebugConsole.Allowed = true;
+        Screen.SetSize(width, height);
+        _startSceneMissing = _launch.Boot() is null;
     }
 
     // The window size: --size, capped at the screen and at the largest frame the graphics driver can draw.
@@ -180,6 +231,7 @@ public sealed class DesktopShell
 
     void OnXServerLost()
     {
+        _boot?.Join();   // the game saves once it has loaded
         EngineLog.Error($"[Desktop] the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) "
             + "was lost; saving and quitting");
         _launch?.Services.Quit();
@@ -200,25 +252,21 @@ public sealed class DesktopShell
         Raylib.SetWindowPosition(0, 0);
     }
 
-    bool OpenRenderers()
+    // What draws the world, made while the game loads (the text renderers follow once its faces are known).
+    bool OpenSceneRenderers()
     {
         _scene = new SceneRenderer();
-        if (!_scene.IsValid)
-        {
-            Console.Error.WriteLine("Wardline could not compile its lit shader: the graphics driver needs OpenGL 3.3 (GLSL 330).");
-            return false;
-        }
-        _text = new TextRenderer();
-        if (!_text.HasTrueType)
-            EngineLog.Warning("[Desktop] DejaVu Sans was not found (fonts-dejavu-core); drawing with raylib's built-in font");
-        TextMetrics.Measurer = _text.Measure;
-        TextMetrics.BoldMeasurer = _text.MeasureBold;
+        if (!_scene.IsValid) return false;
         _sprites = new SpriteTextures();
-        _labels = new LabelRenderer(_text);
         _worldSprites = new WorldSpriteRenderer(_sprites);
+        return true;
+    }
+
+    void OpenTextRenderers()
+    {
+        _labels = new LabelRenderer(_text);
         _haptics = new HapticCueOverlay(_text, _sprites);
         _screen = new ScreenRenderer(_text, _sprites);
-        return true;
     }
 
     void Loop()

@@ -30,15 +30,27 @@ public static class BoundedFile
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
                 bufferSize: 1, FileOptions.SequentialScan);
-            // The size is read again through the stream: the file can grow between the look and the read.
-            var buffer = new MemoryStream();
+            // Read into an array of the size the file has now; the bound is kept as it reads, since the file can
+            // grow (or shrink) between the look and the read.
+            long length = stream.Length;
+            if (length > maxBytes) return TooLarge(maxBytes);
+            var content = new byte[length];
+            int filled = 0;
+            for (int n; filled < content.Length && (n = stream.Read(content, filled, content.Length - filled)) > 0;) filled += n;
+            if (filled < content.Length) return new FileRead(FileReadStatus.Read, content.AsSpan(0, filled).ToArray(), "");
+            int next = stream.ReadByte();
+            if (next < 0) return new FileRead(FileReadStatus.Read, content, "");
+            if (length + 1 > maxBytes) return TooLarge(maxBytes);
+            var grown = new MemoryStream();
+            grown.Write(content);
+            grown.WriteByte((byte)next);
             var chunk = new byte[64 * 1024];
             for (int n; (n = stream.Read(chunk, 0, chunk.Length)) > 0;)
             {
-                if (buffer.Length + n > maxBytes) return TooLarge(maxBytes);
-                buffer.Write(chunk, 0, n);
+                if (grown.Length + n > maxBytes) return TooLarge(maxBytes);
+                grown.Write(chunk, 0, n);
             }
-            return new FileRead(FileReadStatus.Read, buffer.ToArray(), "");
+            return new FileRead(FileReadStatus.Read, grown.ToArray(), "");
         }
         catch (UnauthorizedAccessException)
         {

@@ -249,12 +249,18 @@ internal static class CanvasLayout
         if (canvas is not null && canvas.renderMode != RenderMode.WorldSpace)
         {
             // Canvas space to the screen is one scale and shift (y down): one matrix for the four corners.
+            // The rectangle's edges are the matrix's two axes on screen, so one corner and two steps give all four.
             float k = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
-            var toScreen = rt._toCanvas * new Matrix3x2(k, 0f, 0f, -k, Screen.width * 0.5f, Screen.height * 0.5f);
-            rt._s0 = Vector2.Transform(new Vector2(r.x, r.y), toScreen);
-            rt._s1 = Vector2.Transform(new Vector2(r.xMax, r.y), toScreen);
-            rt._s2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), toScreen);
-            rt._s3 = Vector2.Transform(new Vector2(r.x, r.yMax), toScreen);
+            ref readonly var m = ref rt._toCanvas;
+            var alongX = new Vector2(k * m.M11, -k * m.M12);
+            var alongY = new Vector2(k * m.M21, -k * m.M22);
+            var corner = new Vector2(k * m.M31 + Screen.width * 0.5f, Screen.height * 0.5f - k * m.M32) + r.x * alongX + r.y * alongY;
+            var width = r.width * alongX;
+            var height = r.height * alongY;
+            rt._s0 = corner;
+            rt._s1 = corner + width;
+            rt._s2 = corner + width + height;
+            rt._s3 = corner + height;
             rt._onScreen = true;
             rt._computed = true;
             return;

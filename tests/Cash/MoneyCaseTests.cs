@@ -65,4 +65,21 @@ public sealed class MoneyCaseTests : IDisposable
         Assert.Equal(1, _tutorialEvents);
         Assert.Equal(2, GameParametersHub.OpenedCasesWithoutAd);           // two cases opened without a paid one
     }
+
+    [Fact]
+    public void A_case_that_falls_out_of_the_floor_comes_back_where_it_was_thrown_and_can_still_be_picked_up()
+    {
+        _game = Boot(null);
+        var thrownAt = new System.Numerics.Vector3(-1.5f, 0.5f, -1.5f);
+        var pickup = Wardline.Platform.EngineObject.Instantiate(Wardline.Platform.Scenes.Resources.Load("Templates/Pickups/VipCase")!, thrownAt,
+            System.Numerics.Quaternion.Identity, LevelLinkHub.i!.transform);
+        _game.RunFor(0.5f);
+        pickup.transform.position = new System.Numerics.Vector3(-1.5f, -30f, -1.5f);   // pushed through the floor
+        _game.RunFor(0.1f);
+        Assert.True(pickup.transform.position.Y > -1f, $"the case lies at {pickup.transform.position}");
+
+        _game.RunFor(1.5f);
+        var window = ZentuGUI.i!.Get<MoneyCaseOverlay>();
+        _game.WalkPlayerToward(pickup.transform.position, () => window.IsShowing, 10f, "the case picked up");
+    }
 }

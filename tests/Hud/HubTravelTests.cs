@@ -8,7 +8,8 @@ public sealed class HubTravelTests : HudFixture
 {
     readonly InGameScreen _hud;
 
-    public HubTravelTests()
+    // The tutorial has opened the way to the HUB, so every scene shows the HUB button.
+    public HubTravelTests() : base(new() { [PrefsKeys.HubButtonUnlocked] = 1 })
     {
         _hud = gui.ShowUI<InGameScreen>();
     }

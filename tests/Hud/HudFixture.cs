@@ -23,9 +23,12 @@ public class HudFixture : IDisposable
     protected readonly SpriteRoot spriteRoot;
     protected readonly ZentuGUI gui;
 
-    protected HudFixture()
+    protected HudFixture() : this(null) { }
+
+    /// <summary>The same from a save holding <paramref name="saved"/>.</summary>
+    protected HudFixture(Dictionary<string, object>? saved)
     {
-        game = TestGame.Start();
+        game = TestGame.Start(saved: saved);
         game.PlayToHud();
         gui = ZentuGUI.i!;
         spriteRoot = game.Find<Game>()!.UIRoot!;

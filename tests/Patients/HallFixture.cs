@@ -19,9 +19,9 @@ public abstract class HallFixture : IDisposable
     /// <paramref name="frameDelta"/> and <paramref name="files"/> go to <see cref="TestGame.Start"/>.
     /// </summary>
     protected void Boot(Action<GameLevelConfig>? tune = null, Dictionary<string, object>? saved = null, float frameDelta = 1f / 60f,
-        Dictionary<string, string>? files = null)
+        Dictionary<string, string>? files = null, bool freshTutorial = false)
     {
-        Game = TestGame.Start(saved: saved, frameDelta: frameDelta, files: files);
+        Game = TestGame.Start(saved: saved, frameDelta: frameDelta, files: files, freshTutorial: freshTutorial);
         if (tune != null) tune(GameConfigs.i!.GameConfig!);
         Game.PlayToHud();
     }

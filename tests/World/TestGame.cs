@@ -59,14 +59,18 @@ public sealed class TestGame : IDisposable
     /// (left in place on dispose); by default a fresh folder, deleted on dispose. <paramref name="clock"/>: the wall
     /// clock the game reads (a <see cref="Wardline.Platform.Services.ManualClock"/> to travel in time).
     /// <paramref name="bootDelay"/>: seconds the host runs before the scene loads, as on a slow machine (the services,
-    /// such as the remote configuration, run meanwhile).
+    /// such as the remote configuration, run meanwhile). <paramref name="freshTutorial"/>: a fresh folder's save counts
+    /// the main hall's tutorial as played to its end (<see cref="TutorialDone"/>, so that tests of the floor see the
+    /// whole hall and HUD) unless this is set or <paramref name="saved"/> holds "TutorialStage" itself.
     /// </summary>
     public static TestGame Start(string? scene = GameLaunch.StartScene, Dictionary<string, object>? saved = null,
         float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, int seed = 1,
         Dictionary<string, string>? files = null, string? dataDir = null, Wardline.Platform.Services.IClock? clock = null,
-        float bootDelay = 0f)
+        float bootDelay = 0f, bool freshTutorial = false)
     {
         bool owns = dataDir is null;
+        if (owns && !freshTutorial && (saved is null || !saved.ContainsKey(PrefsKeys.TutorialStage)))
+            saved = new Dictionary<string, object>(saved ?? new()) { [PrefsKeys.TutorialStage] = TutorialDone };
         dataDir ??= Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null) Seed(Path.Combine(dataDir, Wardline.Platform.Services.DataPaths.PrefsFileName), saved);
@@ -74,6 +78,9 @@ public sealed class TestGame : IDisposable
             foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dataDir, name), text);
         return new TestGame(dataDir, owns, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay, clock));
     }
+
+    /// <summary>A saved tutorial stage past the main hall's last: the tutorial has been played to its end.</summary>
+    public const int TutorialDone = 1000;
 
     /// <summary>A run with no scene loaded: a headless host and the services, for tests that build their own objects.</summary>
     public static TestGame Empty(float frameDelta = 1f / 60f, string? assets = null, bool rethrow = true, string? dataDir = null)
@@ -251,6 +258,22 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
+    /// Walks the player to a floor point along the walkers' navigation grid (around benches, rails and walls), corner
+    /// by corner, until it stands within <paramref name="within"/> of it, or until <paramref name="until"/> holds on
+    /// the last leg (a pad that takes the player over, say); fails the test when a leg takes longer than
+    /// <paramref name="seconds"/>. A point the grid does not reach is walked to straight from the nearest corner.
+    /// </summary>
+    public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f, Func<bool>? until = null)
+    {
+        var corners = new List<Vector3>();
+        Wardline.Platform.Navigation.NavMesh.CalculatePath(Player.transform.position, target, corners);
+        for (int c = 1; c < corners.Count - 1; c++) WalkPlayerTo(corners[c], within: 0.3f, seconds: seconds);
+        if (until is null) WalkPlayerTo(target, within, seconds);
+        else WalkPlayerToward(target, () => until() || Vector2.Distance(new(target.X, target.Z), new(Player.transform.position.X, Player.transform.position.Z)) <= within,
+            seconds, $"the player on its way to {target}");
+    }
+
+    /// <summary>
     /// Holds the stick toward a floor point until <paramref name="until"/> holds (into a door, say, that the player
     /// cannot reach through), then lets go; fails the test naming <paramref name="what"/> when time runs out.
     /// </summary>
@@ -267,7 +290,9 @@ public sealed class TestGame : IDisposable
             Stick(stick.X, stick.Y);
             return false;
         }
-        if (!Arrived()) RunUntil(Arrived, seconds, what);
+        if (!Arrived() && !Host.RunUntil(Arrived, seconds))
+            Assert.Fail($"gave up after {seconds} s waiting for {what}: the player stands at {Player.transform.position}"
+                        + (Player.enabled ? "" : ", held still"));
         ReleaseStick();
         Step();
     }

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Qorhaven.Core;
@@ -91,11 +90,17 @@ public sealed class QorFamily<T> : IFamily<T> where T : QorNode, new()
         return false;
     }
 
-    static Action<T, object?> Setter(PropertyInfo aProperty)
+    // A typed delegate over the property's setter: no code is generated at run time, and components are classes, so
+    // every instantiation shares one compiled body.
+    static Action<T, object?> Setter(PropertyInfo aProperty) =>
+        (Action<T, object?>)TypedSetterMethod.MakeGenericMethod(aProperty.PropertyType).Invoke(null, [aProperty.SetMethod!])!;
+
+    static readonly MethodInfo TypedSetterMethod =
+        typeof(QorFamily<T>).GetMethod(nameof(TypedSetter), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<T, object?> TypedSetter<TValue>(MethodInfo aSetter)
     {
-        var node = Expression.Parameter(typeof(T), "node");
-        var value = Expression.Parameter(typeof(object), "value");
-        var assign = Expression.Assign(Expression.Property(node, aProperty), Expression.Convert(value, aProperty.PropertyType));
-        return Expression.Lambda<Action<T, object?>>(assign, node, value).Compile();
+        var set = aSetter.CreateDelegate<Action<T, TValue>>();
+        return (node, value) => set(node, (TValue)value!);
     }
 }

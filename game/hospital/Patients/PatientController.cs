@@ -279,7 +279,11 @@ public class PatientController : Component
     public void TryTakePatient() => LevelLinkHub.i?.GetModule<PlayerInventory>()?.TakePatient(this);
 
     /// <summary>Shows the tutorial arrow over the patient.</summary>
-    public void ActivateTutorialArrow() => _tutorialArrow?.SetActive(true);
+    public void ActivateTutorialArrow()
+    {
+        _tutorialArrow?.SetActive(true);
+        _tutorialTarget?.ForceActivate();
+    }
 
     /// <summary>Switches the patient's renderers on or off (the tube makes an arriving patient visible).</summary>
     public void ChangeMeshRenderersState(bool on)

@@ -461,6 +461,7 @@ public class PatientSpawnManager : Component
         PlayerPrefs.Save();
         var vip = _spawnedVIPPatientController;
         if (vip == null || !_deactivatedPatients.Contains(vip)) yield break;
+        LevelLinkHub.i?.GetModule<TutorialPlayerTargetSearcher>()?.MoveCameraToTarget(vip.GetComponentInChildren<TutorialTargetController>(includeInactive: true));
         vip.ActivateTutorialArrow();
         SendIn(vip, _activatedPatients, _deactivatedPatients);
         _lastVIPSpawnTime = Time.time;

@@ -54,17 +54,20 @@ public class TutorialHardcoreController : Component
     }
 
     /// <summary>The second line appears once the wallet reaches its threshold (checked at each change of the balance).</summary>
-    public void StartListenEnablingSecondLine() => Listen(OnMoneyForSecondLine);
+    public void StartListenEnablingSecondLine() => Listen(OnMoneyForSecondLine, PrefsKeys.SecondLineShowedForTutor);
 
     /// <summary>The third bunk appears once the wallet reaches its threshold.</summary>
-    public void StartListenEnablingThirdBunk() => Listen(OnMoneyForThirdBunk);
+    public void StartListenEnablingThirdBunk() => Listen(OnMoneyForThirdBunk, PrefsKeys.ThirdBunkShowedForTutor);
 
     /// <summary>The third line's zone unlocks once the wallet reaches its threshold.</summary>
-    public void StartListenEnablingThirdLine() => Listen(OnMoneyForThirdLine);
+    public void StartListenEnablingThirdLine() => Listen(OnMoneyForThirdLine, PrefsKeys.ThirdLineShowedForTutor);
 
-    static void Listen(Action handler)
+    // A reveal already saved is not listened for again (a resumed stage replays the listening of the stages before),
+    // and a stage event raised twice listens once.
+    static void Listen(Action handler, string revealedKey)
     {
-        PlayerMoney.onUpdateMoney -= handler;   // a stage event raised twice listens once
+        PlayerMoney.onUpdateMoney -= handler;
+        if (PlayerPrefs.HasKey(revealedKey)) return;
         PlayerMoney.onUpdateMoney += handler;
     }
 

@@ -256,8 +256,12 @@ public class TutorialScenarioController : Component
         if (InterController.i != null) InterController.i.CanShowAd = true;
     }
 
-    /// <summary>The HUD's HUB button becomes available (at the next scene start).</summary>
-    public void UnlockHubButton() => PlayerPrefs.SetInt(PrefsKeys.HubButtonUnlocked, 1);
+    /// <summary>The HUD's HUB button becomes available, in this scene too.</summary>
+    public void UnlockHubButton()
+    {
+        PlayerPrefs.SetInt(PrefsKeys.HubButtonUnlocked, 1);
+        GameObject.FindObjectOfType<HubButtonVisualManager>()?.Refresh();
+    }
 
     /// <summary>Unlocks every bunk purchase zone the tutorial held back, in list order.</summary>
     public void UnlockAllBunks()

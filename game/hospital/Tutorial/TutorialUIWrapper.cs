@@ -3,11 +3,13 @@ using Zentu.UI;
 
 /// <summary>
 /// The tutorial's interface, driven by stage events: the HUD's hint text, the HUD controls hidden while the tutorial
-/// runs (hidden as the scene wakes), and the tutorial mode of the fortune wheel.
+/// runs (hidden as the scene wakes), the staff shop's hire tutorial and the tutorial mode of the fortune wheel.
 /// </summary>
 public class TutorialUIWrapper : Component
 {
+    [Editable] AssistantMenuTrigger? _assistantMenuTrigger;
     [Editable] FortuneWheelMinigame? _fortuneWheel;
+    bool _subscribedToMenu;
 
     static InGameScreen? Hud => ZentuGUI.i?.Get<InGameScreen>();
 
@@ -24,6 +26,28 @@ public class TutorialUIWrapper : Component
 
     /// <summary>Shows them again.</summary>
     public void ShowCoreUI() => Hud?.tutorialCoreUIDisabler?.ActivateHidedUI();
+
+    /// <summary>The staff shop opened at the desk next will be in its hire tutorial (once).</summary>
+    public void SubscrubeAssistantMenuTriggerToTutor()
+    {
+        if (_assistantMenuTrigger == null || _subscribedToMenu) return;
+        _subscribedToMenu = true;
+        _assistantMenuTrigger.beforeShow.AddListener(ActivateTutorialBuyAssistantMode);
+    }
+
+    /// <summary>Puts the staff shop in its hire tutorial without showing it; it runs once.</summary>
+    public void ActivateTutorialBuyAssistantMode()
+    {
+        ZentuGUI.i?.Get<AssistantsShopOverlay>().ActivateTutorialMode(false, CompleteHireTutorialStage);
+        _assistantMenuTrigger?.beforeShow.RemoveListener(ActivateTutorialBuyAssistantMode);
+        _subscribedToMenu = false;
+    }
+
+    /// <summary>Opens the staff shop on the main hall in its hire tutorial.</summary>
+    public void ActivateTutorialBuyAssistantScreen() => ZentuGUI.i?.Get<AssistantsShopOverlay>().ActivateTutorialMode(true, CompleteHireTutorialStage);
+
+    /// <summary>The staff shop's tutorial hire is done: the stage is finished.</summary>
+    public void CompleteHireTutorialStage(int assistant) => LevelLinkHub.i?.GetModule<TutorialScenarioController>()?.FinishTutorialStage();
 
     /// <summary>The level's fortune wheel forces its next spin onto the roller skates.</summary>
     public void ActivateTutorialFortuneWheel()

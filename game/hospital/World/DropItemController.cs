@@ -5,7 +5,8 @@ using Wardline.Platform.Physics;
 /// A pickup on the floor (a key, the VIP money case): the player takes it by touching it once it has lain for
 /// <c>_timeToBlockTaking</c> seconds, while pickups are allowed, the player can move and no video plays. Its take
 /// and pause events are wired in its template. A locking pickup (the money case) forbids every pickup until the
-/// window it opens has hidden.
+/// window it opens has hidden. A pickup that falls out of the floor (thrown into a bunk, say, the physics pushes it
+/// through) is put back where it was thrown from, so no case or key is ever lost under the hall.
 /// </summary>
 public class DropItemController : Component, ITriggerListener
 {
@@ -21,14 +22,31 @@ public class DropItemController : Component, ITriggerListener
     public PersistentEvent onTake = new();
     public PersistentEvent onGamePause = new();
 
+    // How far below where it was thrown a pickup counts as fallen out of the floor.
+    const float FallenOutDepth = 5f;
+
     float _spawnTime = -1f;
     bool _isActivated;
+    System.Numerics.Vector3 _thrownFrom;
+    Rigidbody? _body;
 
     protected override void Start()
     {
         _spawnTime = Time.time;
-        var body = GetComponent<Rigidbody>();
-        if (body != null) body.sleepThreshold = 0.01f;
+        _thrownFrom = transform.position;
+        _body = GetComponent<Rigidbody>();
+        if (_body != null) _body.sleepThreshold = 0.01f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_spawnTime < 0f || transform.position.Y > _thrownFrom.Y - FallenOutDepth) return;
+        transform.position = _thrownFrom + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        if (_body != null)
+        {
+            _body.velocity = System.Numerics.Vector3.Zero;
+            _body.angularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     public void OnTriggerEnter(Collider other) => TryTake(other);

@@ -2,14 +2,16 @@ using Qorhaven.Core;
 using Wardline.Platform;
 
 /// <summary>
-/// The level's in-game bonuses module, as far as the notifications and the VIP day need it: <see cref="ForceApplyBonus"/>
-/// activates the bonus registered under a name at once, for its configured duration, as if pressed without an ad;
-/// its end is announced when the duration has passed. The bonus buttons and their offers come with the bonuses
-/// themselves; until then an offer without an ad is taken at once.
+/// The level's in-game bonuses module, as far as the notifications, the VIP day and the fortune wheel need it:
+/// <see cref="ForceApplyBonus"/> activates the bonus registered under a name at once, for its configured duration, as
+/// if pressed without an ad; its end is announced when the duration has passed. The roller skates ("RS") put the
+/// level's player on skates while they run. The bonus buttons and their offers come with the bonuses themselves;
+/// until then an offer without an ad is taken at once.
 /// </summary>
 public class InGameBonuses : Component
 {
-    static readonly string[] Names = { "RS", "VipDay" };
+    const string RollerSkates = "RS";
+    static readonly string[] Names = { RollerSkates, "VipDay" };
 
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
@@ -34,7 +36,14 @@ public class InGameBonuses : Component
         }
         bonus.isActivated = true;
         bonus.timeToDeactivate = Time.time + bonus.duration;
+        if (name == RollerSkates) SetRollers(true);
         onBonusActivated?.Invoke(bonus);
+    }
+
+    static void SetRollers(bool on)
+    {
+        var player = LevelLinkHub.i?.GetModule<PlayerMovement>();
+        if (player != null) player.RollersBoostActivated = on;
     }
 
     /// <summary>Offers the bonus without an ad: with no bonus buttons yet, the offer is taken at once.</summary>
@@ -48,6 +57,7 @@ public class InGameBonuses : Component
             var bonus = GameParametersHub.GetIngameBonus(Names[n]);
             if (bonus is not { isActivated: true } || Time.time < bonus.timeToDeactivate) continue;
             bonus.isActivated = false;
+            if (Names[n] == RollerSkates) SetRollers(false);
             onBonusDeactivated?.Invoke(bonus);
         }
     }

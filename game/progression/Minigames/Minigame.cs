@@ -30,6 +30,7 @@ public abstract class Minigame : Component
     public PersistentEvent onGameStop = new();
     public PersistentEvent onOutroComplete = new();
     bool _gameStarted;
+    bool _outroPlaying;
     protected bool _giveReward;
     protected PlayerMovement? _playerMovement;
     protected CameraMotion? _cameraMotion;
@@ -62,10 +63,14 @@ public abstract class Minigame : Component
         if (row != null) _reward = row.value;
     }
 
-    /// <summary>Begins a game: the screens go, the camera and the player are held, and the camera flies in.</summary>
+    /// <summary>
+    /// Begins a game: the screens go, the camera and the player are held, and the camera flies in. Not while the
+    /// flight back of the last game runs: the player shown again on the way in would start it anew and cut the flight
+    /// (and the prize at its end) short.
+    /// </summary>
     public virtual void StartGame()
     {
-        if (_gameStarted) return;
+        if (_gameStarted || _outroPlaying) return;
         ZentuGUI.i?.HideAll();
         _gameStarted = true;
         _giveReward = false;
@@ -95,6 +100,7 @@ public abstract class Minigame : Component
             gui.ShowUI<InGameBonusesOverlay>();
         }
         onGameStop.Invoke();
+        _outroPlaying = true;
         PlayOutro(OnOutroComplete);
     }
 
@@ -137,6 +143,7 @@ public abstract class Minigame : Component
 
     public virtual void OnOutroComplete()
     {
+        _outroPlaying = false;
         minigameObjects?.SetActive(objectsOnOutroCompleteState);
         if (_giveReward)
         {

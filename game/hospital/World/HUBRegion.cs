@@ -1,0 +1,6 @@
+using Wardline.Platform;
+
+/// <summary>A marker of a region of the HUB street.</summary>
+public class HUBRegion : Component
+{
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Wardline.Platform;
+
+namespace Wardline.Tests.Patients;
+
+/// <summary>
+/// The player's rounds in level 0's main hall, walked with the stick by the hall's open ways: a waiting patient
+/// carried from its seat to a bunk, its medicines brought from their stands, its pay collected.
+/// </summary>
+public sealed class HallRounds
+{
+    // The open aisle between the lines' zones and the stands' rings, and the floor in front of the first line.
+    public const float AisleX = 5f;
+    public const float FrontZ = 0.6f;
+    // The waiting area's back row of seats, and the west end of its rows.
+    const float BackRowZ = -0.9f;
+    const float RowsWestX = 1.8f;
+
+    readonly TestGame _game;
+
+    public HallRounds(TestGame game) => _game = game;
+
+    /// <summary>The floor in front of a bunk's long side (toward the hall's entrance), inside its trigger.</summary>
+    public static Vector3 BesideBunk(BunkController bunk) => bunk.transform.position + new Vector3(0, 0, -1.4f);
+
+    static Vector3 RingOf(MedicineStandController stand) => stand.transform.TransformPoint(new Vector3(0, 0, 1.45f));
+
+    static MedicineStandController StandOf(MedicineType type)
+        => GameObject.FindObjectsOfType<MedicineStandController>().First(s => s.MedicineType == type && s.gameObject.activeInHierarchy);
+
+    /// <summary>Walks from the front of the first line to a point past it by the aisle, or back.</summary>
+    public void WalkByTheAisle(Vector3 to)
+    {
+        var at = _game.Player.transform.position;
+        _game.WalkPlayerTo(new Vector3(AisleX, 0f, at.Z < 3f ? FrontZ : at.Z), within: 0.3f);
+        _game.WalkPlayerTo(new Vector3(AisleX, 0f, to.Z), within: 0.3f);
+        _game.WalkPlayerTo(to);
+    }
+
+    /// <summary>Walks to a bunk of the first line from anywhere in front of it.</summary>
+    public void WalkToBunk(BunkController bunk)
+    {
+        if (_game.Player.transform.position.Z > 3f) WalkByTheAisle(new Vector3(AisleX, 0f, FrontZ));
+        _game.WalkPlayerTo(new Vector3(bunk.transform.position.X, 0f, FrontZ), within: 0.3f);
+        _game.WalkPlayerTo(BesideBunk(bunk));
+    }
+
+    /// <summary>A patient waiting on its seat (the first the hall has), once one is there.</summary>
+    public PatientController WaitingPatient(Func<PatientController, bool>? which = null)
+        => _game.RunUntil(() => _game.Find<PatientController>(p => p.State == PatientState.WaitDoctor && (which == null || which(p))), 60f);
+
+    /// <summary>Carries the patient from its seat to the bunk and lays it there.</summary>
+    public void Carry(PatientController patient, BunkController bunk)
+    {
+        var seat = patient.MoveTarget!.position;
+        // The back row is reached along the aisle between the rows, from its open west end.
+        var approach = seat.Z < BackRowZ ? new Vector3(RowsWestX, 0f, seat.Z) : new Vector3(seat.X, 0f, FrontZ);
+        if (_game.Player.transform.position.Z > 3f) WalkByTheAisle(new Vector3(AisleX, 0f, FrontZ));
+        if (seat.Z < BackRowZ) _game.WalkPlayerTo(new Vector3(RowsWestX, 0f, FrontZ), within: 0.3f);
+        _game.WalkPlayerTo(approach, within: 0.3f);
+        _game.WalkPlayerTo(seat, within: 0.05f);                       // the patient's ring reaches just past its stop point
+        _game.RunUntil(() => _game.Hands.Patients.Contains(patient));
+        _game.WalkPlayerTo(approach, within: 0.3f);
+        if (seat.Z < BackRowZ) _game.WalkPlayerTo(new Vector3(RowsWestX, 0f, FrontZ), within: 0.3f);
+        WalkToBunk(bunk);
+        _game.RunUntil(() => patient.State == PatientState.WaitMedicine);
+    }
+
+    /// <summary>Brings the patient lying on the bunk each medicine it still needs, until it gets up cured.</summary>
+    public void Cure(PatientController patient, BunkController bunk)
+    {
+        while (patient.State == PatientState.WaitMedicine)
+        {
+            int needs = patient.ActivatedStatuses.Count;
+            WalkByTheAisle(RingOf(StandOf(patient.ActivatedStatuses[0])));
+            _game.RunUntil(() => _game.Hands.Items.Count >= 1);
+            WalkToBunk(bunk);
+            _game.RunUntil(() => patient.ActivatedStatuses.Count < needs || patient.State != PatientState.WaitMedicine);
+        }
+    }
+
+    /// <summary>One patient of the hall, from its seat to the bunk, cured; returns when its pay is in the wallet.</summary>
+    public void CureOnePatient(BunkController bunk)
+    {
+        int money = PlayerMoney.Money;
+        var patient = WaitingPatient();
+        Carry(patient, bunk);
+        Cure(patient, bunk);
+        _game.RunUntil(() => patient.State == PatientState.GoAway);
+        CollectCash(money + 10);
+    }
+
+    /// <summary>Walks to the cash piles lying about (nearest first) until the wallet holds <paramref name="money"/>.</summary>
+    public void CollectCash(int money)
+    {
+        for (int tries = 0; tries < 20 && !_game.Host.RunUntil(() => PlayerMoney.Money >= money, 1.5f); tries++)
+        {
+            var at = _game.Player.transform.position;
+            var pile = _game.FindAll<CashController>().Where(c => !c.IsCollected && c.gameObject.activeInHierarchy)
+                .OrderBy(c => Vector3.DistanceSquared(c.transform.position, at)).FirstOrDefault();
+            if (pile == null) continue;
+            // Right up to it: a pile may lie against a line's rail, where only a player close by collects it.
+            var to = pile.transform.position;
+            _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.3f, seconds: 8f, until: () => pile.IsCollected || PlayerMoney.Money >= money);
+        }
+        Assert.True(PlayerMoney.Money >= money, $"the wallet holds {PlayerMoney.Money}, short of {money} after collecting the cash");
+    }
+}

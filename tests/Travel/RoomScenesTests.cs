@@ -1,0 +1,42 @@
+using Krenvale;
+using Wardline.Platform;
+using Wardline.Platform.Logging;
+
+namespace Wardline.Tests.Travel;
+
+/// <summary>The room scenes of levels 1 to 3 and 5 to 8, as the world model lists them, loaded through the real start-up.</summary>
+public sealed class RoomScenesTests : IDisposable
+{
+    TestGame _game = null!;
+
+    public void Dispose() => _game?.Dispose();
+
+    public static TheoryData<int> RoomLevels => new() { 1, 2, 3, 5, 6, 7, 8 };
+
+    static string[] Problems() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+
+    [Theory]
+    [MemberData(nameof(RoomLevels))]
+    public void Each_room_scene_holds_the_rooms_of_its_level_with_their_lines_bunks_stands_staff_and_an_exit_to_the_HUB(int level)
+    {
+        _game = TestGame.Start(saved: new() { ["levelIndex"] = level });
+        var levels = _game.Find<LevelManager>()!;
+        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null);
+        _game.RunFor(2.5f);   // past the purchases' load grace, every object awake
+
+        Assert.Empty(Problems());
+        var model = GameConfigs.i!.GameModel!.gameModel.levels.Single(l => l.sceneIndex == level);
+        foreach (var room in model.rooms)
+        {
+            var hub = LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>(room.identifier);
+            Assert.NotNull(hub);
+            Assert.Equal(room.BunksCount, hub!.AllBunks.Count);
+            Assert.Equal(room.LinesCount, hub.Lines.Count);
+            Assert.NotNull(hub.CoreAssistantManager);
+            Assert.Equal(room.medicineTypes.Order(), hub.transform.GetComponentsInChildren<MedicineStandController>(includeInactive: true)
+                .Select(s => s.MedicineType).Order());
+        }
+        var exit = LevelLinkHub.i!.GetModule<MovementManagement>()!.GetComponentInChildren<LevelSwitcher>()!;
+        Assert.Equal(LevelsPreset.HubLevelIndex, exit.levelIndex);
+    }
+}
