@@ -9,13 +9,13 @@ using PlatformInput = Wardline.Platform.Input.Input;
 namespace Wardline.Bench;
 
 /// <summary>
-/// Level 0 as busy as the game makes it by itself: the real game booted headless as the desktop boots it, played
-/// through its start-up to the HUD over level 0, then left to run a minute of game time so that whatever fills the
-/// hall has arrived; then its frames are measured: simulation time and bytes allocated per frame. From a fresh save
-/// the hall fills with patients on every seat and bunk; from a staffed save (every line and bunk of the hall bought,
-/// its desk and three assistants hired with both upgrades, and the remote setting that lets assistants treat the
-/// patients laid on bunks) every bunk is given a patient before each round, as a rewarded interstitial does, and the
-/// assistants cure them on their own while the spawner sends more.
+/// Level 0 as busy as the game makes it: the real game booted headless as the desktop boots it, from a save with the
+/// hall's tutorial played and every line and bunk of the hall bought, played through its start-up to the HUD over
+/// level 0, then left to run a minute of game time so that whatever fills the hall has arrived; every bunk is given a
+/// patient before each round, as a rewarded interstitial does, and its frames are measured: simulation time and bytes
+/// allocated per frame. The staffed save adds the desk and three assistants hired with both upgrades, and the remote
+/// setting that lets assistants treat the patients laid on bunks: they cure them on their own while the spawner sends
+/// more.
 /// </summary>
 static class BusyLevelBench
 {
@@ -23,33 +23,33 @@ static class BusyLevelBench
     const float SettleSeconds = 60f;
     const int Frames = 600;
 
-    /// <summary>The hall fully bought and staffed, as a saved store.</summary>
-    static Dictionary<string, int> StaffedSave()
+    /// <summary>The hall fully bought, past its tutorial (which holds bunks and zones back), as a saved store.</summary>
+    static Dictionary<string, int> BoughtSave()
     {
-        var saved = new Dictionary<string, int>
-        {
-            ["AssistantsStand_Hospital"] = 0, ["Assistants_Count_Hospital"] = 3, ["Assistants_Speed_Hospital"] = 4,
-            ["Assistants_CanTakeMoney_Hospital"] = 1,
-        };
+        var saved = new Dictionary<string, int> { [PrefsKeys.TutorialStage] = 1000 };
         for (int line = 0; line < 3; line++) saved["Zone_Hospital_" + line] = 0;
         for (int bunk = 0; bunk < 12; bunk++) saved["Bunk_Hospital_" + bunk] = 0;
         return saved;
     }
 
-    public static Figure[] Run(int rounds) => Run(rounds, "busy level 0", null);
+    /// <summary>The bought hall with its staff hired.</summary>
+    static Dictionary<string, int> StaffedSave() => new(BoughtSave())
+    {
+        ["AssistantsStand_Hospital"] = 0, ["Assistants_Count_Hospital"] = 3, ["Assistants_Speed_Hospital"] = 4,
+        ["Assistants_CanTakeMoney_Hospital"] = 1,
+    };
 
-    public static Figure[] RunStaffed(int rounds) => Run(rounds, "staffed level 0", StaffedSave());
+    public static Figure[] Run(int rounds) => Run(rounds, "busy level 0", BoughtSave(), staffed: false);
 
-    static Figure[] Run(int rounds, string label, Dictionary<string, int>? saved)
+    public static Figure[] RunStaffed(int rounds) => Run(rounds, "staffed level 0", StaffedSave(), staffed: true);
+
+    static Figure[] Run(int rounds, string label, Dictionary<string, int> saved, bool staffed)
     {
         string folder = Rounds.TempFolder(label.Replace(' ', '-'));
-        if (saved is not null)
-        {
-            var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
-            foreach (var (key, value) in saved) store.SetInt(key, value);
-            store.TrySave();
-            File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
-        }
+        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
+        foreach (var (key, value) in saved) store.SetInt(key, value);
+        store.TrySave();
+        if (staffed) File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
         var host = GameHost.CreateHeadless(folder);
         var launch = GameLaunch.Wire(host, seed: 1);
         try
@@ -57,7 +57,7 @@ static class BusyLevelBench
             if (launch.Boot() is null) return [Figure.Note(label, "the start scene did not load")];
             if (!PlayToHud(host)) return [Figure.Note(label, $"the start-up did not reach the HUD over {Level}")];
             host.RunFor(SettleSeconds);
-            if (saved is not null) PatientSpawnManager.FillAllBunks();
+            PatientSpawnManager.FillAllBunks();
             host.Step();
             int meshes = host.DrawList.meshes.Count;
             int patients = GameObject.FindObjectsOfType<PatientController>().Length;
@@ -71,7 +71,7 @@ static class BusyLevelBench
             Action frames = () => host.RunFrames(Frames);
             for (int r = 0; r < rounds; r++)
             {
-                if (saved is not null && r > 0)
+                if (r > 0)
                 {
                     PatientSpawnManager.FillAllBunks();   // every bunk busy again, outside the measured frames
                     host.Step();
