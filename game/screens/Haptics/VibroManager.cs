@@ -83,9 +83,7 @@ namespace Pendrel
         /// <summary>Plays one effect when vibration is on, the component active, the kind real and the device able.</summary>
         public void Haptic(HapticKind aKind)
         {
-            var settings = SaveBoxLoader.Load(null);
-            if (!settings.enableVibro) return;
-            if (!isActive || aKind == HapticKind.None || !_isSupported) return;
+            if (!isActive || aKind == HapticKind.None || !_isSupported || !SaveBoxLoader.VibrationOn) return;
             try
             {
                 Haptics.Service.Play(aKind.ToString());

@@ -6,7 +6,11 @@ namespace Krenvale
     public class SaveBox
     {
         [PlayerPrefs("enableSounds")] public bool enableSounds = true;
-        [PlayerPrefs("enableVibro")] public bool enableVibro = true;
+        /// <summary>The store's key of <see cref="enableVibro"/>, and its default.</summary>
+        public const string EnableVibroKey = "enableVibro";
+        public const bool EnableVibroDefault = true;
+
+        [PlayerPrefs(EnableVibroKey)] public bool enableVibro = EnableVibroDefault;
         [PlayerPrefs("levelIndex")] public int levelIndex;
         [PlayerPrefs("displayLevelIndex")] public int displayLevelIndex = 1;
         [PlayerPrefs("coins")] public int coins;

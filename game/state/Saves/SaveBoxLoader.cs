@@ -22,6 +22,9 @@ namespace Krenvale
         static readonly FieldInfo[] _fields = typeof(SaveBox).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.GetCustomAttribute<PlayerPrefsAttribute>() != null).ToArray();
 
+        /// <summary>The stored vibration switch, read as a load reads it, without building a record.</summary>
+        public static bool VibrationOn => PlayerPrefs.GetInt(SaveBox.EnableVibroKey, SaveBox.EnableVibroDefault ? 1 : 0) > 0;
+
         /// <summary>Fills <paramref name="record"/> (a fresh one with the defaults when null) from the store.</summary>
         public static SaveBox Load(SaveBox? record)
         {
