@@ -108,6 +108,23 @@ public sealed class TakeRingTests : IDisposable
     }
 
     [Fact]
+    public void The_stand_label_counts_its_stock_out_of_its_maximum_red_when_empty_and_restocks_without_new_text()
+    {
+        var label = _stand.transform.Find("Label")!.GetComponent<Wardline.Platform.Rendering.TextLabel>()!;
+        _stand.CurrCount = 1;
+        Assert.True(_stand.TryTakeItem(false));
+        Assert.Equal("<color=#ff0000ff>0</color> / 10", label.text);
+        Assert.False(_stand.TryTakeItem(false));
+
+        _stand.RestoreProgress = 1.5f;
+        Assert.Equal("<color=#ffffffff>1</color> / 10", label.text);
+        string one = label.text;
+        Assert.True(_stand.TryTakeItem(false));
+        _stand.RestoreProgress = 1.5f;
+        Assert.Same(one, label.text);   // a stock seen before shows the text it had
+    }
+
+    [Fact]
     public void A_single_take_ring_gives_once_per_visit()
     {
         _zone.canTakeManyTimes = false;
