@@ -105,6 +105,15 @@ internal sealed class PhysicsBody
         _synced = true;
     }
 
+    /// <summary>Back from parking: its placement and scale are read again at the next step.</summary>
+    internal void Revive()
+    {
+        _synced = false;
+        _kinematicMoving = false;
+        comOffset = Vector3.Zero;
+        scale = Vector3.Abs(transform.lossyScale);
+    }
+
     /// <summary>Forgets the last placement, so the next step pushes the transform again.</summary>
     internal void Resync() => _synced = false;
 

@@ -39,6 +39,13 @@ internal static class PhysicsWorld
     static readonly List<HingeJoint> _jointChanges = new();
     static readonly Dictionary<ulong, Collider> _byShape = new();
     static readonly List<Collider> _scratch = new();
+    static readonly List<Arbiter> _arbiters = new();
+    static readonly Comparison<Arbiter> _byArbiterKey = static (x, y) =>
+    {
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    };
     static readonly List<IDynamicTreeProxy> _candidates = new();
     static List<TriggerPair> _pairs = new();
     static List<TriggerPair> _lastPairs = new();
@@ -100,6 +107,7 @@ internal static class PhysicsWorld
         _events.Clear();
         _dispatching.Clear();
         _candidates.Clear();
+        _arbiters.Clear();
         _nextId = 0;
         pushes = 0;
         _iterations = DefaultIterations;
@@ -162,6 +170,8 @@ internal static class PhysicsWorld
         if (want && rb._body is null)
         {
             var world = EnsureWorld();
+            // A rigid body gets a new engine body each time: one kept aside and taken again carries island and
+            // contact traces that now and then leave it stuck where it lands.
             var body = AddBody(world.CreateRigidBody(), rb.transform, rb, null);
             rb.Configure(body);
             body.massDirty = true;
@@ -203,6 +213,7 @@ internal static class PhysicsWorld
         }
         Detach(c);
         if (want) Attach(c, home);
+        else if (c._destroyed && c._parked is not null) DropParked(ref c._parked);
     }
 
     /// <summary>Rebuilds a collider's shape on the same body (a size, trigger or scale change); its contacts carry on.</summary>
@@ -212,10 +223,11 @@ internal static class PhysicsWorld
         var old = c._shape!;
         c._reshape = false;
         if (body.alone is { IsCharacter: false }) NavMesh.InvalidateBake();   // resized, or turned solid or trigger
+        DropArbiters(body, old);
         body.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(old.ShapeId);
         _triggers.Remove(c);
-        var shape = BuildShape(c, body);
+        var shape = BuildShape(c, body);   // the same shape, resized, unless its primitive cannot be
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._shape = shape;
         _byShape[shape.ShapeId] = c;
@@ -237,12 +249,12 @@ internal static class PhysicsWorld
         if (c._physicsId == 0) c._physicsId = ++_nextId;
         if (body is null)
         {
-            var jitter = world.CreateRigidBody();
+            body = Revive(ref c._parked) ?? AddBody(world.CreateRigidBody(), c.transform, null, c);
+            var jitter = body.jitter;
             jitter.MotionType = c.IsCharacter ? MotionType.Kinematic : MotionType.Static;
             jitter.AffectedByGravity = false;
             jitter.Position = ToJ(c.transform.position);
             jitter.Orientation = ToJ(c.transform.rotation);
-            body = AddBody(jitter, c.transform, null, c);
         }
         c._reshape = false;
         var shape = BuildShape(c, body);
@@ -256,10 +268,19 @@ internal static class PhysicsWorld
         if (body.rigidbody is not null) body.massDirty = true;
     }
 
+    /// <summary>
+    /// The collider's shape sized and placed for the body. A resize on the same body resizes the shape it has; a
+    /// collider coming back into the world gets a new engine shape (the engine keeps traces of a shape that left,
+    /// under its id) around the primitive it had, resized; only a primitive that cannot take the size is made anew.
+    /// </summary>
     static ColliderShape BuildShape(Collider c, PhysicsBody body)
     {
         var t = c.transform;
-        var primitive = c.CreatePrimitive(Vector3.Abs(t.lossyScale));
+        var scale = Vector3.Abs(t.lossyScale);
+        var extents = c.PrimitiveHalfExtents(scale);
+        var shape = c._ownShape;
+        if (shape is null || !shape.Fit(extents)) c._ownShape = shape = new ColliderShape(c, c.CreatePrimitive(scale), extents);
+        else if (c._home is null) c._ownShape = shape = new ColliderShape(c, shape.OriginalShape, extents);
         Vector3 placement;
         Quaternion rotation;
         if (body.alone == c)
@@ -273,8 +294,7 @@ internal static class PhysicsWorld
             placement = Vector3.Transform(t.TransformPoint(c.LocalCenter) - body.transform.position, inverse);
             rotation = inverse * t.rotation * c.PrimitiveRotation;
         }
-        var shape = new ColliderShape(c, primitive, ToJ(placement), ToMatrix(rotation));
-        shape.Translation = ToJ(placement - body.comOffset);
+        shape.Place(placement, rotation, body.comOffset);
         return shape;
     }
 
@@ -286,14 +306,35 @@ internal static class PhysicsWorld
         var shape = c._shape!;
         EndContacts(c);
         if (IsStaticSolid(body)) NavMesh.InvalidateBake();
+        DropArbiters(body, shape);
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _byShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);
         _triggers.Remove(c);
         c._home = null;
         c._shape = null;
-        if (body.alone == c) RemoveBody(body);
-        else body.massDirty = true;
+        if (body.alone != c) body.massDirty = true;
+        else if (c._destroyed) RemoveBody(body);
+        else c._parked = Park(body);
+    }
+
+    /// <summary>
+    /// Drops the engine's contacts of a shape that leaves its body: a parked body is not removed from the engine, so
+    /// nothing else drops them, and a resized shape keeps its id and would find its old contact points waiting.
+    /// </summary>
+    static void DropArbiters(PhysicsBody body, ColliderShape shape)
+    {
+        ulong id = shape.ShapeId;
+        _arbiters.Clear();
+        foreach (var arbiter in body.jitter.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == id || key.Key2 == id) _arbiters.Add(arbiter);
+        }
+        // The engine's set has no stable order; removals in key order keep runs alike.
+        if (_arbiters.Count > 1) _arbiters.Sort(_byArbiterKey);
+        for (int i = 0; i < _arbiters.Count; i++) _world!.Remove(_arbiters[i]);
+        _arbiters.Clear();
     }
 
     static PhysicsBody AddBody(RigidBody jitter, Transform transform, Rigidbody? rb, Collider? alone)
@@ -314,6 +355,41 @@ internal static class PhysicsWorld
         }
         _bodies.Remove(body);
         _world!.Remove(body.jitter);
+    }
+
+    /// <summary>
+    /// Takes a static collider's own body out of the simulation but keeps it in the engine, shapeless, for the
+    /// collider's return (a switched-off object that comes back, as pooled ones do, builds no new body).
+    /// </summary>
+    static PhysicsBody Park(PhysicsBody body)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint._bodyA == body || joint._bodyB == body) DropJoint(joint);
+        }
+        _bodies.Remove(body);
+        body.jitter.MotionType = MotionType.Static;
+        return body;
+    }
+
+    /// <summary>The owner's parked body back in the simulation, or null when it has none in this world.</summary>
+    static PhysicsBody? Revive(ref PhysicsBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        if (body is null || body.jitter.World != _world) return null;
+        body.Revive();
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>Removes a destroyed owner's parked body from the engine.</summary>
+    static void DropParked(ref PhysicsBody? parked)
+    {
+        var body = parked!;
+        parked = null;
+        if (body.jitter.World == _world) _world!.Remove(body.jitter);
     }
 
     /// <summary>Recomputes a rigid body's centre of mass (unless set) and inertia from its solid colliders.</summary>

@@ -250,6 +250,13 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
+    /// <summary>Drops the forces, torques and impulses given since the last step (a reused object starts without them).</summary>
+    public void ClearForces()
+    {
+        _deltaVelocity = _deltaAngularVelocity = _angularImpulse = Vector3.Zero;
+        _hasPending = false;
+    }
+
     /// <summary>Whether the body is asleep (asked for sleep counts at once; so does a wake-up).</summary>
     public bool IsSleeping()
     {

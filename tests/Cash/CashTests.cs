@@ -160,4 +160,33 @@ public sealed class CashTests : IDisposable
         _game.Step(2);
         Assert.True(far.needToBeAwaked);
     }
+
+    [Fact]
+    public void A_collected_pile_goes_back_to_its_pool_and_is_thrown_again_with_nothing_left_of_its_last_use()
+    {
+        var payer = Payer(new Vector3(1.2f, 0.07f, 0));
+        _game.Step();
+        payer.GenerateCash(1, 0f, 25);                                     // worth 25, dropped where it rests
+        var pile = _manager.SpawnedCash[0];
+        _game.RunUntil(() => pile.Rigidbody!.isKinematic, 5f, "the resting pile to freeze");
+        var magnet = Magnet(new Vector3(-1, 0.07f, 0));
+        int before = PlayerMoney.Money;
+        _game.RunUntil(() => pile.IsCollected, 5f, "the pile to be collected");
+        magnet.gameObject.SetActive(false);
+        _game.RunUntil(() => _manager.SpawnedCashCount == 0, 1f, "the collected pile to leave the list");
+        Assert.Equal(before + 25, PlayerMoney.Money);
+        Assert.False(pile.IsDestroyed);                                    // pooled, not destroyed
+        Assert.False(pile.gameObject.activeSelf);
+
+        payer.GenerateCash(1, 0f);                                         // dropped again, at the template's value
+        Assert.Same(pile, Assert.Single(_manager.SpawnedCash));
+        Assert.True(pile.gameObject.activeSelf);
+        Assert.Equal((1, false, false, false), (pile.MoneyCount, pile.IsCollected, pile.needToBeAwaked, pile.Rigidbody!.isKinematic));
+        Assert.Equal(new Vector3(1.5f, 0.07f, 0), pile.transform.position); // at its new throw point, not where it was taken
+        Assert.Same(_manager.cashParent, pile.transform.parent);
+
+        magnet.gameObject.SetActive(true);
+        before = PlayerMoney.Money;
+        _game.RunUntil(() => PlayerMoney.Money == before + 1, 5f, "the reused pile to be collected again");
+    }
 }

@@ -84,4 +84,47 @@ public sealed class AllocationTests : PlatformTestBase
         Assert.True(magnet.seen > 0, "the magnet saw crates while measured");
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void An_object_switched_off_and_on_again_collides_and_triggers_as_before_and_keeps_a_size_changed_while_off()
+    {
+        var floor = Build.Floor();
+        var floorProbe = floor.gameObject.AddComponent<ContactProbe>();
+        var zone = Build.Zone("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
+        var zoneProbe = zone.gameObject.AddComponent<ContactProbe>();
+        var wall = Build.StaticBox("Wall", new Vector3(5, 1, 0), new Vector3(1, 2, 1));
+        var crate = Build.Crate("Crate", new Vector3(0, 2, 0), 0.5f);
+        var hits = new RaycastHit[4];
+
+        // Out of the world and back, as a pooled object is taken again: it falls from the drop point each time.
+        void Drop()
+        {
+            crate.gameObject.SetActive(false);
+            wall.gameObject.SetActive(false);
+            Host.RunFor(0.1f);
+            crate.transform.position = new Vector3(0, 2, 0);
+            crate.velocity = Vector3.Zero;
+            crate.gameObject.SetActive(true);
+            wall.gameObject.SetActive(true);
+            Host.RunFor(1.5f);
+        }
+
+        Host.RunFor(1.5f);
+        for (int i = 0; i < 2; i++) Drop();                        // the body and shape come back more than once
+        floorProbe.Take();
+        zoneProbe.Take();
+        Drop();
+
+        Assert.Equal(new[] { "Part Crate", "Hit Crate" }, floorProbe.Take().Distinct());   // left with it, met again
+        Assert.Equal("Enter Crate", zoneProbe.Take().First(e => e != "Exit Crate"));
+        Assert.InRange(crate.position.Y, 0.2f, 0.3f);                // resting on the floor, not through it
+        Assert.Equal(1, Physics.RaycastNonAlloc(new Ray(new Vector3(3, 1, 0), Vector3.UnitX), hits, 10f));
+
+        // A size changed while off is the size it comes back with.
+        wall.gameObject.SetActive(false);
+        wall.size = new Vector3(1, 6, 1);
+        wall.gameObject.SetActive(true);
+        Host.RunFor(0.1f);
+        Assert.Equal(1, Physics.RaycastNonAlloc(new Ray(new Vector3(3, 3.5f, 0), Vector3.UnitX), hits, 10f));
+    }
 }

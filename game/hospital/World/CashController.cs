@@ -1,10 +1,12 @@
+using Qorhaven.Pools;
 using Wardline.Platform;
 using Wardline.Platform.Physics;
 using Wardline.Platform.Rendering;
 
 /// <summary>
-/// One cash pile: a rigid body carrying money. A magnet credits it once and destroys it; the level's cash manager
-/// freezes it while it rests and thaws it when a magnet asks.
+/// One cash pile: a rigid body carrying money. A magnet credits it once and takes it out of the world; the level's
+/// cash manager freezes it while it rests, thaws it when a magnet asks, and puts a collected pile back in its pool
+/// (a pile made outside a pool is destroyed instead).
 /// </summary>
 public class CashController : Component
 {
@@ -17,11 +19,18 @@ public class CashController : Component
     public bool needToBeAwaked;
 
     bool _collected;
+    double _collectedAt;
+    int _authoredMoneyCount;
+    float _authoredMoneyMultiplier;
+    QorPoolable? _poolable;
 
     public int MoneyCount { get => _moneyCount; set => _moneyCount = value; }
     public float MoneyMultiplier { get => _moneyMultiplier; set => _moneyMultiplier = value; }
     public Rigidbody? Rigidbody => _rigidbody ??= GetComponent<Rigidbody>();
     public MeshRenderer? Renderer => _renderer;
+
+    /// <summary>The pool mark of a pile taken from a pool, or none.</summary>
+    public QorPoolable? Poolable => _poolable != null && _poolable.Pool != null ? _poolable : null;
 
     /// <summary>
     /// Whether a magnet has credited it. Destroys land at the end of the frame and a frame may hold several physics
@@ -29,11 +38,37 @@ public class CashController : Component
     /// </summary>
     public bool IsCollected => _collected;
 
-    /// <summary>Credits nothing itself: marks the pile as paid, switches it off and destroys it.</summary>
+    /// <summary>The (physics step's) time it was collected at: it leaves the physics world at that step's end.</summary>
+    public double CollectedAt => _collectedAt;
+
+    protected override void Awake()
+    {
+        _authoredMoneyCount = _moneyCount;
+        _authoredMoneyMultiplier = _moneyMultiplier;
+        _poolable = GetComponent<QorPoolable>();
+    }
+
+    /// <summary>Credits nothing itself: marks the pile as paid and switches it off; one made outside a pool is destroyed.</summary>
     public void MarkCollected()
     {
         _collected = true;
+        _collectedAt = Time.timeAsDouble;
         gameObject.SetActive(false);
-        Destroy(gameObject);
+        if (Poolable == null) Destroy(gameObject);
+    }
+
+    /// <summary>A pile taken from its pool again: its template's value, not collected, not asked to thaw, and still.</summary>
+    public void ResetForReuse()
+    {
+        _moneyCount = _authoredMoneyCount;
+        _moneyMultiplier = _authoredMoneyMultiplier;
+        _collected = false;
+        needToBeAwaked = false;
+        var body = Rigidbody;
+        if (body == null) return;
+        body.isKinematic = false;
+        body.velocity = default;
+        body.angularVelocity = default;
+        body.ClearForces();
     }
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Qorhaven.Core;
+using Qorhaven.Pools;
 using Wardline.Platform;
 
 /// <summary>
 /// The level's pile thrower and resting-pile freezer (a level module). Piles are thrown in a small circle around a
 /// spawn point and pushed away from an explosion point. Every physics step it visits a third of its piles, newest
 /// third last: a pile at rest becomes kinematic so the physics engine stops simulating it, a pile a magnet asked for
-/// is thawed, and a collected pile leaves the list.
+/// is thawed, and a collected pile leaves the list and goes back to its pool. Piles come from one pool per pile
+/// template, kept by the manager under <see cref="cashParent"/> for the scene's life; a template without a
+/// <see cref="QorPoolable"/> is copied anew for every pile and its piles are destroyed when collected.
 /// </summary>
 public class CashManager : Component
 {
@@ -15,6 +18,8 @@ public class CashManager : Component
     public Transform? cashParent;
 
     readonly List<CashController> _spawnedCash = new();
+    readonly List<QorPoolContainer?> _pools = new();
+    readonly List<GameObject> _pooledTemplates = new();
     int _spawnedCashCount;
     int _iteration = 1;
     int _startIndex, _lastIndex;
@@ -58,7 +63,7 @@ public class CashManager : Component
         for (int i = 0; i < count; i++)
         {
             var position = spawnPosition + GetCirclePoint(360f / count * i, offset);
-            var pile = Instantiate(cashPrefab, position, spawnRotation, cashParent);
+            var pile = TakePile(cashPrefab, position, spawnRotation);
             var t = pile.transform;
             if (faceSpawnPoint)
             {
@@ -73,6 +78,7 @@ public class CashManager : Component
                 Destroy(pile);
                 continue;
             }
+            cash.ResetForReuse();
             var body = cash.Rigidbody;
             if (body != null)
             {
@@ -84,6 +90,33 @@ public class CashManager : Component
             spawned++;
         }
         _spawnedCashCount += spawned;
+    }
+
+    /// <summary>A pile from the template's pool (made on first need), placed, under <see cref="cashParent"/> and active.</summary>
+    GameObject TakePile(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        var pool = PoolOf(template);
+        var taken = pool?.Get()?.gameObject;
+        if (taken == null) return Instantiate(template, position, rotation, cashParent);
+        var t = taken.transform;
+        if (cashParent == null || !cashParent.IsDestroyed) t.SetParent(cashParent, false);
+        t.SetPositionAndRotation(position, rotation);
+        return taken;
+    }
+
+    QorPoolContainer? PoolOf(GameObject template)
+    {
+        int index = _pooledTemplates.IndexOf(template);
+        if (index >= 0) return _pools[index];
+        QorPoolContainer? pool = null;
+        if (template.GetComponent<QorPoolable>() != null)
+        {
+            var item = new QorPoolPreset.Item { prefab = template, isGrow = true };
+            pool = new QorPoolContainer(item, cashParent != null && !cashParent.IsDestroyed ? cashParent : transform);
+        }
+        _pooledTemplates.Add(template);
+        _pools.Add(pool);
+        return pool;
     }
 
     // Each step visits one third of the list (the last third takes the rest); removals walk downward so the
@@ -104,10 +137,16 @@ public class CashManager : Component
         for (int i = Math.Min(_lastIndex, _spawnedCash.Count - 1); i >= _startIndex; i--)
         {
             var cash = _spawnedCash[i];
-            if (IsNullOrDestroyed(cash) || cash.IsCollected)
+            bool destroyed = IsNullOrDestroyed(cash);
+            if (destroyed || cash.IsCollected)
             {
+                // A pile collected in this very step is still in the physics world until the step's end: it stays
+                // listed (as a destroyed one would until the frame's end) and goes back to its pool at a later visit,
+                // once out of the list, so a pile taken again is never listed twice nor thrown from where it was.
+                if (!destroyed && cash.CollectedAt == Time.timeAsDouble) continue;
                 _spawnedCash.RemoveAt(i);
                 _spawnedCashCount--;
+                if (!destroyed) cash.Poolable?.ReturnToPool();
                 continue;
             }
             var body = cash.Rigidbody;
