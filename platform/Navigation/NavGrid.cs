@@ -19,6 +19,7 @@ internal sealed class NavGrid
     readonly bool[] _walkable;    // open and not carved
     readonly int[] _region;       // which connected walkable area a cell belongs to (0: closed)
     int[]? _stack;
+    bool[]? _floor;               // the open cells before eroding, kept for the next bake of this grid
     bool _regionsStale = true;
 
     internal NavGrid(float originX, float originZ, int width, int depth, float cellSize, float floorY)
@@ -33,6 +34,19 @@ internal sealed class NavGrid
         _carved = new ushort[width * depth];
         _walkable = new bool[width * depth];
         _region = new int[width * depth];
+    }
+
+    /// <summary>Whether a bake of this rectangle at this height can reuse the grid.</summary>
+    internal bool Fits(float atX, float atZ, int cellsX, int cellsZ, float size, float y) =>
+        atX == originX && atZ == originZ && cellsX == width && cellsZ == depth && size == cellSize && y == floorY;
+
+    /// <summary>Closes every cell again, for a new bake over the same rectangle (the arrays are kept).</summary>
+    internal void Clear()
+    {
+        Array.Clear(_open);
+        Array.Clear(_carved);
+        Array.Clear(_walkable);
+        _regionsStale = true;
     }
 
     /// <summary>Which cells are walkable now, by index (read-only for the path search).</summary>
@@ -94,7 +108,8 @@ internal sealed class NavGrid
                 if ((dx != 0 || dz != 0) && ox * ox + oz * oz < radius * radius) stencil.Add(dx + dz * width);
             }
         _regionsStale = true;
-        var floor = (bool[])_open.Clone();
+        var floor = _floor ??= new bool[_open.Length];
+        _open.CopyTo(floor, 0);
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {

@@ -32,6 +32,7 @@ internal sealed class NavWorld : IDisposable
     readonly List<NavMeshAgent> _agents = new();
     readonly List<INavObstacleSource> _sources = new();
     readonly List<NavGrid> _grids = new();
+    readonly List<NavGrid> _spareGrids = new();   // the last bake's grids: a new bake over the same floors reuses their arrays
     readonly Queue<(NavMeshAgent agent, int ticket)> _requests = new();
     readonly NavPathfinder _finder = new();
     readonly List<NavObstacleVolume> _volumes = new();
@@ -294,6 +295,8 @@ internal sealed class NavWorld : IDisposable
     {
         _dirty = false;
         _bakes++;
+        _spareGrids.Clear();
+        _spareGrids.AddRange(_grids);
         _grids.Clear();
         for (int i = 0; i < _obstacles.Count; i++)
         {
@@ -323,6 +326,7 @@ internal sealed class NavWorld : IDisposable
 
         for (int group = 0; group < floors.Count; group++) BuildGroup(floors, group);
 
+        _spareGrids.Clear();
         for (int i = 0; i < _obstacles.Count; i++)
             if (_obstacles[i].carving) Carve(_obstacles[i], _obstacles[i].GetVolume());
         _cellsClosed = _cellsOpened = false;   // every agent finds its path again below
@@ -362,7 +366,7 @@ internal sealed class NavWorld : IDisposable
             return;
         }
 
-        var grid = new NavGrid(originX, originZ, (int)width, (int)depth, cs, y);
+        var grid = ReuseGrid(originX, originZ, (int)width, (int)depth, cs, y) ?? new NavGrid(originX, originZ, (int)width, (int)depth, cs, y);
         for (int i = 0; i < floors.Count; i++)
             if (floors[i].group == group) grid.MarkFloor(floors[i].minX, floors[i].minZ, floors[i].maxX, floors[i].maxZ);
         grid.ErodeFloorEdges(NavMesh.agentRadius);
@@ -375,6 +379,19 @@ internal sealed class NavWorld : IDisposable
             grid.Close(_cells);
         }
         _grids.Add(grid);
+    }
+
+    NavGrid? ReuseGrid(float originX, float originZ, int width, int depth, float cellSize, float y)
+    {
+        for (int i = 0; i < _spareGrids.Count; i++)
+        {
+            var grid = _spareGrids[i];
+            if (!grid.Fits(originX, originZ, width, depth, cellSize, y)) continue;
+            _spareGrids.RemoveAt(i);
+            grid.Clear();
+            return grid;
+        }
+        return null;
     }
 
     /// <summary>Numbers the groups of floors at one height whose rectangles touch (joined through others too).</summary>
