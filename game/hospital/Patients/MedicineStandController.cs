@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Krenvale;
 using Wardline.Platform;
@@ -32,9 +31,7 @@ public class MedicineStandController : Component
     float _restoreProgress;
     Routine? _unlockAnimation;
     PlayerMovement? _playerMovement;
-    // The count's text for each stock from 0 to the maximum it was made for, made once each (stock changes all the time).
-    string?[] _countTexts = [];
-    int _countTextsMax = -1;
+    readonly StockCountTexts _countTexts = new();
 
     public MedicineType MedicineType => _medicineType;
 
@@ -152,23 +149,6 @@ public class MedicineStandController : Component
     public void UpdateRestoreUI()
     {
         if (_countText == null) return;
-        if (_countTextsMax != _maxCount)
-        {
-            _countTextsMax = _maxCount;
-            _countTexts = new string?[Math.Max(0, _maxCount) + 1];
-        }
-        int count = _currCount;
-        if (count < 0 || count >= _countTexts.Length)
-        {
-            _countText.text = CountText(count, _maxCount);
-            return;
-        }
-        _countText.text = _countTexts[count] ??= CountText(count, _maxCount);
-    }
-
-    static string CountText(int count, int max)
-    {
-        string color = count > 0 ? WhiteColorCode : RedColorCode;
-        return string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color> / {2}", color, count, max);
+        _countText.text = _countTexts.Get(_currCount, _maxCount, RedColorCode, WhiteColorCode);
     }
 }

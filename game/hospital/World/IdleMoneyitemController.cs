@@ -1,4 +1,3 @@
-using System.Globalization;
 using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
@@ -34,6 +33,7 @@ public class IdleMoneyitemController : Component
     float _restoreProgress;
     PlayerMovement? _playerMovement;
     string _currColorCode = "";
+    readonly StockCountTexts _countTexts = new();
     bool _costsRegistered;
 
     public string RoomName { get => _roomName; set => _roomName = value; }
@@ -146,8 +146,8 @@ public class IdleMoneyitemController : Component
     void WriteCount()
     {
         if (_countText == null) return;
-        _currColorCode = _currCount == 0 ? _redColorCode : _whiteColorCode;
-        _countText.text = string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color> / {2}", _currColorCode, _currCount, _maxCount);
+        _currColorCode = _currCount > 0 ? _whiteColorCode : _redColorCode;
+        _countText.text = _countTexts.Get(_currCount, _maxCount, _redColorCode, _whiteColorCode);
     }
 
     /// <summary>The take ring filled: the stored money comes out.</summary>
