@@ -170,9 +170,8 @@ internal static class PhysicsWorld
         if (want && rb._body is null)
         {
             var world = EnsureWorld();
-            // A rigid body gets a new engine body each time: one kept aside and taken again carries island and
-            // contact traces that now and then leave it stuck where it lands.
-            var body = AddBody(world.CreateRigidBody(), rb.transform, rb, null);
+            // A body that left the world comes back in the engine body it had (see Park).
+            var body = Revive(ref rb._parked) ?? AddBody(world.CreateRigidBody(), rb.transform, rb, null);
             rb.Configure(body);
             body.massDirty = true;
             body.jitter.Position = ToJ(rb.transform.position);
@@ -195,8 +194,10 @@ internal static class PhysicsWorld
             }
             _scratch.Clear();
             rb.Release();
-            RemoveBody(body);
+            if (rb._destroyed) RemoveBody(body);
+            else rb._parked = Park(body);
         }
+        else if (rb._destroyed && rb._parked is not null) DropParked(ref rb._parked);
     }
 
     static void ApplyCollider(Collider c)
@@ -358,8 +359,9 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// Takes a static collider's own body out of the simulation but keeps it in the engine, shapeless, for the
-    /// collider's return (a switched-off object that comes back, as pooled ones do, builds no new body).
+    /// Takes a body out of the simulation but keeps it in the engine, shapeless and static (still, asleep, in no
+    /// island), for its owner's return: a switched-off object that comes back, as pooled ones do, builds no new body.
+    /// Its joints are dropped. On return it is set up again as a new one would be (motion, mass, placement).
     /// </summary>
     static PhysicsBody Park(PhysicsBody body)
     {

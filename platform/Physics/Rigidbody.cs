@@ -30,6 +30,7 @@ public sealed class Rigidbody : Component
     [Editable] int _solverVelocityIterations = 4;
 
     internal PhysicsBody? _body;
+    internal PhysicsBody? _parked;          // its engine body, kept while it is out of the world
     internal bool _queued;
     Vector3 _velocity, _angularVelocity;    // kept until the body joins the world
     Vector3 _deltaVelocity, _deltaAngularVelocity, _angularImpulse;
@@ -407,4 +408,7 @@ public sealed class Rigidbody : Component
 
     /// <inheritdoc/>
     protected override void OnDisable() => PhysicsWorld.QueueRigidbody(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => PhysicsWorld.QueueRigidbody(this);   // its parked body goes too
 }

@@ -127,4 +127,68 @@ public sealed class AllocationTests : PlatformTestBase
         Host.RunFor(0.1f);
         Assert.Equal(1, Physics.RaycastNonAlloc(new Ray(new Vector3(3, 3.5f, 0), Vector3.UnitX), hits, 10f));
     }
+
+    /// <summary>A small box that cannot tip over, as a cash pile is.</summary>
+    static Rigidbody Pile(string name, Vector3 at)
+    {
+        var body = Build.Crate(name, at, 0.3f);
+        body.freezeRotation = true;
+        return body;
+    }
+
+    /// <summary>Throws a pile from a point as the cash manager does with one taken from its pool.</summary>
+    static void Throw(Rigidbody pile, Vector3 at)
+    {
+        pile.isKinematic = false;
+        pile.velocity = default;
+        pile.ClearForces();
+        pile.transform.position = at;
+        pile.gameObject.SetActive(true);
+        pile.AddExplosionForce(60f, at + new Vector3(0.3f, -0.1f, 0.1f), 5f);
+    }
+
+    [Fact]
+    public void A_pile_taken_from_a_frozen_heap_and_thrown_again_flies_and_settles_as_a_new_pile_does()
+    {
+        Build.Floor(size: 100f);
+        var heap = new List<Rigidbody>();
+        for (int i = 0; i < 9; i++) heap.Add(Pile("Heap " + i, new Vector3(i % 3 * 0.31f, 0.16f + i / 3 * 0.31f, 0)));
+        Host.RunFor(3f);
+
+        // Each round takes a pile out of the heap, touching others (frozen as the cash manager freezes resting piles,
+        // or thawed and awake as a magnet's pull leaves them), throws it beside a new pile thrown the same way, then
+        // throws it back onto the heap: its body comes back each time.
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var pile in heap)
+            {
+                if (round % 2 == 1) pile.isKinematic = false;
+                else if (pile.gameObject.activeSelf && pile.IsSleeping()) pile.isKinematic = true;
+            }
+            Host.Step();
+            var reused = heap[round];
+            reused.gameObject.SetActive(false);
+            Host.RunFor(0.1f);
+            var from = new Vector3(10 + round * 3, 0.5f, 0);
+            var freshFrom = from + new Vector3(0, 0, 10);
+            var fresh = Pile("Fresh " + round, freshFrom);
+            fresh.gameObject.SetActive(false);
+            Throw(reused, from);
+            Throw(fresh, freshFrom);
+
+            for (int step = 0; step < 150; step++)
+            {
+                Host.NextPhysicsStep();
+                Build.Near(fresh.position - freshFrom, reused.position - from, 1e-3f);
+            }
+            Assert.True(reused.position.X < from.X - 0.3f, $"round {round}: thrown away from the push, at {reused.position}");
+            Assert.InRange(reused.position.Y, 0.13f, 0.16f);     // on the floor
+            Assert.True(reused.IsSleeping() && fresh.IsSleeping(), $"round {round}: both came to rest");
+
+            fresh.gameObject.SetActive(false);
+            Throw(reused, new Vector3(0.31f, 1.2f, 0));            // back onto the heap, to be frozen with it
+            Host.RunFor(2f);
+            Assert.True(reused.position.Y > 0.14f, $"round {round}: on the heap or the floor, not through it: {reused.position}");
+        }
+    }
 }
