@@ -4,13 +4,15 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform.Services;
 
 /// <summary>
-/// Haptics on the desktop: each effect becomes a log line and a <see cref="HapticCue"/> that the shell shows briefly.
-/// Main thread only.
+/// Haptics on the desktop: each effect becomes a <see cref="HapticCue"/> that the shell shows briefly; the log names
+/// each kind of effect the first time it plays (the money haptic alone would write a line every second of play), so a
+/// cue builds nothing. Main thread only.
 /// </summary>
 public sealed class SimulatedHaptics : IHaptics
 {
     const string TransientKind = "Transient";
     int _sequence;
+    readonly HashSet<string> _logged = new();
 
     /// <summary>A service that reports <paramref name="supported"/> (true by default: the desktop shows every cue).</summary>
     public SimulatedHaptics(bool supported = true) => IsSupported = supported;
@@ -43,9 +45,10 @@ public sealed class SimulatedHaptics : IHaptics
         if (!Enabled || !IsSupported) return false;
         var cue = new HapticCue(kind, intensity, sharpness, Clock.UtcNow, ++_sequence);
         LastCue = cue;
-        EngineLog.Debug(kind == TransientKind
-            ? string.Create(CultureInfo.InvariantCulture, $"[Haptics] transient {intensity:0.##} / {sharpness:0.##}")
-            : $"[Haptics] {kind}");
+        if (_logged.Add(kind))
+            EngineLog.Debug(kind == TransientKind
+                ? string.Create(CultureInfo.InvariantCulture, $"[Haptics] transient {intensity:0.##} / {sharpness:0.##} (the first; later cues of a kind are not logged)")
+                : $"[Haptics] {kind} (the first; later cues of a kind are not logged)");
         onCue?.Invoke(cue);
         return true;
     }

@@ -13,6 +13,7 @@ namespace Pendrel
     public class VibroManager : Component
     {
         static VibroManager? _instance;
+        static readonly string[] _kindNames = Enum.GetNames<HapticKind>();   // the kinds are numbered from 0 in order
 
         static VibroManager() => StaticResets.Register("VibroManager", static () => _instance = null);
 
@@ -86,7 +87,7 @@ namespace Pendrel
             if (!isActive || aKind == HapticKind.None || !_isSupported || !SaveBoxLoader.VibrationOn) return;
             try
             {
-                Haptics.Service.Play(aKind.ToString());
+                Haptics.Service.Play((uint)aKind < (uint)_kindNames.Length ? _kindNames[(int)aKind] : aKind.ToString());
                 if (debugLog) A.Log(string.Format("Haptic: <b>{0}</b>", aKind));
             }
             catch (Exception e)
