@@ -31,12 +31,16 @@ public class PatientController : Component
     static PatientController() => StaticResets.Register(nameof(PatientController), static () =>
     {
         _onChangeShowStatus = null;
+        _ringFollowers.Clear();
         _showStatus = false;
         recalculateSpeed = null;
         onPatientHealed = null;
     });
 
     static event Action<bool>? _onChangeShowStatus;
+    // The enabled patients, whose rings follow the show-status event: kept in a list rather than subscribed, so a
+    // patient coming and going builds no delegates.
+    static readonly List<PatientController> _ringFollowers = new();
     static bool _showStatus;
 
     /// <summary>Raised when the VIP day starts or ends: every patient recomputes its walking speed.</summary>
@@ -134,6 +138,7 @@ public class PatientController : Component
     public static void ChangeTakeableShowStatusAtAllPatients(bool status)
     {
         _showStatus = status;
+        for (int i = 0; i < _ringFollowers.Count; i++) _ringFollowers[i].ChangeTakeableZoneShowStatus(status);
         _onChangeShowStatus?.Invoke(status);
     }
 
@@ -156,12 +161,12 @@ public class PatientController : Component
     {
         // Waiting patients keep their rings hidden while the hands carry items, so a walk past them with medicine
         // does not take a patient (and lose the medicine).
-        _onChangeShowStatus += ChangeTakeableZoneShowStatus;
+        _ringFollowers.Add(this);
         ChangeTakeableZoneShowStatus(_showStatus);
         _lastPosition = transform.position;
     }
 
-    protected override void OnDisable() => _onChangeShowStatus -= ChangeTakeableZoneShowStatus;
+    protected override void OnDisable() => _ringFollowers.Remove(this);
 
     protected override void OnDestroy()
     {
