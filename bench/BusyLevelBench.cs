@@ -12,16 +12,19 @@ namespace Wardline.Bench;
 /// Level 0 as busy as the game makes it: the real game booted headless as the desktop boots it, from a save with the
 /// hall's tutorial played and every line and bunk of the hall bought, played through its start-up to the HUD over
 /// level 0, then left to run a minute of game time so that whatever fills the hall has arrived; every bunk is given a
-/// patient before each round, as a rewarded interstitial does, and its frames are measured: simulation time and bytes
-/// allocated per frame. The staffed save adds the desk and three assistants hired with both upgrades, and the remote
-/// setting that lets assistants treat the patients laid on bunks: they cure them on their own while the spawner sends
-/// more.
+/// patient before each round, as a rewarded interstitial does, and after a few such rounds unmeasured its frames are
+/// measured: simulation time and bytes allocated per frame. The staffed save adds the desk and three assistants hired
+/// with both upgrades, and the remote setting that lets assistants treat the patients laid on bunks: they cure them
+/// on their own while the spawner sends more.
 /// </summary>
 static class BusyLevelBench
 {
     const string Level = "Scenes/Levels/MainHall";
     const float SettleSeconds = 60f;
     const int Frames = 600;
+    // Rounds played as the measured ones are but not measured: each refill brings a burst of cures that throws many
+    // cash piles at once, and the pile pools, lists and the physics engine's sets grow until they hold a burst.
+    const int WarmUpRounds = 8;
 
     /// <summary>The hall fully bought, past its tutorial (which holds bunks and zones back), as a saved store.</summary>
     static Dictionary<string, int> BoughtSave()
@@ -69,12 +72,17 @@ static class BusyLevelBench
             var perFrame = new List<double>();
             var allocated = new List<double>();
             Action frames = () => host.RunFrames(Frames);
-            for (int r = 0; r < rounds; r++)
+            for (int r = -WarmUpRounds; r < rounds; r++)
             {
-                if (r > 0)
+                if (r > -WarmUpRounds)
                 {
                     PatientSpawnManager.FillAllBunks();   // every bunk busy again, outside the measured frames
                     host.Step();
+                }
+                if (r < 0)
+                {
+                    frames();
+                    continue;
                 }
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 perFrame.Add(Rounds.Seconds(frames) / Frames);
