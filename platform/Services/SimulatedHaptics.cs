@@ -46,9 +46,9 @@ public sealed class SimulatedHaptics : IHaptics
         var cue = new HapticCue(kind, intensity, sharpness, Clock.UtcNow, ++_sequence);
         LastCue = cue;
         if (_logged.Add(kind))
-            EngineLog.Debug(kind == TransientKind
-                ? string.Create(CultureInfo.InvariantCulture, $"[Haptics] transient {intensity:0.##} / {sharpness:0.##} (the first; later cues of a kind are not logged)")
-                : $"[Haptics] {kind} (the first; later cues of a kind are not logged)");
+            EngineLog.Debug((kind == TransientKind
+                ? string.Create(CultureInfo.InvariantCulture, $"[Haptics] transient {intensity:0.##} / {sharpness:0.##}")
+                : $"[Haptics] {kind}") + " (the first of its kind; later ones are not logged)");
         onCue?.Invoke(cue);
         return true;
     }
