@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Platform.Logging;
 
@@ -16,14 +17,14 @@ namespace Wardline.Desktop.Rendering;
 public sealed class FontFace : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
-    const int TableSize = 0x2800;   // direct lookup for Latin, punctuation, arrows and symbols
+    const int TableSize = 0x2800;
+    const long LargestFontFile = 64L << 20;   // direct lookup for Latin, punctuation, arrows and symbols
     const int GlyphPadding = 4;     // pixels around each letter in the atlas, as raylib's own loader leaves
 
     readonly Raster?[] _rasters;
     readonly float[] _sizes;
     readonly string? _path;
     readonly bool _owned;
-    byte[]? _file;
 
     /// <summary>Whether this is the TrueType face (false: the built-in fallback).</summary>
     public bool IsTrueType => _owned;
@@ -113,18 +114,30 @@ public sealed class FontFace : IDisposable
         int size = (int)_sizes[index];
 
         int[] codepoints = _codepoints ??= Codepoints();
+        // The file is read again for each size, outside the managed heap, and let go once its letters are made: a
+        // face's 700 KB would otherwise stay for the whole game.
+        byte* data = null;
+        GlyphInfo* infos;
         try
         {
-            _file ??= File.ReadAllBytes(_path);
+            using var file = File.OpenHandle(_path);
+            long length = RandomAccess.GetLength(file);
+            if (length is <= 0 or > LargestFontFile) return Failed(index, $"{length} bytes is not the size of a font file");
+            data = (byte*)NativeMemory.Alloc((nuint)length);
+            var bytes = new Span<byte>(data, (int)length);
+            for (int read = 0, got; read < bytes.Length; read += got)
+                if ((got = RandomAccess.Read(file, bytes[read..], read)) == 0) return Failed(index, "the file got shorter while it was read");
+            fixed (int* wanted = codepoints)
+                infos = Raylib.LoadFontData(data, (int)length, size, wanted, codepoints.Length, FontType.Default);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Failed(index, e.Message);
         }
-        GlyphInfo* infos;
-        fixed (byte* data = _file)
-        fixed (int* wanted = codepoints)
-            infos = Raylib.LoadFontData(data, _file.Length, size, wanted, codepoints.Length, FontType.Default);
+        finally
+        {
+            NativeMemory.Free(data);
+        }
         if (infos is null) return Failed(index, "no glyphs");
         try
         {

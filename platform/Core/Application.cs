@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wardline.Platform.Logging;
 
 namespace Wardline.Platform;
@@ -48,9 +47,12 @@ public static class Application
         backgroundLoadingPriority = ThreadPriority.BelowNormal;
     }
 
+    // The language part of the system's locale ("de" of "de_DE.UTF-8"); English when it has none.
     static string DeviceLanguage()
     {
-        string code = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return string.IsNullOrEmpty(code) || code == "iv" ? "en" : code;
+        string tag = Localization.Localization.LocaleToTag(Localization.Localization.ReadSystemLocale());
+        int dash = tag.IndexOf('-');
+        string code = (dash < 0 ? tag : tag[..dash]).ToLowerInvariant();
+        return code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower) ? code : "en";
     }
 }

@@ -186,7 +186,9 @@ public static class Localization
         if (_reportedMissing.Add((_current?.Code ?? "") + "\n" + term)) EngineLog.Warning("[Localization] " + message);
     }
 
-    static string ReadSystemLocale()
+    // The system's locale as it writes it: the culture's name, or (without one, as in the desktop build, which carries
+    // no culture data) the locale variables.
+    internal static string ReadSystemLocale()
     {
         string name = CultureInfo.CurrentUICulture.Name;
         if (name.Length > 0) return name;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 
 namespace Wardline.Platform.Rendering;
 
@@ -7,7 +6,7 @@ namespace Wardline.Platform.Rendering;
 /// Measures text for layout. Headless runs use an estimate from the letter count; the desktop shell installs the
 /// real font's measurement through <see cref="Measurer"/>. Colour tags are never counted.
 /// </summary>
-public static partial class TextMetrics
+public static class TextMetrics
 {
     /// <summary>Width and height in pixels of a plain (tag-free) text at a letter height; replaceable by the shell.</summary>
     public static Func<string, float, Vector2> Measurer { get; set; } = Estimate;
@@ -32,7 +31,7 @@ public static partial class TextMetrics
     }
 
     /// <summary>The text without its rich-text tags.</summary>
-    public static string StripTags(string text) => TagPattern().Replace(text, "");
+    public static string StripTags(string text) => RichTextTags.Strip(text, _tagNames, ignoreCase: true);
 
     /// <summary>An estimate: average letter width 0.55 of the height, one line per newline.</summary>
     public static Vector2 Estimate(string text, float fontSize)
@@ -46,6 +45,5 @@ public static partial class TextMetrics
         return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.2f);
     }
 
-    [GeneratedRegex("</?(color|b|i|size)(=[^>]*)?>", RegexOptions.IgnoreCase)]
-    private static partial Regex TagPattern();
+    static readonly string[] _tagNames = { "color", "b", "i", "size" };
 }

@@ -41,7 +41,7 @@ internal static class LoadBudget
     internal static bool Exhausted => _exhausted;
 
     /// <summary>Takes <paramref name="objects"/> from the budget; false (logged once per load) when they do not fit.</summary>
-    internal static bool TryTake(int objects, string file, string path)
+    internal static bool TryTake(int objects, string file, JsonPath path)
     {
         if (_exhausted) return false;
         if (_objects + objects <= MaxObjects)

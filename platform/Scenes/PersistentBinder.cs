@@ -9,7 +9,7 @@ namespace Wardline.Platform.Scenes;
 /// </summary>
 internal static class PersistentBinder
 {
-    internal static void Bind(IPersistentEvent evt, JsonElement json, ReadContext ctx, string path)
+    internal static void Bind(IPersistentEvent evt, JsonElement json, ReadContext ctx, JsonPath path)
     {
         if (json.ValueKind == JsonValueKind.Null) return;
         if (json.ValueKind != JsonValueKind.Array)
@@ -20,7 +20,7 @@ internal static class PersistentBinder
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            string at = $"{path}[{index++}]";
+            JsonPath at = path.Item(index++);
             if (item.ValueKind != JsonValueKind.Object) { ctx.Problem(at, "a binding must be an object"); continue; }
             string? targetPath = Text(item, "target");
             string? componentName = Text(item, "component");
@@ -46,7 +46,7 @@ internal static class PersistentBinder
             if (hasArgument && !dynamicArgument)
             {
                 var parameterType = method.GetParameters()[0].ParameterType;
-                if (!ValueReader.TryRead(argumentJson, parameterType, null, ctx, at + ".argument", out argument)) continue;
+                if (!ValueReader.TryRead(argumentJson, parameterType, null, ctx, at.Field("argument"), out argument)) continue;
             }
             evt.AddPersistent(new PersistentListener(target, method, argument, dynamicArgument));
         }

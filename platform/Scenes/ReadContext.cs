@@ -24,7 +24,7 @@ internal sealed class ReadContext
     internal int problems;
 
     /// <summary>Logs one problem with the file and the place inside it.</summary>
-    internal void Problem(string jsonPath, string reason)
+    internal void Problem(JsonPath jsonPath, string reason)
     {
         problems++;
         EngineLog.Warning($"[Assets] {file}: {jsonPath}: {reason}");

@@ -11,7 +11,7 @@ internal sealed class SceneBuilder
 {
     readonly Scene? _scene;
     readonly List<GameObject> _roots = new();
-    readonly List<(object target, JsonElement fields, GameObject owner, string path)> _fills = new();
+    readonly List<(object target, JsonElement fields, GameObject owner, JsonPath path)> _fills = new();
     readonly ReadContext _ctx;
 
     internal SceneBuilder(string file, Scene? scene)
@@ -39,7 +39,7 @@ internal sealed class SceneBuilder
             int i = 0;
             foreach (var item in objects.EnumerateArray())
             {
-                BuildObject(item, null, $"$.objects[{i}]");
+                BuildObject(item, null, ((JsonPath)"$").Item("objects", i));
                 i++;
             }
             return;
@@ -59,7 +59,7 @@ internal sealed class SceneBuilder
         _ctx.owner = null;
     }
 
-    GameObject? BuildObject(JsonElement json, Transform? parent, string path)
+    GameObject? BuildObject(JsonElement json, Transform? parent, JsonPath path)
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
@@ -76,7 +76,7 @@ internal sealed class SceneBuilder
             if (!LoadBudget.TryTake(template is null ? 1 : CountObjects(template), _ctx.file, path)) return null;
             if (template is null)
             {
-                _ctx.Problem(path + ".template", $"template {ValueReader.Describe(templateJson)} not found; an empty object stands in");
+                _ctx.Problem(path.Field("template"), $"template {ValueReader.Describe(templateJson)} not found; an empty object stands in");
                 go = new GameObject(null, name ?? "Missing template");
             }
             else
@@ -93,29 +93,30 @@ internal sealed class SceneBuilder
         }
         Link(go, parent, _scene);
         if (parent is null) _roots.Add(go);
+        JsonPath here = path.ToString();   // once, for the places of its components and children
 
         if (Text(json, "tag", path) is { } tag) go.tag = tag;
         if (json.TryGetProperty("layer", out var layer))
         {
             if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) go.layer = l;
-            else _ctx.Problem(path + ".layer", $"layer must be a number from 0 to 31, found {ValueReader.Describe(layer)}");
+            else _ctx.Problem(path.Field("layer"), $"layer must be a number from 0 to 31, found {ValueReader.Describe(layer)}");
         }
         if (json.TryGetProperty("active", out var active))
         {
             if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go._activeSelf = active.GetBoolean();
-            else _ctx.Problem(path + ".active", "must be true or false");
+            else _ctx.Problem(path.Field("active"), "must be true or false");
         }
-        if (json.TryGetProperty("transform", out var transform)) ReadTransform(go.transform, transform, path + ".transform");
+        if (json.TryGetProperty("transform", out var transform)) ReadTransform(go.transform, transform, path.Field("transform"));
 
         if (json.TryGetProperty("components", out var components))
         {
-            if (components.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".components", "must be an array");
+            if (components.ValueKind != JsonValueKind.Array) _ctx.Problem(path.Field("components"), "must be an array");
             else
             {
                 int i = 0;
                 foreach (var entry in components.EnumerateArray())
                 {
-                    ReadComponent(go, entry, $"{path}.components[{i}]", reuseExisting: fromTemplate);
+                    ReadComponent(go, entry, here.Item("components", i), reuseExisting: fromTemplate);
                     i++;
                 }
             }
@@ -123,14 +124,14 @@ internal sealed class SceneBuilder
 
         if (json.TryGetProperty("overrides", out var overrides))
         {
-            if (!fromTemplate) _ctx.Problem(path + ".overrides", "overrides apply only to template instances");
-            else if (overrides.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".overrides", "must be an array");
+            if (!fromTemplate) _ctx.Problem(path.Field("overrides"), "overrides apply only to template instances");
+            else if (overrides.ValueKind != JsonValueKind.Array) _ctx.Problem(path.Field("overrides"), "must be an array");
             else
             {
                 int i = 0;
                 foreach (var entry in overrides.EnumerateArray())
                 {
-                    ReadOverride(go, entry, $"{path}.overrides[{i}]");
+                    ReadOverride(go, entry, here.Item("overrides", i));
                     i++;
                 }
             }
@@ -138,13 +139,13 @@ internal sealed class SceneBuilder
 
         if (json.TryGetProperty("children", out var children))
         {
-            if (children.ValueKind != JsonValueKind.Array) _ctx.Problem(path + ".children", "must be an array");
+            if (children.ValueKind != JsonValueKind.Array) _ctx.Problem(path.Field("children"), "must be an array");
             else
             {
                 int i = 0;
                 foreach (var child in children.EnumerateArray())
                 {
-                    BuildObject(child, go.transform, $"{path}.children[{i}]");
+                    BuildObject(child, go.transform, here.Item("children", i));
                     i++;
                 }
             }
@@ -177,7 +178,7 @@ internal sealed class SceneBuilder
         }
     }
 
-    void ReadTransform(Transform t, JsonElement json, string path)
+    void ReadTransform(Transform t, JsonElement json, JsonPath path)
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
@@ -188,22 +189,22 @@ internal sealed class SceneBuilder
         {
             if (p.NameEquals("position"))
             {
-                if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path + ".position", out var pos)) t.localPosition = (Vector3)pos!;
+                if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path.Field("position"), out var pos)) t.localPosition = (Vector3)pos!;
             }
             else if (p.NameEquals("rotation"))
             {
-                if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, path + ".rotation", out var rot)) t.localRotation = (Quaternion)rot!;
+                if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, path.Field("rotation"), out var rot)) t.localRotation = (Quaternion)rot!;
             }
             else if (p.NameEquals("scale"))
             {
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform)) t.localScale = new Vector3(uniform);
-                else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path + ".scale", out var scale)) t.localScale = (Vector3)scale!;
+                else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path.Field("scale"), out var scale)) t.localScale = (Vector3)scale!;
             }
-            else _ctx.Problem(path + "." + p.Name, "unknown transform value (position, rotation, scale)");
+            else _ctx.Problem(path.Field(p.Name), "unknown transform value (position, rotation, scale)");
         }
     }
 
-    void ReadComponent(GameObject go, JsonElement json, string path, bool reuseExisting)
+    void ReadComponent(GameObject go, JsonElement json, JsonPath path, bool reuseExisting)
     {
         if (json.ValueKind != JsonValueKind.Object || Text(json, "type", path) is not { } typeName)
         {
@@ -213,7 +214,7 @@ internal sealed class SceneBuilder
         var type = TypeResolver.Find(typeName, typeof(Component));
         if (type is null || type == typeof(Transform))
         {
-            _ctx.Problem(path + ".type", type is null ? $"no component class named {typeName}; the component is left out" : "the transform is written as \"transform\"");
+            _ctx.Problem(path.Field("type"), type is null ? $"no component class named {typeName}; the component is left out" : "the transform is written as \"transform\"");
             return;
         }
         Component? component = reuseExisting ? go.GetComponent(type) : null;
@@ -233,23 +234,23 @@ internal sealed class SceneBuilder
         ApplyCommon(component, json, path);
     }
 
-    void ApplyCommon(Component component, JsonElement json, string path)
+    void ApplyCommon(Component component, JsonElement json, JsonPath path)
     {
         if (json.TryGetProperty("enabled", out var enabled))
         {
             if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component._enabled = enabled.GetBoolean();
-            else _ctx.Problem(path + ".enabled", "must be true or false");
+            else _ctx.Problem(path.Field("enabled"), "must be true or false");
         }
-        if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, component._gameObject, path + ".fields"));
+        if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, component._gameObject, path.Field("fields")));
         foreach (var p in json.EnumerateObject())
         {
             if (!(p.NameEquals("type") || p.NameEquals("enabled") || p.NameEquals("fields") || p.NameEquals("path")
                   || p.NameEquals("active") || p.NameEquals("name")))
-                _ctx.Problem(path + "." + p.Name, "unknown entry (field values go under \"fields\")");
+                _ctx.Problem(path.Field(p.Name), "unknown entry (field values go under \"fields\")");
         }
     }
 
-    void ReadOverride(GameObject instance, JsonElement json, string path)
+    void ReadOverride(GameObject instance, JsonElement json, JsonPath path)
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
@@ -260,13 +261,13 @@ internal sealed class SceneBuilder
         GameObject? target = targetPath is "" or "." ? instance : instance.transform.Find(targetPath)?._gameObject;
         if (target is null)
         {
-            _ctx.Problem(path + ".path", $"the template has no object at '{targetPath}'");
+            _ctx.Problem(path.Field("path"), $"the template has no object at '{targetPath}'");
             return;
         }
         if (json.TryGetProperty("active", out var active))
         {
             if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) target._activeSelf = active.GetBoolean();
-            else _ctx.Problem(path + ".active", "must be true or false");
+            else _ctx.Problem(path.Field("active"), "must be true or false");
         }
         if (Text(json, "name", path) is { } name) target.name = name;
         if (Text(json, "type", path) is not { } typeName)
@@ -278,17 +279,17 @@ internal sealed class SceneBuilder
         var component = type is null ? null : target.GetComponent(type);
         if (component is null)
         {
-            _ctx.Problem(path + ".type", $"'{targetPath}' has no component {typeName}");
+            _ctx.Problem(path.Field("type"), $"'{targetPath}' has no component {typeName}");
             return;
         }
         ApplyCommon(component, json, path);
     }
 
-    string? Text(JsonElement json, string property, string path)
+    string? Text(JsonElement json, string property, JsonPath path)
     {
         if (!json.TryGetProperty(property, out var v)) return null;
         if (v.ValueKind == JsonValueKind.String) return v.GetString();
-        _ctx.Problem(path + "." + property, "must be a text");
+        _ctx.Problem(path.Field(property), "must be a text");
         return null;
     }
 }

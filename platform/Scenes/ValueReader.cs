@@ -15,7 +15,7 @@ namespace Wardline.Platform.Scenes;
 internal static class ValueReader
 {
     /// <summary>Fills the members of <paramref name="target"/> named in a JSON object; returns the target (boxed structs are copies).</summary>
-    internal static object FillMembers(object target, JsonElement fields, ReadContext ctx, string jsonPath)
+    internal static object FillMembers(object target, JsonElement fields, ReadContext ctx, JsonPath jsonPath)
     {
         if (fields.ValueKind != JsonValueKind.Object)
         {
@@ -25,7 +25,7 @@ internal static class ValueReader
         var map = MemberMap.Of(target.GetType());
         foreach (var property in fields.EnumerateObject())
         {
-            string path = jsonPath + "." + property.Name;
+            JsonPath path = jsonPath.Field(property.Name);
             var member = map.Find(property.Name);
             if (member is null)
             {
@@ -55,7 +55,7 @@ internal static class ValueReader
     }
 
     /// <summary>Reads a value of <paramref name="type"/>; false (after logging) when it does not read.</summary>
-    internal static bool TryRead(JsonElement json, Type type, object? current, ReadContext ctx, string path, out object? value)
+    internal static bool TryRead(JsonElement json, Type type, object? current, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         try
@@ -69,7 +69,7 @@ internal static class ValueReader
         }
     }
 
-    static bool TryReadCore(JsonElement json, Type type, object? current, ReadContext ctx, string path, out object? value)
+    static bool TryReadCore(JsonElement json, Type type, object? current, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         var underlying = Nullable.GetUnderlyingType(type);
@@ -159,7 +159,7 @@ internal static class ValueReader
     }
 
     // {"asset": "Config/Costs", "type": "CostsConfig"}: a data asset for a field whose type does not say which class it is.
-    static bool ReadTypedAsset(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    static bool ReadTypedAsset(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         var assetPath = json.GetProperty("asset");
@@ -177,7 +177,7 @@ internal static class ValueReader
         return value is not null;
     }
 
-    static bool Fail(ReadContext ctx, string path, JsonElement json, Type type, out object? value)
+    static bool Fail(ReadContext ctx, JsonPath path, JsonElement json, Type type, out object? value)
     {
         value = null;
         ctx.Problem(path, $"cannot read {Describe(json)} as {type.Name}; the default is kept");
@@ -194,7 +194,7 @@ internal static class ValueReader
         || t == typeof(short) || t == typeof(byte) || t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort)
         || t == typeof(sbyte) || t == typeof(decimal);
 
-    static bool ReadNumber(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    static bool ReadNumber(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         string? text = json.ValueKind switch
@@ -222,7 +222,7 @@ internal static class ValueReader
         return true;
     }
 
-    static bool ReadEnum(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    static bool ReadEnum(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out long n))
@@ -242,7 +242,7 @@ internal static class ValueReader
         return false;
     }
 
-    static bool ReadFloats(JsonElement json, int count, ReadContext ctx, string path, Type type, out object? value, Func<float[], object> make)
+    static bool ReadFloats(JsonElement json, int count, ReadContext ctx, JsonPath path, Type type, out object? value, Func<float[], object> make)
     {
         value = null;
         var f = new float[4];
@@ -271,14 +271,14 @@ internal static class ValueReader
         return true;
     }
 
-    static bool ReadRotation(JsonElement json, ReadContext ctx, string path, out object? value)
+    static bool ReadRotation(JsonElement json, ReadContext ctx, JsonPath path, out object? value)
     {
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 4)
             return ReadFloats(json, 4, ctx, path, typeof(Quaternion), out value, f => QuaternionEx.Normalized(new Quaternion(f[0], f[1], f[2], f[3])));
         return ReadFloats(json, 3, ctx, path, typeof(Quaternion), out value, f => QuaternionEx.Euler(f[0], f[1], f[2]));
     }
 
-    static bool ReadColor(JsonElement json, ReadContext ctx, string path, out object? value)
+    static bool ReadColor(JsonElement json, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         if (json.ValueKind == JsonValueKind.String)
@@ -311,7 +311,7 @@ internal static class ValueReader
         return Fail(ctx, path, json, typeof(Color), out value);
     }
 
-    static bool ReadList(JsonElement json, Type element, ReadContext ctx, string path, out List<object?> items)
+    static bool ReadList(JsonElement json, Type element, ReadContext ctx, JsonPath path, out List<object?> items)
     {
         items = new List<object?>();
         if (json.ValueKind != JsonValueKind.Array)
@@ -323,7 +323,7 @@ internal static class ValueReader
         foreach (var item in json.EnumerateArray())
         {
             // an element that does not read becomes the element's default, so later indices keep their place
-            if (!TryRead(item, element, null, ctx, $"{path}[{i}]", out var v))
+            if (!TryRead(item, element, null, ctx, path.Item(i), out var v))
                 v = element.IsValueType ? Activator.CreateInstance(element) : null;
             items.Add(v);
             i++;
@@ -331,7 +331,7 @@ internal static class ValueReader
         return true;
     }
 
-    static bool ReadDictionary(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    static bool ReadDictionary(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Object) return Fail(ctx, path, json, type, out value);
@@ -345,16 +345,16 @@ internal static class ValueReader
             else if (args[0] == typeof(int) && int.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k)) key = k;
             else
             {
-                ctx.Problem($"{path}.{p.Name}", $"'{p.Name}' is not a key of type {args[0].Name}");
+                ctx.Problem(path.Field(p.Name), $"'{p.Name}' is not a key of type {args[0].Name}");
                 continue;
             }
-            if (TryRead(p.Value, args[1], null, ctx, $"{path}.{p.Name}", out var v)) dict[key] = v;
+            if (TryRead(p.Value, args[1], null, ctx, path.Field(p.Name), out var v)) dict[key] = v;
         }
         value = dict;
         return true;
     }
 
-    static bool ReadReference(JsonElement json, Type type, ReadContext ctx, string path, out object? value)
+    static bool ReadReference(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         if (json.ValueKind == JsonValueKind.Null) return true;

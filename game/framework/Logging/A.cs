@@ -1,7 +1,7 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
+using Wardline.Platform.Rendering;
 
 namespace Qorhaven.Core
 {
@@ -31,9 +31,8 @@ namespace Qorhaven.Core
             stripHtmlTags = false;
         });
 
-        static readonly Regex _tagRegex = new("<[^>]*>", RegexOptions.Multiline);
         // Only the markup the logger writes itself, so "<none>" in a message survives in the plain engine log.
-        static readonly Regex _markupRegex = new("</?(?:color|b|size)(?:=[^>]*)?>", RegexOptions.Multiline);
+        static readonly string[] _markupTags = { "color", "b", "size" };
         static readonly StringBuilder _stringBuilder = new();
         // The first analytics service's start-up check logs from a worker thread, so composing and writing are serialised.
         static readonly object _lock = new();
@@ -138,7 +137,7 @@ namespace Qorhaven.Core
         {
             string line = _stringBuilder.ToString();
             _stringBuilder.Clear();
-            return stripHtmlTags ? _tagRegex.Replace(line, "") : line;
+            return stripHtmlTags ? RichTextTags.StripAll(line) : line;
         }
 
         static void Write(int importance, bool isEditor, LogKind kind, object? sender, object? message, bool isVerbose,
@@ -155,7 +154,7 @@ namespace Qorhaven.Core
         static void Emit(LogKind kind, string line)
         {
             // The engine log shows plain text; the rich-text form is what listeners get.
-            string plain = stripHtmlTags ? line : _markupRegex.Replace(line, "");
+            string plain = stripHtmlTags ? line : RichTextTags.Strip(line, _markupTags, ignoreCase: false);
             EngineLog.Write(kind switch { LogKind.Warning => LogLevel.Warning, LogKind.Error => LogLevel.Error, _ => LogLevel.Info }, plain);
             onWritten?.Invoke(kind, line);
         }

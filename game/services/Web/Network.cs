@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Wardline.Platform;
 using Wardline.Platform.Audio;
 using Wardline.Platform.Logging;
@@ -187,7 +186,11 @@ public class Network
         }
     }
 
-    static readonly Regex _opaque = new("^[A-Za-z0-9_-]{16,}$", RegexOptions.CultureInvariant);
+    // A path part that reads as an access token: 16 or more letters, digits, '_' or '-'.
+    static bool IsOpaque(string segment) => segment.Length >= 16 && segment.AsSpan().IndexOfAnyExcept(_tokenLetters) < 0;
+
+    static readonly System.Buffers.SearchValues<char> _tokenLetters =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_-");
 
     /// <summary>
     /// The address as log lines show it: scheme, host, port and path, without user information, query or fragment,
@@ -199,7 +202,7 @@ public class Network
         var text = new StringBuilder(uri.Scheme).Append("://").Append(uri.Host);
         if (!uri.IsDefaultPort) text.Append(':').Append(uri.Port.ToString(CultureInfo.InvariantCulture));
         foreach (string segment in uri.AbsolutePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
-            text.Append('/').Append(_opaque.IsMatch(segment) ? "***" : segment);
+            text.Append('/').Append(IsOpaque(segment) ? "***" : segment);
         if (uri.AbsolutePath.EndsWith('/') && uri.AbsolutePath.Length > 1) text.Append('/');
         if (uri.Query.Length > 0) text.Append("?…");
         return text.ToString();
