@@ -86,6 +86,12 @@ public class PatientController : Component
     string _waitPointName = "", _sitPointName = "", _exitPointName = "";
     List<MedicineType> _availableStatuses = new();
     float _stateSince;
+    // The turn to the seat's facing and the settle onto the seat, played here after the late updates, timed and eased
+    // as a tween plays them, so that sitting down builds nothing.
+    bool _seating, _seatingStarted, _seatingMoves;
+    double _seatingTime;
+    Ease _seatingEase;
+    Vector3 _seatFacing, _seatFromFacing, _seatTurn, _seatPlace, _seatFrom;
 
     /// <summary>The show-status event the hands raise: true while they carry items, false when they are empty.</summary>
     public static event Action<bool>? onChangeShowStatus
@@ -427,15 +433,46 @@ public class PatientController : Component
             State = PatientState.WaitDoctor;
             return;
         }
+        Tweener.Kill(transform);
+        _seating = true;
+        _seatingStarted = false;
+        _seatingTime = 0;
+        _seatingEase = Tweener.DefaultEase;
+        _seatFacing = seat.eulerAngles;
+        var place = Seat(seat);
+        _seatingMoves = place != seat;
+        _seatPlace = place.position;
+    }
+
+    // One frame of the seat turn: it starts from where the patient faces and stands at its first frame; once it has
+    // ended the patient waits for the doctor (unless something else became of it meanwhile) and is seated.
+    void StepSeating()
+    {
         var t = transform;
-        Tweener.Kill(t);
-        Tween.Rotate(() => t.rotation, r => t.rotation = r, seat.eulerAngles, SitTurnSeconds).SetTarget(t).OnComplete(() =>
+        if (!_seatingStarted)
         {
+            _seatingStarted = true;
+            _seatFromFacing = EulerAngles.FromQuaternion(t.rotation);
+            _seatTurn = TweenInterpolators.EulerFast.Change(_seatFromFacing, _seatFacing);
+            _seatFrom = t.position;
+        }
+        _seatingTime += Math.Max(0f, Time.deltaTime);
+        bool done = _seatingTime >= SitTurnSeconds;
+        float eased = EaseFunctions.Evaluate(_seatingEase, done ? 1f : (float)Math.Clamp(_seatingTime / SitTurnSeconds, 0.0, 1.0));
+        t.rotation = EulerAngles.ToQuaternion(eased == 0f ? _seatFromFacing : eased == 1f ? _seatFacing
+            : TweenInterpolators.EulerFast.Add(_seatFromFacing, TweenInterpolators.EulerFast.Scale(_seatTurn, eased)));
+        if (done)
+        {
+            _seating = false;
             if (_state == PatientState.WantToSit) State = PatientState.WaitDoctor;
             SetBool(SittingParameter, true);
-        });
-        var place = Seat(seat);
-        if (place != seat) Tween.To(() => t.position, p => t.position = p, place.position, SitTurnSeconds).SetTarget(t);
+        }
+        if (_seatingMoves) t.position = eased == 0f ? _seatFrom : eased == 1f ? _seatPlace : _seatFrom + (_seatPlace - _seatFrom) * eased;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_seating) StepSeating();
     }
 
     /// <summary>Where a seated patient sits: the point's "Seat" child (on the bench) or the point itself.</summary>
