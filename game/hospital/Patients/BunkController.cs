@@ -40,6 +40,7 @@ public class BunkController : Component, ITriggerListener
     [Editable] Transform? _modelContainer;
     PatientStatusesUIManager? _statusesUI;
     PatientController? _patient;
+    Action? _removePatient;   // made once: a patient laid down and leaving builds no delegate
     int _basicCost;
     bool _started;
 
@@ -144,7 +145,7 @@ public class BunkController : Component, ITriggerListener
         if (!_isBought || !_isFree || patient == null) return;
         _patient = patient;
         _statusesUI?.OnAddPatient(patient);
-        patient.onGetOutOfBunk.AddListener(RemovePatient);
+        patient.onGetOutOfBunk.AddListener(_removePatient ??= RemovePatient);
         patient.transform.SetParent(PatientPosition, false);
         patient.transform.localPosition = Vector3.Zero;
         patient.transform.localRotation = Quaternion.Identity;
@@ -175,7 +176,7 @@ public class BunkController : Component, ITriggerListener
     /// <summary>The lying patient has left, cured.</summary>
     public void RemovePatient()
     {
-        _patient?.onGetOutOfBunk.RemoveListener(RemovePatient);
+        _patient?.onGetOutOfBunk.RemoveListener(_removePatient ??= RemovePatient);
         _patient = null;
         _isFree = true;
         _tutorialTarget?.DeactivateTarget();
