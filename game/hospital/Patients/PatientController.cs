@@ -172,7 +172,13 @@ public class PatientController : Component
         _lastPosition = transform.position;
     }
 
-    protected override void OnDisable() => _ringFollowers.Remove(this);
+    protected override void OnDisable()
+    {
+        _ringFollowers.Remove(this);
+        if (!_seating) return;
+        _seatingTime = SitTurnSeconds;   // switched off while turning: it ends seated, as it would have a moment later
+        StepSeating();
+    }
 
     protected override void OnDestroy()
     {
