@@ -5,6 +5,13 @@ namespace Wardline.Platform.Tweening;
 /// <summary>The interpolators of the value kinds the library tweens out of the box; each is stateless and shared.</summary>
 public static class TweenInterpolators
 {
+    /// <summary>
+    /// The value a tween writes <paramref name="units"/> of the way along its change: exactly its start at 0 and its
+    /// end at 1 (so a fade to 0 ends at 0, not at a rounding of it), <c>Add(start, Scale(change, units))</c> between.
+    /// </summary>
+    public static T ValueAt<T>(this ITweenInterpolator<T> interpolator, T start, T end, T change, float units)
+        => units == 0f ? start : units == 1f ? end : interpolator.Add(start, interpolator.Scale(change, units));
+
     /// <summary>Floats.</summary>
     public static readonly ITweenInterpolator<float> Float = new FloatInterpolator();
     /// <summary>Integers; a fraction of a change is rounded to the nearest whole number (halves away from zero).</summary>

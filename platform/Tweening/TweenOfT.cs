@@ -85,9 +85,6 @@ public sealed class Tween<T> : Tween
     {
         float eased = EaseFraction(fraction);
         float units = (float)((double)_shift * EndUnits + (_loopType == LoopType.Incremental ? loop : 0)) + eased;
-        // The exact ends, so that a fade to 0 ends at 0 and not at a rounding of it.
-        if (units == 0f) _setter(_start);
-        else if (units == 1f) _setter(_end);
-        else _setter(_interpolator.Add(_start, _interpolator.Scale(_change, units)));
+        _setter(_interpolator.ValueAt(_start, _end, _change, units));
     }
 }

@@ -465,15 +465,14 @@ public class PatientController : Component
         _seatingTime += Math.Max(0f, Time.deltaTime);
         bool done = _seatingTime >= SitTurnSeconds;
         float eased = EaseFunctions.Evaluate(_seatingEase, done ? 1f : (float)Math.Clamp(_seatingTime / SitTurnSeconds, 0.0, 1.0));
-        t.rotation = EulerAngles.ToQuaternion(eased == 0f ? _seatFromFacing : eased == 1f ? _seatFacing
-            : TweenInterpolators.EulerFast.Add(_seatFromFacing, TweenInterpolators.EulerFast.Scale(_seatTurn, eased)));
+        t.rotation = EulerAngles.ToQuaternion(TweenInterpolators.EulerFast.ValueAt(_seatFromFacing, _seatFacing, _seatTurn, eased));
         if (done)
         {
             _seating = false;
             if (_state == PatientState.WantToSit) State = PatientState.WaitDoctor;
             SetBool(SittingParameter, true);
         }
-        if (_seatingMoves) t.position = eased == 0f ? _seatFrom : eased == 1f ? _seatPlace : _seatFrom + (_seatPlace - _seatFrom) * eased;
+        if (_seatingMoves) t.position = TweenInterpolators.Vector3.ValueAt(_seatFrom, _seatPlace, _seatPlace - _seatFrom, eased);
     }
 
     protected override void LateUpdate()

@@ -147,17 +147,14 @@ public class TubeSpawnPatientAnimation : Component, ITriggerListener
             }
             bool done = local >= seconds;
             float eased = EaseFunctions.Evaluate(ease, done ? 1f : (float)Math.Clamp(local / seconds, 0.0, 1.0));
-            t.position = Eased(ride.from, to.position, eased);
-            if (scales) t.localScale = Eased(ride.fromScale, new Vector3(scale), eased);
+            var end = to.position;
+            t.position = TweenInterpolators.Vector3.ValueAt(ride.from, end, end - ride.from, eased);
+            if (scales) t.localScale = TweenInterpolators.Vector3.ValueAt(ride.fromScale, new Vector3(scale), new Vector3(scale) - ride.fromScale, eased);
             if (!done) break;
             ride.legStarted = false;
         }
         return time < total;
     }
-
-    // As a tween writes its value: the exact ends at 0 and 1.
-    static Vector3 Eased(Vector3 from, Vector3 to, float eased)
-        => eased == 0f ? from : eased == 1f ? to : from + (to - from) * eased;
 
     void End(PatientController patient, bool arrived)
     {
