@@ -189,4 +189,25 @@ public sealed class CashTests : IDisposable
         before = PlayerMoney.Money;
         _game.RunUntil(() => PlayerMoney.Money == before + 1, 5f, "the reused pile to be collected again");
     }
+
+    [Fact]
+    public void A_pile_that_falls_out_of_the_floor_comes_back_where_it_was_thrown_and_still_pays()
+    {
+        var payer = Payer(new Vector3(1.2f, 0.07f, 0));
+        _game.Step();
+        payer.GenerateCash(1, 0f, 7);
+        var pile = _manager.SpawnedCash[0];
+        _game.Step(2);
+        pile.transform.position = new Vector3(1.5f, -4f, 0);               // under the floor, not yet fallen out
+        _game.Step(3);
+        Assert.True(pile.transform.position.Y < -4f);
+        pile.transform.position = new Vector3(1.5f, -30f, 0);              // pushed through the floor, falling
+        pile.Rigidbody!.velocity = new Vector3(0, -20f, 0);
+        _game.Step(3);                                                     // the freezer visits every pile within three steps
+        Assert.True(Vector3.Distance(new Vector3(1.5f, 0.57f, 0), pile.transform.position) < 0.2f, $"the pile lies at {pile.transform.position}");
+
+        int before = PlayerMoney.Money;
+        Magnet(new Vector3(-1, 0.07f, 0));
+        _game.RunUntil(() => PlayerMoney.Money == before + 7, 5f, "the pile put back to be collected");
+    }
 }

@@ -18,7 +18,11 @@ public class CashController : Component
     /// <summary>Set by a magnet pulling a frozen pile; cleared by the cash manager when it thaws it.</summary>
     public bool needToBeAwaked;
 
+    // How far below where it was thrown a pile counts as fallen out of the floor.
+    const float FallenOutDepth = 5f;
+
     bool _collected;
+    System.Numerics.Vector3 _thrownFrom;
     double _collectedAt;
     int _authoredMoneyCount;
     float _authoredMoneyMultiplier;
@@ -46,6 +50,7 @@ public class CashController : Component
         _authoredMoneyCount = _moneyCount;
         _authoredMoneyMultiplier = _moneyMultiplier;
         _poolable = GetComponent<QorPoolable>();
+        _thrownFrom = transform.position;
     }
 
     /// <summary>Credits nothing itself: marks the pile as paid and switches it off; one made outside a pool is destroyed.</summary>
@@ -57,9 +62,31 @@ public class CashController : Component
         if (Poolable == null) Destroy(gameObject);
     }
 
-    /// <summary>A pile taken from its pool again: its template's value, not collected, not asked to thaw, and still.</summary>
+    /// <summary>
+    /// Whether it lies more than a few metres under where it was thrown: pushed through the floor (into a bunk's
+    /// corner, say) or thrown off its edge, where no magnet would ever reach it.
+    /// </summary>
+    public bool HasFallenOut => transform.position.Y < _thrownFrom.Y - FallenOutDepth;
+
+    /// <summary>Puts a pile that fell out of the floor back just above where it was thrown, still and awake.</summary>
+    public void PutBackWhereThrown()
+    {
+        transform.position = _thrownFrom + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        var body = Rigidbody;
+        if (body == null) return;
+        body.isKinematic = false;
+        body.velocity = default;
+        body.angularVelocity = default;
+        body.WakeUp();
+    }
+
+    /// <summary>
+    /// A pile taken from its pool again: its template's value, not collected, not asked to thaw, and still; it was
+    /// thrown from where it stands now.
+    /// </summary>
     public void ResetForReuse()
     {
+        _thrownFrom = transform.position;
         _moneyCount = _authoredMoneyCount;
         _moneyMultiplier = _authoredMoneyMultiplier;
         _collected = false;

@@ -7,7 +7,8 @@ using Wardline.Platform;
 /// The level's pile thrower and resting-pile freezer (a level module). Piles are thrown in a small circle around a
 /// spawn point and pushed away from an explosion point. Every physics step it visits a third of its piles, newest
 /// third last: a pile at rest becomes kinematic so the physics engine stops simulating it, a pile a magnet asked for
-/// is thawed, and a collected pile leaves the list and goes back to its pool. Piles come from one pool per pile
+/// is thawed, a pile that fell out of the floor is put back where it was thrown, and a collected pile leaves the list
+/// and goes back to its pool. Piles come from one pool per pile
 /// template, kept by the manager under <see cref="cashParent"/> for the scene's life; a template without a
 /// <see cref="QorPoolable"/> is copied anew for every pile and its piles are destroyed when collected.
 /// </summary>
@@ -151,7 +152,8 @@ public class CashManager : Component
             }
             var body = cash.Rigidbody;
             if (body == null) continue;
-            if (cash.needToBeAwaked)
+            if (cash.HasFallenOut) cash.PutBackWhereThrown();
+            else if (cash.needToBeAwaked)
             {
                 cash.needToBeAwaked = false;
                 body.isKinematic = false;
