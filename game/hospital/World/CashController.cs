@@ -72,12 +72,8 @@ public class CashController : Component
     public void PutBackWhereThrown()
     {
         transform.position = _thrownFrom + new System.Numerics.Vector3(0f, 0.5f, 0f);
-        var body = Rigidbody;
-        if (body == null) return;
-        body.isKinematic = false;
-        body.velocity = default;
-        body.angularVelocity = default;
-        body.WakeUp();
+        Rigidbody? body = Halt();
+        body?.WakeUp();
     }
 
     /// <summary>
@@ -91,11 +87,18 @@ public class CashController : Component
         _moneyMultiplier = _authoredMoneyMultiplier;
         _collected = false;
         needToBeAwaked = false;
+        Halt();
+    }
+
+    // Its body simulated again, without motion or forces left from before; the body, if it has one.
+    Rigidbody? Halt()
+    {
         var body = Rigidbody;
-        if (body == null) return;
+        if (body == null) return null;
         body.isKinematic = false;
         body.velocity = default;
         body.angularVelocity = default;
         body.ClearForces();
+        return body;
     }
 }
