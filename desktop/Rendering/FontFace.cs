@@ -17,8 +17,8 @@ namespace Wardline.Desktop.Rendering;
 public sealed class FontFace : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
-    const int TableSize = 0x2800;
-    const long LargestFontFile = 64L << 20;   // direct lookup for Latin, punctuation, arrows and symbols
+    const int TableSize = 0x2800;   // direct lookup for Latin, punctuation, arrows and symbols
+    const long LargestFontFile = 64L << 20;   // a bigger file is not a font
     const int GlyphPadding = 4;     // pixels around each letter in the atlas, as raylib's own loader leaves
 
     readonly Raster?[] _rasters;
