@@ -5,7 +5,8 @@ namespace Wardline.Platform.Scenes;
 /// <summary>
 /// A place in a data file as log lines show it ("$.objects[0].components[2].fields.speed"). The last step is kept
 /// apart and the text is put together only when it is asked for, so reading a file that has no problems makes no
-/// path texts for its fields.
+/// path texts for its fields. A step down from a place puts that place's text together, so a loop over the members
+/// or items of one place takes <see cref="Settled"/> once and steps down from that.
 /// </summary>
 internal readonly struct JsonPath
 {
@@ -21,6 +22,9 @@ internal readonly struct JsonPath
     }
 
     public static implicit operator JsonPath(string text) => new(text, null, -1);
+
+    /// <summary>This place with its text put together: the places under it then cost nothing until one is logged.</summary>
+    public JsonPath Settled() => ToString();
 
     /// <summary>The member <paramref name="name"/> of this place.</summary>
     public JsonPath Field(string name) => new(ToString(), name, -1);

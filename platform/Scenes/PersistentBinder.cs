@@ -18,9 +18,10 @@ internal static class PersistentBinder
             return;
         }
         int index = 0;
+        var bindings = path.Settled();
         foreach (var item in json.EnumerateArray())
         {
-            JsonPath at = path.Item(index++);
+            JsonPath at = bindings.Item(index++);
             if (item.ValueKind != JsonValueKind.Object) { ctx.Problem(at, "a binding must be an object"); continue; }
             string? targetPath = Text(item, "target");
             string? componentName = Text(item, "component");

@@ -93,7 +93,7 @@ internal sealed class SceneBuilder
         }
         Link(go, parent, _scene);
         if (parent is null) _roots.Add(go);
-        JsonPath here = path.ToString();   // once, for the places of its components and children
+        path = path.Settled();   // once, for the places of its components and children
 
         if (Text(json, "tag", path) is { } tag) go.tag = tag;
         if (json.TryGetProperty("layer", out var layer))
@@ -116,7 +116,7 @@ internal sealed class SceneBuilder
                 int i = 0;
                 foreach (var entry in components.EnumerateArray())
                 {
-                    ReadComponent(go, entry, here.Item("components", i), reuseExisting: fromTemplate);
+                    ReadComponent(go, entry, path.Item("components", i), reuseExisting: fromTemplate);
                     i++;
                 }
             }
@@ -131,7 +131,7 @@ internal sealed class SceneBuilder
                 int i = 0;
                 foreach (var entry in overrides.EnumerateArray())
                 {
-                    ReadOverride(go, entry, here.Item("overrides", i));
+                    ReadOverride(go, entry, path.Item("overrides", i));
                     i++;
                 }
             }
@@ -145,7 +145,7 @@ internal sealed class SceneBuilder
                 int i = 0;
                 foreach (var child in children.EnumerateArray())
                 {
-                    BuildObject(child, go.transform, here.Item("children", i));
+                    BuildObject(child, go.transform, path.Item("children", i));
                     i++;
                 }
             }
@@ -185,6 +185,7 @@ internal sealed class SceneBuilder
             _ctx.Problem(path, "must be an object with position, rotation and scale");
             return;
         }
+        path = path.Settled();
         foreach (var p in json.EnumerateObject())
         {
             if (p.NameEquals("position"))

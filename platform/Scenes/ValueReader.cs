@@ -23,9 +23,10 @@ internal static class ValueReader
             return target;
         }
         var map = MemberMap.Of(target.GetType());
+        var at = jsonPath.Settled();
         foreach (var property in fields.EnumerateObject())
         {
-            JsonPath path = jsonPath.Field(property.Name);
+            JsonPath path = at.Field(property.Name);
             var member = map.Find(property.Name);
             if (member is null)
             {
@@ -320,10 +321,11 @@ internal static class ValueReader
             return false;
         }
         int i = 0;
+        var at = path.Settled();
         foreach (var item in json.EnumerateArray())
         {
             // an element that does not read becomes the element's default, so later indices keep their place
-            if (!TryRead(item, element, null, ctx, path.Item(i), out var v))
+            if (!TryRead(item, element, null, ctx, at.Item(i), out var v))
                 v = element.IsValueType ? Activator.CreateInstance(element) : null;
             items.Add(v);
             i++;
@@ -337,6 +339,7 @@ internal static class ValueReader
         if (json.ValueKind != JsonValueKind.Object) return Fail(ctx, path, json, type, out value);
         var args = type.GetGenericArguments();
         var dict = (IDictionary)Activator.CreateInstance(type)!;
+        var at = path.Settled();
         foreach (var p in json.EnumerateObject())
         {
             object key;
@@ -345,10 +348,10 @@ internal static class ValueReader
             else if (args[0] == typeof(int) && int.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k)) key = k;
             else
             {
-                ctx.Problem(path.Field(p.Name), $"'{p.Name}' is not a key of type {args[0].Name}");
+                ctx.Problem(at.Field(p.Name), $"'{p.Name}' is not a key of type {args[0].Name}");
                 continue;
             }
-            if (TryRead(p.Value, args[1], null, ctx, path.Field(p.Name), out var v)) dict[key] = v;
+            if (TryRead(p.Value, args[1], null, ctx, at.Field(p.Name), out var v)) dict[key] = v;
         }
         value = dict;
         return true;
