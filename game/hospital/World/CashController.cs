@@ -18,9 +18,6 @@ public class CashController : Component
     /// <summary>Set by a magnet pulling a frozen pile; cleared by the cash manager when it thaws it.</summary>
     public bool needToBeAwaked;
 
-    // How far below where it was thrown a pile counts as fallen out of the floor.
-    const float FallenOutDepth = 5f;
-
     bool _collected;
     System.Numerics.Vector3 _thrownFrom;
     double _collectedAt;
@@ -62,16 +59,13 @@ public class CashController : Component
         if (Poolable == null) Destroy(gameObject);
     }
 
-    /// <summary>
-    /// Whether it lies more than a few metres under where it was thrown: pushed through the floor (into a bunk's
-    /// corner, say) or thrown off its edge, where no magnet would ever reach it.
-    /// </summary>
-    public bool HasFallenOut => transform.position.Y < _thrownFrom.Y - FallenOutDepth;
+    /// <summary>Whether it fell out of the floor, where no magnet would ever reach it (see <see cref="FallenOutOfFloor"/>).</summary>
+    public bool HasFallenOut => FallenOutOfFloor.Has(transform.position, _thrownFrom);
 
     /// <summary>Puts a pile that fell out of the floor back just above where it was thrown, still and awake.</summary>
     public void PutBackWhereThrown()
     {
-        transform.position = _thrownFrom + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        transform.position = FallenOutOfFloor.PutBackPoint(_thrownFrom);
         Rigidbody? body = Halt();
         body?.WakeUp();
     }

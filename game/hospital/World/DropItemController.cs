@@ -22,9 +22,6 @@ public class DropItemController : Component, ITriggerListener
     public PersistentEvent onTake = new();
     public PersistentEvent onGamePause = new();
 
-    // How far below where it was thrown a pickup counts as fallen out of the floor.
-    const float FallenOutDepth = 5f;
-
     float _spawnTime = -1f;
     bool _isActivated;
     System.Numerics.Vector3 _thrownFrom;
@@ -40,8 +37,8 @@ public class DropItemController : Component, ITriggerListener
 
     protected override void FixedUpdate()
     {
-        if (_spawnTime < 0f || transform.position.Y > _thrownFrom.Y - FallenOutDepth) return;
-        transform.position = _thrownFrom + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        if (_spawnTime < 0f || !FallenOutOfFloor.Has(transform.position, _thrownFrom)) return;
+        transform.position = FallenOutOfFloor.PutBackPoint(_thrownFrom);
         if (_body != null)
         {
             _body.velocity = System.Numerics.Vector3.Zero;
