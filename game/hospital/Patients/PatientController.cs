@@ -464,7 +464,7 @@ public class PatientController : Component
         }
         _seatingTime += Math.Max(0f, Time.deltaTime);
         bool done = _seatingTime >= SitTurnSeconds;
-        float eased = EaseFunctions.Evaluate(_seatingEase, done ? 1f : (float)Math.Clamp(_seatingTime / SitTurnSeconds, 0.0, 1.0));
+        float eased = EaseFunctions.Evaluate(_seatingEase, (float)(_seatingTime / SitTurnSeconds));   // it clamps to 0..1
         t.rotation = EulerAngles.ToQuaternion(TweenInterpolators.EulerFast.ValueAt(_seatFromFacing, _seatFacing, _seatTurn, eased));
         if (done)
         {

@@ -146,7 +146,7 @@ public class TubeSpawnPatientAnimation : Component, ITriggerListener
                 ride.fromScale = t.localScale;
             }
             bool done = local >= seconds;
-            float eased = EaseFunctions.Evaluate(ease, done ? 1f : (float)Math.Clamp(local / seconds, 0.0, 1.0));
+            float eased = EaseFunctions.Evaluate(ease, (float)(local / seconds));   // it clamps to 0..1
             var end = to.position;
             t.position = TweenInterpolators.Vector3.ValueAt(ride.from, end, end - ride.from, eased);
             if (scales) t.localScale = TweenInterpolators.Vector3.ValueAt(ride.fromScale, new Vector3(scale), new Vector3(scale) - ride.fromScale, eased);
