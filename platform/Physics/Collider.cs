@@ -12,8 +12,8 @@ namespace Wardline.Platform.Physics;
 /// take effect at the start of the next physics step (the world's change list), and so do size changes. Until then
 /// queries do not see a new collider, and a leaving one is already left out. A collider under a rigid body keeps the
 /// place on that body it had when it joined: moving it within the body, or to another parent, takes effect when it is
-/// next disabled and enabled. A collider that leaves keeps its primitive (and a static one its engine body) for when it
-/// comes back.</para>
+/// next disabled and enabled. A collider that leaves keeps its engine shape (and a static one its engine body) for when
+/// it comes back.</para>
 /// </summary>
 public abstract class Collider : Component
 {
@@ -22,7 +22,7 @@ public abstract class Collider : Component
 
     internal PhysicsBody? _home;       // the body carrying the shape while the collider is in the world
     internal ColliderShape? _shape;    // while in the world
-    internal ColliderShape? _ownShape; // the last shape built: resized in place, its primitive reused on entry
+    internal ColliderShape? _ownShape; // kept for life: resized in place, renewed on every entry
     internal PhysicsBody? _parked;     // its own static body while it is out of the world
     internal int _physicsId;           // given on first entry and kept for life; orders trigger pairs
     internal bool _queued;             // waiting in the world's change list

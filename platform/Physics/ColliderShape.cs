@@ -1,6 +1,8 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using static Wardline.Platform.Physics.JitterMath;
 
 namespace Wardline.Platform.Physics;
@@ -8,8 +10,8 @@ namespace Wardline.Platform.Physics;
 /// <summary>
 /// The engine shape of one collider: its primitive placed inside the carrying body (the collider's centre and axis,
 /// less the body's centre of mass). The engine's broad phase hands these back, so <see cref="owner"/> says whose it is.
-/// A size or scale change resizes the shape in place; a collider coming back into the world wraps its old primitive,
-/// resized, in a new shape.
+/// A collider keeps its shape for life: a size or scale change resizes it in place, and a collider coming back into the
+/// world brings it back under a new engine id (see <see cref="Renew"/>).
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
@@ -52,6 +54,14 @@ internal sealed class ColliderShape : TransformedShape
         extents = halfExtents;
         return true;
     }
+
+    /// <summary>
+    /// Gives the shape a new engine id, as a new shape would get (only while the shape is on no body). The engine keys
+    /// its contact records by the ids of the two shapes and orders every pair by them: a shape that came back under its
+    /// old id sent the cash piles on other paths than a new shape did (the tutorial play test failed in most runs),
+    /// while under a new id the engine cannot tell it from a new one, and nothing is built for its return.
+    /// </summary>
+    internal void Renew() => Unsafe.AsRef(in ShapeId) = World.RequestId();
 
     /// <summary>Places the primitive inside its body (only while the shape is on no body).</summary>
     internal void Place(Vector3 at, Quaternion rotation, Vector3 comOffset)

@@ -270,9 +270,9 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider's shape sized and placed for the body. A resize on the same body resizes the shape it has; a
-    /// collider coming back into the world gets a new engine shape (the engine keeps traces of a shape that left,
-    /// under its id) around the primitive it had, resized; only a primitive that cannot take the size is made anew.
+    /// The collider's shape sized and placed for the body: the one it has, resized, under a new engine id when the
+    /// collider comes back into the world (see <see cref="ColliderShape.Renew"/>); only a primitive that cannot take the
+    /// size is made anew.
     /// </summary>
     static ColliderShape BuildShape(Collider c, PhysicsBody body)
     {
@@ -281,7 +281,7 @@ internal static class PhysicsWorld
         var extents = c.PrimitiveHalfExtents(scale);
         var shape = c._ownShape;
         if (shape is null || !shape.Fit(extents)) c._ownShape = shape = new ColliderShape(c, c.CreatePrimitive(scale), extents);
-        else if (c._home is null) c._ownShape = shape = new ColliderShape(c, shape.OriginalShape, extents);
+        else if (c._home is null) shape.Renew();
         Vector3 placement;
         Quaternion rotation;
         if (body.alone == c)
