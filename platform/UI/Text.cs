@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Wardline.Platform.Rendering;
 
 namespace Wardline.Platform.UI;
@@ -25,6 +28,10 @@ public sealed class Text : Graphic
     /// <summary>Smallest letter height of <see cref="autoSize"/>.</summary>
     public float minFontSize = 10f;
 
+    // The texts SetNumber writes its digits into, one of each length (index) it has shown; and whose each one is.
+    string?[]? _numberTexts;
+    static readonly ConditionalWeakTable<string, Text> _numberTextOwners = new();
+
     string? _measuredText;
     float _measuredSize = -1f;
     bool _measuredBold;
@@ -40,6 +47,38 @@ public sealed class Text : Graphic
     {
         get => _text;
         set => _text = value ?? "";
+    }
+
+    /// <summary>
+    /// Shows a whole number (invariant culture) without building a text for each value: the label keeps one text of
+    /// each length it has shown and writes the digits into it, so a counter that changes every frame allocates
+    /// nothing. The text read back from <see cref="text"/> is rewritten by the label's next number: copy it to keep it.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        digits = digits[..length];
+        if (digits.SequenceEqual(_text)) return;
+        _numberTexts ??= new string?[12];   // "-2147483648" is the longest
+        var owned = _numberTexts[length];
+        if (owned is null)
+        {
+            _numberTexts[length] = owned = new string('0', length);
+            _numberTextOwners.Add(owned, this);
+        }
+        digits.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(owned.AsSpan()), length));
+        _text = owned;
+        _measuredText = null;   // the same text, other digits: measured again
+        _fitText = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        base.Awake();
+        // A copy of a label showing a number takes that text as it reads now, not the original's buffer.
+        if (_numberTextOwners.TryGetValue(_text, out var owner) && owner != this) _text = new string(_text);
     }
 
     /// <summary>The size of the text at <see cref="fontSize"/>, in canvas units.</summary>

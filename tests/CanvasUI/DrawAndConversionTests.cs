@@ -58,6 +58,32 @@ public sealed class DrawAndConversionTests : UIFixture
     }
 
     [Fact]
+    public void A_label_shown_numbers_draws_each_and_a_copy_of_it_keeps_the_number_it_was_copied_with()
+    {
+        var canvas = MakeCanvas("HUD");
+        var label = MakeRect("Cash", canvas, Vector2.Zero, new Vector2(200, 40)).gameObject.AddComponent<Text>();
+        // Lengths up and down, a rewrite in place (120 then 121), a sign, the longest number and one shown twice.
+        foreach (int value in new[] { 5, 120, 121, -7, 0, int.MinValue, 121, 5 })
+        {
+            label.SetNumber(value);
+            host.Step();
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), host.DrawList.screen.Single().text);
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture).Length * label.fontSize * 0.55f, label.preferredSize.X, 3);
+        }
+
+        label.SetNumber(42);
+        var copy = GameObject.Instantiate(label.gameObject, canvas.transform).GetComponent<Text>()!;
+        label.SetNumber(43);
+        Assert.Equal(("43", "42"), (label.text, copy.text));
+        copy.SetNumber(7);
+        label.SetNumber(44);
+        Assert.Equal(("44", "7"), (label.text, copy.text));
+        copy.text = "plain";
+        label.SetNumber(45);
+        Assert.Equal("plain", copy.text);
+    }
+
+    [Fact]
     public void A_world_point_converts_to_the_canvas_point_the_camera_sees_it_at()
     {
         var cameraObject = new GameObject("Camera");

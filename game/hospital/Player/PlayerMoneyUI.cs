@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wardline.Platform;
 using Wardline.Platform.UI;
 
@@ -17,6 +16,6 @@ public class PlayerMoneyUI : Component
 
     void Show()
     {
-        if (text != null) text.text = PlayerMoney.Money.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.SetNumber(PlayerMoney.Money);
     }
 }

@@ -67,7 +67,7 @@ public class InGameScreen : UIController
 
     public void SetCash(int cash)
     {
-        if (_cashText != null) _cashText.text = cash.ToString(CultureInfo.InvariantCulture);
+        if (_cashText != null) _cashText.SetNumber(cash);
     }
 
     /// <summary>Shows the key counter from the first positive count on; 0 never hides it.</summary>
@@ -80,7 +80,7 @@ public class InGameScreen : UIController
     {
         if (aText == null) return;
         if (aValue >= 1) aText.transform.parent?.gameObject.SetActive(true);
-        aText.text = aValue.ToString(CultureInfo.InvariantCulture);
+        aText.SetNumber(aValue);
     }
 
     public void SetDropButtonVisible(bool visible)
