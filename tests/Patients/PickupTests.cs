@@ -40,6 +40,26 @@ public sealed class PickupTests : HallFixture
     }
 
     [Fact]
+    public void A_dropped_key_once_taken_is_thrown_again_by_the_next_drop_and_taken_again_as_a_new_one()
+    {
+        var bunk = Bunk(2);
+        int keys = PlayerKeys.Keys;
+        KeyItemController? first = null;
+        for (int drop = 1; drop <= 2; drop++)
+        {
+            bunk.SpawnDrop();
+            var key = Game.Find<KeyItemController>(k => k.gameObject.activeInHierarchy)!;
+            Assert.Same(first ?? key, key);                         // the taken key comes back for the next drop
+            first = key;
+            Game.RunFor(2f);
+            Assert.True(Ground(key.transform.position, bunk.transform.position) < 3f, $"drop {drop} lies by the bunk");
+            Game.WalkPlayerAlongPath(new Vector3(key.transform.position.X, 0f, key.transform.position.Z), within: 0.3f,
+                until: () => !key.gameObject.activeInHierarchy);
+            Game.RunUntil(() => PlayerKeys.Keys == keys + drop, 3f, $"the key of drop {drop} added");
+        }
+    }
+
+    [Fact]
     public void No_pickup_is_taken_while_a_video_plays_or_while_the_player_cannot_move()
     {
         var key = Drop("Key", AtPlayer);

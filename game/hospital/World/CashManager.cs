@@ -10,7 +10,8 @@ using Wardline.Platform;
 /// is thawed, a pile that fell out of the floor is put back where it was thrown, and a collected pile leaves the list
 /// and goes back to its pool. Piles come from one pool per pile
 /// template, kept by the manager under <see cref="cashParent"/> for the scene's life; a template without a
-/// <see cref="QorPoolable"/> is copied anew for every pile and its piles are destroyed when collected.
+/// <see cref="QorPoolable"/> is copied anew for every pile and its piles are destroyed when collected. The pickups
+/// the level's drops throw (keys) come from pools kept beside the piles' (see <see cref="TakePickup"/>).
 /// </summary>
 public class CashManager : Component
 {
@@ -19,8 +20,7 @@ public class CashManager : Component
     public Transform? cashParent;
 
     readonly List<CashController> _spawnedCash = new();
-    readonly List<QorPoolContainer?> _pools = new();
-    readonly List<GameObject> _pooledTemplates = new();
+    readonly TemplatePools _pools = new();
     int _spawnedCashCount;
     int _iteration = 1;
     int _startIndex, _lastIndex;
@@ -93,32 +93,18 @@ public class CashManager : Component
         _spawnedCashCount += spawned;
     }
 
-    /// <summary>A pile from the template's pool (made on first need), placed, under <see cref="cashParent"/> and active.</summary>
+    /// <summary>A pile from the template's pool, placed, under <see cref="cashParent"/> and active.</summary>
     GameObject TakePile(GameObject template, Vector3 position, Quaternion rotation)
-    {
-        var pool = PoolOf(template);
-        var taken = pool?.Get()?.gameObject;
-        if (taken == null) return Instantiate(template, position, rotation, cashParent);
-        var t = taken.transform;
-        if (cashParent == null || !cashParent.IsDestroyed) t.SetParent(cashParent, false);
-        t.SetPositionAndRotation(position, rotation);
-        return taken;
-    }
+        => _pools.Take(template, position, rotation, cashParent, Storage);
 
-    QorPoolContainer? PoolOf(GameObject template)
-    {
-        int index = _pooledTemplates.IndexOf(template);
-        if (index >= 0) return _pools[index];
-        QorPoolContainer? pool = null;
-        if (template.GetComponent<QorPoolable>() != null)
-        {
-            var item = new QorPoolPreset.Item { prefab = template, isGrow = true };
-            pool = new QorPoolContainer(item, cashParent != null && !cashParent.IsDestroyed ? cashParent : transform);
-        }
-        _pooledTemplates.Add(template);
-        _pools.Add(pool);
-        return pool;
-    }
+    /// <summary>
+    /// A thrown pickup (a key) from its template's pool, kept with the piles', placed under <paramref name="parent"/>
+    /// and active; a template without a <see cref="QorPoolable"/> is copied anew.
+    /// </summary>
+    public GameObject TakePickup(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+        => _pools.Take(template, position, rotation, parent, Storage);
+
+    Transform Storage => cashParent != null && !cashParent.IsDestroyed ? cashParent : transform;
 
     // Each step visits one third of the list (the last third takes the rest); removals walk downward so the
     // indexes still to visit keep their piles.

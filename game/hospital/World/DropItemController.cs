@@ -1,3 +1,4 @@
+using Qorhaven.Pools;
 using Wardline.Platform;
 using Wardline.Platform.Physics;
 
@@ -6,7 +7,8 @@ using Wardline.Platform.Physics;
 /// <c>_timeToBlockTaking</c> seconds, while pickups are allowed, the player can move and no video plays. Its take
 /// and pause events are wired in its template. A locking pickup (the money case) forbids every pickup until the
 /// window it opens has hidden. A pickup that falls out of the floor (thrown into a bunk, say, the physics pushes it
-/// through) is put back where it was thrown from, so no case or key is ever lost under the hall.
+/// through) is put back where it was thrown from, so no case or key is ever lost under the hall. A pooled pickup goes
+/// back to its pool where another is destroyed.
 /// </summary>
 public class DropItemController : Component, ITriggerListener
 {
@@ -33,6 +35,22 @@ public class DropItemController : Component, ITriggerListener
         _thrownFrom = transform.position;
         _body = GetComponent<Rigidbody>();
         if (_body != null) _body.sleepThreshold = 0.01f;
+    }
+
+    /// <summary>
+    /// A pickup thrown again from its pool: it lies anew from now (thrown from where it stands, not taken yet), its
+    /// body still and without forces left from before. A new pickup is set so by its start.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        if (_spawnTime < 0f) return;
+        _spawnTime = Time.time;
+        _thrownFrom = transform.position;
+        _isActivated = false;
+        if (_body == null) return;
+        _body.velocity = default;
+        _body.angularVelocity = default;
+        _body.ClearForces();
     }
 
     protected override void FixedUpdate()
@@ -70,7 +88,7 @@ public class DropItemController : Component, ITriggerListener
         _isActivated = true;
         if (_lockTakeSkillAfterTaking) canTakeDropItems = false;
         onTake.Invoke();
-        if (_destroyOnTake) Destroy(gameObject);
+        if (_destroyOnTake) PutAway();
     }
 
     protected override void OnApplicationPause(bool pauseStatus)
@@ -83,6 +101,14 @@ public class DropItemController : Component, ITriggerListener
     void Paused()
     {
         onGamePause.Invoke();
-        if (_destroyOnPause) Destroy(gameObject);
+        if (_destroyOnPause) PutAway();
+    }
+
+    // Back to its pool when it came from one, destroyed otherwise.
+    void PutAway()
+    {
+        var poolable = GetComponent<QorPoolable>();
+        if (poolable != null && poolable.Pool != null) poolable.ReturnToPool();
+        else Destroy(gameObject);
     }
 }

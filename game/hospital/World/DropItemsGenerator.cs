@@ -4,7 +4,8 @@ using Wardline.Platform.Physics;
 
 /// <summary>
 /// Throws weighted random pickups (keys, the VIP money case) out of its spawn point: one draw per slot, each slot
-/// at its own angle around the spawn point, pushed away from the explosion point.
+/// at its own angle around the spawn point, pushed away from the explosion point. A pickup whose template is pooled
+/// comes from the level's pool of it (kept by the cash manager) and goes back there when taken.
 /// </summary>
 public class DropItemsGenerator : Component
 {
@@ -71,7 +72,12 @@ public class DropItemsGenerator : Component
             if (template == null) continue;
 
             var position = origin.position + GetCirclePoint(360f / slots * i, _offset);
-            var pickup = Instantiate(template, position, origin.rotation, LevelLinkHub.i?.transform);
+            var hub = LevelLinkHub.i;
+            var cash = hub?.GetModule<CashManager>();
+            var pickup = cash != null
+                ? cash.TakePickup(template, position, origin.rotation, hub!.transform)
+                : Instantiate(template, position, origin.rotation, hub?.transform);
+            pickup.GetComponent<DropItemController>()?.ResetForReuse();
             var look = origin.position - position;
             if (look.X * look.X + look.Z * look.Z > 1e-10f)
                 pickup.transform.rotation = QuaternionEx.Euler(0f, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI, 0f);
