@@ -41,7 +41,7 @@ public sealed class ScreenRenderer
                 case ScreenCommandKind.PushClip: PushClip(c.rect); break;
                 case ScreenCommandKind.PopClip: PopClip(); break;
                 case ScreenCommandKind.Text:
-                    _text.Draw(c.text, c.rect, c.fontSize, c.color, c.align, c.rotation, c.richText, c.bold);
+                    _text.Draw(c.text.Span, c.rect, c.fontSize, c.color, c.align, c.rotation, c.richText, c.bold);
                     break;
                 default:
                     DrawShape(c);

@@ -45,26 +45,26 @@ public sealed class TextRenderer : IDisposable
     public bool HasTrueType => _regular.IsTrueType;
 
     /// <summary>Width and height of plain text at a letter height (installed as <see cref="TextMetrics.Measurer"/>).</summary>
-    public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, rich: false);
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, rich: false);
 
     /// <summary>Width and height of plain text in the bold face (installed as <see cref="TextMetrics.BoldMeasurer"/>).</summary>
-    public Vector2 MeasureBold(string text, float fontSize) => Measure(text, fontSize, rich: false, bold: true);
+    public Vector2 MeasureBold(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, rich: false, bold: true);
 
     /// <summary>Width and height of text at a letter height; with <paramref name="rich"/> its tags take no room.</summary>
-    public Vector2 Measure(string text, float fontSize, bool rich, bool bold = false)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool rich, bool bold = false)
     {
-        Walk(text.AsSpan(), fontSize, rich, bold, measureOnly: true, default, default);
+        Walk(text, fontSize, rich, bold, measureOnly: true, default, default);
         float widest = 0f;
         for (int i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
         return new Vector2(widest, _lineWidths.Count * fontSize * LineHeight);
     }
 
     /// <summary>Draws text in a box.</summary>
-    public void Draw(string? text, ScreenRect box, float fontSize, Color color, TextAlign align, float rotation = 0f,
+    public void Draw(ReadOnlySpan<char> text, ScreenRect box, float fontSize, Color color, TextAlign align, float rotation = 0f,
         bool rich = false, bool bold = false)
     {
-        if (string.IsNullOrEmpty(text) || !(fontSize > 0.5f) || color.a <= 0f) return;
-        var span = text.AsSpan();
+        if (text.IsEmpty || !(fontSize > 0.5f) || color.a <= 0f) return;
+        var span = text;
         Walk(span, fontSize, rich, bold, measureOnly: true, default, default);
 
         bool turned = rotation != 0f && float.IsFinite(rotation);

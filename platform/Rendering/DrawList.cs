@@ -154,7 +154,7 @@ public sealed class DrawList
 
     /// <summary>Adds text in a box.</summary>
     public void Text(ScreenRect rect, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
-        => screen.Add(new ScreenCommand { kind = ScreenCommandKind.Text, rect = rect, text = text, fontSize = fontSize, color = color, align = align });
+        => screen.Add(new ScreenCommand { kind = ScreenCommandKind.Text, rect = rect, text = text.AsMemory(), fontSize = fontSize, color = color, align = align });
 
     /// <summary>Limits the following commands to a rectangle until the matching <see cref="PopClip"/>.</summary>
     public void PushClip(ScreenRect rect)

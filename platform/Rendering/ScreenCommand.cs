@@ -17,8 +17,8 @@ public struct ScreenCommand
     public float fillAmount;
     /// <summary>How a partly filled sprite is cut.</summary>
     public FillMethod fillMethod;
-    /// <summary>The text.</summary>
-    public string? text;
+    /// <summary>The text: the characters of a string, or of a buffer its widget keeps (read them during the frame).</summary>
+    public ReadOnlyMemory<char> text;
     /// <summary>Letter height in pixels.</summary>
     public float fontSize;
     /// <summary>Where the text sits in its box.</summary>

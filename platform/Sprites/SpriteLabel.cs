@@ -80,7 +80,7 @@ public sealed class SpriteLabel : SpriteWidget
         {
             kind = ScreenCommandKind.Text,
             rect = _screenRect,
-            text = _text,
+            text = _text.AsMemory(),
             fontSize = drawnFontSize * _pixelsPerUnit,
             color = color.WithAlpha(alpha),
             align = alignment,

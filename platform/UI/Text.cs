@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Wardline.Platform.Rendering;
 
 namespace Wardline.Platform.UI;
@@ -10,10 +8,14 @@ namespace Wardline.Platform.UI;
 /// A text in its rectangle: letter height, alignment and colour; with <see cref="richText"/> the
 /// &lt;color=#rrggbb&gt;…&lt;/color&gt; tags colour runs of it. With <see cref="autoSize"/> the letter height is the
 /// largest between <see cref="minFontSize"/> and <see cref="fontSize"/> at which the text fits. The measured size is
-/// kept until the text, the size or the rectangle changes, so a steady text costs nothing per frame.
+/// kept until the text, the size or the rectangle changes, so a steady text costs nothing per frame. A number shown
+/// with <see cref="SetNumber"/> is kept as characters the label owns, drawn and measured from there; a string of it
+/// is made only when <see cref="text"/> is read.
 /// </summary>
 public sealed class Text : Graphic
 {
+    const int LongestNumber = 11;   // "-2147483648"
+
     [Editable] string _text = "";   // copied with the object, so texts survive Instantiate
     /// <summary>Letter height in canvas units.</summary>
     public float fontSize = 32f;
@@ -28,57 +30,58 @@ public sealed class Text : Graphic
     /// <summary>Smallest letter height of <see cref="autoSize"/>.</summary>
     public float minFontSize = 10f;
 
-    // The texts SetNumber writes its digits into, one of each length (index) it has shown; and whose each one is.
-    string?[]? _numberTexts;
-    static readonly ConditionalWeakTable<string, Text> _numberTextOwners = new();
+    // The number SetNumber shows, as characters, and their count (-1 while the label shows _text); copied with the
+    // object as _text is. The string of it is made when text is read, and kept until the number changes.
+    [Editable] char[] _digits = new char[LongestNumber];
+    [Editable] int _digitCount = -1;
+    string? _digitText;
+    int _version;                   // changes with what the label shows; the measurements below are of one version
 
-    string? _measuredText;
+    int _measuredVersion = -1;
     float _measuredSize = -1f;
     bool _measuredBold;
     Vector2 _measured;
-    string? _fitText;
+    int _fitVersion = -1;
     float _fitMax = -1f, _fitMin = -1f;
     Vector2 _fitBox;
     float _fitSize;
     bool _fitBold;
 
+    bool ShowsNumber => _digitCount >= 0 && _digits is not null && _digitCount <= _digits.Length;
+
+    /// <summary>What the label shows, wherever it is held.</summary>
+    ReadOnlyMemory<char> Shown => ShowsNumber ? _digits.AsMemory(0, _digitCount) : _text.AsMemory();
+
     /// <summary>The text; null reads as empty.</summary>
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => ShowsNumber ? _digitText ??= new string(_digits, 0, _digitCount) : _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value) && !ShowsNumber) return;
+            _text = value;
+            _digitCount = -1;
+            _digitText = null;
+            _version++;
+        }
     }
 
     /// <summary>
-    /// Shows a whole number (invariant culture) without building a text for each value: the label keeps one text of
-    /// each length it has shown and writes the digits into it, so a counter that changes every frame allocates
-    /// nothing. The text read back from <see cref="text"/> is rewritten by the label's next number: copy it to keep it.
+    /// Shows a whole number (invariant culture) without building a text for it: its characters go into a buffer the
+    /// label keeps, which is what it draws and measures, so a counter that changes every frame allocates nothing.
     /// </summary>
     public void SetNumber(int value)
     {
-        Span<char> digits = stackalloc char[11];
+        Span<char> digits = stackalloc char[LongestNumber];
         value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
         digits = digits[..length];
-        if (digits.SequenceEqual(_text)) return;
-        _numberTexts ??= new string?[12];   // "-2147483648" is the longest
-        var owned = _numberTexts[length];
-        if (owned is null)
-        {
-            _numberTexts[length] = owned = new string('0', length);
-            _numberTextOwners.Add(owned, this);
-        }
-        digits.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(owned.AsSpan()), length));
-        _text = owned;
-        _measuredText = null;   // the same text, other digits: measured again
-        _fitText = null;
-    }
-
-    /// <inheritdoc/>
-    protected override void Awake()
-    {
-        base.Awake();
-        // A copy of a label showing a number takes that text as it reads now, not the original's buffer.
-        if (_numberTextOwners.TryGetValue(_text, out var owner) && owner != this) _text = new string(_text);
+        if (ShowsNumber && digits.SequenceEqual(Shown.Span)) return;
+        if (_digits is not { Length: >= LongestNumber }) _digits = new char[LongestNumber];
+        digits.CopyTo(_digits);
+        _digitCount = length;
+        _digitText = null;
+        _version++;
     }
 
     /// <summary>The size of the text at <see cref="fontSize"/>, in canvas units.</summary>
@@ -86,10 +89,10 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (!ReferenceEquals(_measuredText, _text) || _measuredSize != fontSize || _measuredBold != bold)
+            if (_measuredVersion != _version || _measuredSize != fontSize || _measuredBold != bold)
             {
-                _measured = TextMetrics.Measure(_text, fontSize, bold);
-                _measuredText = _text;
+                _measured = TextMetrics.Measure(Shown.Span, fontSize, bold);
+                _measuredVersion = _version;
                 _measuredSize = fontSize;
                 _measuredBold = bold;
             }
@@ -101,27 +104,29 @@ public sealed class Text : Graphic
     public float ResolvedFontSize(Vector2 box)
     {
         if (!autoSize) return fontSize;
-        if (ReferenceEquals(_fitText, _text) && _fitMax == fontSize && _fitMin == minFontSize && _fitBox == box && _fitBold == bold) return _fitSize;
+        if (_fitVersion == _version && _fitMax == fontSize && _fitMin == minFontSize && _fitBox == box && _fitBold == bold) return _fitSize;
         float size = fontSize;
         float floor = MathF.Min(minFontSize, fontSize);
+        var shown = Shown.Span;
         while (size > floor)
         {
-            var m = TextMetrics.Measure(_text, size, bold);
+            var m = TextMetrics.Measure(shown, size, bold);
             if (m.X <= box.X && m.Y <= box.Y) break;
             size = MathF.Max(floor, size - 1f);
         }
-        _fitText = _text; _fitMax = fontSize; _fitMin = minFontSize; _fitBox = box; _fitSize = size; _fitBold = bold;
+        _fitVersion = _version; _fitMax = fontSize; _fitMin = minFontSize; _fitBox = box; _fitSize = size; _fitBold = bold;
         return size;
     }
 
     internal override void Draw(DrawList list, RectTransform rt, float opacity, float pixelScale)
     {
-        if (_text.Length == 0) return;
+        var shown = Shown;
+        if (shown.IsEmpty) return;
         var c = DrawColor(opacity);
         if (c.a <= 0f) return;
         CanvasGeometry.QuadOf(rt, out var p0, out var p1, out var p3);
         var cmd = CanvasGeometry.Command(ScreenCommandKind.Text, p0, p1, p3, c);
-        cmd.text = _text;
+        cmd.text = shown;
         cmd.fontSize = ResolvedFontSize(rt.size) * CanvasGeometry.ScaleAlong(p0, p3, rt._rect.height, pixelScale);
         cmd.align = alignment;
         cmd.richText = richText;

@@ -58,7 +58,7 @@ public sealed class DrawAndConversionTests : UIFixture
     }
 
     [Fact]
-    public void A_label_shown_numbers_draws_each_and_a_copy_of_it_keeps_the_number_it_was_copied_with()
+    public void A_label_shown_numbers_draws_each_and_what_was_read_of_it_or_copied_from_it_keeps_its_number()
     {
         var canvas = MakeCanvas("HUD");
         var label = MakeRect("Cash", canvas, Vector2.Zero, new Vector2(200, 40)).gameObject.AddComponent<Text>();
@@ -67,7 +67,7 @@ public sealed class DrawAndConversionTests : UIFixture
         {
             label.SetNumber(value);
             host.Step();
-            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), host.DrawList.screen.Single().text);
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), host.DrawList.screen.Single().text.ToString());
             Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture).Length * label.fontSize * 0.55f, label.preferredSize.X, 3);
         }
 
@@ -80,7 +80,9 @@ public sealed class DrawAndConversionTests : UIFixture
         Assert.Equal(("44", "7"), (label.text, copy.text));
         copy.text = "plain";
         label.SetNumber(45);
-        Assert.Equal("plain", copy.text);
+        string read = label.text;
+        label.SetNumber(46);
+        Assert.Equal(("plain", "45", "46"), (copy.text, read, label.text));
     }
 
     [Fact]

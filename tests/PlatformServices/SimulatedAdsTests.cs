@@ -195,7 +195,7 @@ public sealed class SimulatedAdsTests : IDisposable
         var strip = BannerAdFormat.Rect;
         Assert.Equal(720f, strip.y + strip.height, 3);
         Assert.Equal(640f, strip.x + strip.width / 2f, 3);
-        Assert.Contains(_host.DrawList.screen, c => c.text == "AD");
+        Assert.Contains(_host.DrawList.screen, c => c.text.ToString() == "AD");
 
         InputState.PressPointer(Centre(strip));
         _host.Step();
@@ -206,6 +206,6 @@ public sealed class SimulatedAdsTests : IDisposable
 
         _ads.Banner.Hide("banner-unit");
         _host.Step();
-        Assert.DoesNotContain(_host.DrawList.screen, c => c.text == "AD");
+        Assert.DoesNotContain(_host.DrawList.screen, c => c.text.ToString() == "AD");
     }
 }
