@@ -151,6 +151,12 @@ public sealed class Transform : Component
         get { EnsureWorld(); return _localToWorld; }
     }
 
+    /// <summary>The world matrix, brought up to date, without a copy (the draw list reads thousands a frame).</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get { EnsureWorld(); return ref _localToWorld; }
+    }
+
     /// <summary>World space to local space.</summary>
     public Matrix4x4 worldToLocalMatrix
     {

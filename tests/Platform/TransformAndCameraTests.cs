@@ -157,6 +157,52 @@ public sealed class TransformAndCameraTests : PlatformTestBase
     }
 
     [Fact]
+    public void Draw_entries_kept_from_frame_to_frame_follow_every_later_change_of_look_and_placement()
+    {
+        var root = new GameObject("Root").transform;
+        var parent = new GameObject("Parent").transform;
+        parent.SetParent(root, worldPositionStays: false);
+        var a = parent.gameObject.AddComponent<MeshRenderer>();
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(1f, 0f, 0f);
+        var b = child.gameObject.AddComponent<MeshRenderer>();
+        var c = new GameObject("Last").AddComponent<MeshRenderer>();
+        MeshDraw Drawn(MeshRenderer r) => Host.DrawList.meshes.Single(m => m.color == r.color);
+        a.color = Color.red; b.color = Color.green; c.color = Color.blue;
+        Host.RunFrames(3);                                            // steady: nothing is written again
+
+        root.localPosition = new Vector3(0f, 0f, 5f);                 // a grandparent that stood still moves
+        Host.Step();
+        Near(new Vector3(1f, 0f, 5f), Drawn(b).world.Translation);
+        Near(new Vector3(0f, 0f, 5f), Drawn(a).world.Translation);
+
+        b.size = new Vector3(2f, 1f, 1f);                             // a look of its own on a transform that stands still
+        b.shape = PrimitiveShape.Sphere;
+        Host.Step();
+        Near(new Vector3(2f, 0f, 0f), Vector3.TransformNormal(Vector3.UnitX, Drawn(b).world));
+        Assert.Equal(PrimitiveShape.Sphere, Drawn(b).shape);
+
+        c.enabled = false;                                            // changed while away, back at the same index
+        c.color = Color.white;
+        c.enabled = true;
+        Host.Step();
+        Assert.Equal([Color.red, Color.green, Color.white], Host.DrawList.meshes.Select(m => m.color));
+        a.enabled = false;                                            // the others move up a place
+        Host.Step();
+        Assert.Equal([Color.green, Color.white], Host.DrawList.meshes.Select(m => m.color));
+        a.enabled = true;
+        Host.Step();
+        Assert.Equal([Color.green, Color.white, Color.red], Host.DrawList.meshes.Select(m => m.color));
+        Near(new Vector3(0f, 0f, 5f), Drawn(a).world.Translation);
+
+        Host.DrawList.meshes.Clear();                                 // changed from outside: written again whole
+        Host.Step();
+        Assert.Equal(3, Host.DrawList.meshes.Count);
+        Near(new Vector3(1f, 0f, 5f), Drawn(b).world.Translation);
+    }
+
+    [Fact]
     public void A_camera_maps_a_known_point_to_the_screen_and_back()
     {
         var cam = new GameObject("Cam") { tag = "MainCamera" }.AddComponent<Camera>();
