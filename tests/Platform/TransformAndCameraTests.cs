@@ -129,6 +129,45 @@ public sealed class TransformAndCameraTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_change_stamp_moves_with_every_change_up_the_chain_and_stays_while_nothing_moves()
+    {
+        var top = new GameObject("Top").transform;
+        var middle = new GameObject("Middle").transform;
+        var leaf = new GameObject("Leaf").transform;
+        middle.SetParent(top, worldPositionStays: false);
+        leaf.SetParent(middle, worldPositionStays: false);
+        leaf.localPosition = new Vector3(1f, 0f, 0f);
+        var other = new GameObject("Other").transform;
+
+        int seen = leaf.worldChangeStamp;
+        Near(new Vector3(1f, 0f, 0f), leaf.position);
+        other.localPosition = Vector3.One;                            // elsewhere: the leaf's stamp stays
+        Assert.Equal(seen, leaf.worldChangeStamp);
+
+        top.localPosition = new Vector3(0f, 0f, 2f);                  // twice before the leaf is read again
+        top.localPosition = new Vector3(0f, 0f, 3f);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+        Near(new Vector3(1f, 0f, 3f), leaf.position);
+        seen = leaf.worldChangeStamp;
+        Assert.Equal(seen, leaf.worldChangeStamp);
+
+        middle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // the rotation read first
+        Assert.True(MathF.Abs(Quaternion.Dot(middle.localRotation, leaf.rotation)) > 0.9999f);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+        Near(new Vector3(-1f, 0f, 3f), leaf.position);
+        Near(new Vector3(1f, 0f, 0f), leaf.InverseTransformPoint(new Vector3(-2f, 0f, 3f)));
+
+        middle.SetParent(other, worldPositionStays: false);          // a new parent
+        Near(new Vector3(0f, 1f, 1f), leaf.position);
+        seen = leaf.worldChangeStamp;
+        top.localPosition = Vector3.Zero;                             // the old parent no longer moves it
+        Assert.Equal(seen, leaf.worldChangeStamp);
+        other.localScale = new Vector3(2f);
+        Near(new Vector3(-1f, 1f, 1f), leaf.position);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+    }
+
+    [Fact]
     public void Roots_and_renderers_keep_their_order_as_objects_come_and_go()
     {
         var scene = SceneManager.GetOrCreateActiveScene();
