@@ -162,6 +162,11 @@ public sealed class Transform : Component
         get { EnsureWorld(); return ref _localToWorld; }
     }
 
+    /// <summary>Starts loading what working out the world matrix reads (see <see cref="CacheHint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchPlacement()
+        => CacheHint.Fetch(ref _parent, (int)((byte*)Unsafe.AsPointer(ref _localToWorld) - (byte*)Unsafe.AsPointer(ref _parent)) + sizeof(Matrix4x4));
+
     /// <summary>World space to local space.</summary>
     public Matrix4x4 worldToLocalMatrix
     {

@@ -54,6 +54,9 @@ public sealed class DrawList
         public bool placed;
     }
 
+    // How many entries ahead the matrix pass starts loading a transform (about one memory wait's worth of work).
+    const int PrefetchAhead = 8;
+
     MeshSource[] _sources = [];
     int _sourceCount;
     int _meshVersion = -1;
@@ -142,6 +145,7 @@ public sealed class DrawList
 
         for (int i = 0; i < sources.Length; i++)
         {
+            if (i + PrefetchAhead < sources.Length) sources[i + PrefetchAhead].transform.PrefetchPlacement();
             ref var s = ref sources[i];
             var t = s.transform;
             ref readonly var world = ref t.WorldMatrix;
