@@ -137,7 +137,7 @@ public sealed class DrawList
         for (int i = 0; i < changed.Count; i++)
         {
             var r = changed[i];
-            r._lookQueued = false;
+            r._changeQueued = false;
             int slot = r._registrySlot;
             if ((uint)slot < (uint)count && ReferenceEquals(sources[slot].renderer, r)) TakeLook(ref draws[slot], ref sources[slot], r);
         }

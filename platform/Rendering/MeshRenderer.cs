@@ -4,7 +4,8 @@ namespace Wardline.Platform.Rendering;
 
 /// <summary>
 /// Draws a primitive (or a named mesh asset) with a colour, placed by the object's world matrix. The draw list keeps
-/// what it drew from frame to frame: a change to any of these members tells it to write this renderer's entry again.
+/// what it drew from frame to frame: setting any of these members tells it to write this renderer's entry again (so
+/// a field behind them written by reflection on an enabled renderer shows only once it is enabled again).
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -14,7 +15,6 @@ public sealed class MeshRenderer : Component
     [Editable] string _texture = "";
     [Editable] Vector3 _center = Vector3.Zero;
     [Editable] Vector3 _size = Vector3.One;
-    internal bool _lookQueued;   // waiting in the registry's list of changed renderers
 
     /// <summary>Which mesh to draw.</summary>
     public PrimitiveShape shape { get => _shape; set { _shape = value; Changed(); } }

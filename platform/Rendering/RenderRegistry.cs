@@ -26,7 +26,7 @@ internal static class RenderRegistry
 
     /// <summary>
     /// The mesh renderers whose shape, mesh, colour, texture, centre or size changed, or that joined, since the draw
-    /// list last took them (it clears the list and each one's <see cref="MeshRenderer._lookQueued"/>); some may have left since.
+    /// list last took them (it clears the list and each one's <see cref="Component._changeQueued"/>); some may have left since.
     /// </summary>
     internal static List<MeshRenderer> changedMeshes => _changedMeshes;
 
@@ -39,8 +39,8 @@ internal static class RenderRegistry
     /// <summary>Notes that an enabled mesh renderer's look changed (nothing for one that is not enabled: joining notes it).</summary>
     internal static void Changed(MeshRenderer r)
     {
-        if (r._lookQueued || r._registrySlot < 0) return;
-        r._lookQueued = true;
+        if (r._changeQueued || r._registrySlot < 0) return;
+        r._changeQueued = true;
         _changedMeshes.Add(r);
     }
 
@@ -61,7 +61,7 @@ internal static class RenderRegistry
         _sprites.Clear();
         _cameras.Clear();
         _particles.Clear();
-        for (int i = 0; i < _changedMeshes.Count; i++) _changedMeshes[i]._lookQueued = false;
+        for (int i = 0; i < _changedMeshes.Count; i++) _changedMeshes[i]._changeQueued = false;
         _changedMeshes.Clear();
     }
 }
