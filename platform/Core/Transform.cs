@@ -21,7 +21,7 @@ public sealed class Transform : Component
     Quaternion _worldRotation = Quaternion.Identity;
     int _worldStamp;             // see worldChangeStamp
     int _parentStamp;            // the parent's stamp when this one was last brought in line with it
-    int _checkedAt = -1;         // the value of _moves when that was
+    int _checkedAt = _moves - 1; // the value of _moves when that was (none yet)
     int _matrixAt = -1;          // the stamp the world matrix was worked out for
     int _rotationAt = -1;        // the stamp the world rotation was worked out for
     int _inverseAt = -1;         // the stamp the inverse matrix was worked out for
