@@ -61,7 +61,7 @@ public sealed class DrawList
     int _sourceCount;
     int _meshVersion = -1;
 
-    /// <summary>Clears the lists and fills the camera, meshes and labels from the enabled components.</summary>
+    /// <summary>Fills the camera, meshes, labels, sprites and particles from the enabled components (the mesh entries brought up to date, the other lists cleared first).</summary>
     internal void Rebuild()
     {
         labels.Clear();
