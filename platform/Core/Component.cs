@@ -32,6 +32,7 @@ public abstract class Component : EngineObject
     internal Runtime.Phases _inPhases;   // the phase lists it is a member of (or waiting to join)
     internal List<Routine>? _routines;
     internal int _registrySlot = -1;     // its place in the one registered list that holds it (renderers, cameras)
+    internal bool _changeQueued;         // waiting in that registry's list of members that changed (mesh renderers)
     internal readonly Runtime.Phases _phases;
 
     /// <summary>Creates the component; objects create components through <see cref="GameObject.AddComponent{T}"/>.</summary>

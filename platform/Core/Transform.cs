@@ -6,7 +6,8 @@ namespace Wardline.Platform;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to the parent, the children in sibling
-/// order, and cached world matrices (recomputed when this transform or a parent changes). Axes: +X right, +Y up,
+/// order, and cached world matrices (recomputed when this transform or a parent changes; see <see cref="worldChangeStamp"/>
+/// for how a change reaches the descendants). Axes: +X right, +Y up,
 /// +Z forward; Euler angles are in degrees (see <see cref="QuaternionEx"/>). Matrices use System.Numerics row
 /// vectors: world point = local point * <see cref="localToWorldMatrix"/>.
 /// </summary>
@@ -18,10 +19,17 @@ public sealed class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     StrongBox<Matrix4x4>? _worldToLocal;   // made when first asked for: most transforms never are
     Quaternion _worldRotation = Quaternion.Identity;
-    bool _worldDirty = true;
-    bool _rotationDirty = true;
-    bool _inverseDirty = true;
-    int _worldStamp;
+    int _worldStamp;             // see worldChangeStamp
+    int _parentStamp;            // the parent's stamp when this one was last brought in line with it
+    int _checkedAt = _moves - 1; // the value of _moves when that was (none yet)
+    int _matrixAt = -1;          // the stamp the world matrix was worked out for
+    int _rotationAt = -1;        // the stamp the world rotation was worked out for
+    int _inverseAt = -1;         // the stamp the inverse matrix was worked out for
+
+    // Counts every change of any transform's local placement or parent, so a transform checked against its parents
+    // since the last one need not be checked again (a pass reading many transforms walks each chain once). Never
+    // reset: it is only compared with values read from it.
+    static int _moves;
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
@@ -60,9 +68,14 @@ public sealed class Transform : Component
     /// <summary>
     /// A number that changes whenever the world placement (position, rotation or scale, its own or a parent's) changes.
     /// Read it right after reading the placement and compare later: a different value means the placement moved since.
-    /// (A stale transform's descendants are stale too, so a change reaches every transform read since the last one.)
+    /// A change of its own moves it at once; a parent's change is noticed when the stamp or the placement is next read
+    /// (each transform compares the stamp its parent had when it last looked), so moving an object costs the same with
+    /// or without children, and the world matrices and rotation are worked out again only for the stamp they lack.
     /// </summary>
-    public int worldChangeStamp => _worldStamp;
+    public int worldChangeStamp
+    {
+        get { Check(); return _worldStamp; }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -102,15 +115,7 @@ public sealed class Transform : Component
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
-        get
-        {
-            if (_rotationDirty)
-            {
-                _worldRotation = _parent is null ? _localRotation : QuaternionEx.Normalized(_parent.rotation * _localRotation);
-                _rotationDirty = false;
-            }
-            return _worldRotation;
-        }
+        get { Check(); return CheckedRotation(); }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * QuaternionEx.Normalized(value);
     }
 
@@ -151,6 +156,17 @@ public sealed class Transform : Component
         get { EnsureWorld(); return _localToWorld; }
     }
 
+    /// <summary>The world matrix, brought up to date, without a copy (the draw list reads thousands a frame).</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get { EnsureWorld(); return ref _localToWorld; }
+    }
+
+    /// <summary>Starts loading what working out the world matrix reads (see <see cref="CacheHint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchPlacement()
+        => CacheHint.Fetch(ref _parent, (int)((byte*)Unsafe.AsPointer(ref _localToWorld) - (byte*)Unsafe.AsPointer(ref _parent)) + sizeof(Matrix4x4));
+
     /// <summary>World space to local space.</summary>
     public Matrix4x4 worldToLocalMatrix
     {
@@ -158,10 +174,10 @@ public sealed class Transform : Component
         {
             EnsureWorld();
             _worldToLocal ??= new StrongBox<Matrix4x4>();
-            if (_inverseDirty)
+            if (_inverseAt != _worldStamp)
             {
                 if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal.Value)) _worldToLocal.Value = Matrix4x4.Identity;
-                _inverseDirty = false;
+                _inverseAt = _worldStamp;
             }
             return _worldToLocal.Value;
         }
@@ -380,29 +396,56 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
 
-    /// <summary>Marks this transform's and every descendant's world placement as stale.</summary>
-    void Invalidate() => InvalidateWorld();
-
-    // The world matrix and the world rotation are worked out apart, each only when read; a transform with both stale
-    // has every descendant's stale too (a child's can only be worked out after its parent's), so the walk stops there.
-    void InvalidateWorld()
+    /// <summary>Marks this transform's world placement as changed; the descendants notice when they are next read.</summary>
+    void Invalidate()
     {
         _worldStamp++;
+        _moves++;
         Runtime.changeStamp++;
-        if (_worldDirty && _rotationDirty) return;
-        _worldDirty = true;
-        _rotationDirty = true;
-        _inverseDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].InvalidateWorld();
+    }
+
+    /// <summary>Brings the stamps of this transform and its parents in line with every change made so far.</summary>
+    void Check()
+    {
+        if (_checkedAt == _moves) return;
+        _checkedAt = _moves;
+        var parent = _parent;
+        if (parent is null) return;
+        parent.Check();
+        if (parent._worldStamp == _parentStamp) return;
+        _parentStamp = parent._worldStamp;
+        _worldStamp++;
     }
 
     void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        Check();
+        CheckedWorld();
+    }
+
+    // The world matrix, with the stamps of this transform and its parents already checked.
+    void CheckedWorld()
+    {
+        if (_matrixAt == _worldStamp) return;
         var local = ScaleRotationTranslation(_localScale, _localRotation, _localPosition);
-        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
-        _worldDirty = false;
-        _inverseDirty = true;
+        if (_parent is null) _localToWorld = local;
+        else
+        {
+            _parent.CheckedWorld();
+            _localToWorld = local * _parent._localToWorld;
+        }
+        _matrixAt = _worldStamp;
+    }
+
+    // The world rotation, with the stamps checked; worked out apart from the matrix (many read only one of them).
+    Quaternion CheckedRotation()
+    {
+        if (_rotationAt != _worldStamp)
+        {
+            _worldRotation = _parent is null ? _localRotation : QuaternionEx.Normalized(_parent.CheckedRotation() * _localRotation);
+            _rotationAt = _worldStamp;
+        }
+        return _worldRotation;
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Wardline.Platform.Rendering;
 /// <summary>
 /// What to draw this frame, rebuilt by the host after the frame's work: the camera, meshes, world labels, world
 /// sprites and particles from the enabled renderers, then screen-space commands that the interface layers append (in drawing order).
-/// The lists are reused from frame to frame, so a steady frame allocates nothing.
+/// The lists are reused from frame to frame, so a steady frame allocates nothing; they are the draw list's own (read
+/// them, do not change them: the mesh entries are kept between frames and only what changed is written again).
 /// </summary>
 public sealed class DrawList
 {
@@ -42,7 +43,25 @@ public sealed class DrawList
 
     int _clipDepth;
 
-    /// <summary>Clears the lists and fills the camera, meshes and labels from the enabled components.</summary>
+    // Where each entry of meshes came from, at the same index: the renderer and its transform, the transform's change
+    // stamp when the entry's matrix was written, and whether the renderer's size or centre must be applied.
+    struct MeshSource
+    {
+        public MeshRenderer? renderer;
+        public Transform transform;
+        public int stamp;
+        public bool written;   // the matrix was written since the entry took this renderer's look
+        public bool placed;
+    }
+
+    // How many entries ahead the matrix pass starts loading a transform (about one memory wait's worth of work).
+    const int PrefetchAhead = 8;
+
+    MeshSource[] _sources = [];
+    int _sourceCount;
+    int _meshVersion = -1;
+
+    /// <summary>Fills the camera, meshes, labels, sprites and particles from the enabled components (the mesh entries brought up to date, the other lists cleared first).</summary>
     internal void Rebuild()
     {
         labels.Clear();
@@ -65,20 +84,7 @@ public sealed class DrawList
             background = camera.backgroundColor;
         }
 
-        // Written in place: the list keeps its entries from frame to frame instead of clearing and adding them again.
-        var renderers = RenderRegistry.meshes;
-        CollectionsMarshal.SetCount(meshes, renderers.Count);
-        var draws = CollectionsMarshal.AsSpan(meshes);
-        for (int i = 0; i < draws.Length; i++)
-        {
-            var r = renderers[i];
-            ref var d = ref draws[i];
-            d.shape = r.shape;
-            d.mesh = r.mesh;
-            d.world = Placed(r.size, r.center, r.transform.localToWorldMatrix);
-            d.color = r.color;
-            d.texture = r.texture;
-        }
+        RebuildMeshes();
 
         var texts = RenderRegistry.labels;
         for (int i = 0; i < texts.Count; i++)
@@ -101,11 +107,72 @@ public sealed class DrawList
         for (int i = 0; i < systems.Count; i++) systems[i].AddTo(particles);
     }
 
-    // The mesh's own size and offset within its object, then the object's world matrix; a unit mesh at the origin
-    // (most of them) is drawn with the world matrix as it is.
+    // The entries are kept from frame to frame and only what changed is written again: an entry whose renderer moved
+    // to another index (renderers joined or left) takes its look at once, a renderer whose look changed (its setters
+    // queue it) too, and a matrix is copied only when its transform's change stamp moved. So a steady scene reads no
+    // renderer at all, and each transform only to check its stamp.
+    void RebuildMeshes()
+    {
+        var renderers = RenderRegistry.meshes;
+        int count = renderers.Count;
+        if (meshes.Count != _sourceCount) Array.Clear(_sources);   // the list was changed from outside: write it all again
+        if (RenderRegistry.meshVersion != _meshVersion || meshes.Count != _sourceCount)
+        {
+            if (_sources.Length < count) Array.Resize(ref _sources, Math.Max(count, _sources.Length * 2));
+            CollectionsMarshal.SetCount(meshes, count);
+            var entries = CollectionsMarshal.AsSpan(meshes);
+            for (int i = 0; i < count; i++)
+            {
+                var r = renderers[i];
+                if (!ReferenceEquals(_sources[i].renderer, r)) TakeLook(ref entries[i], ref _sources[i], r);
+            }
+            Array.Clear(_sources, count, _sourceCount > count ? _sourceCount - count : 0);
+            _sourceCount = count;
+            _meshVersion = RenderRegistry.meshVersion;
+        }
+
+        var draws = CollectionsMarshal.AsSpan(meshes);
+        var sources = _sources.AsSpan(0, count);
+        var changed = RenderRegistry.changedMeshes;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var r = changed[i];
+            r._changeQueued = false;
+            int slot = r._registrySlot;
+            if ((uint)slot < (uint)count && ReferenceEquals(sources[slot].renderer, r)) TakeLook(ref draws[slot], ref sources[slot], r);
+        }
+        changed.Clear();
+
+        for (int i = 0; i < sources.Length; i++)
+        {
+            if (i + PrefetchAhead < sources.Length) sources[i + PrefetchAhead].transform.PrefetchPlacement();
+            ref var s = ref sources[i];
+            var t = s.transform;
+            ref readonly var world = ref t.WorldMatrix;
+            int stamp = t.worldChangeStamp;
+            if (s.written && stamp == s.stamp) continue;
+            s.stamp = stamp;
+            s.written = true;
+            draws[i].world = s.placed ? Placed(s.renderer!.size, s.renderer.center, world) : world;
+        }
+    }
+
+    static void TakeLook(ref MeshDraw entry, ref MeshSource source, MeshRenderer r)
+    {
+        entry.shape = r.shape;
+        entry.mesh = r.mesh;
+        entry.color = r.color;
+        entry.texture = r.texture;
+        source.renderer = r;
+        source.transform = r._transform;
+        source.written = false;
+        source.placed = r.size != Vector3.One || r.center != Vector3.Zero;
+    }
+
+    // The mesh's own size and offset within its object, then the object's world matrix (a unit mesh at the origin,
+    // most of them, is drawn with the world matrix as it is).
     static Matrix4x4 Placed(Vector3 size, Vector3 center, in Matrix4x4 world)
     {
-        if (size == Vector3.One && center == Vector3.Zero) return world;
         var m = world;
         m.Translation = center.X * new Vector3(world.M11, world.M12, world.M13) + center.Y * new Vector3(world.M21, world.M22, world.M23)
             + center.Z * new Vector3(world.M31, world.M32, world.M33) + world.Translation;

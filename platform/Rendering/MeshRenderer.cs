@@ -2,21 +2,34 @@ using System.Numerics;
 
 namespace Wardline.Platform.Rendering;
 
-/// <summary>Draws a primitive (or a named mesh asset) with a colour, placed by the object's world matrix.</summary>
+/// <summary>
+/// Draws a primitive (or a named mesh asset) with a colour, placed by the object's world matrix. The draw list keeps
+/// what it drew from frame to frame: setting any of these members tells it to write this renderer's entry again (so
+/// a field behind them written by reflection on an enabled renderer shows only once it is enabled again).
+/// </summary>
 public sealed class MeshRenderer : Component
 {
+    [Editable] PrimitiveShape _shape = PrimitiveShape.Box;
+    [Editable] string _mesh = "";
+    [Editable] Color _color = Color.white;
+    [Editable] string _texture = "";
+    [Editable] Vector3 _center = Vector3.Zero;
+    [Editable] Vector3 _size = Vector3.One;
+
     /// <summary>Which mesh to draw.</summary>
-    public PrimitiveShape shape = PrimitiveShape.Box;
+    public PrimitiveShape shape { get => _shape; set { _shape = value; Changed(); } }
     /// <summary>The mesh asset's name when <see cref="shape"/> is Mesh.</summary>
-    public string mesh = "";
+    public string mesh { get => _mesh; set { _mesh = value; Changed(); } }
     /// <summary>The colour (multiplied with the texture when there is one).</summary>
-    public Color color = Color.white;
+    public Color color { get => _color; set { _color = value; Changed(); } }
     /// <summary>An optional texture name ("" for none).</summary>
-    public string texture = "";
+    public string texture { get => _texture; set { _texture = value; Changed(); } }
     /// <summary>Offset of the mesh from the object's origin, in local units.</summary>
-    public Vector3 center = Vector3.Zero;
+    public Vector3 center { get => _center; set { _center = value; Changed(); } }
     /// <summary>Size of the mesh in local units (multiplies the transform's scale).</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 size { get => _size; set { _size = value; Changed(); } }
+
+    void Changed() => RenderRegistry.Changed(this);
 
     /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Add(this);

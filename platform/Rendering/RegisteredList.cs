@@ -10,6 +10,9 @@ internal sealed class RegisteredList<T> where T : Component
     readonly List<T> _items = new();
     int _holes;
 
+    /// <summary>A number that changes whenever a member joins or leaves (so a member's index may have changed).</summary>
+    public int Version { get; private set; }
+
     /// <summary>The members in registration order, without holes.</summary>
     public List<T> Items
     {
@@ -26,6 +29,7 @@ internal sealed class RegisteredList<T> where T : Component
         if (Holds(item)) return;
         item._registrySlot = _items.Count;
         _items.Add(item);
+        Version++;
     }
 
     /// <summary>Takes a component out (nothing when it is not a member).</summary>
@@ -35,6 +39,7 @@ internal sealed class RegisteredList<T> where T : Component
         _items[item._registrySlot] = null!;
         item._registrySlot = -1;
         _holes++;
+        Version++;
     }
 
     /// <summary>Forgets every member.</summary>
@@ -44,6 +49,7 @@ internal sealed class RegisteredList<T> where T : Component
             if (_items[i] is { } item) item._registrySlot = -1;
         _items.Clear();
         _holes = 0;
+        Version++;
     }
 
     bool Holds(T item) => (uint)item._registrySlot < (uint)_items.Count && ReferenceEquals(_items[item._registrySlot], item);

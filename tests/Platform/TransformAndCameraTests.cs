@@ -129,6 +129,45 @@ public sealed class TransformAndCameraTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_change_stamp_moves_with_every_change_up_the_chain_and_stays_while_nothing_moves()
+    {
+        var top = new GameObject("Top").transform;
+        var middle = new GameObject("Middle").transform;
+        var leaf = new GameObject("Leaf").transform;
+        middle.SetParent(top, worldPositionStays: false);
+        leaf.SetParent(middle, worldPositionStays: false);
+        leaf.localPosition = new Vector3(1f, 0f, 0f);
+        var other = new GameObject("Other").transform;
+
+        int seen = leaf.worldChangeStamp;
+        Near(new Vector3(1f, 0f, 0f), leaf.position);
+        other.localPosition = Vector3.One;                            // elsewhere: the leaf's stamp stays
+        Assert.Equal(seen, leaf.worldChangeStamp);
+
+        top.localPosition = new Vector3(0f, 0f, 2f);                  // twice before the leaf is read again
+        top.localPosition = new Vector3(0f, 0f, 3f);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+        Near(new Vector3(1f, 0f, 3f), leaf.position);
+        seen = leaf.worldChangeStamp;
+        Assert.Equal(seen, leaf.worldChangeStamp);
+
+        middle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // the rotation read first
+        Assert.True(MathF.Abs(Quaternion.Dot(middle.localRotation, leaf.rotation)) > 0.9999f);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+        Near(new Vector3(-1f, 0f, 3f), leaf.position);
+        Near(new Vector3(1f, 0f, 0f), leaf.InverseTransformPoint(new Vector3(-2f, 0f, 3f)));
+
+        middle.SetParent(other, worldPositionStays: false);          // a new parent
+        Near(new Vector3(0f, 1f, 1f), leaf.position);
+        seen = leaf.worldChangeStamp;
+        top.localPosition = Vector3.Zero;                             // the old parent no longer moves it
+        Assert.Equal(seen, leaf.worldChangeStamp);
+        other.localScale = new Vector3(2f);
+        Near(new Vector3(-1f, 1f, 1f), leaf.position);
+        Assert.NotEqual(seen, leaf.worldChangeStamp);
+    }
+
+    [Fact]
     public void Roots_and_renderers_keep_their_order_as_objects_come_and_go()
     {
         var scene = SceneManager.GetOrCreateActiveScene();
@@ -154,6 +193,52 @@ public sealed class TransformAndCameraTests : PlatformTestBase
         Assert.Equal(0, objects[4].transform.GetSiblingIndex());
         Assert.Equal(3, objects[3].transform.GetSiblingIndex());
         Assert.Equal("BDEC", Drawn());
+    }
+
+    [Fact]
+    public void Draw_entries_kept_from_frame_to_frame_follow_every_later_change_of_look_and_placement()
+    {
+        var root = new GameObject("Root").transform;
+        var parent = new GameObject("Parent").transform;
+        parent.SetParent(root, worldPositionStays: false);
+        var a = parent.gameObject.AddComponent<MeshRenderer>();
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(1f, 0f, 0f);
+        var b = child.gameObject.AddComponent<MeshRenderer>();
+        var c = new GameObject("Last").AddComponent<MeshRenderer>();
+        MeshDraw Drawn(MeshRenderer r) => Host.DrawList.meshes.Single(m => m.color == r.color);
+        a.color = Color.red; b.color = Color.green; c.color = Color.blue;
+        Host.RunFrames(3);                                            // steady: nothing is written again
+
+        root.localPosition = new Vector3(0f, 0f, 5f);                 // a grandparent that stood still moves
+        Host.Step();
+        Near(new Vector3(1f, 0f, 5f), Drawn(b).world.Translation);
+        Near(new Vector3(0f, 0f, 5f), Drawn(a).world.Translation);
+
+        b.size = new Vector3(2f, 1f, 1f);                             // a look of its own on a transform that stands still
+        b.shape = PrimitiveShape.Sphere;
+        Host.Step();
+        Near(new Vector3(2f, 0f, 0f), Vector3.TransformNormal(Vector3.UnitX, Drawn(b).world));
+        Assert.Equal(PrimitiveShape.Sphere, Drawn(b).shape);
+
+        c.enabled = false;                                            // changed while away, back at the same index
+        c.color = Color.white;
+        c.enabled = true;
+        Host.Step();
+        Assert.Equal([Color.red, Color.green, Color.white], Host.DrawList.meshes.Select(m => m.color));
+        a.enabled = false;                                            // the others move up a place
+        Host.Step();
+        Assert.Equal([Color.green, Color.white], Host.DrawList.meshes.Select(m => m.color));
+        a.enabled = true;
+        Host.Step();
+        Assert.Equal([Color.green, Color.white, Color.red], Host.DrawList.meshes.Select(m => m.color));
+        Near(new Vector3(0f, 0f, 5f), Drawn(a).world.Translation);
+
+        Host.DrawList.meshes.Clear();                                 // changed from outside: written again whole
+        Host.Step();
+        Assert.Equal(3, Host.DrawList.meshes.Count);
+        Near(new Vector3(1f, 0f, 5f), Drawn(b).world.Translation);
     }
 
     [Fact]
