@@ -134,4 +134,13 @@ public abstract class Component : EngineObject
 
     /// <summary>Called by the engine right after the component is attached, before any lifecycle call.</summary>
     internal virtual void OnAttached() { }
+
+    /// <summary>
+    /// Tells the component that its fields were written from outside its members (by reflection, as a copy of another
+    /// component's fields does), so what the engine keeps from them is read again.
+    /// </summary>
+    public void FieldsWritten() => OnFieldsWritten();
+
+    /// <summary>Brings what the engine keeps from the component's fields up to date (see <see cref="FieldsWritten"/>).</summary>
+    internal virtual void OnFieldsWritten() { }
 }

@@ -4,8 +4,8 @@ namespace Wardline.Platform.Rendering;
 
 /// <summary>
 /// Draws a primitive (or a named mesh asset) with a colour, placed by the object's world matrix. The draw list keeps
-/// what it drew from frame to frame: setting any of these members tells it to write this renderer's entry again (so
-/// a field behind them written by reflection on an enabled renderer shows only once it is enabled again).
+/// what it drew from frame to frame: setting any of these members tells it to write this renderer's entry again, and
+/// so does <see cref="Component.FieldsWritten"/> after the fields behind them were written by reflection.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -30,6 +30,8 @@ public sealed class MeshRenderer : Component
     public Vector3 size { get => _size; set { _size = value; Changed(); } }
 
     void Changed() => RenderRegistry.Changed(this);
+
+    internal override void OnFieldsWritten() => Changed();
 
     /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Add(this);

@@ -118,6 +118,20 @@ public sealed class SceneObjectExtensionTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_copied_into_one_that_is_drawn_already_is_drawn_with_the_copied_look()
+    {
+        _lamp.transform.position = new Vector3(3f, 0f, 0f);
+        var drawn = _lamp.AddComponent<MeshRenderer>();
+        _game.Host.Step();
+        var source = _bed.AddComponent<MeshRenderer>();
+        source.color = Color.red;
+
+        Assert.Same(drawn, source.CopyTo(_lamp, ComponentExtension.CopyMode.AddIfMissing));
+        _game.Host.Step();
+        Assert.Contains(_game.Host.DrawList.meshes, m => m.color == Color.red && m.world.Translation == _lamp.transform.position);
+    }
+
+    [Fact]
     public void A_texture_rectangle_is_its_pixel_size_times_the_scale() =>
         Assert.Equal(new ScreenRect(4, 5, 64, 32), new Texture { width = 128, height = 64 }.GetRect(4, 5, 0.5f));
 

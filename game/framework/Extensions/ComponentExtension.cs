@@ -55,6 +55,7 @@ namespace Qorhaven.Extensions
                 if (!type.IsInstanceOfType(target)) continue;
                 foreach (var field in type.GetFields(flags)) field.SetValue(target, field.GetValue(aSource));
             }
+            target.FieldsWritten();
             if (aRemoveSource) EngineObject.Destroy(aSource);
             return target as T;
         }
