@@ -22,7 +22,11 @@ static class BuildBench
         using var host = GameHost.CreateHeadless(Rounds.TempFolder("build"), assetsRoot: assets);
         var build = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
         var teardown = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
-        Rounds.WarmUp(0.5, () => Once(host, Small));   // the reader's first use pays for its own start, not measured here
+        // Both sizes, over and over, before measuring: the reader's first use pays for its own start, and the steps that
+        // run once a build or a teardown (not once an object) are compiled fully only after a few dozen of them; with
+        // only the small scene warmed up, the large one's first rounds measured the runtime's compiler (6 ms, then 4
+        // and 3, for a teardown that takes 1 ms once compiled).
+        Rounds.WarmUp(1.5, () => Once(host, Small), () => Once(host, Large));
         for (int r = 0; r < rounds; r++)
         {
             foreach (int n in new[] { Small, Large })
