@@ -12,6 +12,7 @@ namespace Wardline.Bench;
 static class BuildBench
 {
     const int Small = 1000, Large = 10000;
+    const int WarmUpRounds = 40;
 
     public static Figure[] Run(int rounds)
     {
@@ -23,10 +24,14 @@ static class BuildBench
         var build = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
         var teardown = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
         // Both sizes, over and over, before measuring: the reader's first use pays for its own start, and the steps that
-        // run once a build or a teardown (not once an object) are compiled fully only after a few dozen of them; with
-        // only the small scene warmed up, the large one's first rounds measured the runtime's compiler (6 ms, then 4
-        // and 3, for a teardown that takes 1 ms once compiled).
-        Rounds.WarmUp(1.5, () => Once(host, Small), () => Once(host, Large));
+        // run once a build or a teardown (not once an object) are compiled fully only after a few dozen calls; with only
+        // the small scene warmed up, the large one's rounds measured the runtime's compiler at work (a teardown of 15 ms,
+        // then 4 to 8, that takes 1.6 once compiled). A count of rounds, not a time, since that is what the compiler counts.
+        for (int w = 0; w < WarmUpRounds; w++)
+        {
+            Once(host, Small);
+            Once(host, Large);
+        }
         for (int r = 0; r < rounds; r++)
         {
             foreach (int n in new[] { Small, Large })
