@@ -54,17 +54,10 @@ public class MedicineStandController : Component
         get => _restoreProgress;
         set
         {
-            if (value > 1f)
-            {
-                if (_currCount < _maxCount)
-                {
-                    CurrCount = _currCount + 1;
-                    _restoreProgress = value - 1f;
-                    UpdateRestoreUI();
-                }
-                else _restoreProgress = 0f;
-            }
-            else _restoreProgress = value;
+            _restoreProgress = RestockProgress.Advance(value, _currCount, _maxCount, out bool added);
+            if (!added) return;
+            CurrCount = _currCount + 1;
+            UpdateRestoreUI();
         }
     }
 
