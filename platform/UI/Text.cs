@@ -118,6 +118,14 @@ public sealed class Text : Graphic
         return size;
     }
 
+    // A copy of another label's fields (by reflection) shares its digit buffer: take one of its own, and measure again.
+    internal override void OnFieldsWritten()
+    {
+        if (_digits is not null) _digits = (char[])_digits.Clone();
+        _digitText = null;
+        _version++;
+    }
+
     internal override void Draw(DrawList list, RectTransform rt, float opacity, float pixelScale)
     {
         var shown = Shown;

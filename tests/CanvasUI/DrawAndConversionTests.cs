@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorhaven.Extensions;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
 using Wardline.Platform.UI;
@@ -83,6 +84,13 @@ public sealed class DrawAndConversionTests : UIFixture
         string read = label.text;
         label.SetNumber(46);
         Assert.Equal(("plain", "45", "46"), (copy.text, read, label.text));
+
+        // A copy of the label's fields into another label (the framework's CopyTo) keeps its own number too.
+        label.SetNumber(50);
+        var copied = label.CopyTo(MakeRect("Copied", canvas, new Vector2(0, 60), new Vector2(200, 40)).gameObject)!;
+        label.SetNumber(1061);
+        Assert.Equal(("1061", "50"), (label.text, copied.text));
+        Assert.Equal(2 * copied.fontSize * 0.55f, copied.preferredSize.X, 3);
     }
 
     [Fact]
