@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -52,10 +53,7 @@ static class GlCheckCache
     public static void Remember(string folder, GlProbe.Result result)
     {
         if (result.Problem is not null || result.MaxWidth is <= 0 or int.MaxValue) return;
-        string text = JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["key"] = Key(), ["maxWidth"] = result.MaxWidth, ["maxHeight"] = result.MaxHeight, ["version"] = result.Version,
-        });
+        string text = Text(Key(), result);
         Quietly(() =>
         {
             Directory.CreateDirectory(folder);
@@ -63,6 +61,22 @@ static class GlCheckCache
             File.WriteAllText(temp, text);
             File.Move(temp, Path.Combine(folder, FileName), overwrite: true);
         });
+    }
+
+    /// <summary>The file's text: one line of JSON, as the serializer writes it.</summary>
+    internal static string Text(string key, GlProbe.Result result)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("key", key);
+            json.WriteNumber("maxWidth", result.MaxWidth);
+            json.WriteNumber("maxHeight", result.MaxHeight);
+            json.WriteString("version", result.Version);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Marks that the window is being opened; <see cref="Opened"/> takes the mark away once it is.</summary>

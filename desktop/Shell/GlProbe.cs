@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -85,6 +86,7 @@ static class GlProbe
         return AtLeast33(version) ? 0 : 4;
     }
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Only when run by the dotnet host, where the assembly is a file; the compiled build runs as its own program.")]
     static Process StartCopy()
     {
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Krenvale;
 using Qorhaven.Core;
@@ -16,10 +17,6 @@ sealed class ScreenPreview
 {
     const string SampleNotice = "New bunk unlocked!";
 
-    static readonly MethodInfo ShowScreen = typeof(ZentuGUI).GetMethod(nameof(ZentuGUI.ShowUI), 1, [typeof(Action)])!;
-    static readonly MethodInfo CreateController = typeof(Menu).GetMethod(nameof(Menu.Create))!;
-    static readonly MethodInfo FindController = typeof(Menu).GetMethod(nameof(Menu.GetController))!;
-
     readonly IReadOnlyList<string> _names;
     bool _done;
 
@@ -35,6 +32,8 @@ sealed class ScreenPreview
         for (int n = 0; n < _names.Count; n++) ShowOne(gui, _names[n]);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
     static void ShowOne(ZentuGUI gui, string name)
     {
         var type = FindType(name);
@@ -42,7 +41,7 @@ sealed class ScreenPreview
         {
             if (type is not null && typeof(UIController).IsAssignableFrom(type))
             {
-                var screen = ShowScreen.MakeGenericMethod(type).Invoke(gui, [null]);
+                var screen = gui.ShowUI(type);
                 if (screen is NotifyOverlay notice) notice.SetText(SampleNotice);
                 EngineLog.Info($"[Preview] showing the screen {name}");
                 return;
@@ -51,21 +50,27 @@ sealed class ScreenPreview
                 && type.GetConstructor(Type.EmptyTypes) is not null)
             {
                 var menu = QorEngine.Get<Menu>() ?? QorEngine.Add<Menu>(0);
-                var controller = (IController?)FindController.MakeGenericMethod(type).Invoke(menu, null)
-                    ?? (IController)CreateController.MakeGenericMethod(type).Invoke(menu, null)!;
+                var controller = menu.GetController(type);
+                if (controller is null)
+                {
+                    controller = (IController)Activator.CreateInstance(type)!;
+                    menu.Keep(controller, (ISystem)controller);
+                }
                 controller.Show();
                 EngineLog.Info($"[Preview] showing the controller {name}");
                 return;
             }
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e)
         {
-            EngineLog.Error($"[Preview] {name} could not be shown: {e.InnerException.Message}");
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            EngineLog.Error($"[Preview] {name} could not be shown: {cause.Message}");
             return;
         }
         EngineLog.Warning($"[Preview] --show {name}: no screen or template controller has that class name; it is ignored");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
     static Type? FindType(string name)
     {
         foreach (var type in typeof(ZentuGUI).Assembly.GetTypes())

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Scenes;
 
@@ -101,6 +102,7 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentCore(new T());
 
     /// <summary>Adds a component by type; logs and returns null when the type cannot be made.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
     public Component? AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Reflection;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Scenes;
@@ -58,6 +60,7 @@ internal static class ObjectCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
     static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
     {
         var copy = new GameObject(null, source.name)
@@ -111,7 +114,7 @@ internal static class ObjectCloner
                 var field = fields[f];
                 try
                 {
-                    field.SetValue(made, CopyValue(field.GetValue(c), field.FieldType, map, 0));
+                    field.SetValue(made, CopyValue(field.GetValue(c), field.FieldType, map, 0, field.GetValue(made)));
                 }
                 catch (Exception e)
                 {
@@ -124,6 +127,7 @@ internal static class ObjectCloner
     }
 
     /// <summary>The fields a copy carries over for a class, from its most basic type down (cached).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
     internal static FieldInfo[] CopiedFields(Type type)
     {
         lock (_fieldsByType)
@@ -146,6 +150,7 @@ internal static class ObjectCloner
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
     static bool IsCopied(FieldInfo field)
     {
         if (typeof(Delegate).IsAssignableFrom(field.FieldType)) return false;
@@ -159,7 +164,14 @@ internal static class ObjectCloner
             && (property.SetMethod.IsPublic || property.IsDefined(typeof(EditableAttribute), true));
     }
 
-    internal static object? CopyValue(object? value, Type declared, Dictionary<object, object> map, int depth)
+    /// <summary>
+    /// A copy of <paramref name="value"/>; a list or dictionary is copied into <paramref name="fresh"/>, the one the
+    /// new object's constructor gave the field (see <see cref="FieldCollections"/>).
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Sets, queues and stacks are copied only where code can be made at run time, which the trimmed build cannot.")]
+    internal static object? CopyValue(object? value, Type declared, Dictionary<object, object> map, int depth, object? fresh)
     {
         if (value is null) return null;
         if (value is EngineObject obj) return map.TryGetValue(obj, out var mapped) ? mapped : obj;
@@ -170,27 +182,31 @@ internal static class ObjectCloner
         if (value is Array array)
         {
             var element = type.GetElementType()!;
-            var copy = Array.CreateInstance(element, array.Length);
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), element, map, depth + 1), i);
+            var copy = FieldCollections.NewArray(type, array.Length);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), element, map, depth + 1, null), i);
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = type.GetGenericArguments()[0];
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            for (int i = 0; i < source.Count; i++) copy.Add(CopyValue(source[i], element, map, depth + 1));
+            var copy = FieldCollections.Emptied<IList>(fresh, type, value) ?? throw new InvalidOperationException(FieldCollections.CannotMake(type));
+            for (int i = 0; i < source.Count; i++) copy.Add(CopyValue(source[i], element, map, depth + 1, null));
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
             var valueType = type.GetGenericArguments()[1];
             var source = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
-            foreach (DictionaryEntry entry in source) copy[entry.Key] = CopyValue(entry.Value, valueType, map, depth + 1);
+            var copy = FieldCollections.Emptied<IDictionary>(fresh, type, value) ?? throw new InvalidOperationException(FieldCollections.CannotMake(type));
+            foreach (DictionaryEntry entry in source) copy[entry.Key] = CopyValue(entry.Value, valueType, map, depth + 1, null);
             return copy;
         }
-        if (type.IsGenericType && CopySequence(value, type, map, depth) is { } sequence) return sequence;
+        if (type.IsGenericType && IsSequence(type))
+        {
+            if (!RuntimeFeature.IsDynamicCodeSupported) throw new InvalidOperationException($"a {FieldCollections.Name(type)} cannot be copied in the compiled build");
+            return CopySequence(value, type, map, depth);
+        }
         if (type.IsValueType)
         {
             // structs of plain values are copied by assignment; structs holding references would need a walk
@@ -210,18 +226,28 @@ internal static class ObjectCloner
         }
         var fields = RecordFields(type);
         for (int i = 0; i < fields.Length; i++)
-            fields[i].SetValue(record, CopyValue(fields[i].GetValue(value), fields[i].FieldType, map, depth + 1));
+            fields[i].SetValue(record, CopyValue(fields[i].GetValue(value), fields[i].FieldType, map, depth + 1, fields[i].GetValue(record)));
         return record;
     }
 
-    /// <summary>A fresh set, queue or stack with copied items (null for other types), so copies never share one.</summary>
-    static object? CopySequence(object value, Type type, Dictionary<object, object> map, int depth)
+    static bool IsSequence(Type type)
     {
         var definition = type.GetGenericTypeDefinition();
-        if (definition != typeof(HashSet<>) && definition != typeof(Queue<>) && definition != typeof(Stack<>)) return null;
+        return definition == typeof(HashSet<>) || definition == typeof(Queue<>) || definition == typeof(Stack<>);
+    }
+
+    /// <summary>
+    /// A fresh set, queue or stack with copied items, so copies never share one. It makes the collection by reflection,
+    /// so the compiled build cannot (no field of ours holds one; a test sees to that).
+    /// </summary>
+    [RequiresDynamicCode("Makes a set, queue or stack of the value's own type at run time.")]
+    [RequiresUnreferencedCode("Calls the constructor and Add, Enqueue or Push of the value's own type.")]
+    static object CopySequence(object value, Type type, Dictionary<object, object> map, int depth)
+    {
+        var definition = type.GetGenericTypeDefinition();
         var element = type.GetGenericArguments()[0];
         var items = new List<object?>();
-        foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, element, map, depth + 1));
+        foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, element, map, depth + 1, null));
         if (definition == typeof(Stack<>)) items.Reverse();   // a stack lists its top first; push the bottom first
         object copy = definition == typeof(HashSet<>)
             ? Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!
@@ -239,6 +265,8 @@ internal static class ObjectCloner
     static readonly Dictionary<Type, FieldInfo[]> _recordFields = new();
 
     /// <summary>Every instance field of a plain record, down its class chain (cached).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
     static FieldInfo[] RecordFields(Type type)
     {
         lock (_recordFields)

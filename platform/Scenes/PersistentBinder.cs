@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 
@@ -56,6 +57,7 @@ internal static class PersistentBinder
     static string? Text(JsonElement item, string name)
         => item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : null;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnAssemblies.KeptWhole)]
     static MethodInfo? FindMethod(Type type, string name, bool hasArgument, Type? eventArgument, out bool dynamicArgument)
     {
         dynamicArgument = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Unicode;
 using Wardline.Platform.Logging;
@@ -173,6 +174,7 @@ public static class Resources
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
     static object? LoadData(string path, Type type)
     {
         string key = Normalize(path);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 
@@ -205,6 +206,7 @@ internal sealed class SceneBuilder
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
     void ReadComponent(GameObject go, JsonElement json, JsonPath path, bool reuseExisting)
     {
         if (json.ValueKind != JsonValueKind.Object || Text(json, "type", path) is not { } typeName)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wardline.Platform.Logging;
 
@@ -6,9 +7,9 @@ namespace Wardline.Platform.Scenes;
 
 /// <summary>
 /// Finds classes named in data files: by full name first, then by simple name, preferring a class without namespace
-/// when several share the simple name. It looks only in our own assemblies (this one and those that reference it,
-/// the only ones that can hold components and game data), through one index of their classes built on first use;
-/// an assembly loaded later is added when it loads, and a name not found loads the references of ours once and looks
+/// when several share the simple name. It looks only in our own assemblies (<see cref="OwnAssemblies"/>, the only
+/// ones that can hold components and game data), through one index of their classes built on first use; an assembly
+/// loaded later is added when it loads, and a name not found loads those of ours beside the program once and looks
 /// again.
 /// </summary>
 internal static class TypeResolver
@@ -17,7 +18,6 @@ internal static class TypeResolver
     static readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> _indexed = new();
     static readonly object _lock = new();
-    static readonly string _ownName = typeof(TypeResolver).Assembly.GetName().Name!;
     static bool _started;
     static bool _referencesLoaded;
 
@@ -54,6 +54,7 @@ internal static class TypeResolver
     }
 
     // Adds the classes of one of our assemblies to the index; false for other assemblies and ones indexed already.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = OwnAssemblies.KeptWhole)]
     static bool Index(Assembly assembly)
     {
         if (assembly.IsDynamic || !IsOurs(assembly) || !_indexed.Add(assembly)) return false;
@@ -81,13 +82,7 @@ internal static class TypeResolver
         list.Add(type);
     }
 
-    static bool IsOurs(Assembly assembly)
-    {
-        if (assembly == typeof(TypeResolver).Assembly) return true;
-        foreach (var reference in assembly.GetReferencedAssemblies())
-            if (reference.Name == _ownName) return true;
-        return false;
-    }
+    static bool IsOurs(Assembly assembly) => assembly == typeof(TypeResolver).Assembly || OwnAssemblies.Contains(assembly);
 
     static Type? Search(string name, Type baseType)
     {
@@ -108,31 +103,32 @@ internal static class TypeResolver
         return bySimpleName;
     }
 
-    // Loads (and so indexes) the assemblies ours reference that are not loaded yet, following references down.
+    // Loads (and so indexes) our assemblies beside the program that are not loaded yet (the compiled player's build
+    // has every assembly loaded from the start and none beside it).
     static void LoadReferencedAssemblies()
     {
         _referencesLoaded = true;
-        var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
-        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !IsFramework(a.GetName().Name)));
-        while (queue.Count > 0)
+        var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
+        string[] files;
+        try
         {
-            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            files = Directory.GetFiles(AppContext.BaseDirectory, "Wardline*.dll");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!OwnAssemblies.IsOurName(name) || !loaded.Add(name)) continue;
+            try
             {
-                if (IsFramework(reference.Name) || !seen.Add(reference.Name ?? "")) continue;
-                try
-                {
-                    var loaded = Assembly.Load(reference);
-                    Index(loaded);
-                    queue.Enqueue(loaded);
-                }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                }
+                Index(Assembly.Load(new AssemblyName(name)));
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
             }
         }
     }
-
-    static bool IsFramework(string? name)
-        => name is null || name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-           || name == "netstandard" || name == "mscorlib" || name.StartsWith("xunit", StringComparison.Ordinal);
 }

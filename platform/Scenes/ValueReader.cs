@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Wardline.Platform.Rendering;
 
@@ -70,6 +72,7 @@ internal static class ValueReader
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
     static bool TryReadCore(JsonElement json, Type type, object? current, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
@@ -111,7 +114,9 @@ internal static class ValueReader
 
         if (type == typeof(PersistentEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(PersistentEvent<>)))
         {
-            var evt = current as IPersistentEvent ?? (IPersistentEvent)Activator.CreateInstance(type)!;
+            // a typed event is bound in the one its field starts with (no generic class is made at run time)
+            var evt = current as IPersistentEvent ?? (type == typeof(PersistentEvent) ? new PersistentEvent() : null);
+            if (evt is null) return Unfilled(ctx, path, FieldCollections.CannotMake(type) + "; the field stays empty");
             PersistentBinder.Bind(evt, json, ctx, path);
             value = evt;
             return true;
@@ -121,8 +126,9 @@ internal static class ValueReader
         {
             var element = type.GetElementType()!;
             if (!ReadList(json, element, ctx, path, out var items)) return false;
-            var array = Array.CreateInstance(element, items.Count);
-            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            var array = FieldCollections.NewArray(type, items.Count);
+            for (int i = 0; i < items.Count; i++)
+                if (items[i] is not null) array.SetValue(items[i], i);   // an item that did not read keeps its default
             value = array;
             return true;
         }
@@ -130,13 +136,14 @@ internal static class ValueReader
         {
             var element = type.GetGenericArguments()[0];
             if (!ReadList(json, element, ctx, path, out var items)) return false;
-            var list = (IList)Activator.CreateInstance(type, items.Count)!;
+            var list = FieldCollections.Emptied<IList>(current, type);
+            if (list is null) return Unfilled(ctx, path, FieldCollections.CannotMake(type) + "; the default is kept");
             for (int i = 0; i < items.Count; i++) list.Add(items[i]);
             value = list;
             return true;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-            return ReadDictionary(json, type, ctx, path, out value);
+            return ReadDictionary(json, type, current, ctx, path, out value);
 
         if (json.ValueKind == JsonValueKind.Null)
         {
@@ -176,6 +183,12 @@ internal static class ValueReader
         value = Resources.Load(assetPath.GetString()!, assetType);
         if (value is null) ctx.Problem(path, $"asset '{assetPath.GetString()}' of type {assetType.Name} not found");
         return value is not null;
+    }
+
+    static bool Unfilled(ReadContext ctx, JsonPath path, string problem)
+    {
+        ctx.Problem(path, problem);
+        return false;
     }
 
     static bool Fail(ReadContext ctx, JsonPath path, JsonElement json, Type type, out object? value)
@@ -312,6 +325,7 @@ internal static class ValueReader
         return Fail(ctx, path, json, typeof(Color), out value);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
     static bool ReadList(JsonElement json, Type element, ReadContext ctx, JsonPath path, out List<object?> items)
     {
         items = new List<object?>();
@@ -326,19 +340,20 @@ internal static class ValueReader
         {
             // an element that does not read becomes the element's default, so later indices keep their place
             if (!TryRead(item, element, null, ctx, at.Item(i), out var v))
-                v = element.IsValueType ? Activator.CreateInstance(element) : null;
+                v = element.IsValueType ? RuntimeHelpers.GetUninitializedObject(element) : null;
             items.Add(v);
             i++;
         }
         return true;
     }
 
-    static bool ReadDictionary(JsonElement json, Type type, ReadContext ctx, JsonPath path, out object? value)
+    static bool ReadDictionary(JsonElement json, Type type, object? current, ReadContext ctx, JsonPath path, out object? value)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Object) return Fail(ctx, path, json, type, out value);
         var args = type.GetGenericArguments();
-        var dict = (IDictionary)Activator.CreateInstance(type)!;
+        var dict = FieldCollections.Emptied<IDictionary>(current, type);
+        if (dict is null) return Unfilled(ctx, path, FieldCollections.CannotMake(type) + "; the default is kept");
         var at = path.Settled();
         foreach (var p in json.EnumerateObject())
         {

@@ -61,7 +61,7 @@ public class SaveRecordTests : IDisposable
 
         Assert.Equal("{\"quests\":[{\"questType\":0,\"questProgress\":3,\"lastTime\":0,\"isActive\":true}],\"openQuestItems\":[0,2],\"eventMoney\":150}",
             _store.GetString("SavedData", ""));
-        Assert.Equal(DateTime.MinValue, DataLoadSave.Loader<SavedData>("SavedData").quests[0].DateTime);
+        Assert.Equal(DateTime.MinValue, DataLoadSave.Load("SavedData").quests[0].DateTime);
 
     }
 
@@ -72,7 +72,7 @@ public class SaveRecordTests : IDisposable
     public void A_quest_record_that_does_not_read_is_kept_aside_and_reads_empty(string aText)
     {
         _store.SetString("SavedData", aText);
-        var fallback = DataLoadSave.Loader<SavedData>("SavedData");
+        var fallback = DataLoadSave.Load("SavedData");
         Assert.Empty(fallback.quests);
         Assert.Equal(aText, _store.GetString("SavedData_unreadable", ""));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Qorhaven.Core;
@@ -17,6 +18,7 @@ public sealed class QorFamily<T> : IFamily<T> where T : QorNode, new()
     readonly Type[] _types;
     readonly Action<T, object?>[] _setters;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2090", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
     public QorFamily(QorNodePool<T>? aPool = null)
     {
         _pool = aPool ?? new QorNodePool<T>();
@@ -90,17 +92,11 @@ public sealed class QorFamily<T> : IFamily<T> where T : QorNode, new()
         return false;
     }
 
-    // A typed delegate over the property's setter: no code is generated at run time, and components are classes, so
-    // every instantiation shares one compiled body.
-    static Action<T, object?> Setter(PropertyInfo aProperty) =>
-        (Action<T, object?>)TypedSetterMethod.MakeGenericMethod(aProperty.PropertyType).Invoke(null, [aProperty.SetMethod!])!;
-
-    static readonly MethodInfo TypedSetterMethod =
-        typeof(QorFamily<T>).GetMethod(nameof(TypedSetter), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    static Action<T, object?> TypedSetter<TValue>(MethodInfo aSetter)
+    // The property's setter through an invoker: no code is made at run time (the compiled player's build cannot), and
+    // one argument is passed without an array.
+    static Action<T, object?> Setter(PropertyInfo aProperty)
     {
-        var set = aSetter.CreateDelegate<Action<T, TValue>>();
-        return (node, value) => set(node, (TValue)value!);
+        var invoker = MethodInvoker.Create(aProperty.SetMethod!);
+        return (node, value) => invoker.Invoke(node, value);
     }
 }

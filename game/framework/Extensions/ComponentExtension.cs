@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wardline.Platform;
 
@@ -42,6 +43,7 @@ namespace Qorhaven.Extensions
         /// <see cref="CopyMode.AddIfMissing"/>, the target's own; then destroys the source when asked. The engine's own
         /// bookkeeping is never copied. Null when no component could be added.
         /// </summary>
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
         public static T? CopyTo<T>(this T aSource, GameObject aTarget, CopyMode aCopyMode = CopyMode.Add, bool aRemoveSource = false)
             where T : Component
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -174,6 +175,7 @@ namespace Qorhaven.Extensions
             }
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
         static object? ReadMember(Type aType, object? aTarget, string aName, BindingFlags aFlags)
         {
             PropertyInfo? property = aType.GetProperty(aName, aFlags);
@@ -183,6 +185,7 @@ namespace Qorhaven.Extensions
             return field.GetValue(aTarget);
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
         static Type? FindType(string aName)
         {
             foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Qorhaven.Utils;
 using Wardline.Platform;
 
 namespace Qorhaven.Inject;
@@ -118,6 +120,7 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
                 new ArgumentException($"The class `{aType.FullName}` is already registered."));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
     static object Create(Type aType)
     {
         if (IsComponent(aType)) throw new InvalidOperationException(NotCreatable(aType));
@@ -153,15 +156,16 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
         }
 
         /// <summary>Lists the public instance fields, then properties, that carry <see cref="InjectAttribute"/>, in declaration order.</summary>
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
         public static TypeData Create(Type aType, bool aIsSingleton, object? aInstance)
         {
             var data = new TypeData(aIsSingleton, aInstance);
             const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-            foreach (var field in InDeclarationOrder(aType.GetFields(flags)))
+            foreach (var field in ReflectionOrder.GetFields(aType, flags))
             {
                 if (Marked(field) is { } attribute) data.Fields.Add((attribute, field));
             }
-            foreach (var property in InDeclarationOrder(aType.GetProperties(flags)))
+            foreach (var property in ReflectionOrder.GetProperties(aType, flags))
             {
                 if (Marked(property) is { } attribute) data.Properties.Add((attribute, property));
             }
@@ -170,16 +174,5 @@ public class QorInjectContainer : IInjectContainer, IServiceLocator, IInjector
 
         static InjectAttribute? Marked(MemberInfo aMember) =>
             Attribute.GetCustomAttributes(aMember, typeof(InjectAttribute), true).FirstOrDefault() as InjectAttribute;
-
-        // Base class members first, then each class's members in the order they are written.
-        static IEnumerable<T> InDeclarationOrder<T>(T[] aMembers) where T : MemberInfo =>
-            aMembers.OrderBy(m => Depth(m.DeclaringType)).ThenBy(m => m.MetadataToken);
-
-        static int Depth(Type? aType)
-        {
-            int depth = 0;
-            for (var t = aType?.BaseType; t != null; t = t.BaseType) depth++;
-            return depth;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -197,6 +198,7 @@ namespace Qorhaven.Json
             return (T)boxed;
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
         static IEnumerable<(FieldInfo field, string key)> KeyedFields(Type aType)
         {
             foreach (FieldInfo field in ReflectionOrder.GetFields(aType, BindingFlags.Public | BindingFlags.Instance))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Qorhaven.Core;
@@ -81,6 +82,7 @@ namespace Qorhaven.Prefs
 
         static string F(float aValue) => NumberText.FormatFloat(aValue);
 
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]
         static IEnumerable<(FieldInfo field, string key)> KeyedFields(Type aType)
         {
             foreach (FieldInfo field in ReflectionOrder.GetFields(aType, BindingFlags.Public | BindingFlags.Instance))

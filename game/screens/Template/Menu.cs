@@ -16,16 +16,25 @@ public class Menu : QorScenario
     public T Create<T>() where T : class, IController, ISystem, new()
     {
         var controller = new T();
-        _controllers.Add(controller);
-        Add(controller, 0);
+        Keep(controller, controller);
         return controller;
     }
 
+    /// <summary>Keeps a controller built elsewhere and adds it as a system at priority 0, as <see cref="Create{T}"/> does.</summary>
+    public void Keep(IController aController, ISystem aSystem)
+    {
+        _controllers.Add(aController);
+        Add(aSystem, 0);
+    }
+
     /// <summary>The first controller that is a <typeparamref name="T"/> (subclasses count), or null.</summary>
-    public T? GetController<T>() where T : class
+    public T? GetController<T>() where T : class => GetController(typeof(T)) as T;
+
+    /// <summary>The first controller that is a <paramref name="aType"/> (subclasses count), or null.</summary>
+    public IController? GetController(Type aType)
     {
         for (int i = 0; i < _controllers.Count; i++)
-            if (_controllers[i] is T found) return found;
+            if (aType.IsInstanceOfType(_controllers[i])) return _controllers[i];
         return null;
     }
 

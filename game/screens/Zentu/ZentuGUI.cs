@@ -67,9 +67,12 @@ public class ZentuGUI : Component
 
     // ---- typed operations ----------------------------------------------------------------------------------------------
 
-    public T ShowUI<T>(Action? callback = null) where T : UIController
+    public T ShowUI<T>(Action? callback = null) where T : UIController => (T)ShowUI(typeof(T), callback);
+
+    /// <summary>Shows the registered screen of class <paramref name="aType"/> (as <see cref="ShowUI{T}"/>).</summary>
+    public UIController ShowUI(Type aType, Action? callback = null)
     {
-        var screen = Lookup<T>();
+        var screen = Lookup(aType);
         if (CheckEqualsToLastOpened(screen) && !screen.IsHideRunning)
         {
             screen.RunWhenShown(callback);
@@ -103,10 +106,12 @@ public class ZentuGUI : Component
         return active;
     }
 
-    T Lookup<T>() where T : UIController
+    T Lookup<T>() where T : UIController => (T)Lookup(typeof(T));
+
+    UIController Lookup(Type aType)
     {
-        if (_UI.TryGetValue(typeof(T), out var screen)) return (T)screen;
-        throw new KeyNotFoundException($"[UI] {typeof(T).Name} is not a registered screen");
+        if (_UI.TryGetValue(aType, out var screen)) return screen;
+        throw new KeyNotFoundException($"[UI] {aType.Name} is not a registered screen");
     }
 
     void PutToLast(UIController screen)

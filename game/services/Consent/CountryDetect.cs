@@ -18,8 +18,6 @@ public class CountryDetect : Singleton<CountryDetect>
 
     static Network? _network;
 
-    static readonly JsonSerializerOptions _json = new() { IncludeFields = true, MaxDepth = 32 };
-
     static readonly string[] EuCountries =
     {
         "Austria", "Belgium", "Bulgaria", "Croatia", "Cyprus", "Czech Republic", "Denmark", "Estonia", "Finland", "France",
@@ -87,7 +85,7 @@ public class CountryDetect : Singleton<CountryDetect>
         bool eu;
         try
         {
-            eu = JsonSerializer.Deserialize<CountryData>(text, _json)?.country?.eu ?? false;
+            eu = JsonSerializer.Deserialize(text, CountryReplyJson.Default.CountryData)?.country?.eu ?? false;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Qorhaven.Core;
 using Wardline.Platform.Prefs;
 
@@ -7,16 +8,14 @@ namespace Krenvale
     /// <summary>Stores whole records as compact JSON texts in the preference store.</summary>
     public static class DataLoadSave
     {
-        static readonly JsonSerializerOptions _options = new() { IncludeFields = true, WriteIndented = false };
-
         /// <summary>The record stored under <paramref name="itemName"/>, or a new one with its defaults.</summary>
-        public static T Loader<T>(string itemName) where T : class, new()
+        public static T Loader<T>(string itemName, JsonTypeInfo<T> aForm) where T : class, new()
         {
             string text = PlayerPrefs.GetString(itemName, "");
             if (string.IsNullOrEmpty(text)) return new T();
             try
             {
-                return JsonSerializer.Deserialize<T>(text, _options) ?? new T();
+                return JsonSerializer.Deserialize(text, aForm) ?? new T();
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
@@ -28,13 +27,16 @@ namespace Krenvale
         }
 
         /// <summary>Stores the JSON text of <paramref name="item"/> under <paramref name="itemName"/> and flushes.</summary>
-        public static void Saver<T>(string itemName, T item)
+        public static void Saver<T>(string itemName, T item, JsonTypeInfo<T> aForm)
         {
-            PlayerPrefs.SetString(itemName, JsonSerializer.Serialize(item, _options));
+            PlayerPrefs.SetString(itemName, JsonSerializer.Serialize(item, aForm));
             PlayerPrefs.Save();
         }
 
         /// <summary>Stores the quest-event record under "SavedData".</summary>
-        public static void Save(SavedData record) => Saver("SavedData", record);
+        public static void Save(SavedData record) => Saver("SavedData", record, SavedDataJson.Default.SavedData);
+
+        /// <summary>The quest-event record stored under <paramref name="itemName"/>, or a new one.</summary>
+        public static SavedData Load(string itemName) => Loader(itemName, SavedDataJson.Default.SavedData);
     }
 }

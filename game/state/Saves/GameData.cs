@@ -14,7 +14,7 @@ namespace Krenvale
 
         public SessionData SessionData { get; } = new();
 
-        public SavedData SavedData => _savedData ??= Repaired(DataLoadSave.Loader<SavedData>(PrefsKeys.SavedData));
+        public SavedData SavedData => _savedData ??= Repaired(DataLoadSave.Load(PrefsKeys.SavedData));
 
         // A stored record may hold null lists or slots (hand-edited or damaged); readers walk them without checks.
         static SavedData Repaired(SavedData record)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -125,6 +126,11 @@ public static class DebugConsole
         catch (Exception e) { EngineLog.Error($"[Console] {command.MenuPath} threw {e.GetType().Name}: {e.Message}"); }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = OwnAssemblies.KeptWhole)]
     static List<ConsoleCommand> MakeCommands()
     {
         var commands = new List<ConsoleCommand>();
