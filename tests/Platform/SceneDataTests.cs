@@ -35,6 +35,8 @@ public sealed class Tuning
 {
     public int startMoney;
     public int[] prices = Array.Empty<int>();
+    public List<int> waves = new() { 9 };
+    public List<int>? unsetWaves;
     public SpawnSettings spawn = new();
     public SpawnMode mode = SpawnMode.Rush;
 
@@ -113,6 +115,9 @@ public sealed class SceneDataTests : PlatformTestBase
         var tuning = Resources.Load<Tuning>("Config/Tuning")!;
         Assert.Equal(50, tuning.startMoney);
         Assert.Equal(new[] { 1, 2, 3 }, tuning.prices);
+        Assert.Equal(new[] { 4, 5 }, tuning.waves);            // filled in the list the field starts with
+        Assert.Null(tuning.unsetWaves);
+        Assert.Single(Warnings(), m => m.Contains("$.unsetWaves") && m.Contains("List<Int32>") && m.Contains("starting value"));
         Assert.Equal(2.5f, tuning.spawn.delay);
         Assert.Equal(4, tuning.spawn.maximum);                // absent in the file: the class default
         Assert.Equal(SpawnMode.Rush, tuning.mode);

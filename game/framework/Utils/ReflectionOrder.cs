@@ -14,29 +14,40 @@ namespace Qorhaven.Utils
         const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
         const DynamicallyAccessedMemberTypes Properties = DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties;
 
-        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnAssemblies.KeptWhole)]
         public static FieldInfo[] GetFields([DynamicallyAccessedMembers(Fields)] Type aType, BindingFlags aFlags)
-        {
-            var fields = new List<FieldInfo>();
-            foreach (var type in BaseFirst(aType)) fields.AddRange(type.GetFields(aFlags | BindingFlags.DeclaredOnly));
-            return fields.ToArray();
-        }
+            => InDeclarationOrder(aType.GetFields(aFlags), t => t.GetFields(aFlags | BindingFlags.DeclaredOnly), f => f.Name);
 
-        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnAssemblies.KeptWhole)]
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnAssemblies.KeptWhole)]
         public static PropertyInfo[] GetProperties([DynamicallyAccessedMembers(Properties)] Type aType, BindingFlags aFlags)
+            => InDeclarationOrder(aType.GetProperties(aFlags), t => t.GetProperties(aFlags | BindingFlags.DeclaredOnly),
+                p => p.Name + "(" + string.Join(",", p.GetIndexParameters().Select(i => i.ParameterType.FullName)) + ")");
+
+        // The members reflection gives (hidden ones left out as it leaves them out), ordered by how deep their class
+        // lies, then by their place among their own class's members.
+        static T[] InDeclarationOrder<T>(T[] aMembers, Func<Type, T[]> aDeclared, Func<T, string> aKey) where T : MemberInfo
         {
-            var properties = new List<PropertyInfo>();
-            foreach (var type in BaseFirst(aType)) properties.AddRange(type.GetProperties(aFlags | BindingFlags.DeclaredOnly));
-            return properties.ToArray();
+            var places = new Dictionary<Type, Dictionary<string, int>>();
+            int Place(T aMember)
+            {
+                var type = aMember.DeclaringType!;
+                if (!places.TryGetValue(type, out var byKey))
+                {
+                    var declared = aDeclared(type);
+                    byKey = new Dictionary<string, int>(declared.Length);
+                    for (int i = 0; i < declared.Length; i++) byKey.TryAdd(aKey(declared[i]), i);
+                    places[type] = byKey;
+                }
+                return byKey.TryGetValue(aKey(aMember), out int place) ? place : int.MaxValue;
+            }
+            return aMembers.OrderBy(m => Depth(m.DeclaringType)).ThenBy(Place).ToArray();
         }
 
-        // The class and its bases, the most basic first; with DeclaredOnly the class alone.
-        static List<Type> BaseFirst(Type aType)
+        static int Depth(Type? aType)
         {
-            var chain = new List<Type>();
-            for (var t = aType; t != null; t = t.BaseType) chain.Add(t);
-            chain.Reverse();
-            return chain;
+            int depth = 0;
+            for (var t = aType?.BaseType; t != null; t = t.BaseType) depth++;
+            return depth;
         }
     }
 }
