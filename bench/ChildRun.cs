@@ -21,17 +21,18 @@ sealed class ChildRun
         _ = process.StandardOutput.ReadToEndAsync();
     }
 
-    /// <summary>Starts <c>dotnet ASSEMBLY ARGS</c> in a temporary working folder.</summary>
+    /// <summary>Starts <c>dotnet ASSEMBLY ARGS</c> (or a native program itself) in a temporary working folder.</summary>
     public static ChildRun Start(string assembly, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        bool managed = assembly.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(managed ? "dotnet" : assembly)
         {
             WorkingDirectory = Path.GetTempPath(),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(assembly);
+        if (managed) start.ArgumentList.Add(assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
         return new ChildRun(Process.Start(start)!, $"{Path.GetFileName(assembly)} {string.Join(' ', args)}");
     }

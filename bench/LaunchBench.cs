@@ -5,7 +5,7 @@ namespace Wardline.Bench;
 /// <summary>
 /// The desktop program in a real window: launch to its first frame (<c>--frames 1</c>, start to exit) and the peak
 /// memory of 300 frames of the start scene, each against the bare Raylib-cs program (<see cref="BareWindow"/>). The
-/// player's build (published, compiled ahead of time) is measured beside the Release build it is made from. The game
+/// player's build (published, compiled to native code) is measured beside the Release build it is made from. The game
 /// keeps one data folder across the rounds, as a player's does; its very first launch on a fresh folder (which checks
 /// the OpenGL driver) is shown apart.
 /// </summary>
@@ -52,7 +52,7 @@ static class LaunchBench
         figures.Add(Figure.Paired(player is null ? "launch to first frame (--frames 1), Release build" : "  the Release build it is published from",
             Rounds.Median(launch), Rounds.Median(bare), "s", Baseline, 2));
         figures.Add(Figure.Note("  the Release build's first launch on a fresh data folder", Figure.Format(first, "s")));
-        figures.Add(Figure.Note("  the game's runtime settings", RuntimeSettings(player ?? build)));
+        figures.Add(Figure.Note("  the game's runtime settings", (player is null ? "" : "compiled to native code; ") + RuntimeSettings(build)));
         figures.Add(Figure.Paired($"peak memory, start scene, 300 frames{(player is null ? "" : ", the player's build")}", Rounds.Median(gameMemory),
             Rounds.Median(bareMemory), "MiB", "the bare program, 300 frames", 1.25));
         return figures.ToArray();

@@ -122,8 +122,8 @@ public static class Program
         ? Path.Combine(root, "desktop", "bin", Configuration, "net10.0", "Wardline.dll")
         : Path.Combine(AppContext.BaseDirectory, "Wardline.dll");
 
-    // The player's build: the desktop published for this system (compiled ahead of time) beside this program; null when
-    // the publish fails. Publishing again is quick when nothing changed.
+    // The player's build: the desktop published for this system (compiled to native code) beside this program; null
+    // when the publish fails. Publishing again is quicker when nothing changed.
     static string? PlayerBuild()
     {
         string? root = RepositoryRoot();
@@ -134,13 +134,13 @@ public static class Program
             WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         foreach (var a in new[] { "publish", Path.Combine(root, "desktop", "Wardline.Desktop.csproj"), "-c", "Release", "-r",
-                     System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output, "--nologo", "-v", "q" })
+                     System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "-o", output, "--nologo", "-v", "q" })
             start.ArgumentList.Add(a);
         using var publish = Process.Start(start)!;
         _ = publish.StandardOutput.ReadToEndAsync();
         _ = publish.StandardError.ReadToEndAsync();
-        if (!publish.WaitForExit(TimeSpan.FromSeconds(120))) publish.Kill(entireProcessTree: true);
-        string program = Path.Combine(output, "Wardline.dll");
+        if (!publish.WaitForExit(TimeSpan.FromSeconds(180))) publish.Kill(entireProcessTree: true);
+        string program = Path.Combine(output, "Wardline");
         return publish.HasExited && publish.ExitCode == 0 && File.Exists(program) ? program : null;
     }
 

@@ -12,12 +12,19 @@ public static class DesktopProgram
 #endif
     static readonly TimeSpan BuildLimit = TimeSpan.FromSeconds(180);
     static readonly Lazy<string> _built = new(BuildOnce);
+    static readonly Lazy<string> _published = new(PublishOnce);
 
     /// <summary>How long one run of the game may take before the test gives up on it.</summary>
     public static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>The desktop program's main assembly, built (a no-op when it is up to date) on first use.</summary>
     public static string Path => _built.Value;
+
+    /// <summary>
+    /// The player's build (<c>dotnet publish desktop -c Release -r RID</c>, compiled to native code), published once per
+    /// test run on first use; the path of its program.
+    /// </summary>
+    public static string PlayerBuild => _published.Value;
 
     /// <summary>The finished run of a child process.</summary>
     public readonly record struct Result(int ExitCode, string Output, string Errors)
@@ -72,6 +79,19 @@ public static class DesktopProgram
         Assert.True(build.ExitCode == 0, $"dotnet build of the desktop failed:\n{build.All}");
         string program = System.IO.Path.Combine(root, "desktop", "bin", Configuration, "net10.0", "Wardline.dll");
         Assert.True(File.Exists(program), $"the build left no {program}");
+        return program;
+    }
+
+    static string PublishOnce()
+    {
+        string root = RepositoryRoot();
+        string project = System.IO.Path.Combine(root, "desktop", "Wardline.Desktop.csproj");
+        string output = System.IO.Path.Combine(AppContext.BaseDirectory, "player-build");
+        var publish = Run("dotnet", ["publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+            "-o", output, "--nologo", "-v", "q"], TimeSpan.FromSeconds(300), workingDirectory: root);
+        Assert.True(publish.ExitCode == 0, $"dotnet publish of the player's build failed:\n{publish.All}");
+        string program = System.IO.Path.Combine(output, "Wardline");
+        Assert.True(File.Exists(program), $"the publish left no {program}");
         return program;
     }
 

@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+using Wardline.Tests.PlatformServices;
+
+namespace Wardline.Tests.Smoke;
+
+/// <summary>
+/// The player's build is compiled to native code, where reflection and generic classes have limits the development
+/// build does not: a scripted session through the start scene into the hall, its tutorial, a menu and a shop panel
+/// must end normally and log no warning or error the development build does not log.
+/// </summary>
+public sealed class PlayerBuildTests : IDisposable
+{
+    const string Session = "1.0 tap 640 400\n1.5 stick 1 -0.2\n4.0 stick 0 0\n5.0 stick -1 0.5\n7.0 stick 0 0\n";
+
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [XvfbFact]
+    public void The_player_build_plays_a_scripted_session_as_the_development_build_does()
+    {
+        string player = DesktopProgram.PlayerBuild;
+        string script = _folder.File("session.txt");
+        File.WriteAllText(script, Session);
+
+        var development = Task.Run(() => Play("dotnet", [DesktopProgram.Path], "development", script));
+        var native = Play(player, [], "native", script);
+
+        Assert.True(native.Run.ExitCode == 0, $"the player's build exited with {native.Run.ExitCode}:\n{native.Run.All}\n{native.Log}");
+        Assert.True(development.Result.Run.ExitCode == 0, $"the development build exited with {development.Result.Run.ExitCode}:\n{development.Result.Run.All}");
+        Assert.Contains("[Scenes] loaded Scenes/Levels/MainHall", native.Log);
+        Assert.Empty(Problems(native.Log, native.Data).Except(Problems(development.Result.Log, development.Result.Data)));
+    }
+
+    (DesktopProgram.Result Run, string Log, string Data) Play(string file, string[] program, string name, string script)
+    {
+        string data = _folder.File(name);
+        string[] args = [.. program, "--frames", "480", "--seed", "7", "--data-dir", data, "--input-script", script,
+            "--show", "SettingsController,AssistantsShopOverlay"];
+        var run = DesktopProgram.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", file, .. args], TimeSpan.FromSeconds(120));
+        string log = Path.Combine(data, "wardline.log");
+        return (run, File.Exists(log) ? File.ReadAllText(log) : "", data);
+    }
+
+    // The warning and error lines of a log, without their times and with the data folder's place taken out.
+    static IEnumerable<string> Problems(string log, string data) =>
+        log.Split('\n')
+            .Select(line => line.TrimEnd())
+            .Where(line => Regex.IsMatch(line, @"^\S+ (Warning|Error)\b"))
+            .Select(line => line[(line.IndexOf(' ') + 1)..].Replace(data, "DATA"));
+}
