@@ -19,7 +19,7 @@ internal static class TypeResolver
     static readonly HashSet<Assembly> _indexed = new();
     static readonly object _lock = new();
     static bool _started;
-    static bool _referencesLoaded;
+    static bool _besideLoaded;
 
     internal static Type? Find(string name, Type baseType)
     {
@@ -28,9 +28,9 @@ internal static class TypeResolver
         {
             Start();
             var found = Search(name, baseType);
-            if (found is null && !_referencesLoaded)
+            if (found is null && !_besideLoaded)
             {
-                LoadReferencedAssemblies();
+                LoadOursBesideProgram();
                 found = Search(name, baseType);
             }
             _found[(baseType, name)] = found;
@@ -105,9 +105,9 @@ internal static class TypeResolver
 
     // Loads (and so indexes) our assemblies beside the program that are not loaded yet (the compiled player's build
     // has every assembly loaded from the start and none beside it).
-    static void LoadReferencedAssemblies()
+    static void LoadOursBesideProgram()
     {
-        _referencesLoaded = true;
+        _besideLoaded = true;
         var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
         string[] files;
         try
