@@ -29,8 +29,7 @@ public abstract class Component : EngineObject
     internal bool _started;
     internal bool _startQueued;
     internal bool _live;          // OnEnable has run and OnDisable has not: active, enabled, alive
-    internal Runtime.Phases _pendingPhases;   // the phase lists it waits to join
-    internal int _updateSlot, _lateSlot, _fixedSlot;   // its places in those lists (see PhaseList)
+    internal Runtime.Phases _inPhases;   // the phase lists it is a member of (or waiting to join)
     internal List<Routine>? _routines;
     internal int _registrySlot = -1;     // its place in the one registered list that holds it (renderers, cameras)
     internal bool _changeQueued;         // waiting in that registry's list of members that changed (mesh renderers)
