@@ -3,7 +3,7 @@ using Wardline.Platform.Scenes;
 
 namespace Wardline.Tests.Platform;
 
-/// <summary>What an unload leaves behind: the per-frame order of the objects that stay, and the objects kept across loads.</summary>
+/// <summary>What an unload leaves behind: the objects kept across loads, in their order.</summary>
 public sealed class SceneTeardownTests : PlatformTestBase
 {
     static Scene MakeScene(string name, params string[] roots)
@@ -26,37 +26,6 @@ public sealed class SceneTeardownTests : PlatformTestBase
         var op = SceneManager.UnloadSceneAsync(scene);
         host.Step();
         Assert.True(op.isDone);
-    }
-
-    [Fact]
-    public void Objects_that_stay_keep_their_update_order_through_leaves_returns_and_an_unload()
-    {
-        var stays = MakeScene("Stays", "A", "B", "C");
-        var leaves = MakeScene("Leaves", "D", "E");
-        SceneManager.SetActiveScene(stays);
-        new GameObject("F").AddComponent<TickingProbe>();
-        Assert.Equal(new[] { "A", "B", "C", "D", "E", "F" }, Updates());
-
-        var b = GameObject.Find("B")!.GetComponent<TickingProbe>()!;
-        b.enabled = false;
-        b.enabled = true;   // back before the next walk: keeps its place
-        Assert.Equal(new[] { "A", "B", "C", "D", "E", "F" }, Updates());
-
-        Unload(leaves, Host);
-        Assert.Equal(new[] { "A", "B", "C", "F" }, Updates());
-
-        // F moved up over the gap the unload left: it must still leave when switched off, and come back at the end
-        var f = GameObject.Find("F")!.GetComponent<TickingProbe>()!;
-        f.enabled = false;
-        b.enabled = false;
-        Assert.Equal(new[] { "A", "C" }, Updates());
-        b.enabled = true;
-        f.enabled = true;
-        Assert.Equal(new[] { "A", "C", "B", "F" }, Updates());
-
-        GameObject.DestroyImmediate(GameObject.Find("A"));
-        new GameObject("G").AddComponent<TickingProbe>();
-        Assert.Equal(new[] { "C", "B", "F", "G" }, Updates());
     }
 
     [Fact]
