@@ -13,6 +13,10 @@ public static class SceneManager
     static readonly List<SceneOperation> _operations = new();
     static Scene? _active;
     static Scene? _persistent;
+    // The roots marked to be kept across loads, in the order they were marked; a destroyed one is dropped at the next
+    // unload. A teardown looks through these rather than through every root of its scene.
+    static readonly List<GameObject> _kept = new();
+    static readonly List<(int at, GameObject root)> _saving = new();
 
     /// <summary>Raised on the main thread when a scene has loaded and woken (with the scene).</summary>
     public static event Action<Scene>? onSceneLoaded;
@@ -54,22 +58,38 @@ public static class SceneManager
             EngineLog.Warning($"[Scenes] {go.name} belongs to no scene (a template); it cannot be kept across loads");
             return;
         }
+        if (root._keptAcrossLoads) return;
         root._keptAcrossLoads = true;
+        _kept.Add(root);
     }
 
-    // Moves the roots kept across loads out of a scene that is about to be torn down.
+    // Moves the roots kept across loads out of a scene that is about to be torn down, keeping their order: they go,
+    // last to first, to the front of the persistent scene.
     static void SaveKeptRoots(Scene scene)
     {
-        var roots = scene._roots;
-        for (int i = roots.Count - 1; i >= 0; i--)
+        _saving.Clear();
+        int kept = 0;
+        for (int i = 0; i < _kept.Count; i++)
         {
-            var root = roots[i];
-            if (!root._keptAcrossLoads || root.IsDestroyed) continue;
+            var root = _kept[i];
+            if (root.IsDestroyed) continue;
+            _kept[kept++] = root;
+            if (root._rootOf != scene) continue;
+            // in the order they stand among the scene's roots (a few, so sorted as they come)
+            int at = scene.IndexOfRoot(root), to = _saving.Count;
+            while (to > 0 && _saving[to - 1].at > at) to--;
+            _saving.Insert(to, (at, root));
+        }
+        _kept.RemoveRange(kept, _kept.Count - kept);
+        for (int i = _saving.Count - 1; i >= 0; i--)
+        {
+            var root = _saving[i].root;
             _persistent ??= CreateScene(PersistentSceneName);
             scene.RemoveRoot(root);
             Runtime.MoveToScene(root, _persistent);
             _persistent.InsertRoot(0, root);
         }
+        _saving.Clear();
     }
 
     /// <summary>Makes a loaded scene the active one.</summary>
@@ -190,6 +210,8 @@ public static class SceneManager
         }
         _loaded.Clear();
         _operations.Clear();
+        _kept.Clear();
+        _saving.Clear();
         _active = null;
         _persistent = null;
         onSceneLoaded = null;
