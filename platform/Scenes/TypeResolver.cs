@@ -57,7 +57,7 @@ internal static class TypeResolver
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = OwnAssemblies.KeptWhole)]
     static bool Index(Assembly assembly)
     {
-        if (assembly.IsDynamic || !IsOurs(assembly) || !_indexed.Add(assembly)) return false;
+        if (assembly.IsDynamic || !OwnAssemblies.Contains(assembly) || !_indexed.Add(assembly)) return false;
         Type?[] types;
         try
         {
@@ -81,8 +81,6 @@ internal static class TypeResolver
         if (!_byName.TryGetValue(key, out var list)) _byName[key] = list = new List<Type>(1);
         list.Add(type);
     }
-
-    static bool IsOurs(Assembly assembly) => assembly == typeof(TypeResolver).Assembly || OwnAssemblies.Contains(assembly);
 
     static Type? Search(string name, Type baseType)
     {

@@ -136,7 +136,7 @@ public static class DebugConsole
         var commands = new List<ConsoleCommand>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic || assembly.GetName().Name?.StartsWith("Wardline", StringComparison.Ordinal) != true) continue;
+            if (assembly.IsDynamic || !OwnAssemblies.Contains(assembly)) continue;
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
