@@ -26,6 +26,17 @@ public static class DesktopProgram
     /// </summary>
     public static string PlayerBuild => _published.Value;
 
+    /// <summary>
+    /// Starts the data folder <paramref name="data"/> with a save whose hall tutorial is played to its end, so a run
+    /// begins free to walk (the tutorial's first camera flight would hold the player still).
+    /// </summary>
+    public static void SavePastTutorial(string data)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(System.IO.Path.Combine(data, "prefs.json"),
+            $$"""{ "format": 1, "values": { "TutorialStage": { "kind": "int", "value": {{TestGame.TutorialDone}} } } }""");
+    }
+
     /// <summary>The finished run of a child process.</summary>
     public readonly record struct Result(int ExitCode, string Output, string Errors)
     {

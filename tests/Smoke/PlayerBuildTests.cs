@@ -38,9 +38,7 @@ public sealed class PlayerBuildTests : IDisposable
     {
         string data = _folder.File(name);
         Directory.CreateDirectory(data);
-        if (pastTutorial)
-            File.WriteAllText(Path.Combine(data, "prefs.json"),
-                $$"""{ "format": 1, "values": { "TutorialStage": { "kind": "int", "value": {{TestGame.TutorialDone}} } } }""");
+        if (pastTutorial) DesktopProgram.SavePastTutorial(data);
         string[] args = [.. program, "--frames", "480", "--seed", "7", "--data-dir", data, "--input-script", script,
             .. show is null ? Array.Empty<string>() : ["--show", show]];
         var run = DesktopProgram.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", file, .. args], TimeSpan.FromSeconds(120));

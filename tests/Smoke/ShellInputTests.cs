@@ -54,9 +54,7 @@ public sealed class ShellInputTests : IDisposable
         string script = _folder.File("walk.txt");
         // A touch ends the lobby; from the spawn point up and a little left is the tablet stand's ring, 11.7 m away. The
         // save is past the tutorial, whose first camera flight would hold the player still.
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $$"""{ "format": 1, "values": { "TutorialStage": { "kind": "int", "value": {{TestGame.TutorialDone}} } } }""");
+        DesktopProgram.SavePastTutorial(data);
         File.WriteAllText(script, "1.0 tap 640 400\n1.5 stick -0.43 0.90\n6.75 stick 0 0\n");
 
         var run = DesktopProgram.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopProgram.Path,
