@@ -11,10 +11,6 @@ namespace Wardline.Platform;
 /// </summary>
 internal static class FieldCollections
 {
-    /// <summary>Whether <paramref name="type"/> is a list or dictionary, filled only in a field's own instance.</summary>
-    internal static bool IsFilledInPlace(Type type)
-        => type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(Dictionary<,>));
-
     /// <summary>
     /// <paramref name="existing"/> emptied, to be filled with new items, when it is a collection of exactly
     /// <paramref name="type"/> other than <paramref name="source"/>; otherwise null (and nothing is emptied).
