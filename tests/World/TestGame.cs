@@ -292,10 +292,25 @@ public sealed class TestGame : IDisposable
         }
         if (!Arrived() && !Host.RunUntil(Arrived, seconds))
             Assert.Fail($"gave up after {seconds} s waiting for {what}: the player stands at {Player.transform.position}"
-                        + (Player.enabled ? "" : ", held still"));
+                        + (Player.enabled ? "" : ", held still") + BesideThePlayer());
         ReleaseStick();
         Step();
     }
+
+    // The solid colliders within a hand of the player's body, named with their object path: what a walk that stalls
+    // is stuck against.
+    string BesideThePlayer()
+    {
+        var near = new Wardline.Platform.Physics.Collider[16];
+        var body = Player.transform.position + new Vector3(0f, 0.5f, 0f);
+        int count = Wardline.Platform.Physics.Physics.OverlapSphereNonAlloc(body, 0.6f, near,
+            triggers: Wardline.Platform.Physics.QueryTriggerInteraction.Ignore);
+        var names = near.Take(count).Where(c => !c.CompareTag("Player"))
+            .Select(c => $"{PathOf(c.transform)} at {c.transform.position}");
+        return count == 0 ? "" : "; beside it: " + string.Join(", ", names);
+    }
+
+    static string PathOf(Wardline.Platform.Transform t) => t.parent is null ? t.name : PathOf(t.parent) + "/" + t.name;
 
     /// <summary>Lifts the finger off the stick.</summary>
     public void ReleaseStick()
