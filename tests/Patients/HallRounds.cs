@@ -17,8 +17,24 @@ public sealed class HallRounds
     const float RowsWestX = 1.8f;
 
     readonly TestGame _game;
+    int _taken, _lastMoney;
 
-    public HallRounds(TestGame game) => _game = game;
+    public HallRounds(TestGame game)
+    {
+        _game = game;
+        _lastMoney = PlayerMoney.Money;
+        PlayerMoney.onUpdateMoney += () =>
+        {
+            if (PlayerMoney.Money > _lastMoney) _taken += PlayerMoney.Money - _lastMoney;
+            _lastMoney = PlayerMoney.Money;
+        };
+    }
+
+    /// <summary>
+    /// All the money the wallet has taken in since the rounds began (pay, piles, savings), whatever the purchase zones
+    /// crossed on the way have taken out of it since.
+    /// </summary>
+    public int Taken => _taken;
 
     /// <summary>The floor in front of a bunk's long side (toward the hall's entrance), inside its trigger.</summary>
     public static Vector3 BesideBunk(BunkController bunk) => bunk.transform.position + new Vector3(0, 0, -1.4f);
@@ -82,18 +98,21 @@ public sealed class HallRounds
     /// <summary>One patient of the hall, from its seat to the bunk, cured; returns when its pay is in the wallet.</summary>
     public void CureOnePatient(BunkController bunk)
     {
-        int money = PlayerMoney.Money;
+        int taken = Taken;
         var patient = WaitingPatient();
         Carry(patient, bunk);
         Cure(patient, bunk);
         _game.RunUntil(() => patient.State == PatientState.GoAway);
-        CollectCash(money + 10);
+        CollectCash(taken + 10);
     }
 
-    /// <summary>Walks to the cash piles lying about (nearest first) until the wallet holds <paramref name="money"/>.</summary>
-    public void CollectCash(int money)
+    /// <summary>
+    /// Walks to the cash piles lying about (nearest first) until the wallet has taken in <paramref name="taken"/> in
+    /// all (see <see cref="Taken"/>): a zone the player crosses on the way may spend some of it at once.
+    /// </summary>
+    public void CollectCash(int taken)
     {
-        for (int tries = 0; tries < 20 && !_game.Host.RunUntil(() => PlayerMoney.Money >= money, 1.5f); tries++)
+        for (int tries = 0; tries < 20 && !_game.Host.RunUntil(() => Taken >= taken, 1.5f); tries++)
         {
             var at = _game.Player.transform.position;
             var pile = _game.FindAll<CashController>().Where(c => !c.IsCollected && c.gameObject.activeInHierarchy)
@@ -101,11 +120,11 @@ public sealed class HallRounds
             if (pile == null) continue;
             // Right up to it: a pile may lie against a line's rail, where only a player close by collects it.
             var to = pile.transform.position;
-            _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.3f, seconds: 8f, until: () => pile.IsCollected || PlayerMoney.Money >= money);
+            _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.3f, seconds: 8f, until: () => pile.IsCollected || Taken >= taken);
         }
-        if (PlayerMoney.Money >= money) return;
+        if (Taken >= taken) return;
         var left = _game.FindAll<CashController>().Where(c => !c.IsCollected && c.gameObject.activeInHierarchy).Select(c => c.transform.position);
-        Assert.Fail($"the wallet holds {PlayerMoney.Money}, short of {money} after collecting the cash; the player at "
+        Assert.Fail($"the wallet has taken in {Taken}, short of {taken} after collecting the cash (it holds {PlayerMoney.Money}); the player at "
                     + $"{_game.Player.transform.position}, piles left at {string.Join(", ", left)}");
     }
 }

@@ -118,9 +118,9 @@ public sealed class TutorialPlayTests : IDisposable
             case "Cure patient":
             {
                 var bunk = Goal.GetComponentInParent<BunkController>()!;
-                int money = PlayerMoney.Money;
+                int taken = _rounds.Taken;
                 _rounds.Cure(bunk.Patient!, bunk);
-                _rounds.CollectCash(money + 10);
+                _rounds.CollectCash(taken + 10);
                 break;
             }
             case "Buy bunk":
