@@ -183,21 +183,13 @@ public static class SceneManager
         onSceneUnloaded?.Invoke(scene);
     }
 
-    // How many roots ahead of the one it destroys a teardown starts loading a root's memory, and at most how much of
-    // it. The objects a scene file builds lie one after another in memory, each root with its components and children
-    // up to the next root; a scene of thousands of objects no longer fits the nearer caches, and reading each root only
-    // when it is reached waits on memory for every one of them.
-    const int FetchAhead = 6;
-    const int FetchMost = 2048;
-
     // Destroys the roots last to first; a root whose destruction did not take it off the list is dropped by hand.
     static void DestroyRoots(Scene scene)
     {
         var roots = scene._roots;
         while (roots.Count > 0)
         {
-            int ahead = roots.Count - 1 - FetchAhead;
-            if (ahead >= 0) CacheHint.FetchUpTo(roots[ahead], roots[ahead + 1], FetchMost);
+            scene.FetchRoot(roots.Count - 1 - Scene.FetchAhead);
             var root = roots[^1];
             Runtime.DestroyNow(root);
             if (roots.Count > 0 && roots[^1] == root)
