@@ -19,7 +19,26 @@ internal static class CacheHint
     {
         if (!Sse.IsSupported) return;
         // A pointer into an object that the collector may move: harmless here, a fetch of a stale address only wastes it.
-        byte* from = (byte*)Unsafe.AsPointer(ref start);
+        FetchRange((byte*)Unsafe.AsPointer(ref start), length);
+    }
+
+    /// <summary>
+    /// Starts loading the memory from <paramref name="first"/> up to <paramref name="next"/>, at most
+    /// <paramref name="most"/> bytes: what was made after <paramref name="first"/> and before <paramref name="next"/>
+    /// lies there (the collector keeps objects in the order they were made). When <paramref name="next"/> lies before
+    /// it, too far after it or is null, only the start of <paramref name="first"/> is asked for.
+    /// </summary>
+    internal static unsafe void FetchUpTo(object first, object? next, int most)
+    {
+        if (!Sse.IsSupported) return;
+        // The objects' addresses, read from the references; a move by the collector only wastes the hint.
+        byte* from = *(byte**)Unsafe.AsPointer(ref first);
+        long length = next is null ? 0 : *(byte**)Unsafe.AsPointer(ref next) - from;
+        FetchRange(from, length > 0 && length <= most ? (int)length : 2 * Line);
+    }
+
+    static unsafe void FetchRange(byte* from, int length)
+    {
         byte* end = from + length;
         for (byte* p = from; p < end; p += Line) Sse.Prefetch0(p);
         Sse.Prefetch0(end - 1);

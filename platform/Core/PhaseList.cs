@@ -3,17 +3,24 @@ namespace Wardline.Platform;
 /// <summary>
 /// The components of one per-frame phase (Update, LateUpdate or FixedUpdate): those whose class overrides its method,
 /// in the order they became live. A component that becomes live waits in a pending list and joins at the start of the
-/// next walk; one that stops being live stays in the list, skipped, until the next walk compacts it away. So a walk
-/// never sees its list change under it, and a steady frame allocates nothing.
+/// next walk; one that stops being live stays in the list, skipped, until the next walk compacts it away. A destroyed
+/// member found near the last one destroyed (a scene's teardown destroys its members from the last to the first) has
+/// its place cleared at once, so that compacting need not read it again: the components of a large scene are no longer
+/// in the nearer caches by then. So a walk never sees its members move under it (a place cleared meanwhile is skipped),
+/// and a steady frame allocates nothing.
 /// </summary>
 internal sealed class PhaseList
 {
     readonly Runtime.Phases _phase;
     readonly Action<Component> _call;
-    readonly Predicate<Component> _gone;
-    readonly List<Component> _members = new();
+    readonly Predicate<Component?> _gone;
+    readonly List<Component?> _members = new();   // a cleared place (null) is a destroyed member
     readonly List<Component> _pending = new();
     bool _dirty;
+    int _dropHint;   // where the last member taken out at once stood
+
+    // How far from the last place cleared a destroyed member is looked for.
+    const int DropReach = 4;
 
     /// <summary>A list for <paramref name="phase"/> whose walk calls <paramref name="call"/> on each started, live member.</summary>
     public PhaseList(Runtime.Phases phase, Action<Component> call)
@@ -22,6 +29,7 @@ internal sealed class PhaseList
         _call = call;
         _gone = c =>
         {
+            if (c is null) return true;
             if (c._live) return false;
             c._inPhases &= ~phase;
             return true;
@@ -42,6 +50,32 @@ internal sealed class PhaseList
         if ((c._inPhases & _phase) != 0) _dirty = true;
     }
 
+    /// <summary>
+    /// Takes a destroyed member out at once when it stands near the last one taken out (or near the end of the list, for
+    /// the first); otherwise the next walk drops it as it does any leaver.
+    /// </summary>
+    public void Drop(Component c)
+    {
+        if ((c._inPhases & _phase) == 0) return;
+        var members = _members;
+        int hint = Math.Min(_dropHint, members.Count);
+        for (int d = 1; d <= DropReach; d++)
+        {
+            if (ClearAt(members, hint - d, c)) return;
+            if (ClearAt(members, hint + d - 1, c)) return;
+        }
+    }
+
+    bool ClearAt(List<Component?> members, int at, Component c)
+    {
+        if ((uint)at >= (uint)members.Count || !ReferenceEquals(members[at], c)) return false;
+        members[at] = null;
+        c._inPhases &= ~_phase;
+        _dropHint = at;
+        _dirty = true;
+        return true;
+    }
+
     /// <summary>Applies the joins and leaves since the last walk, then calls every member that is live and has started.</summary>
     public void Run()
     {
@@ -60,11 +94,12 @@ internal sealed class PhaseList
             }
             _pending.Clear();
         }
+        _dropHint = _members.Count;
         var members = _members;
         for (int i = 0; i < members.Count; i++)
         {
             var c = members[i];
-            if (!c._live || !c._started) continue;
+            if (c is null || !c._live || !c._started) continue;
             switch (_phase)
             {
                 case Runtime.Phases.Update: c.CallUpdate(); break;
@@ -81,5 +116,6 @@ internal sealed class PhaseList
         _members.Clear();
         _pending.Clear();
         _dirty = false;
+        _dropHint = 0;
     }
 }

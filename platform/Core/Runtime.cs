@@ -157,6 +157,14 @@ internal static class Runtime
         _fixed.Leave(c);
     }
 
+    // A destroyed component never comes back: the phase lists may take it out at once.
+    static void DropFromPhases(Component c)
+    {
+        _update.Drop(c);
+        _late.Drop(c);
+        _fixed.Drop(c);
+    }
+
     /// <summary>Moves an object tree into another scene (or out of every scene).</summary>
     internal static void MoveToScene(GameObject go, Scene? scene)
     {
@@ -255,6 +263,7 @@ internal static class Runtime
             c.CallOnDisable();
         }
         c._destroyed = true;
+        if (c._inPhases != 0) DropFromPhases(c);
         if (c._awoken) c.CallOnDestroy();
         go._components.Remove(c);
         go._componentVersion++;
@@ -286,6 +295,7 @@ internal static class Runtime
                 c.CallOnDisable();
             }
             c._destroyed = true;
+            if (c._inPhases != 0) DropFromPhases(c);
             if (c._awoken) c.CallOnDestroy();
         }
         var children = go.transform._children;

@@ -73,6 +73,21 @@ public sealed class Scene
         return -1;
     }
 
+    /// <summary>How many roots ahead of the one it is at a walk over every root (the wake, the teardown) asks for one with <see cref="FetchRoot"/>.</summary>
+    internal const int FetchAhead = 6;
+
+    /// <summary>
+    /// Starts loading the memory of the root at <paramref name="index"/> (nothing when there is none), up to the next
+    /// root and at most 2 KB: the objects a scene file builds lie one after another in memory, each root with its
+    /// components and children before the next root. A scene of thousands of objects no longer fits the nearer
+    /// caches, and a walk that reads each root only when it reaches it waits on memory for every one of them.
+    /// </summary>
+    internal void FetchRoot(int index)
+    {
+        if ((uint)index >= (uint)_roots.Count) return;
+        CacheHint.FetchUpTo(_roots[index], index + 1 < _roots.Count ? _roots[index + 1] : null, 2048);
+    }
+
     /// <summary>The name, for logs.</summary>
     public override string ToString() => $"Scene {name}";
 }

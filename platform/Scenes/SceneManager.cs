@@ -189,6 +189,7 @@ public static class SceneManager
         var roots = scene._roots;
         while (roots.Count > 0)
         {
+            scene.FetchRoot(roots.Count - 1 - Scene.FetchAhead);
             var root = roots[^1];
             Runtime.DestroyNow(root);
             if (roots.Count > 0 && roots[^1] == root)

@@ -95,7 +95,11 @@ public sealed class SceneOperation
                 SceneManager.AddLoaded(scene!);
                 scene!._live = true;
                 var roots = scene._roots;
-                for (int i = 0; i < roots.Count; i++) Runtime.RefreshObject(roots[i]);
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    scene.FetchRoot(i + Scene.FetchAhead);
+                    Runtime.RefreshObject(roots[i]);
+                }
                 EngineLog.Info($"[Scenes] loaded {_path} ({roots.Count} root objects)");
                 SceneManager.RaiseLoaded(scene);
                 Complete();

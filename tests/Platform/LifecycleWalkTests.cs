@@ -51,4 +51,29 @@ public sealed class LifecycleWalkTests : PlatformTestBase
         Assert.Contains(on ? "B.OnEnable" : "B.OnDisable", Probe.Journal);
         Assert.Contains(on ? "C.OnEnable" : "C.OnDisable", Probe.Journal);
     }
+
+    [Fact]
+    public void Objects_destroyed_at_once_during_the_update_walk_drop_out_of_it_and_the_rest_keep_their_order()
+    {
+        var hooks = new[] { "A", "B", "C", "D", "E", "F" }.Select(n => Make(n).AddComponent<UpdateHook>()).ToArray();
+        Host.Step();
+        // B destroys one the walk has passed and one still to come; C the next one
+        hooks[1].onUpdate = () =>
+        {
+            GameObject.DestroyImmediate(hooks[0].gameObject);
+            GameObject.DestroyImmediate(hooks[3].gameObject);
+        };
+        hooks[2].onUpdate = () => GameObject.DestroyImmediate(hooks[4].gameObject);
+        Probe.Journal.Clear();
+
+        Host.Step();
+        Assert.Equal(new[] { "A.Update", "B.Update", "C.Update", "F.Update" }, Probe.Journal);
+        Assert.Empty(Warnings());
+
+        hooks[1].onUpdate = hooks[2].onUpdate = null;
+        Make("G").AddComponent<UpdateHook>();
+        Probe.Journal.Clear();
+        Host.Step();
+        Assert.Equal(new[] { "B.Update", "C.Update", "F.Update", "G.Update" }, Probe.Journal);
+    }
 }

@@ -58,4 +58,23 @@ public sealed class SceneTeardownTests : PlatformTestBase
         Assert.True(m.IsDestroyed);
         Assert.Equal(new[] { "P", "K1", "K2" }, Updates());   // in the order they first became live
     }
+
+    [Fact]
+    public void An_unload_takes_its_objects_out_of_the_update_walk_and_the_others_keep_their_order()
+    {
+        var stay = MakeScene("Stay", "S1", "S2");
+        var leave = MakeScene("Leave", "L1", "L2", "L3");
+        SceneManager.SetActiveScene(stay);
+        new GameObject("S3").AddComponent<TickingProbe>();
+        Assert.Equal(new[] { "S1", "S2", "L1", "L2", "L3", "S3" }, Updates());
+        var l2 = GameObject.Find("L2")!;
+        l2.SetActive(false);   // off and on again within a frame: it keeps its place
+        l2.SetActive(true);
+        Assert.Equal(new[] { "S1", "S2", "L1", "L2", "L3", "S3" }, Updates());
+
+        Unload(leave, Host);
+        Assert.Equal(new[] { "S1", "S2", "S3" }, Updates());
+        new GameObject("S4").AddComponent<TickingProbe>();
+        Assert.Equal(new[] { "S1", "S2", "S3", "S4" }, Updates());
+    }
 }
