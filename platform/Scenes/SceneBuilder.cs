@@ -12,8 +12,15 @@ internal sealed class SceneBuilder
 {
     readonly Scene? _scene;
     readonly List<GameObject> _roots = new();
-    readonly List<(object target, JsonElement fields, GameObject owner, JsonPath path)> _fills = new();
+    // The components whose fields are filled once every object of the file is built (their objects are the owners
+    // relative paths start from).
+    readonly List<(Component target, JsonElement fields, JsonPath path)> _fills = new();
     readonly ReadContext _ctx;
+    // The classes this file named last, most recent first, so a component's class name is read as text only when it
+    // is new here (a scene names the same few classes over and over).
+    readonly (string name, Type? type)[] _recentTypes = new (string, Type?)[RecentTypes];
+    int _recentCount;
+    const int RecentTypes = 8;
 
     internal SceneBuilder(string file, Scene? scene)
     {
@@ -37,6 +44,7 @@ internal sealed class SceneBuilder
                 _ctx.Problem("$.objects", "must be an array of objects");
                 return;
             }
+            _fills.EnsureCapacity(objects.GetArrayLength());   // about one a root: sized once rather than grown
             int i = 0;
             foreach (var item in objects.EnumerateArray())
             {
@@ -52,8 +60,8 @@ internal sealed class SceneBuilder
     {
         for (int i = 0; i < _fills.Count; i++)
         {
-            var (target, fields, owner, path) = _fills[i];
-            _ctx.owner = owner;
+            var (target, fields, path) = _fills[i];
+            _ctx.owner = target._gameObject;
             ValueReader.FillMembers(target, fields, _ctx, path);
         }
         _fills.Clear();
@@ -191,16 +199,16 @@ internal sealed class SceneBuilder
         {
             if (p.NameEquals("position"))
             {
-                if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path.Field("position"), out var pos)) t.localPosition = (Vector3)pos!;
+                if (ValueReader.TryReadVector3(p.Value, _ctx, path.Field("position"), out var pos)) t.localPosition = pos;
             }
             else if (p.NameEquals("rotation"))
             {
-                if (ValueReader.TryRead(p.Value, typeof(Quaternion), null, _ctx, path.Field("rotation"), out var rot)) t.localRotation = (Quaternion)rot!;
+                if (ValueReader.TryReadRotation(p.Value, _ctx, path.Field("rotation"), out var rot)) t.localRotation = rot;
             }
             else if (p.NameEquals("scale"))
             {
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform)) t.localScale = new Vector3(uniform);
-                else if (ValueReader.TryRead(p.Value, typeof(Vector3), null, _ctx, path.Field("scale"), out var scale)) t.localScale = (Vector3)scale!;
+                else if (ValueReader.TryReadVector3(p.Value, _ctx, path.Field("scale"), out var scale)) t.localScale = scale;
             }
             else _ctx.Problem(path.Field(p.Name), "unknown transform value (position, rotation, scale)");
         }
@@ -209,12 +217,13 @@ internal sealed class SceneBuilder
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
     void ReadComponent(GameObject go, JsonElement json, JsonPath path, bool reuseExisting)
     {
-        if (json.ValueKind != JsonValueKind.Object || Text(json, "type", path) is not { } typeName)
+        if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
         {
+            if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("type", out _)) _ctx.Problem(path.Field("type"), "must be a text");
             _ctx.Problem(path, "a component entry needs a \"type\"");
             return;
         }
-        var type = TypeResolver.Find(typeName, typeof(Component));
+        var (typeName, type) = ComponentClass(typeJson);
         if (type is null || type == typeof(Transform))
         {
             _ctx.Problem(path.Field("type"), type is null ? $"no component class named {typeName}; the component is left out" : "the transform is written as \"transform\"");
@@ -244,7 +253,7 @@ internal sealed class SceneBuilder
             if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component._enabled = enabled.GetBoolean();
             else _ctx.Problem(path.Field("enabled"), "must be true or false");
         }
-        if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, component._gameObject, path.Field("fields")));
+        if (json.TryGetProperty("fields", out var fields)) _fills.Add((component, fields, path.Field("fields")));
         foreach (var p in json.EnumerateObject())
         {
             if (!(p.NameEquals("type") || p.NameEquals("enabled") || p.NameEquals("fields") || p.NameEquals("path")
@@ -286,6 +295,28 @@ internal sealed class SceneBuilder
             return;
         }
         ApplyCommon(component, json, path);
+    }
+
+    // The component class a "type" text names, and the text, from the classes this file named last when it is one of them.
+    (string name, Type? type) ComponentClass(JsonElement typeJson)
+    {
+        for (int i = 0; i < _recentCount; i++)
+        {
+            var recent = _recentTypes[i];
+            if (!typeJson.ValueEquals(recent.name)) continue;
+            if (i > 0)
+            {
+                Array.Copy(_recentTypes, 0, _recentTypes, 1, i);
+                _recentTypes[0] = recent;
+            }
+            return recent;
+        }
+        string name = typeJson.GetString()!;
+        var found = (name, TypeResolver.Find(name, typeof(Component)));
+        if (_recentCount < RecentTypes) _recentCount++;
+        Array.Copy(_recentTypes, 0, _recentTypes, 1, _recentCount - 1);
+        _recentTypes[0] = found;
+        return found;
     }
 
     string? Text(JsonElement json, string property, JsonPath path)

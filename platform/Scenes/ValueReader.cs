@@ -99,11 +99,12 @@ internal static class ValueReader
         }
         if (type.IsEnum) return ReadEnum(json, type, ctx, path, out value);
         if (IsNumber(type)) return ReadNumber(json, type, ctx, path, out value);
-        if (type == typeof(Vector2)) return ReadFloats(json, 2, ctx, path, type, out value, f => new Vector2(f[0], f[1]));
-        if (type == typeof(Vector3)) return ReadFloats(json, 3, ctx, path, type, out value, f => new Vector3(f[0], f[1], f[2]));
-        if (type == typeof(Vector4)) return ReadFloats(json, 4, ctx, path, type, out value, f => new Vector4(f[0], f[1], f[2], f[3]));
-        if (type == typeof(Quaternion)) return ReadRotation(json, ctx, path, out value);
-        if (type == typeof(Color)) return ReadColor(json, ctx, path, out value);
+        Span<float> f = stackalloc float[4];
+        if (type == typeof(Vector2)) return Boxed(ReadFloats(json, f[..2], ctx, path, type), new Vector2(f[0], f[1]), out value);
+        if (type == typeof(Vector3)) return Boxed(ReadFloats(json, f[..3], ctx, path, type), new Vector3(f[0], f[1], f[2]), out value);
+        if (type == typeof(Vector4)) return Boxed(ReadFloats(json, f, ctx, path, type), new Vector4(f[0], f[1], f[2], f[3]), out value);
+        if (type == typeof(Quaternion)) return Boxed(ReadRotation(json, ctx, path, out var rotation), rotation, out value);
+        if (type == typeof(Color)) return Boxed(ReadColor(json, ctx, path, out var color), color, out value);
 
         if ((type == typeof(object) || type.IsAbstract || type.IsInterface) && !typeof(EngineObject).IsAssignableFrom(type)
             && json.ValueKind == JsonValueKind.Object && json.TryGetProperty("type", out _) && json.TryGetProperty("asset", out _))
@@ -256,73 +257,116 @@ internal static class ValueReader
         return false;
     }
 
-    static bool ReadFloats(JsonElement json, int count, ReadContext ctx, JsonPath path, Type type, out object? value, Func<float[], object> make)
+    static bool Boxed<T>(bool read, T readValue, out object? value) where T : struct
     {
-        value = null;
-        var f = new float[4];
+        value = read ? readValue : null;
+        return read;
+    }
+
+    /// <summary>Reads a position or size (three numbers, or x, y and z); false (after logging) when it does not read.</summary>
+    internal static bool TryReadVector3(JsonElement json, ReadContext ctx, JsonPath path, out Vector3 value)
+    {
+        Span<float> f = stackalloc float[3];
+        bool read = ReadFloats(json, f, ctx, path, typeof(Vector3));
+        value = new Vector3(f[0], f[1], f[2]);
+        return read;
+    }
+
+    /// <summary>Reads a rotation (Euler degrees, or a quaternion of four numbers); false (after logging) when it does not read.</summary>
+    internal static bool TryReadRotation(JsonElement json, ReadContext ctx, JsonPath path, out Quaternion value) => ReadRotation(json, ctx, path, out value);
+
+    // The numbers of a vector into f (as many as it has): an array of exactly that many, or an object of x, y, z, w
+    // (those missing stay 0).
+    static bool ReadFloats(JsonElement json, Span<float> f, ReadContext ctx, JsonPath path, Type type)
+    {
+        f.Clear();
         if (json.ValueKind == JsonValueKind.Array)
         {
             int length = json.GetArrayLength();
-            if (length != count) return Fail(ctx, path, json, type, out value);
+            if (length != f.Length) return Fail(ctx, path, json, type, out _);
             int i = 0;
             foreach (var item in json.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) return Fail(ctx, path, json, type, out value);
+                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) return Fail(ctx, path, json, type, out _);
                 i++;
             }
         }
         else if (json.ValueKind == JsonValueKind.Object)
         {
-            string[] names = { "x", "y", "z", "w" };
             foreach (var p in json.EnumerateObject())
             {
-                int i = Array.IndexOf(names, p.Name.ToLowerInvariant());
-                if (i < 0 || i >= count || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out f[i])) return Fail(ctx, path, json, type, out value);
+                int i = AxisOf(p);
+                if (i < 0 || i >= f.Length || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out f[i])) return Fail(ctx, path, json, type, out _);
             }
         }
-        else return Fail(ctx, path, json, type, out value);
-        value = make(f);
+        else return Fail(ctx, path, json, type, out _);
         return true;
     }
 
-    static bool ReadRotation(JsonElement json, ReadContext ctx, JsonPath path, out object? value)
+    // 0 to 3 for a member named x, y, z or w (in either case), else -1.
+    static int AxisOf(JsonProperty p)
     {
-        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 4)
-            return ReadFloats(json, 4, ctx, path, typeof(Quaternion), out value, f => QuaternionEx.Normalized(new Quaternion(f[0], f[1], f[2], f[3])));
-        return ReadFloats(json, 3, ctx, path, typeof(Quaternion), out value, f => QuaternionEx.Euler(f[0], f[1], f[2]));
+        for (int i = 0; i < 4; i++)
+            if (p.NameEquals(AxisNames[i]) || p.NameEquals(AxisNames[i + 4])) return i;
+        return -1;
     }
 
-    static bool ReadColor(JsonElement json, ReadContext ctx, JsonPath path, out object? value)
+    static readonly string[] AxisNames = ["x", "y", "z", "w", "X", "Y", "Z", "W"];
+
+    static bool ReadRotation(JsonElement json, ReadContext ctx, JsonPath path, out Quaternion value)
     {
-        value = null;
+        Span<float> f = stackalloc float[4];
+        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 4)
+        {
+            bool read = ReadFloats(json, f, ctx, path, typeof(Quaternion));
+            value = read ? QuaternionEx.Normalized(new Quaternion(f[0], f[1], f[2], f[3])) : default;
+            return read;
+        }
+        bool euler = ReadFloats(json, f[..3], ctx, path, typeof(Quaternion));
+        value = euler ? QuaternionEx.Euler(f[0], f[1], f[2]) : default;
+        return euler;
+    }
+
+    static bool ReadColor(JsonElement json, ReadContext ctx, JsonPath path, out Color value)
+    {
+        value = default;
         if (json.ValueKind == JsonValueKind.String)
         {
-            if (Color.TryParse(json.GetString(), out var c)) { value = c; return true; }
-            return Fail(ctx, path, json, typeof(Color), out value);
+            if (Color.TryParse(json.GetString(), out value)) return true;
+            return Fail(ctx, path, json, typeof(Color), out _);
         }
+        Span<float> f = stackalloc float[4];
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 3)
-            return ReadFloats(json, 3, ctx, path, typeof(Color), out value, f => new Color(f[0], f[1], f[2]));
+        {
+            bool read = ReadFloats(json, f[..3], ctx, path, typeof(Color));
+            value = new Color(f[0], f[1], f[2]);
+            return read;
+        }
         if (json.ValueKind == JsonValueKind.Array)
-            return ReadFloats(json, 4, ctx, path, typeof(Color), out value, f => new Color(f[0], f[1], f[2], f[3]));
+        {
+            bool read = ReadFloats(json, f, ctx, path, typeof(Color));
+            value = new Color(f[0], f[1], f[2], f[3]);
+            return read;
+        }
         if (json.ValueKind == JsonValueKind.Object)
         {
             var c = new Color(0f, 0f, 0f, 1f);
             foreach (var p in json.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float v)) return Fail(ctx, path, json, typeof(Color), out value);
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float v)) return Fail(ctx, path, json, typeof(Color), out _);
                 switch (p.Name.ToLowerInvariant())
                 {
                     case "r": c.r = v; break;
                     case "g": c.g = v; break;
                     case "b": c.b = v; break;
                     case "a": c.a = v; break;
-                    default: return Fail(ctx, path, json, typeof(Color), out value);
+                    default: return Fail(ctx, path, json, typeof(Color), out _);
                 }
             }
             value = c;
             return true;
         }
-        return Fail(ctx, path, json, typeof(Color), out value);
+        return Fail(ctx, path, json, typeof(Color), out _);
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = OwnAssemblies.KeptWhole)]
