@@ -35,16 +35,20 @@ internal static class ValueReader
                 ctx.Problem(path, $"{target.GetType().Name} has no field or property named '{property.Name}'");
                 continue;
             }
-            object? current;
-            try
+            var type = MemberMap.TypeOf(member);
+            object? current = null;
+            if (!IsReadWhole(type))
             {
-                current = MemberMap.Get(member, target);
+                try
+                {
+                    current = MemberMap.Get(member, target);
+                }
+                catch
+                {
+                    current = null;
+                }
             }
-            catch
-            {
-                current = null;
-            }
-            if (!TryRead(property.Value, MemberMap.TypeOf(member), current, ctx, path, out var value)) continue;
+            if (!TryRead(property.Value, type, current, ctx, path, out var value)) continue;
             try
             {
                 MemberMap.Set(member, target, value);
@@ -204,6 +208,10 @@ internal static class ValueReader
         string raw = json.ValueKind == JsonValueKind.Object ? "an object" : json.ValueKind == JsonValueKind.Array ? "an array" : json.GetRawText();
         return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
+
+    // A value read whole from its JSON, whatever the field held: only collections, events and records are filled in place.
+    static bool IsReadWhole(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(Vector2)
+        || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion) || t == typeof(Color);
 
     static bool IsNumber(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long)
         || t == typeof(short) || t == typeof(byte) || t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort)
