@@ -1,23 +1,23 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Wardline.Platform.Prefs;
 
 /// <summary>
-/// The file store's values with the text of the file they make. Each key keeps its own part of the file encoded (its
-/// whole indented property, key and value), and the keys are kept in file order (ordinal, a stable order keeps the file
-/// easy to compare by eye); so a save encodes again only the values set since the last one and otherwise copies bytes,
-/// however large the store. The file reads exactly as one writer run over the sorted keys writes it (indented, player
-/// names left readable). Main thread only.
+/// The file store's values with the text of the file they make. The text of the last save is kept, and where each key's
+/// part of it lies (its whole indented property, key and value); keys stay in file order (ordinal, a stable order keeps
+/// the file easy to compare by eye). So a save encodes again only the values set since the last one and copies the
+/// rest of the text in a few long runs, however large the store; only when keys came or went is the text put together
+/// again key by key. The file reads exactly as one writer run over the sorted keys writes it (indented, player names
+/// left readable). Main thread only.
 /// </summary>
 internal sealed class PrefsValues
 {
     /// <summary>The file format this program writes.</summary>
     public const int FormatVersion = 1;
-
-    const int Headroom = 16;   // spare bytes per encoded key: any other number of the same kind fits without a new array
 
     static readonly JsonWriterOptions Options = new()
     {
@@ -26,13 +26,20 @@ internal sealed class PrefsValues
     };
     static readonly JsonEncodedText FormatName = JsonEncodedText.Encode("format"), ValuesName = JsonEncodedText.Encode("values");
     static readonly Comparer<Slot> ByKey = Comparer<Slot>.Create((a, b) => string.CompareOrdinal(a.Key, b.Key));
+    static readonly Comparer<Slot> ByPlace = Comparer<Slot>.Create((a, b) => a.Place.CompareTo(b.Place));
     // What the writer writes around the keys: up to the "values" object's opening brace, then after the last key (or
     // after none). Taken from the writer itself, so the file keeps its new lines and indentation on every system.
     static readonly (byte[] Head, byte[] Tail, byte[] EmptyTail) Frame = WriteFrame();
 
     readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
-    readonly List<Slot> _ordered = new();
-    bool _unordered;   // keys were read in an order other than the file's; sorted before the order is next used
+    readonly List<Slot> _ordered = new();   // file order
+    bool _unordered;                        // keys were read in another order; sorted before the order is next used
+    bool _keysChanged = true;               // a key came or went since _text was made: it is put together anew
+    readonly List<Slot> _changed = new();   // keys with a place in _text whose values were set since
+    byte[] _text = [];                      // the file as the last WriteFile wrote it
+    int _textLength;
+    int[] _partLengths = [];                // the length of each key's part of _text by place, the comma before it included
+    int[] _partStarts = [];                 // where each key's part of _text begins, while it is put together anew
     readonly ArrayBufferWriter<byte> _scratch = new(256);
     Utf8JsonWriter? _writer;
 
@@ -56,13 +63,14 @@ internal sealed class PrefsValues
         if (_slots.TryGetValue(key, out var slot))
         {
             if (slot.Entry.SameAs(entry)) return false;
-            slot.Set(entry);
+            Set(slot, entry);
             return true;
         }
         slot = new Slot(key, entry);
         _slots.Add(key, slot);
         Order();
         _ordered.Insert(~_ordered.BinarySearch(slot, ByKey), slot);
+        _keysChanged = true;
         return true;
     }
 
@@ -71,11 +79,12 @@ internal sealed class PrefsValues
     {
         if (_slots.TryGetValue(key, out var slot))
         {
-            slot.Set(entry);
+            Set(slot, entry);
             return;
         }
         slot = new Slot(key, entry);
         _slots.Add(key, slot);
+        _keysChanged = true;
         // Our own files are in order, so this appends; any other order is sorted once, not key by key.
         if (_ordered.Count > 0 && string.CompareOrdinal(_ordered[^1].Key, key) > 0) _unordered = true;
         _ordered.Add(slot);
@@ -87,6 +96,7 @@ internal sealed class PrefsValues
         if (!_slots.Remove(key, out var slot)) return false;
         Order();
         _ordered.RemoveAt(_ordered.BinarySearch(slot, ByKey));
+        _keysChanged = true;
         return true;
     }
 
@@ -96,38 +106,119 @@ internal sealed class PrefsValues
         _slots.Clear();
         _ordered.Clear();
         _unordered = false;
+        _keysChanged = true;
     }
 
     /// <summary>
     /// Writes the file's text into <paramref name="buffer"/>, replacing it with a larger one when it does not fit;
-    /// returns the length. Encodes the keys whose values were set since the last call, copies the others.
+    /// returns the length. Encodes the keys whose values were set since the last call and copies the rest.
     /// </summary>
+    // Saves come a few a minute, too seldom for the runtime to recompile this by itself: it is compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int WriteFile([NotNull] ref byte[]? buffer)
     {
-        Order();
-        var (head, tail, emptyTail) = Frame;
-        int length = head.Length + (_ordered.Count == 0 ? emptyTail.Length : tail.Length + _ordered.Count - 1);
-        for (int i = 0; i < _ordered.Count; i++)
+        if (buffer is null || buffer.Length < _textLength) buffer = new byte[Larger(_textLength)];
+        if (!_keysChanged && _changed.Count == 0)
         {
-            var slot = _ordered[i];
-            if (slot.IsStale) Encode(slot);
-            length += slot.Length;
+            _text.AsSpan(0, _textLength).CopyTo(buffer);
+            return _textLength;
         }
-        if (buffer is null || buffer.Length < length) buffer = new byte[length + length / 8];
+        int length;
+        try
+        {
+            length = _keysChanged ? PutTogether(ref buffer) : Splice(ref buffer);
+        }
+        catch
+        {
+            _partLengths = [];   // the places may be half updated: the next save encodes every key again
+            _keysChanged = true;
+            throw;
+        }
+        if (length > _text.Length) _text = new byte[Larger(length)];
+        buffer.AsSpan(0, length).CopyTo(_text);
+        _textLength = length;
+        return length;
+    }
 
-        var text = buffer.AsSpan();
-        head.CopyTo(text);
-        int at = head.Length;
+    // The same keys, some with new values: the last text with their parts encoded again, the runs between copied whole.
+    int Splice(ref byte[] buffer)
+    {
+        _changed.Sort(ByPlace);
+        int read = 0, written = 0;
+        int place = 0, start = Frame.Head.Length;   // the old text's part at place begins at start
+        foreach (var slot in _changed)
+        {
+            for (; place < slot.Place; place++) start += _partLengths[place];
+            Append(ref buffer, ref written, _text.AsSpan(read, start - read));
+            int partStart = written;
+            if (place > 0) Append(ref buffer, ref written, ","u8);
+            Append(ref buffer, ref written, Encode(slot));
+            read = start + _partLengths[place];
+            start = read;
+            _partLengths[place++] = written - partStart;
+            slot.IsStale = false;
+        }
+        _changed.Clear();
+        Append(ref buffer, ref written, _text.AsSpan(read, _textLength - read));
+        return written;
+    }
+
+    // Keys came or went: the text again key by key, from the parts of the last text where values stayed.
+    int PutTogether(ref byte[] buffer)
+    {
+        Order();
+        int oldParts = _partLengths.Length;   // the last text's parts: each begins where the one before ends
+        if (_partStarts.Length < oldParts + 1) _partStarts = new int[oldParts + 1];
+        _partStarts[0] = Frame.Head.Length;
+        for (int i = 0; i < oldParts; i++) _partStarts[i + 1] = _partStarts[i] + _partLengths[i];
+        var parts = _partLengths.Length == _ordered.Count ? _partLengths : new int[_ordered.Count];
+        int written = 0;
+        Append(ref buffer, ref written, Frame.Head);
         for (int i = 0; i < _ordered.Count; i++)
         {
-            if (i > 0) text[at++] = (byte)',';
             var slot = _ordered[i];
-            slot.Bytes.AsSpan(0, slot.Length).CopyTo(text[at..]);
-            at += slot.Length;
+            int partStart = written;
+            if (i > 0) Append(ref buffer, ref written, ","u8);
+            if (slot.IsStale || slot.Place >= oldParts) Append(ref buffer, ref written, Encode(slot));
+            else
+            {
+                int from = _partStarts[slot.Place] + (slot.Place > 0 ? 1 : 0);   // the old part's own comma stays behind
+                Append(ref buffer, ref written, _text.AsSpan(from, _partStarts[slot.Place + 1] - from));
+            }
+            parts[i] = written - partStart;
         }
-        var end = _ordered.Count == 0 ? emptyTail : tail;
-        end.CopyTo(text[at..]);
-        return at + end.Length;
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            _ordered[i].Place = i;
+            _ordered[i].IsStale = false;
+        }
+        Append(ref buffer, ref written, _ordered.Count == 0 ? Frame.EmptyTail : Frame.Tail);
+        _partLengths = parts;
+        _changed.Clear();
+        _keysChanged = false;
+        return written;
+    }
+
+    static void Append(ref byte[] buffer, ref int written, ReadOnlySpan<byte> bytes)
+    {
+        if (written + bytes.Length > buffer.Length)
+        {
+            var larger = new byte[Larger(written + bytes.Length)];
+            buffer.AsSpan(0, written).CopyTo(larger);
+            buffer = larger;
+        }
+        bytes.CopyTo(buffer.AsSpan(written));
+        written += bytes.Length;
+    }
+
+    // Room to grow: a value set a little longer does not need a new buffer.
+    static int Larger(int length) => length + length / 8 + 256;
+
+    void Set(Slot slot, PrefsEntry entry)
+    {
+        if (!slot.IsStale && !_keysChanged) _changed.Add(slot);
+        slot.Entry = entry;
+        slot.IsStale = true;
     }
 
     void Order()
@@ -138,8 +229,8 @@ internal sealed class PrefsValues
     }
 
     // The key's part of the file as the writer writes the first key of "values": the new line and indentation before
-    // it up to its closing brace (the comma between two keys is the file's to write).
-    void Encode(Slot slot)
+    // it up to its closing brace. Valid until the next call.
+    ReadOnlySpan<byte> Encode(Slot slot)
     {
         _scratch.ResetWrittenCount();
         var writer = _writer ??= new Utf8JsonWriter(_scratch, Options);
@@ -152,7 +243,7 @@ internal sealed class PrefsValues
         slot.Entry.WriteFields(writer);
         writer.WriteEndObject();
         writer.Flush();
-        slot.Keep(_scratch.WrittenSpan[start..]);
+        return _scratch.WrittenSpan[start..];
     }
 
     static (byte[] Head, byte[] Tail, byte[] EmptyTail) WriteFrame()
@@ -183,27 +274,12 @@ internal sealed class PrefsValues
         return (head, text.WrittenSpan[afterKey..].ToArray(), emptyTail);
     }
 
-    // One key: its value and its encoded part of the file, stale once the value was set again.
+    // One key: its value and its place in the last text, stale once the value was set again (or before it had a place).
     sealed class Slot(string key, PrefsEntry entry)
     {
         public readonly string Key = key;
         public PrefsEntry Entry = entry;
-        public byte[] Bytes = [];
-        public int Length;
+        public int Place = int.MaxValue;
         public bool IsStale = true;
-
-        public void Set(PrefsEntry entry)
-        {
-            Entry = entry;
-            IsStale = true;
-        }
-
-        public void Keep(ReadOnlySpan<byte> encoded)
-        {
-            if (Bytes.Length < encoded.Length) Bytes = new byte[encoded.Length + Headroom];
-            encoded.CopyTo(Bytes);
-            Length = encoded.Length;
-            IsStale = false;
-        }
     }
 }

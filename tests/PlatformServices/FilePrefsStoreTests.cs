@@ -536,17 +536,21 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.True(store.TrySave());
         AssertSaved("first save");
 
-        Set("i min", 7);                               // shorter and longer than the bytes kept for them
+        Set("", "a longer text than before: \"🙂\" \\ \u0002");   // the first key, the last, some between
+        Set("日本語", "");
+        Set("i min", 7);                               // shorter and longer than before
         Set("f tiny", 0.1f);
         Set("f nan", -1.17549435E-38f);
-        Set("", "a longer text than before: \"🙂\" \\ \u0002");
         Set("Player_money", 5);                        // a text becomes a number
+        Assert.True(store.TrySave());
+        AssertSaved("values changed");
+
         Delete("日本語");                               // the last key
         Delete("");                                    // the first key
         Set("Aa", float.NaN);                          // between others
         store.Save();
         Assert.True(store.Flush());
-        AssertSaved("second save");
+        AssertSaved("keys added and deleted");
 
         Set("i max", -1);
         store.Save();
