@@ -13,7 +13,8 @@ namespace Wardline.Platform.Prefs;
 /// file. A save never leaves a half-written store behind: the new store goes to a temporary file that is flushed to
 /// disk, the previous file is kept as a backup, and the temporary file is then renamed over the main file. After the
 /// rename the folder is flushed too, so a power loss keeps the new store. <see cref="Save"/> costs the calling frame
-/// only the serialisation: the bytes are written by one background writer (<see cref="PrefsWriter"/>), and saves
+/// only the file's text, in which only the values set since the last save are encoded again (<see cref="PrefsValues"/>):
+/// the bytes are written by one background writer (<see cref="PrefsWriter"/>), and saves
 /// asked for before the writer got to the last one are merged into one write of the newest values;
 /// <see cref="Flush"/> waits for it, <see cref="TrySave"/> saves and waits. A process killed at any moment still
 /// leaves the old or the new store. Main thread only (the writer aside).

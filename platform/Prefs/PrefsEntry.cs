@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Wardline.Platform.Prefs;
@@ -31,6 +32,7 @@ internal readonly record struct PrefsEntry(PrefsEntryKind Kind, int Int, float F
         && string.Equals(Text, other.Text, StringComparison.Ordinal);
 
     /// <summary>Writes the "kind" and "value" properties into the object the writer has open.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteFields(Utf8JsonWriter writer)
     {
         switch (Kind)

@@ -113,14 +113,11 @@ internal sealed class PrefsValues
     /// Writes the file's text into <paramref name="buffer"/>, replacing it with a larger one when it does not fit;
     /// returns the length. Encodes the keys whose values were set since the last call and copies the rest.
     /// </summary>
-    // Saves come a few a minute, too seldom for the runtime to recompile this by itself: it is compiled fully at once.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int WriteFile([NotNull] ref byte[]? buffer)
     {
-        if (buffer is null || buffer.Length < _textLength) buffer = new byte[Larger(_textLength)];
         if (!_keysChanged && _changed.Count == 0)
         {
-            _text.AsSpan(0, _textLength).CopyTo(buffer);
+            _text.AsSpan(0, _textLength).CopyTo(Room(ref buffer, _textLength));
             return _textLength;
         }
         int length;
@@ -141,73 +138,100 @@ internal sealed class PrefsValues
     }
 
     // The same keys, some with new values: the last text with their parts encoded again, the runs between copied whole.
-    int Splice(ref byte[] buffer)
+    // (Saves come a few a minute, too seldom for the runtime to recompile these loops by itself: they are compiled
+    // fully at once.)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int Splice([NotNull] ref byte[]? buffer)
     {
         _changed.Sort(ByPlace);
+        Encode(_changed);
+        int length = _textLength;
+        foreach (var slot in _changed) length += Comma(slot.Place) + slot.EncodedLength - _partLengths[slot.Place];
+        var text = Room(ref buffer, length);
+
         int read = 0, written = 0;
         int place = 0, start = Frame.Head.Length;   // the old text's part at place begins at start
         foreach (var slot in _changed)
         {
             for (; place < slot.Place; place++) start += _partLengths[place];
-            Append(ref buffer, ref written, _text.AsSpan(read, start - read));
+            Copy(_text.AsSpan(read, start - read), text, ref written);
             int partStart = written;
-            if (place > 0) Append(ref buffer, ref written, ","u8);
-            Append(ref buffer, ref written, Encode(slot));
+            if (place > 0) text[written++] = (byte)',';
+            Copy(EncodedPart(slot), text, ref written);
             read = start + _partLengths[place];
             start = read;
             _partLengths[place++] = written - partStart;
             slot.IsStale = false;
         }
         _changed.Clear();
-        Append(ref buffer, ref written, _text.AsSpan(read, _textLength - read));
+        Copy(_text.AsSpan(read, _textLength - read), text, ref written);
         return written;
     }
 
     // Keys came or went: the text again key by key, from the parts of the last text where values stayed.
-    int PutTogether(ref byte[] buffer)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int PutTogether([NotNull] ref byte[]? buffer)
     {
         Order();
         int oldParts = _partLengths.Length;   // the last text's parts: each begins where the one before ends
         if (_partStarts.Length < oldParts + 1) _partStarts = new int[oldParts + 1];
         _partStarts[0] = Frame.Head.Length;
         for (int i = 0; i < oldParts; i++) _partStarts[i + 1] = _partStarts[i] + _partLengths[i];
+        _changed.Clear();
+        foreach (var slot in _ordered)
+            if (!IsKept(slot, oldParts)) _changed.Add(slot);
+        Encode(_changed);
+
         var parts = _partLengths.Length == _ordered.Count ? _partLengths : new int[_ordered.Count];
-        int written = 0;
-        Append(ref buffer, ref written, Frame.Head);
+        var tail = _ordered.Count == 0 ? Frame.EmptyTail : Frame.Tail;
+        int length = Frame.Head.Length + tail.Length;
         for (int i = 0; i < _ordered.Count; i++)
         {
             var slot = _ordered[i];
-            int partStart = written;
-            if (i > 0) Append(ref buffer, ref written, ","u8);
-            if (slot.IsStale || slot.Place >= oldParts) Append(ref buffer, ref written, Encode(slot));
-            else
-            {
-                int from = _partStarts[slot.Place] + (slot.Place > 0 ? 1 : 0);   // the old part's own comma stays behind
-                Append(ref buffer, ref written, _text.AsSpan(from, _partStarts[slot.Place + 1] - from));
-            }
-            parts[i] = written - partStart;
+            parts[i] = Comma(i) + (IsKept(slot, oldParts) ? OldPart(slot).Length : slot.EncodedLength);
+            length += parts[i];
         }
+        var text = Room(ref buffer, length);
+
+        int written = 0;
+        Copy(Frame.Head, text, ref written);
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            var slot = _ordered[i];
+            if (i > 0) text[written++] = (byte)',';
+            Copy(IsKept(slot, oldParts) ? OldPart(slot) : EncodedPart(slot), text, ref written);
+        }
+        Copy(tail, text, ref written);
         for (int i = 0; i < _ordered.Count; i++)
         {
             _ordered[i].Place = i;
             _ordered[i].IsStale = false;
         }
-        Append(ref buffer, ref written, _ordered.Count == 0 ? Frame.EmptyTail : Frame.Tail);
         _partLengths = parts;
         _changed.Clear();
         _keysChanged = false;
         return written;
     }
 
-    static void Append(ref byte[] buffer, ref int written, ReadOnlySpan<byte> bytes)
+    // A kept key's part of the last text, without the comma before it. While the text is put together anew.
+    ReadOnlySpan<byte> OldPart(Slot slot)
     {
-        if (written + bytes.Length > buffer.Length)
-        {
-            var larger = new byte[Larger(written + bytes.Length)];
-            buffer.AsSpan(0, written).CopyTo(larger);
-            buffer = larger;
-        }
-        bytes.CopyTo(buffer.AsSpan(written));
+        int from = _partStarts[slot.Place] + Comma(slot.Place);
+        return _text.AsSpan(from, _partStarts[slot.Place + 1] - from);
+    }
+
+    // Every key's part but the first begins with the comma after the key before it.
+    static int Comma(int place) => place > 0 ? 1 : 0;
+
+    static Span<byte> Room([NotNull] ref byte[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length < length) buffer = new byte[Larger(length)];
+        return buffer.AsSpan(0, length);
+    }
+
+    static void Copy(ReadOnlySpan<byte> bytes, Span<byte> text, ref int written)
+    {
+        bytes.CopyTo(text[written..]);
         written += bytes.Length;
     }
 
@@ -228,23 +252,37 @@ internal sealed class PrefsValues
         _unordered = false;
     }
 
-    // The key's part of the file as the writer writes the first key of "values": the new line and indentation before
-    // it up to its closing brace. Valid until the next call.
-    ReadOnlySpan<byte> Encode(Slot slot)
+    // Whether the key's part of the last text still holds its value.
+    static bool IsKept(Slot slot, int oldParts) => !slot.IsStale && slot.Place < oldParts;
+
+    // The keys' parts of the file in one writer run, as the writer writes keys of "values": from the new line and
+    // indentation before each up to its closing brace (the comma between two keys is the file's to write). They lie
+    // in _scratch until the next run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Encode(List<Slot> slots)
     {
         _scratch.ResetWrittenCount();
         var writer = _writer ??= new Utf8JsonWriter(_scratch, Options);
         writer.Reset(_scratch);
         writer.WriteStartObject();
         writer.WriteStartObject(ValuesName);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            int start = Written(writer) + (i > 0 ? 1 : 0);   // past the comma the writer puts before every key but the first
+            writer.WriteStartObject(slot.Key);
+            slot.Entry.WriteFields(writer);
+            writer.WriteEndObject();
+            slot.EncodedAt = start;
+            slot.EncodedLength = Written(writer) - start;
+        }
         writer.Flush();
-        int start = _scratch.WrittenCount;
-        writer.WriteStartObject(slot.Key);
-        slot.Entry.WriteFields(writer);
-        writer.WriteEndObject();
-        writer.Flush();
-        return _scratch.WrittenSpan[start..];
     }
+
+    // How far the writer got since its reset: what it handed to _scratch and what it still holds.
+    static int Written(Utf8JsonWriter writer) => (int)(writer.BytesCommitted + writer.BytesPending);
+
+    ReadOnlySpan<byte> EncodedPart(Slot slot) => _scratch.WrittenSpan.Slice(slot.EncodedAt, slot.EncodedLength);
 
     static (byte[] Head, byte[] Tail, byte[] EmptyTail) WriteFrame()
     {
@@ -281,5 +319,6 @@ internal sealed class PrefsValues
         public PrefsEntry Entry = entry;
         public int Place = int.MaxValue;
         public bool IsStale = true;
+        public int EncodedAt, EncodedLength;   // where Encode put its part in _scratch
     }
 }
