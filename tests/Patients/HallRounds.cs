@@ -103,6 +103,9 @@ public sealed class HallRounds
             var to = pile.transform.position;
             _game.WalkPlayerAlongPath(new Vector3(to.X, 0f, to.Z), within: 0.3f, seconds: 8f, until: () => pile.IsCollected || PlayerMoney.Money >= money);
         }
-        Assert.True(PlayerMoney.Money >= money, $"the wallet holds {PlayerMoney.Money}, short of {money} after collecting the cash");
+        if (PlayerMoney.Money >= money) return;
+        var left = _game.FindAll<CashController>().Where(c => !c.IsCollected && c.gameObject.activeInHierarchy).Select(c => c.transform.position);
+        Assert.Fail($"the wallet holds {PlayerMoney.Money}, short of {money} after collecting the cash; the player at "
+                    + $"{_game.Player.transform.position}, piles left at {string.Join(", ", left)}");
     }
 }

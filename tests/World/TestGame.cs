@@ -260,17 +260,21 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Walks the player to a floor point along the walkers' navigation grid (around benches, rails and walls), corner
     /// by corner, until it stands within <paramref name="within"/> of it, or until <paramref name="until"/> holds on
-    /// the last leg (a pad that takes the player over, say); fails the test when a leg takes longer than
+    /// any leg (a pad that takes the player over, or a pickup passed on the way, say); fails the test when a leg takes longer than
     /// <paramref name="seconds"/>. A point the grid does not reach is walked to straight from the nearest corner.
     /// </summary>
     public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f, Func<bool>? until = null)
     {
         var corners = new List<Vector3>();
         Wardline.Platform.Navigation.NavMesh.CalculatePath(Player.transform.position, target, corners);
-        for (int c = 1; c < corners.Count - 1; c++) WalkPlayerTo(corners[c], within: 0.3f, seconds: seconds);
-        if (until is null) WalkPlayerTo(target, within, seconds);
-        else WalkPlayerToward(target, () => until() || Vector2.Distance(new(target.X, target.Z), new(Player.transform.position.X, Player.transform.position.Z)) <= within,
-            seconds, $"the player on its way to {target}");
+        bool Done() => until?.Invoke() ?? false;
+        void Leg(Vector3 to, float near)
+        {
+            bool Near() => Vector2.Distance(new(to.X, to.Z), new(Player.transform.position.X, Player.transform.position.Z)) <= near;
+            WalkPlayerToward(to, () => Done() || Near(), seconds, $"the player within {near} m of {to} on its way to {target}");
+        }
+        for (int c = 1; c < corners.Count - 1 && !Done(); c++) Leg(corners[c], 0.3f);
+        if (!Done()) Leg(target, within);
     }
 
     /// <summary>
@@ -302,11 +306,12 @@ public sealed class TestGame : IDisposable
     string BesideThePlayer()
     {
         var near = new Wardline.Platform.Physics.Collider[16];
-        var body = Player.transform.position + new Vector3(0f, 0.5f, 0f);
-        int count = Wardline.Platform.Physics.Physics.OverlapSphereNonAlloc(body, 0.6f, near,
+        var body = Player.transform.position + new Vector3(0f, 0.95f, 0f);
+        int count = Wardline.Platform.Physics.Physics.OverlapBoxNonAlloc(body, new Vector3(0.5f, 1f, 0.5f), near, Quaternion.Identity,
             triggers: Wardline.Platform.Physics.QueryTriggerInteraction.Ignore);
         var names = near.Take(count).Where(c => !c.CompareTag("Player"))
-            .Select(c => $"{PathOf(c.transform)} at {c.transform.position}");
+            .Select(c => $"{PathOf(c.transform)} from {c.bounds.min} to {c.bounds.max}"
+                         + (c.attachedRigidbody is { } b ? (b.isKinematic ? " (kinematic)" : " (dynamic)") : ""));
         return count == 0 ? "" : "; beside it: " + string.Join(", ", names);
     }
 
