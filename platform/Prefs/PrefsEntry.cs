@@ -66,40 +66,30 @@ internal readonly record struct PrefsEntry(PrefsEntryKind Kind, int Int, float F
             reason = "not an object with \"kind\" and \"value\"";
             return false;
         }
+        PrefsEntry? read;
+        string expected;
         switch (kind.GetString())
         {
             case KindInt:
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
-                {
-                    entry = Of(i);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a 32-bit integer";
-                return false;
+                read = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? Of(i) : null;
+                expected = "a 32-bit integer";
+                break;
             case KindFloat:
                 string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
-                if ((value.ValueKind is JsonValueKind.Number or JsonValueKind.String)
-                    && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                {
-                    entry = Of(f);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a float";
-                return false;
+                read = value.ValueKind is JsonValueKind.Number or JsonValueKind.String
+                    && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? Of(f) : null;
+                expected = "a float";
+                break;
             case KindString:
-                if (value.ValueKind == JsonValueKind.String)
-                {
-                    entry = Of(value.GetString()!);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a text";
-                return false;
+                read = value.ValueKind == JsonValueKind.String ? Of(value.GetString()!) : null;
+                expected = "a text";
+                break;
             default:
                 reason = $"unknown kind \"{kind.GetString()}\"";
                 return false;
         }
+        entry = read.GetValueOrDefault();
+        reason = read is null ? $"{value.GetRawText()} is not {expected}" : "";
+        return read is not null;
     }
 }
