@@ -35,7 +35,7 @@ internal sealed class PrefsValues
     readonly List<Slot> _ordered = new();   // file order
     bool _unordered;                        // keys were read in another order; sorted before the order is next used
     bool _keysChanged = true;               // a key came or went since _text was made: it is put together anew
-    readonly List<Slot> _changed = new();   // keys with a place in _text whose values were set since
+    readonly List<Slot> _changed = new();   // keys with a place in _text whose values were set since: to encode
     byte[] _text = [];                      // the file as the last WriteFile wrote it
     int _textLength;
     int[] _partLengths = [];                // the length of each key's part of _text by place, the comma before it included

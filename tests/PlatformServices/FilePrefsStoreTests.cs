@@ -556,7 +556,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         store.Save();
         Set("i max", int.MinValue);
         Set("zz last", "");
-        store.Save();                                  // merged with the one before
+        store.Save();                                  // merged with the one before, if the writer had not taken it
         Assert.True(store.Flush());
         AssertSaved("merged saves");
 
