@@ -258,6 +258,14 @@ public sealed class Rigidbody : Component
         _hasPending = false;
     }
 
+    /// <summary>Stops the body where it is: no motion, and no force, torque or impulse given since the last step.</summary>
+    public void Halt()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        ClearForces();
+    }
+
     /// <summary>Whether the body is asleep (asked for sleep counts at once; so does a wake-up).</summary>
     public bool IsSleeping()
     {

@@ -90,9 +90,7 @@ public class CashController : Component
         var body = Rigidbody;
         if (body == null) return null;
         body.isKinematic = false;
-        body.velocity = default;
-        body.angularVelocity = default;
-        body.ClearForces();
+        body.Halt();
         return body;
     }
 }

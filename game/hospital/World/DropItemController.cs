@@ -47,21 +47,14 @@ public class DropItemController : Component, ITriggerListener
         _spawnTime = Time.time;
         _thrownFrom = transform.position;
         _isActivated = false;
-        if (_body == null) return;
-        _body.velocity = default;
-        _body.angularVelocity = default;
-        _body.ClearForces();
+        _body?.Halt();
     }
 
     protected override void FixedUpdate()
     {
         if (_spawnTime < 0f || !FallenOutOfFloor.Has(transform.position, _thrownFrom)) return;
         transform.position = FallenOutOfFloor.PutBackPoint(_thrownFrom);
-        if (_body != null)
-        {
-            _body.velocity = System.Numerics.Vector3.Zero;
-            _body.angularVelocity = System.Numerics.Vector3.Zero;
-        }
+        _body?.Halt();
     }
 
     public void OnTriggerEnter(Collider other) => TryTake(other);
