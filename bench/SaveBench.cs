@@ -38,13 +38,15 @@ static class SaveBench
 
         var frame = new List<double>();
         var baseline = new List<double>();
-        long allocated = long.MaxValue;
+        long allocated = 0;   // the most any save allocated
+        Action save = store.Save;   // made once: a delegate made in the loop would count as the save's allocation
         for (int r = 0; r < rounds * 4; r++)
         {
             store.SetInt("Player_money", r);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            frame.Add(Rounds.Seconds(store.Save));
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            double seconds = Rounds.Seconds(save);
+            allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            frame.Add(seconds);
             WaitForDisk(store);
             byte[] bytes = File.ReadAllBytes(store.FilePath);
             baseline.Add(Rounds.Seconds(() => WriteDurably(Path.Combine(folder, "plain.json"), bytes)));
@@ -53,7 +55,7 @@ static class SaveBench
         [
             Figure.Paired($"save of {Keys} keys: the frame thread's part", Rounds.Median(frame) * 1e3, Rounds.Median(baseline) * 1e3,
                 "ms", "write + fsync + rename of the same bytes", double.PositiveInfinity) with { Goal = "under 0.5 ms", Met = Rounds.Median(frame) < 0.5e-3 },
-            Figure.Note("  bytes it allocates on the frame thread", $"{allocated / 1024.0:0.#} KB"),
+            Figure.Note("  bytes it allocates on the frame thread", $"{allocated} B"),
         ];
     }
 

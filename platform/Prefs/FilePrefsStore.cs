@@ -1,8 +1,6 @@
-using System.Buffers;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Runtime.CompilerServices;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 using Wardline.Platform.Logging;
@@ -15,7 +13,8 @@ namespace Wardline.Platform.Prefs;
 /// file. A save never leaves a half-written store behind: the new store goes to a temporary file that is flushed to
 /// disk, the previous file is kept as a backup, and the temporary file is then renamed over the main file. After the
 /// rename the folder is flushed too, so a power loss keeps the new store. <see cref="Save"/> costs the calling frame
-/// only the serialisation: the bytes are written by one background writer (<see cref="PrefsWriter"/>), and saves
+/// only the file's text, in which only the values set since the last save are encoded again (<see cref="PrefsValues"/>):
+/// the bytes are written by one background writer (<see cref="PrefsWriter"/>), and saves
 /// asked for before the writer got to the last one are merged into one write of the newest values;
 /// <see cref="Flush"/> waits for it, <see cref="TrySave"/> saves and waits. A process killed at any moment still
 /// leaves the old or the new store. Main thread only (the writer aside).
@@ -43,39 +42,23 @@ namespace Wardline.Platform.Prefs;
 /// </remarks>
 public sealed class FilePrefsStore : IPrefsStore
 {
-    const int FormatVersion = 1;
+    const int FormatVersion = PrefsValues.FormatVersion;
     /// <summary>The largest store file read; a larger one counts as damaged.</summary>
     public const long MaxFileBytes = BoundedFile.DataFileLimit;
-    const string KindInt = "int";
-    const string KindFloat = "float";
-    const string KindString = "string";
-
-    static readonly JsonWriterOptions _writerOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,   // keeps player names readable in the file
-    };
-    static readonly JsonEncodedText FormatName = JsonEncodedText.Encode("format"), ValuesName = JsonEncodedText.Encode("values");
-    static readonly JsonEncodedText KindName = JsonEncodedText.Encode("kind"), ValueName = JsonEncodedText.Encode("value");
-    static readonly JsonEncodedText IntKind = JsonEncodedText.Encode(KindInt), FloatKind = JsonEncodedText.Encode(KindFloat);
-    static readonly JsonEncodedText StringKind = JsonEncodedText.Encode(KindString);
 
     static int _openedStores;
 
-    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly PrefsValues _values = new();
     readonly string _tempTag;   // keeps the temporary files of two writers of one store (two game windows) apart
     volatile bool _dirty;
-    readonly List<(string Key, JsonEncodedText Name)> _sortedKeys = new();   // the keys in file order, encoded once
-    bool _keysChanged = true;   // a key came or went since _sortedKeys was sorted
-    readonly ArrayBufferWriter<byte> _serialized = new(64 * 1024);
-    Utf8JsonWriter? _json;
 
     // One write at a time, the writer's or a caller's; the pending save is taken or dropped only under this lock, so an
     // older snapshot is never written after a newer one. Lock order: _writeLock, then _pendingLock.
     readonly object _writeLock = new();
     readonly object _pendingLock = new();
-    byte[]? _pending;           // the newest snapshot waiting for the writer (rented), or null
+    byte[]? _pending;           // the newest snapshot waiting for the writer, or null
     int _pendingLength;
+    byte[]? _spare;             // a snapshot buffer free for the next save (a written one comes back here), or null
     volatile bool _lastWriteFailed;
     string? _refusal;           // why nothing may be saved over the files (they could not be read), or null
     bool _refusalLogged;
@@ -112,35 +95,33 @@ public sealed class FilePrefsStore : IPrefsStore
     public bool CanSave => _refusal is null;
 
     /// <inheritdoc/>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.Contains(key);
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+        _values.TryGet(key, out var e) && e.Kind == PrefsEntryKind.Int ? e.Int : defaultValue;
 
     /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+        _values.TryGet(key, out var e) && e.Kind == PrefsEntryKind.Float ? e.Float : defaultValue;
 
     /// <inheritdoc/>
     public string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.String ? e.Text! : defaultValue;
+        _values.TryGet(key, out var e) && e.Kind == PrefsEntryKind.String ? e.Text! : defaultValue;
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value) => Put(key, new Entry(EntryKind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Put(key, PrefsEntry.Of(value));
 
     /// <inheritdoc/>
-    public void SetFloat(string key, float value) => Put(key, new Entry(EntryKind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Put(key, PrefsEntry.Of(value));
 
     /// <inheritdoc/>
-    public void SetString(string key, string value) => Put(key, new Entry(EntryKind.String, 0, 0f, value ?? ""));
+    public void SetString(string key, string value) => Put(key, PrefsEntry.Of(value ?? ""));
 
     /// <inheritdoc/>
     public void DeleteKey(string key)
     {
-        if (!_values.Remove(key)) return;
-        _dirty = true;
-        _keysChanged = true;
+        if (_values.Remove(key)) _dirty = true;
     }
 
     /// <inheritdoc/>
@@ -149,7 +130,6 @@ public sealed class FilePrefsStore : IPrefsStore
         if (_values.Count == 0) return;
         _values.Clear();
         _dirty = true;
-        _keysChanged = true;
     }
 
     /// <summary>
@@ -159,16 +139,18 @@ public sealed class FilePrefsStore : IPrefsStore
     public void Save()
     {
         if (Refused() || (!_dirty && File.Exists(FilePath))) return;
-        int length = Snapshot();
-        var bytes = ArrayPool<byte>.Shared.Rent(length);
-        _serialized.WrittenSpan.CopyTo(bytes);
+        var bytes = TakeSpare();
+        int length = Snapshot(ref bytes);
+        bool merged;
         lock (_pendingLock)
         {
-            if (_pending is not null) ArrayPool<byte>.Shared.Return(_pending);   // merged: the newer values replace it
+            merged = _pending is not null;
+            if (merged) Keep(_pending!);   // the newer values replace it
             _pending = bytes;
             _pendingLength = length;
         }
-        PrefsWriter.Request(this);
+        // A snapshot still waiting was asked for already: the writer takes the newest when it gets to this store.
+        if (!merged) PrefsWriter.Request(this);
     }
 
     /// <summary>Writes the store out now and waits (skipped when nothing changed and the file exists); false, with a log line, when it failed.</summary>
@@ -179,8 +161,16 @@ public sealed class FilePrefsStore : IPrefsStore
         {
             bool hadPending = DropPending();   // older than what is written now
             if (!_dirty && !hadPending && !_lastWriteFailed && File.Exists(FilePath)) return true;
-            int length = Snapshot();
-            return Write(_serialized.WrittenSpan[..length]);
+            var bytes = TakeSpare();
+            int length = Snapshot(ref bytes);
+            try
+            {
+                return Write(bytes.AsSpan(0, length));
+            }
+            finally
+            {
+                lock (_pendingLock) Keep(bytes);
+            }
         }
     }
 
@@ -221,7 +211,7 @@ public sealed class FilePrefsStore : IPrefsStore
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(bytes);
+                lock (_pendingLock) Keep(bytes);
             }
         }
     }
@@ -231,10 +221,28 @@ public sealed class FilePrefsStore : IPrefsStore
         lock (_pendingLock)
         {
             if (_pending is null) return false;
-            ArrayPool<byte>.Shared.Return(_pending);
+            Keep(_pending);
             _pending = null;
             return true;
         }
+    }
+
+    // The snapshot buffer for a save, or null for a new one. The buffers go round between the caller and the writer
+    // (one written, one waiting, one being filled at most), so steady saves allocate none.
+    byte[]? TakeSpare()
+    {
+        lock (_pendingLock)
+        {
+            var spare = _spare;
+            _spare = null;
+            return spare;
+        }
+    }
+
+    // A buffer done with becomes the spare, unless a larger one is already. Under _pendingLock.
+    void Keep(byte[] buffer)
+    {
+        if (_spare is null || _spare.Length < buffer.Length) _spare = buffer;
     }
 
     bool Refused()
@@ -245,12 +253,12 @@ public sealed class FilePrefsStore : IPrefsStore
         return true;
     }
 
-    // Serialises the store into _serialized and marks it clean; returns the length.
-    int Snapshot()
+    // Serialises the store into the buffer (a new one when it is null or too small) and marks it clean; returns the length.
+    int Snapshot([NotNull] ref byte[]? bytes)
     {
-        Serialize();
+        int length = _values.WriteFile(ref bytes);
         _dirty = false;
-        return _serialized.WrittenCount;
+        return length;
     }
 
     // The durable write of one snapshot: temporary file, backup, rename, folder flush. Under _writeLock.
@@ -347,15 +355,9 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    void Put(string key, Entry entry)
+    void Put(string key, PrefsEntry entry)
     {
-        if (_values.TryGetValue(key, out var old))
-        {
-            if (old.SameAs(entry)) return;
-        }
-        else _keysChanged = true;
-        _values[key] = entry;
-        _dirty = true;
+        if (_values.Put(key, entry)) _dirty = true;
     }
 
     static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
@@ -365,59 +367,8 @@ public sealed class FilePrefsStore : IPrefsStore
         stream.Flush(flushToDisk: true);
     }
 
-    // Writes the store into _serialized, keys in ordinal order (a stable order keeps the file easy to compare by eye);
-    // the buffers, the writer and the sorted keys are reused, so a save allocates next to nothing on the frame. Saves
-    // come a few a minute, too seldom for the runtime to recompile this hot loop by itself: it is compiled fully at once.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Serialize()
-    {
-        if (_keysChanged)
-        {
-            var keys = new List<string>(_values.Keys);
-            keys.Sort(StringComparer.Ordinal);
-            _sortedKeys.Clear();
-            foreach (var key in keys) _sortedKeys.Add((key, JsonEncodedText.Encode(key, _writerOptions.Encoder)));
-            _keysChanged = false;
-        }
-        _serialized.ResetWrittenCount();
-        var writer = _json ??= new Utf8JsonWriter(_serialized, _writerOptions);
-        writer.Reset(_serialized);
-        writer.WriteStartObject();
-        writer.WriteNumber(FormatName, FormatVersion);
-        writer.WriteStartObject(ValuesName);
-        Span<byte> number = stackalloc byte[32];
-        foreach (var (key, name) in _sortedKeys)
-        {
-            var entry = _values[key];
-            writer.WriteStartObject(name);
-            switch (entry.Kind)
-            {
-                case EntryKind.Int:
-                    writer.WriteString(KindName, IntKind);
-                    writer.WriteNumber(ValueName, entry.Int);
-                    break;
-                case EntryKind.Float:
-                    writer.WriteString(KindName, FloatKind);
-                    entry.Float.TryFormat(number, out int written, "R", CultureInfo.InvariantCulture);
-                    writer.WritePropertyName(ValueName);
-                    if (float.IsFinite(entry.Float)) writer.WriteRawValue(number[..written], skipInputValidation: true);
-                    else writer.WriteStringValue(number[..written]);
-                    break;
-                default:
-                    writer.WriteString(KindName, StringKind);
-                    writer.WriteString(ValueName, entry.Text);
-                    break;
-            }
-            writer.WriteEndObject();
-        }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-        writer.Flush();
-    }
-
     void Load()
     {
-        _keysChanged = true;
         _values.Clear();
         _dirty = false;
         LoadedFrom = PrefsLoadSource.Empty;
@@ -517,9 +468,9 @@ public sealed class FilePrefsStore : IPrefsStore
                 format = written;
             foreach (var property in values.EnumerateObject())
             {
-                if (TryReadEntry(property.Value, out var entry, out string entryReason))
+                if (PrefsEntry.TryRead(property.Value, out var entry, out string entryReason))
                 {
-                    _values[property.Name] = entry;
+                    _values.AddRead(property.Name, entry);
                 }
                 else
                 {
@@ -629,52 +580,6 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    static bool TryReadEntry(JsonElement element, out Entry entry, out string reason)
-    {
-        entry = default;
-        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("kind", out var kind)
-            || kind.ValueKind != JsonValueKind.String || !element.TryGetProperty("value", out var value))
-        {
-            reason = "not an object with \"kind\" and \"value\"";
-            return false;
-        }
-        switch (kind.GetString())
-        {
-            case KindInt:
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
-                {
-                    entry = new Entry(EntryKind.Int, i, 0f, null);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a 32-bit integer";
-                return false;
-            case KindFloat:
-                string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
-                if ((value.ValueKind is JsonValueKind.Number or JsonValueKind.String)
-                    && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                {
-                    entry = new Entry(EntryKind.Float, 0, f, null);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a float";
-                return false;
-            case KindString:
-                if (value.ValueKind == JsonValueKind.String)
-                {
-                    entry = new Entry(EntryKind.String, 0, 0f, value.GetString()!);
-                    reason = "";
-                    return true;
-                }
-                reason = $"{value.GetRawText()} is not a text";
-                return false;
-            default:
-                reason = $"unknown kind \"{kind.GetString()}\"";
-                return false;
-        }
-    }
-
     // Moves an unreadable file (or whatever stands in its place) out of the way under a name that says when it was
     // found; returns the new path.
     static string SetAside(string path)
@@ -698,16 +603,5 @@ public sealed class FilePrefsStore : IPrefsStore
         string candidate = stem;
         for (int n = 1; Path.Exists(candidate); n++) candidate = $"{stem}-{n}";
         return candidate;
-    }
-
-    enum EntryKind : byte { Int, Float, String }
-
-    readonly record struct Entry(EntryKind Kind, int Int, float Float, string? Text)
-    {
-        // Floats compare by their bits so that NaN equals itself and -0 differs from 0.
-        public bool SameAs(Entry other) =>
-            Kind == other.Kind && Int == other.Int
-            && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float)
-            && string.Equals(Text, other.Text, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,9 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.Versioning;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
 
@@ -453,5 +457,136 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(9, store.GetInt("Player_money", 0));
         Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("cannot save"));
+    }
+
+    // The file as one writer run over the sorted keys writes it: the form the store's files have always had.
+    static byte[] WrittenInOneRun(SortedDictionary<string, object> values)
+    {
+        var text = new ArrayBufferWriter<byte>();
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(text, options))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", 1);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values)
+            {
+                writer.WriteStartObject(key);
+                writer.WriteString("kind", value switch { int => "int", float => "float", _ => "string" });
+                switch (value)
+                {
+                    case int i: writer.WriteNumber("value", i); break;
+                    case float f:
+                        string number = f.ToString("R", CultureInfo.InvariantCulture);
+                        writer.WritePropertyName("value");
+                        if (float.IsFinite(f)) writer.WriteRawValue(number);
+                        else writer.WriteStringValue(number);
+                        break;
+                    default: writer.WriteString("value", (string)value); break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return text.WrittenSpan.ToArray();
+    }
+
+    [Fact]
+    public void Values_changed_added_and_deleted_over_many_saves_write_what_one_writer_run_over_them_writes()
+    {
+        string[] awkward = ["", "\"quoted\"", "back\\slash", "tab\tnew line\n", "\u0001\u001f\u007f", "Ünïcødé ñ", "emoji 🙂🏥",
+            "<tag> & 'x' +", "line\u2028separator", "日本語", "Player_money"];
+        var values = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        var store = new FilePrefsStore(_path);
+        void Set(string key, object value)
+        {
+            values[key] = value;
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                default: store.SetString(key, (string)value); break;
+            }
+        }
+        void Delete(string key)
+        {
+            values.Remove(key);
+            store.DeleteKey(key);
+        }
+        void AssertSaved(string when)
+        {
+            byte[] expected = WrittenInOneRun(values), written = File.ReadAllBytes(_path);
+            Assert.True(expected.AsSpan().SequenceEqual(written),
+                $"{when}: the file reads\n{Encoding.UTF8.GetString(written)}\ninstead of\n{Encoding.UTF8.GetString(expected)}");
+        }
+
+        Assert.True(store.TrySave());
+        AssertSaved("empty");
+
+        for (int i = 0; i < awkward.Length; i++) Set(awkward[i], awkward[(i + 3) % awkward.Length]);
+        Set("i min", int.MinValue);
+        Set("i max", int.MaxValue);
+        Set("f nan", float.NaN);
+        Set("f +inf", float.PositiveInfinity);
+        Set("f -inf", float.NegativeInfinity);
+        Set("f -0", -0f);
+        Set("f tiny", float.Epsilon);
+        Set("f big", float.MaxValue);
+        Assert.True(store.TrySave());
+        AssertSaved("first save");
+
+        Set("", "a longer text than before: \"🙂\" \\ \u0002");   // the first key, the last, some between
+        Set("日本語", "");
+        Set("i min", 7);                               // shorter and longer than before
+        Set("f tiny", 0.1f);
+        Set("f nan", -1.17549435E-38f);
+        Set("Player_money", 5);                        // a text becomes a number
+        Assert.True(store.TrySave());
+        AssertSaved("values changed");
+
+        Delete("日本語");                               // the last key
+        Delete("");                                    // the first key
+        Set("Aa", float.NaN);                          // between others
+        store.Save();
+        Assert.True(store.Flush());
+        AssertSaved("keys added and deleted");
+
+        Set("i max", -1);
+        store.Save();
+        Set("i max", int.MinValue);
+        Set("zz last", "");
+        store.Save();                                  // merged with the one before, if the writer had not taken it
+        Assert.True(store.Flush());
+        AssertSaved("merged saves");
+
+        store = new FilePrefsStore(_path);             // the keys read back from the file
+        Set("emoji 🙂🏥", "changed after a reload");
+        Delete("Aa");
+        Assert.True(store.TrySave());
+        AssertSaved("after a reload");
+
+        File.WriteAllText(_path, """
+            { "values": { "m": { "kind": "int", "value": 1 }, "c": { "kind": "string", "value": "x" },
+                "x": { "kind": "float", "value": 2.5 }, "c": { "kind": "int", "value": 3 } } }
+            """);
+        store = new FilePrefsStore(_path);             // written by hand: keys out of order, "c" twice (the last holds)
+        values.Clear();
+        values["c"] = 3;
+        values["m"] = 1;
+        values["x"] = 2.5f;
+        Set("d", 4);
+        Delete("m");
+        Assert.True(store.TrySave());
+        AssertSaved("a file written by hand");
+
+        foreach (var key in values.Keys.ToList()) Delete(key);
+        Set("only", 1);
+        Assert.True(store.TrySave());
+        AssertSaved("all but one deleted");
+        store.DeleteAll();
+        values.Clear();
+        Assert.True(store.TrySave());
+        AssertSaved("all deleted");
     }
 }

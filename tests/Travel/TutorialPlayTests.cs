@@ -207,7 +207,7 @@ public sealed class TutorialPlayTests : IDisposable
         var wheel = pad.GetComponentInParent<FortuneWheelMinigame>()!;
         Assert.True(wheel.IsTutorialModeActivated);
         var window = ZentuGUI.i!.Get<WheelOfFortuneOverlay>();
-        _game.WalkPlayerAlongPath(pad.position, until: () => !_game.Player.enabled);   // the wheel takes the player over
+        _game.WalkPlayerAlongPath(pad.position, until: () => wheel.IsGameStarted);   // the wheel takes the player over
         _game.RunUntil(() => window.IsShowing && window.IsSpinWindowShown, 10f);
         _game.RunFor(0.6f);
         _game.Tap("SpinButton");

@@ -260,7 +260,8 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Walks the player to a floor point along the walkers' navigation grid (around benches, rails and walls), corner
     /// by corner, until it stands within <paramref name="within"/> of it, or until <paramref name="until"/> holds on
-    /// any leg (a pad that takes the player over, or a pickup passed on the way, say); fails the test when a leg takes longer than
+    /// any leg (a pad that has taken the player over, or a pickup passed on the way, say: a goal that stays reached, not
+    /// a passing state such as the player held still by a camera flight); fails the test when a leg takes longer than
     /// <paramref name="seconds"/>. A point the grid does not reach is walked to straight from the nearest corner.
     /// </summary>
     public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f, Func<bool>? until = null)
