@@ -215,6 +215,7 @@ internal sealed class SceneBuilder
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = OwnAssemblies.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = OwnAssemblies.KeptWhole)]
     void ReadComponent(GameObject go, JsonElement json, JsonPath path, bool reuseExisting)
     {
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)

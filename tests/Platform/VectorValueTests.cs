@@ -1,25 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Wardline.Platform;
-using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
-using Wardline.Tests.PlatformServices;
 
 namespace Wardline.Tests.Platform;
 
 /// <summary>Vectors, rotations and colours read in each of their forms, in a transform and in component fields; a bad one keeps its default, logged once.</summary>
-public sealed class VectorValueTests : IDisposable
+public sealed class VectorValueTests : SceneFileTest
 {
-    readonly TempFolder _assets = new();
-    readonly long _mark = EngineLog.Mark();
-    GameHost? _host;
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _assets.Dispose();
-    }
-
     [Theory]
     [InlineData("\"position\": [1, 2, 3]", "position", "1 2 3")]
     [InlineData("\"position\": { \"X\": 1, \"z\": 3 }", "position", "1 0 3")]
@@ -74,16 +62,10 @@ public sealed class VectorValueTests : IDisposable
 
     GameObject Load(string transform, string fields)
     {
-        Directory.CreateDirectory(Path.Combine(_assets.Path, "Scenes"));
         string sep = transform.Length > 0 ? ", " : "";
-        File.WriteAllText(Path.Combine(_assets.Path, "Scenes", "Values.json"),
-            $"{{ \"objects\": [ {{ \"name\": \"A\"{sep}{transform}, \"components\": [ {{ \"type\": \"DeskData\", \"fields\": {fields} }} ] }} ] }}");
-        _host = GameHost.CreateHeadless(Path.GetTempPath(), 1f / 60f, _assets.Path);
-        Assert.NotNull(_host.LoadStartScene("Scenes/Values"));
+        LoadScene("Values", $"{{ \"objects\": [ {{ \"name\": \"A\"{sep}{transform}, \"components\": [ {{ \"type\": \"DeskData\", \"fields\": {fields} }} ] }} ] }}");
         return GameObject.Find("A")!;
     }
-
-    string[] Warnings() => EngineLog.Since(_mark).Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     void AssertRead(string expected, Vector3 defaults, Vector3 actual, string place)
     {
