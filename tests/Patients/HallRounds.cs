@@ -68,6 +68,15 @@ public sealed class HallRounds
     /// <summary>Carries the patient from its seat to the bunk and lays it there.</summary>
     public void Carry(PatientController patient, BunkController bunk)
     {
+        if (!TryCarry(patient, bunk)) Assert.Fail($"{patient.name} was taken from its seat by someone else ({patient.State})");
+    }
+
+    /// <summary>
+    /// Carries the patient from its seat to the bunk and lays it there; false when someone else (an assistant) took it
+    /// from its seat before the player did.
+    /// </summary>
+    public bool TryCarry(PatientController patient, BunkController bunk)
+    {
         var seat = patient.MoveTarget!.position;
         // The back row is reached along the aisle between the rows, from its open west end.
         var approach = seat.Z < BackRowZ ? new Vector3(RowsWestX, 0f, seat.Z) : new Vector3(seat.X, 0f, FrontZ);
@@ -75,11 +84,14 @@ public sealed class HallRounds
         if (seat.Z < BackRowZ) _game.WalkPlayerTo(new Vector3(RowsWestX, 0f, FrontZ), within: 0.3f);
         _game.WalkPlayerTo(approach, within: 0.3f);
         _game.WalkPlayerTo(seat, within: 0.05f);                       // the patient's ring reaches just past its stop point
-        _game.RunUntil(() => _game.Hands.Patients.Contains(patient));
+        bool TakenByOthers() => patient.State != PatientState.WaitDoctor && !_game.Hands.Patients.Contains(patient);
+        Await(patient, () => _game.Hands.Patients.Contains(patient) || TakenByOthers(), "picked up at its seat");
+        if (TakenByOthers()) return false;
         _game.WalkPlayerTo(approach, within: 0.3f);
         if (seat.Z < BackRowZ) _game.WalkPlayerTo(new Vector3(RowsWestX, 0f, FrontZ), within: 0.3f);
         WalkToBunk(bunk);
         _game.RunUntil(() => patient.State == PatientState.WaitMedicine);
+        return true;
     }
 
     /// <summary>Brings the patient lying on the bunk each medicine it still needs, until it gets up cured.</summary>
@@ -91,8 +103,18 @@ public sealed class HallRounds
             WalkByTheAisle(RingOf(StandOf(patient.ActivatedStatuses[0])));
             _game.RunUntil(() => _game.Hands.Items.Count >= 1);
             WalkToBunk(bunk);
-            _game.RunUntil(() => patient.ActivatedStatuses.Count < needs || patient.State != PatientState.WaitMedicine);
+            Await(patient, () => patient.ActivatedStatuses.Count < needs || patient.State != PatientState.WaitMedicine, "given its medicine");
         }
+    }
+
+    // Runs until the condition holds; when it does not in 10 s, fails naming where the player, its hands and the patient are.
+    void Await(PatientController patient, Func<bool> condition, string what)
+    {
+        if (_game.Host.RunUntil(condition, 10f)) return;
+        var hands = _game.Hands;
+        Assert.Fail($"gave up after 10 s waiting for {patient.name} to be {what}: the player at {_game.Player.transform.position}"
+                    + $" holding {hands.Items.Count} items and {hands.Patients.Count} patients; the patient {patient.State} at"
+                    + $" {patient.transform.position}, its stop at {patient.MoveTarget?.position}, needing {patient.ActivatedStatuses.Count}");
     }
 
     /// <summary>One patient of the hall, from its seat to the bunk, cured; returns when its pay is in the wallet.</summary>

@@ -176,16 +176,16 @@ public sealed class TutorialPlayTests : IDisposable
     }
 
     // The VIP patient comes in with its arrow: laid on a free bunk, cured, it drops the money case; the case's window
-    // is the goal.
+    // is the goal. The assistant hired the stage before serves the hall's patients too: when it takes the VIP from its
+    // seat first, the case comes all the same.
     void PlayTheVipPatient()
     {
         var spawner = _game.Find<PatientSpawnManager>(s => s.RoomName == "Hospital")!;
         var vip = _game.RunUntil(() => spawner.VipPatient is { State: PatientState.WaitDoctor } p ? p : null, 60f);
         var bunk = HallBunk(2);
         _game.RunUntil(() => bunk.Patient == null, 60f);
-        _rounds.Carry(vip, bunk);
-        _rounds.Cure(vip, bunk);
-        var caseOnFloor = _game.RunUntil(() => _game.Find<VIPCaseController>(), 20f);
+        if (_rounds.TryCarry(vip, bunk)) _rounds.Cure(vip, bunk);
+        var caseOnFloor = _game.RunUntil(() => _game.Find<VIPCaseController>(), 60f);
         var window = ZentuGUI.i!.Get<MoneyCaseOverlay>();
         // The case is thrown out of the cured patient: the player follows it until it is picked up.
         for (int tries = 0; tries < 5 && !window.IsShowing; tries++)

@@ -266,15 +266,20 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void WalkPlayerAlongPath(Vector3 target, float within = 0.2f, float seconds = 20f, Func<bool>? until = null)
     {
+        // The grid keeps its walkers a little less off the walls than the player's body is wide: a corner is reached
+        // closely, or the next leg may start against a wall's end and slide round it the wrong way.
+        const float CornerReach = 0.1f;
         var corners = new List<Vector3>();
-        Wardline.Platform.Navigation.NavMesh.CalculatePath(Player.transform.position, target, corners);
+        var from = Player.transform.position;
+        var found = Wardline.Platform.Navigation.NavMesh.CalculatePath(from, target, corners);
         bool Done() => until?.Invoke() ?? false;
         void Leg(Vector3 to, float near)
         {
             bool Near() => Vector2.Distance(new(to.X, to.Z), new(Player.transform.position.X, Player.transform.position.Z)) <= near;
-            WalkPlayerToward(to, () => Done() || Near(), seconds, $"the player within {near} m of {to} on its way to {target}");
+            WalkPlayerToward(to, () => Done() || Near(), seconds,
+                $"the player within {near} m of {to} on its way from {from} to {target} ({found}: {string.Join(", ", corners)})");
         }
-        for (int c = 1; c < corners.Count - 1 && !Done(); c++) Leg(corners[c], 0.3f);
+        for (int c = 1; c < corners.Count - 1 && !Done(); c++) Leg(corners[c], CornerReach);
         if (!Done()) Leg(target, within);
     }
 
@@ -284,8 +289,11 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void WalkPlayerToward(Vector3 target, Func<bool> until, float seconds, string what)
     {
+        var way = new List<Vector2>();   // where the player stood every half second: how a stalled walk got where it stalled
+        int frame = 0;
         bool Arrived()
         {
+            if (frame++ % 30 == 0) way.Add(new Vector2(Player.transform.position.X, Player.transform.position.Z));
             if (until()) return true;
             var offset = target - Player.transform.position;
             offset.Y = 0f;
@@ -297,7 +305,8 @@ public sealed class TestGame : IDisposable
         }
         if (!Arrived() && !Host.RunUntil(Arrived, seconds))
             Assert.Fail($"gave up after {seconds} s waiting for {what}: the player stands at {Player.transform.position}"
-                        + (Player.enabled ? "" : ", held still") + BesideThePlayer());
+                        + (Player.enabled ? "" : ", held still") + BesideThePlayer()
+                        + "; its way there: " + string.Join(" ", way.Take(12).Select(p => $"({p.X:0.##}, {p.Y:0.##})")));
         ReleaseStick();
         Step();
     }
