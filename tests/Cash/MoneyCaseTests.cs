@@ -82,4 +82,21 @@ public sealed class MoneyCaseTests : IDisposable
         var window = ZentuGUI.i!.Get<MoneyCaseOverlay>();
         _game.WalkPlayerToward(pickup.transform.position, () => window.IsShowing, 10f, "the case picked up");
     }
+
+    // A case thrown onto a bunk's foot may come to rest on its back, its handle toward the pillow; the player, whom the
+    // bunk's frame keeps off it, still takes it from the foot end.
+    [Fact]
+    public void A_case_lying_on_its_back_on_a_bunks_foot_is_taken_from_the_floor_before_the_bunk()
+    {
+        _game = Boot(new() { ["Bunk_Hospital_2"] = 0 });
+        var foot = Wardline.Platform.GameObject.FindObjectsOfType<BunkController>().First(b => b.name == "Bunk2" && b.transform.parent!.parent!.name == "Hospital")
+            .transform.position + new System.Numerics.Vector3(0.2f, 0f, -0.85f);
+        _game.WalkPlayerAlongPath(foot - new System.Numerics.Vector3(0f, 0f, 0.8f), within: 0.1f);
+        var onItsBack = System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);   // its top toward the pillow
+        var pickup = Wardline.Platform.EngineObject.Instantiate(Wardline.Platform.Scenes.Resources.Load("Templates/Pickups/VipCase")!,
+            foot + new System.Numerics.Vector3(0f, 0.75f, 0f), onItsBack, LevelLinkHub.i!.transform);
+        _game.RunFor(2f);   // come to rest on the frame, and lain long enough to be taken
+        var window = ZentuGUI.i!.Get<MoneyCaseOverlay>();
+        _game.WalkPlayerToward(pickup.transform.position, () => window.IsShowing, 5f, $"the case lying at {pickup.transform.position} taken");
+    }
 }
