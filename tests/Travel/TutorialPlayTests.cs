@@ -207,6 +207,9 @@ public sealed class TutorialPlayTests : IDisposable
         var wheel = pad.GetComponentInParent<FortuneWheelMinigame>()!;
         Assert.True(wheel.IsTutorialModeActivated);
         var window = ZentuGUI.i!.Get<WheelOfFortuneOverlay>();
+        // Into the corridor by its west end first, well clear of the end of the hall's wall: a walk that cuts past the
+        // wall's end can be turned round it back into the hall.
+        _game.WalkPlayerAlongPath(new Vector3(-3f, 0f, -4.2f), within: 0.3f);
         _game.WalkPlayerAlongPath(pad.position, until: () => wheel.IsGameStarted);   // the wheel takes the player over
         _game.RunUntil(() => window.IsShowing && window.IsSpinWindowShown, 10f);
         _game.RunFor(0.6f);
