@@ -255,6 +255,15 @@ internal static class Runtime
     {
         if (c._destroyed) return;
         var go = c._gameObject;
+        TearDown(c);
+        go._components.Remove(c);
+        go._componentVersion++;
+        changeStamp++;
+    }
+
+    // A component's end: OnDisable when it was live, then marked destroyed, out of the phase lists and OnDestroy.
+    static void TearDown(Component c)
+    {
         if (c._live)
         {
             c._live = false;
@@ -265,9 +274,6 @@ internal static class Runtime
         c._destroyed = true;
         if (c._inPhases != 0) DropFromPhases(c);
         if (c._awoken) c.CallOnDestroy();
-        go._components.Remove(c);
-        go._componentVersion++;
-        changeStamp++;
     }
 
     static void DestroyObject(GameObject go)
@@ -286,17 +292,7 @@ internal static class Runtime
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c._destroyed) continue;
-            if (c._live)
-            {
-                c._live = false;
-                Unregister(c);
-                StopRoutines(c);
-                c.CallOnDisable();
-            }
-            c._destroyed = true;
-            if (c._inPhases != 0) DropFromPhases(c);
-            if (c._awoken) c.CallOnDestroy();
+            if (!c._destroyed) TearDown(c);
         }
         var children = go.transform._children;
         for (int i = 0; i < children.Count; i++) CallDestroyTree(children[i]._gameObject);
