@@ -89,8 +89,7 @@ public sealed class MoneyCaseTests : IDisposable
     public void A_case_lying_on_its_back_on_a_bunks_foot_is_taken_from_the_floor_before_the_bunk()
     {
         _game = Boot(new() { ["Bunk_Hospital_2"] = 0 });
-        var foot = Wardline.Platform.GameObject.FindObjectsOfType<BunkController>().First(b => b.name == "Bunk2" && b.transform.parent!.parent!.name == "Hospital")
-            .transform.position + new System.Numerics.Vector3(0.2f, 0f, -0.85f);
+        var foot = Wardline.Tests.Patients.HallRounds.HallBunk(2).transform.position + new System.Numerics.Vector3(0.2f, 0f, -0.85f);
         _game.WalkPlayerAlongPath(foot - new System.Numerics.Vector3(0f, 0f, 0.8f), within: 0.1f);
         var onItsBack = System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);   // its top toward the pillow
         var pickup = Wardline.Platform.EngineObject.Instantiate(Wardline.Platform.Scenes.Resources.Load("Templates/Pickups/VipCase")!,

@@ -36,6 +36,10 @@ public sealed class HallRounds
     /// </summary>
     public int Taken => _taken;
 
+    /// <summary>The bunk of the main hall's lines with the given number (the first line's are 0 to 3).</summary>
+    public static BunkController HallBunk(int index)
+        => GameObject.FindObjectsOfType<BunkController>().First(b => b.name == "Bunk" + index && b.transform.parent!.parent!.name == "Hospital");
+
     /// <summary>The floor in front of a bunk's long side (toward the hall's entrance), inside its trigger.</summary>
     public static Vector3 BesideBunk(BunkController bunk) => bunk.transform.position + new Vector3(0, 0, -1.4f);
 

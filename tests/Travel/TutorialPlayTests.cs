@@ -58,9 +58,6 @@ public sealed class TutorialPlayTests : IDisposable
         Assert.Equal(left, PlayerMoney.Money);
     }
 
-    static BunkController HallBunk(int index)
-        => GameObject.FindObjectsOfType<BunkController>().First(b => b.name == "Bunk" + index && b.transform.parent!.parent!.name == "Hospital");
-
     [Fact]
     public void A_fresh_save_plays_the_tutorial_to_its_end_then_travels_by_the_HUB_into_another_hospital_and_back_with_its_money()
     {
@@ -127,7 +124,7 @@ public sealed class TutorialPlayTests : IDisposable
             case "Third bunk":
             {
                 var bunk = Goal.GetComponentInParent<BunkController>()!;
-                while (PlayerMoney.Money < bunk.BuyableZone!.CurrentCost) _rounds.CureOnePatient(HallBunk(0));
+                while (PlayerMoney.Money < bunk.BuyableZone!.CurrentCost) _rounds.CureOnePatient(HallRounds.HallBunk(0));
                 _rounds.WalkToBunk(bunk);
                 _game.WalkPlayerTo(bunk.transform.position);
                 _game.RunUntil(() => bunk.IsBought, 10f);
@@ -138,7 +135,7 @@ public sealed class TutorialPlayTests : IDisposable
             case "Buy room":
             {
                 // The second line's zone shows once the wallet reaches its threshold: patients are cured until it does.
-                while (!Goal.gameObject.activeInHierarchy) _rounds.CureOnePatient(HallBunk(0));
+                while (!Goal.gameObject.activeInHierarchy) _rounds.CureOnePatient(HallRounds.HallBunk(0));
                 var zone = Goal.GetComponentInParent<BuyableTriggerZone>()!;
                 Save(zone.CurrentCost);
                 if (stage == "Buy room") _game.WalkPlayerAlongPath(zone.transform.position);
@@ -182,7 +179,7 @@ public sealed class TutorialPlayTests : IDisposable
     {
         var spawner = _game.Find<PatientSpawnManager>(s => s.RoomName == "Hospital")!;
         var vip = _game.RunUntil(() => spawner.VipPatient is { State: PatientState.WaitDoctor } p ? p : null, 60f);
-        var bunk = HallBunk(2);
+        var bunk = HallRounds.HallBunk(2);
         _game.RunUntil(() => bunk.Patient == null, 60f);
         if (_rounds.TryCarry(vip, bunk)) _rounds.Cure(vip, bunk);
         var caseOnFloor = _game.RunUntil(() => _game.Find<VIPCaseController>(), 60f);
