@@ -1,7 +1,7 @@
 using Wardline.Platform.Logging;
 using Wardline.Platform.Services;
 using Wardline.Platform.Services.Notifications;
-using Wardline.Tests.World;
+using Wardline.Tests.TestWorld;
 
 namespace Wardline.Tests.PlatformServices;
 

@@ -3,7 +3,7 @@ using Wardline.Platform;
 using Wardline.Platform.Animation;
 using Zentu.UI;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.Player;
 
 /// <summary>The player's hands in level 0's main hall: items from its stands, patients, bunks and the HUD's drop button.</summary>
 public sealed class PlayerHandsTests : IDisposable

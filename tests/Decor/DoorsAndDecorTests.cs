@@ -3,7 +3,7 @@ using Wardline.Platform;
 using Wardline.Platform.Physics;
 using Wardline.Platform.Rendering;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.Decor;
 
 /// <summary>Level 0's swing doors (Trauma's, locked until the room is bought), its corridor elevator and its scrolling pictures.</summary>
 public sealed class DoorsAndDecorTests : IDisposable

@@ -4,7 +4,7 @@ using Wardline.Platform.Prefs;
 using Zentu.UI;
 using PlatformInput = Wardline.Platform.Input.Input;
 
-namespace Wardline.Tests.World;
+namespace Wardline.Tests.TestWorld;
 
 /// <summary>The test world itself: saved keys before boot, the store on disk, waiting, tapping and the stick.</summary>
 public sealed class TestGameTests

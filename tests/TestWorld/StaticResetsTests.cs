@@ -9,7 +9,7 @@ using Wardline.Platform.Services;
 using Wardline.Platform.Tweening;
 using Zentu.UI;
 
-namespace Wardline.Tests.World;
+namespace Wardline.Tests.TestWorld;
 
 /// <summary>Disposing the host runs every static reset, the game's included: the next run sees nothing of the last.</summary>
 public sealed class StaticResetsTests

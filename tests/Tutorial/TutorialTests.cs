@@ -4,7 +4,7 @@ using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
 
-namespace Wardline.Tests.Travel;
+namespace Wardline.Tests.Tutorial;
 
 /// <summary>
 /// Level 0's tutorial through the real start-up: where a save resumes it, the camera's offset at each stage, stages

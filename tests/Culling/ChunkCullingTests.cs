@@ -2,7 +2,7 @@ using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.Culling;
 
 /// <summary>Level 0's chunks (one per room and the corridor) as the camera follows the player.</summary>
 public sealed class ChunkCullingTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Physics;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.Player;
 
 /// <summary>The take ring of the main hall's tablet stand, and a timer ring put on the hall's floor, with the player stepping in and out.</summary>
 public sealed class TakeRingTests : IDisposable

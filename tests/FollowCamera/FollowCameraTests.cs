@@ -2,7 +2,7 @@ using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Rendering;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.FollowCamera;
 
 /// <summary>Level 0's follow camera: the smooth follow of the player and the flight queue of tutorial targets.</summary>
 public sealed class FollowCameraTests : IDisposable

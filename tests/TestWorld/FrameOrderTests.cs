@@ -2,7 +2,7 @@ using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 
-namespace Wardline.Tests.World;
+namespace Wardline.Tests.TestWorld;
 
 /// <summary>The host's frame table: the real order of a frame with the game loaded, and how the table treats its steps.</summary>
 public sealed class FrameOrderTests

@@ -6,7 +6,7 @@ using Wardline.Platform.Services.Ads;
 using Wardline.Tests.Patients;
 using Zentu.UI;
 
-namespace Wardline.Tests.Travel;
+namespace Wardline.Tests.Tutorial;
 
 /// <summary>
 /// Level 0's tutorial played from a fresh save as a player does, by its markers: each stage's goal is read off the

@@ -2,7 +2,7 @@ using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 
-namespace Wardline.Tests.Travel;
+namespace Wardline.Tests.Levels;
 
 /// <summary>The room scenes of levels 1 to 3 and 5 to 8, as the world model lists them, loaded through the real start-up.</summary>
 public sealed class RoomScenesTests : IDisposable

@@ -3,7 +3,7 @@ using Wardline.Platform;
 using Wardline.Platform.Animation;
 using Wardline.Platform.Physics;
 
-namespace Wardline.Tests.Floor;
+namespace Wardline.Tests.Player;
 
 /// <summary>The player steered with the stick in level 0's main hall: the axis mapping, the speed factors, falling and the body swap.</summary>
 public sealed class PlayerMovementTests : IDisposable

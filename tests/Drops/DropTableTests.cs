@@ -1,4 +1,4 @@
-namespace Wardline.Tests.Cash;
+namespace Wardline.Tests.Drops;
 
 /// <summary>The weighted draw of a drop slot: the weight of nothing first, then the items in order, weight 0 never.</summary>
 public sealed class DropTableTests

@@ -2,7 +2,7 @@ using Krenvale;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
 
-namespace Wardline.Tests.Travel;
+namespace Wardline.Tests.Hub;
 
 /// <summary>The HUB street of the real start-up: its buildings' opened/total signs and the VIP visitor's money offer.</summary>
 public sealed class HubTests : IDisposable
