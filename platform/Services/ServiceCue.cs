@@ -1,11 +1,12 @@
 using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 
 namespace Wardline.Platform.Services;
 
 /// <summary>
 /// A short note at the top of the screen standing in for a window of the phone's own that the desktop does not have
-/// (the store's review window): shown for a few seconds of real time over everything else (DrawList phase, order
-/// 1100). It hooks itself to the running host when first shown. Main thread only.
+/// (the store's review window): shown for a few seconds of real time over everything else, as the overlay of the
+/// <see cref="UILayer.Cue"/> layer, which it joins on the running host when first shown. Main thread only.
 /// </summary>
 public static class ServiceCue
 {
@@ -14,7 +15,7 @@ public static class ServiceCue
     static string _text = "";
     static float _left;
     static GameHost? _host;
-    static IDisposable? _drawStep;
+    static ScreenOverlay? _overlay;
 
     /// <summary>The note on screen, or null.</summary>
     public static string? Text => _left > 0f ? _text : null;
@@ -25,9 +26,9 @@ public static class ServiceCue
         var host = GameHost.Current;
         if (host is not null && !ReferenceEquals(host, _host))
         {
-            _drawStep?.Dispose();
+            _overlay?.Dispose();
             _host = host;
-            _drawStep = host.Frame.Register(FramePhase.DrawList, 1100, "Service cue", () => Draw(host.DrawList));
+            _overlay = ScreenCompositor.AddOverlay(UILayer.Cue, "Service cue", null, Draw, static () => Text ?? "");
         }
         _text = text ?? "";
         _left = Math.Max(0f, seconds);
@@ -45,8 +46,8 @@ public static class ServiceCue
 
     static void Reset()
     {
-        _drawStep?.Dispose();
-        _drawStep = null;
+        _overlay?.Dispose();
+        _overlay = null;
         _host = null;
         _left = 0f;
         _text = "";

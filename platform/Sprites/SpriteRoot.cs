@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 
 namespace Wardline.Platform.Sprites;
 
@@ -8,12 +9,14 @@ namespace Wardline.Platform.Sprites;
 /// window, and as wide as the window's shape gives, so one unit is <see cref="pixelsPerUnit"/> pixels. Widget units
 /// run from the centre of the screen, x to the right and y up. Every widget under the root (in its transform tree)
 /// is laid out by <see cref="SpriteUI"/>, and the root is one screen layer with its <see cref="sortingOrder"/> among the
-/// canvas layers (<see cref="UI.ScreenCompositor"/>); the root's own placement is ignored.
+/// canvas layers (<see cref="UI.ScreenCompositor"/>); the root's own placement is ignored. A root inside another root's
+/// tree is a layer of its own: the outer root skips it and everything under it.
 /// </summary>
 public sealed class SpriteRoot : Component
 {
     [Editable] int _activeHeight = 720;
-    [Editable] int _sortingOrder;
+    [Editable] UILayer? _screenLayer;
+    int _sortingOrder;
 
     readonly List<Entry> _entries = new(128);
     readonly List<PanelEntry> _panels = new(16);
@@ -25,8 +28,18 @@ public sealed class SpriteRoot : Component
     /// <summary>Raised during the layout pass when the window size changed (and at the first pass).</summary>
     public event Action<SpriteRoot>? onResize;
 
-    /// <summary>Screen layer order among the canvas layers and other roots: higher draws over lower and is hit first.</summary>
-    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+    /// <summary>The named layer the root draws on (in scene data <c>"screenLayer": "Windows"</c>); null leaves it at its bare <see cref="sortingOrder"/>.</summary>
+    public UILayer? screenLayer { get => _screenLayer; set => _screenLayer = value; }
+    /// <summary>Screen layer order among the canvas layers and other roots: higher draws over lower and is hit first. The order of <see cref="screenLayer"/> when one is named; setting a number drops the name.</summary>
+    public int sortingOrder
+    {
+        get => _screenLayer is { } layer ? (int)layer : _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            _screenLayer = null;
+        }
+    }
     /// <summary>The virtual screen height in widget units (at least 1).</summary>
     public int activeHeight { get => _activeHeight; set => _activeHeight = Math.Max(1, value); }
     /// <summary>Screen pixels per widget unit.</summary>
@@ -84,6 +97,7 @@ public sealed class SpriteRoot : Component
     {
         var go = t._gameObject;
         if (!go._activeSelf || go._destroying) return;
+        if (go.GetComponent<SpriteRoot>() is not null) return;   // a root under this one is a layer of its own
 
         var panel = go.GetComponent<SpritePanel>();
         if (panel is not null && panel.enabled)

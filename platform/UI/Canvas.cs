@@ -8,16 +8,28 @@ namespace Wardline.Platform.UI;
 /// (<see cref="RenderMode.ScreenSpaceOverlay"/>, its rectangle the screen divided by <see cref="scaleFactor"/>) or on
 /// a plane in the world seen through <see cref="worldCamera"/> (<see cref="RenderMode.WorldSpace"/>, its rectangle
 /// its own size, one canvas unit one world unit times the object's scale). Layers, the sprite widget roots among them,
-/// draw in ascending <see cref="sortingOrder"/>, equal orders in the order they were enabled, and the topmost layer is
-/// hit first (<see cref="ScreenCompositor"/>). A canvas below another draws inline with its parent unless
-/// <see cref="overrideSorting"/> is set.
+/// draw in ascending <see cref="sortingOrder"/> (the order of their named <see cref="screenLayer"/>), equal orders in the
+/// order they were enabled, and the topmost layer is hit first (<see cref="ScreenCompositor"/>). A canvas below another
+/// draws inline with its parent unless <see cref="overrideSorting"/> is set.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>Where the canvas draws.</summary>
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
-    /// <summary>Layer order: higher draws over lower and is hit first.</summary>
-    public int sortingOrder;
+    /// <summary>The named layer the canvas draws on; null leaves it at its bare <see cref="sortingOrder"/> (toolkit tests and tools).</summary>
+    public UILayer? screenLayer;
+    int _sortingOrder;
+
+    /// <summary>Layer order: higher draws over lower and is hit first. The order of <see cref="screenLayer"/> when one is named; setting a number drops the name.</summary>
+    public int sortingOrder
+    {
+        get => screenLayer is { } layer ? (int)layer : _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            screenLayer = null;
+        }
+    }
     /// <summary>For a canvas below another: draw as its own layer with its own <see cref="sortingOrder"/>.</summary>
     public bool overrideSorting;
     /// <summary>The camera of a world-space canvas (and of world-to-canvas conversions); null means the main camera.</summary>

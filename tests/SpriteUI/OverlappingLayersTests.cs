@@ -132,6 +132,6 @@ public sealed class OverlappingLayersTests : IDisposable
         int spriteDrawn = screen.FindIndex(c => c.color == Color.blue);
         Assert.True(canvasDrawn >= 0 && spriteDrawn >= 0);
         Assert.Equal(spritesOnTop, spriteDrawn > canvasDrawn);     // drawn bottom-up
-        Assert.Equal(spritesOnTop ? root : (Component)canvasButton.transform.parent!.GetComponent<Canvas>()!, ScreenCompositor.layers[^1].owner);
+        Assert.Equal(spritesOnTop ? root : (Component)canvasButton.transform.parent!.GetComponent<Canvas>()!, ScreenCompositor.layers.Last(l => l.overlay is null).owner);   // the service overlays stay over both
     }
 }

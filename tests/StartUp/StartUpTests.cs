@@ -70,9 +70,12 @@ public sealed class StartUpTests
             typeof(SettingsController), typeof(GDPRController), typeof(QuestMenuController), typeof(SpinController),
             typeof(EventController), typeof(FlyingCoinsController),
         }, menu.Controllers.Select(c => c.GetType()));
-        // Each view is built and hidden; the quest event's under the sprite widget root.
+        // Each view is built and hidden; the quest event's on a sprite root of its own on the window layer, under the shared root.
         var uiRoot = game.Find<Game>()!.UIRoot!.transform;
-        Assert.Same(uiRoot, menu.GetController<QuestMenuController>()!.View!.transform.parent);
+        var questRoot = menu.GetController<QuestMenuController>()!.View!.transform.parent!;
+        Assert.Same(uiRoot, questRoot.parent);
+        Assert.Equal(Wardline.Platform.UI.UILayer.Windows, questRoot.gameObject.GetComponent<SpriteRoot>()!.screenLayer);
+        Assert.Same(questRoot, menu.GetController<SpinController>()!.View!.transform.parent);   // the wheel under the menu's header
         Assert.False(menu.GetController<QuestMenuController>()!.View!.gameObject.activeSelf);
         Assert.False(menu.GetController<SpinController>()!.View!.gameObject.activeSelf);
         Assert.False(Invitation.View!.gameObject.activeSelf);

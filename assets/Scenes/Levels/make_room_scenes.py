@@ -806,7 +806,7 @@ def visitor(name, coat, skin, hat=None, vip=False):
                                                        colors=['#4FA35A', '#8BD17C', '#FFD54F'])]),
             node('Offer', [0, 2.9, 0], comment='The offer button over its head, on a canvas in the world that faces the camera.',
                  children=[node('Canvas', rot=[52, 90, 0], scale=0.01, comps=[
-                     comp('RectTransform', sizeDelta=[200, 84]), comp('Canvas', renderMode='WorldSpace', sortingOrder=6)],
+                     comp('RectTransform', sizeDelta=[200, 84]), comp('Canvas', renderMode='WorldSpace', screenLayer='WorldButtons')],
                      children=[node('VipOfferButton', comps=[
                          comp('RectTransform', sizeDelta=[200, 84]), comp('Image', color='#F59E0B', cornerRadius=24),
                          comp('Button', onClick=[{'target': name, 'component': 'HUBvipNPC', 'method': 'OnButtonPressed'}])],

@@ -7,11 +7,12 @@ using Zentu.UI;
 
 /// <summary>
 /// A minigame standing in a room. Starting one takes the camera off the follow camera and holds the player, flies
-/// the camera to the minigame's viewpoint and hands over to the game; stopping it restores the HUD and flies the
+/// the camera to the minigame's viewpoint and hands over to the game; while it runs it is a window that covers every
+/// screen (the window stack hides what was up and brings exactly that back when it stops). Stopping it flies the
 /// camera back, and a won game throws the room's minigame reward as cash piles at the end of that flight. Starting
 /// while a game runs, or stopping while none does, is ignored.
 /// </summary>
-public abstract class Minigame : Component
+public abstract class Minigame : Component, IWindow
 {
     public CashGenerator? cashGenerator;
     [Editable] protected int _reward = 10;
@@ -71,7 +72,7 @@ public abstract class Minigame : Component
     public virtual void StartGame()
     {
         if (_gameStarted || _outroPlaying) return;
-        ZentuGUI.i?.HideAll();
+        ZentuGUI.i?.OpenWindow(this);
         _gameStarted = true;
         _giveReward = false;
         minigameObjects?.SetActive(objectsOnGameStartState);
@@ -86,23 +87,24 @@ public abstract class Minigame : Component
         PlayIntro(OnIntroComplete);
     }
 
-    /// <summary>Ends the game: the HUD comes back and the camera flies back.</summary>
+    /// <summary>Ends the game: the screens it covered come back and the camera flies back.</summary>
     public virtual void StopGame()
     {
         if (!_gameStarted) return;
         _gameStarted = false;
         minigameObjects?.SetActive(objectsOnGameStopState);
-        var gui = ZentuGUI.i;
-        if (gui != null)
-        {
-            gui.HideAll();
-            gui.ShowUI<InGameScreen>();
-            gui.ShowUI<InGameBonusesOverlay>();
-        }
+        ZentuGUI.i?.CloseWindow(this);
         onGameStop.Invoke();
         _outroPlaying = true;
         PlayOutro(OnOutroComplete);
     }
+
+    string IWindow.WindowName => name;
+
+    WindowCover IWindow.Cover => WindowCover.Screens;
+
+    /// <summary>The back key does not leave a minigame: it ends by its own rules.</summary>
+    bool IWindow.TryCloseFromBack() => false;
 
     /// <summary>Flies the camera to the start viewpoint; <paramref name="callback"/> when it arrives.</summary>
     public virtual void PlayIntro(Action callback)

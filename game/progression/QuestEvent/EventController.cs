@@ -7,10 +7,11 @@ namespace Krenvale
 {
     /// <summary>
     /// The quest-event invitation, shown once, 45 s of game time into the second start: it waits until the HUD is up
-    /// among at most five screens, then hides the HUD and the bonus buttons and opens the invitation; answering it
-    /// either way switches the HUD's event button on and marks every later start as <see cref="GameStartType.NextStart"/>.
+    /// among at most five screens, then opens the invitation, a window that covers the HUD (the window stack hides the
+    /// HUD and the bonus buttons while it is open); answering it either way switches the HUD's event button on and
+    /// marks every later start as <see cref="GameStartType.NextStart"/>. The back key answers no thanks.
     /// </summary>
-    public class EventController : ISystem, IController
+    public class EventController : ISystem, IController, IWindow
     {
         const string Sender = "[EventController]";
         public const string ViewPath = "QorUI/EventView/EventView";
@@ -36,7 +37,7 @@ namespace Krenvale
 
         public void RemovedFromEngine()
         {
-            if (_view != null) Wardline.Platform.EngineObject.Destroy(_view.gameObject);
+            TemplateView.Destroy(_view);
             _view = null;
         }
 
@@ -60,8 +61,6 @@ namespace Krenvale
                 RetryShow();
                 return;
             }
-            gui.HideUI<InGameBonusesOverlay>();
-            gui.HideUI<InGameScreen>();
             Show();
         }
 
@@ -74,6 +73,7 @@ namespace Krenvale
             if (_view == null) A.Warning("The invitation has no view to show", Sender);
             else
             {
+                ZentuGUI.i?.OpenWindow(this);
                 _view.Show();
                 AddHandlers();
             }
@@ -84,6 +84,7 @@ namespace Krenvale
         public void Hide()
         {
             _view?.Hide();
+            ZentuGUI.i?.CloseWindow(this);
             ZentuGUI.i?.Get<InGameScreen>().SetQuestEventButtonActive(true);
             var box = SaveBoxLoader.Load(null);
             box.gameStartType = GameStartType.NextStart;
@@ -99,33 +100,30 @@ namespace Krenvale
             SaveBoxLoader.Write(box);
         }
 
-        /// <summary>The start-event button: closes the invitation and opens the event menu.</summary>
+        /// <summary>
+        /// The start-event button: opens the event menu over the invitation, then closes the invitation (so the HUD the
+        /// invitation covered stays hidden under the menu until the menu closes).
+        /// </summary>
         public void ParticipateEventHandler()
         {
-            Hide();
             var menu = QorEngine.Get<Menu>()?.GetController<QuestMenuController>();
-            if (menu == null)
-            {
-                A.Warning("No quest-event menu to open; back to the HUD", Sender);
-                NoThanksScreens();
-                return;
-            }
-            menu.Show();
-        }
-
-        /// <summary>The no-thanks button: closes the invitation and brings back the HUD and the bonus buttons.</summary>
-        public void NoThanksEventHandler()
-        {
+            if (menu == null) A.Warning("No quest-event menu to open; back to the HUD", Sender);
+            else menu.Show();
             Hide();
-            NoThanksScreens();
         }
 
-        static void NoThanksScreens()
+        /// <summary>The no-thanks button: closes the invitation; the HUD and the bonus buttons come back with it.</summary>
+        public void NoThanksEventHandler() => Hide();
+
+        string IWindow.WindowName => nameof(EventView);
+
+        WindowCover IWindow.Cover => WindowCover.Hud;
+
+        /// <summary>The back key answers no thanks (the HUD's event button still leads to the event).</summary>
+        public bool TryCloseFromBack()
         {
-            var gui = ZentuGUI.i;
-            if (gui == null) return;
-            gui.ShowUI<InGameScreen>();
-            gui.ShowUI<InGameBonusesOverlay>();
+            NoThanksEventHandler();
+            return true;
         }
 
         void AddHandlers()

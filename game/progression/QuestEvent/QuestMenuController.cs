@@ -12,9 +12,10 @@ namespace Krenvale
     /// opening shows the slots' panels, the event money and the event countdown, and while it is open every frame
     /// counts the countdown down and refreshes the panels after the quest system has renewed its slots. A finished
     /// quest is claimed for event money, a resting slot's rest is skipped for a video or a ticket, spin opens the prize
-    /// wheel under the menu's header, back returns to the HUD.
+    /// wheel under the menu's header, back returns to the HUD. The menu is a window that covers the HUD: the registry's
+    /// window stack hides what was up while it is open and brings it back when it closes.
     /// </summary>
-    public class QuestMenuController : ISystem, IController, IExecuteSystem
+    public class QuestMenuController : ISystem, IController, IExecuteSystem, IWindow
     {
         const string Sender = "[QuestMenuController]";
         public const string ViewPath = "QorUI/QuestMenuView/QuestMenuView";
@@ -49,11 +50,11 @@ namespace Krenvale
 
         public void RemovedFromEngine()
         {
-            if (_view != null) EngineObject.Destroy(_view.gameObject);
+            TemplateView.Destroy(_view);
             _view = null;
         }
 
-        /// <summary>Opens the menu over the game (the caller hides the HUD).</summary>
+        /// <summary>Opens the menu over the game, a window that covers the HUD.</summary>
         public void Show()
         {
             if (_view == null)
@@ -64,6 +65,7 @@ namespace Krenvale
             // A record without its slots (an event answered in a run that ended before any write) gets them now.
             if (Slots.Count < _view.QuestPanels.Length) QorEngine.Get<QuestSystem>()?.Init();
             InitQuests();
+            ZentuGUI.i?.OpenWindow(this);
             _view.Show();
             _view.ActivateSpinMenuButton(EventMoney >= SpinPrice);
             AddHandlers();
@@ -78,6 +80,18 @@ namespace Krenvale
             _view?.Hide();
             RemoveHandlers();
             _isActive = false;
+            ZentuGUI.i?.CloseWindow(this);
+        }
+
+        string IWindow.WindowName => nameof(QuestMenuView);
+
+        WindowCover IWindow.Cover => WindowCover.Hud;
+
+        /// <summary>The back key presses the menu's back button.</summary>
+        public bool TryCloseFromBack()
+        {
+            OnBackButtonClicked();
+            return true;
         }
 
         public void Execute()
@@ -180,17 +194,8 @@ namespace Krenvale
             if (index >= 0) QorEngine.Get<QuestSystem>()?.ActivateQuest(index);
         }
 
-        /// <summary>Shows the HUD and the bonus buttons again and closes the menu.</summary>
-        public void OnBackButtonClicked()
-        {
-            var gui = ZentuGUI.i;
-            if (gui != null)
-            {
-                gui.ShowUI<InGameScreen>();
-                gui.ShowUI<InGameBonusesOverlay>();
-            }
-            Hide();
-        }
+        /// <summary>Closes the menu: the window stack brings back what it covered (the HUD and the bonus buttons).</summary>
+        public void OnBackButtonClicked() => Hide();
 
         /// <summary>With at least 100 event money opens the prize wheel under the menu's header; otherwise nothing.</summary>
         public void OnSpinButtonClicked()

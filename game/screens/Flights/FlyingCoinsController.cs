@@ -39,7 +39,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
         QorInject.Inject(this);
         _coinNodes = QorEngine.GetNodes<QorNode<FlyingCoin>>();
         _worldCamera = Camera.main;
-        var root = Game?.UIRoot;
+        var root = TemplateView.LayerRoot("FlyingCoinsView", Wardline.Platform.UI.UILayer.Flights, Game);   // over the windows the coins fly from
         _view = ObjectFactory.Create<FlyingCoinsView>(ViewPath, root?.transform);
         if (_view == null) return;
         if (root != null) _view.SetAnchor(root.gameObject, -10, 10, 10, -10);
@@ -64,7 +64,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
             if (_coinsPool[c] != null) EngineObject.Destroy(_coinsPool[c].gameObject);
         }
         _coinsPool.Clear();
-        if (_view != null) EngineObject.Destroy(_view.gameObject);
+        TemplateView.Destroy(_view);
         _view = null;
     }
 

@@ -128,11 +128,7 @@ public class InGameScreen : UIController
             A.Warning("No quest-event menu to open", "[InGameScreen]");
             return;
         }
-        questMenu.Show();
-        var gui = ZentuGUI.i;
-        if (gui == null) return;
-        gui.HideUI<InGameScreen>();
-        gui.HideUI<InGameBonusesOverlay>();
+        questMenu.Show();   // a window that covers the HUD: the window stack hides it
     }
 
     /// <summary>The drop button's click, bound in the layout.</summary>

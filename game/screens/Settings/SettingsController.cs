@@ -2,6 +2,7 @@ using System.Reflection;
 using Qorhaven.Core;
 using Qorhaven.Inject;
 using Wardline.Platform;
+using Zentu.UI;
 
 namespace Krenvale;
 
@@ -10,7 +11,7 @@ namespace Krenvale;
 /// stored settings when the panel asks, and opens the privacy-policy page. The settings live in the save record
 /// and are read and written on every use.
 /// </summary>
-public class SettingsController : ISystem, IController
+public class SettingsController : ISystem, IController, IWindow
 {
     public const string ViewPath = "UI/SettingsView/SettingsView";
 
@@ -59,6 +60,7 @@ public class SettingsController : ISystem, IController
         if (_view.lblVersion != null) _view.lblVersion.text = VersionText(Game?.buildVersion?.value);
         var box = SaveBoxLoader.Load(null);
         _view.vibroToggle?.SetIsOnWithoutNotify(box.enableVibro);
+        ZentuGUI.i?.OpenWindow(this);
         _view.Show();
     }
 
@@ -74,6 +76,18 @@ public class SettingsController : ISystem, IController
             _isHasHandlers = false;
         }
         _view.Hide();
+        ZentuGUI.i?.CloseWindow(this);
+    }
+
+    string IWindow.WindowName => nameof(SettingsView);
+
+    WindowCover IWindow.Cover => WindowCover.Nothing;
+
+    /// <summary>The back key presses the panel's exit.</summary>
+    public bool TryCloseFromBack()
+    {
+        Hide();
+        return true;
     }
 
     /// <summary>"Ver " + the application version + " (build " + the build number + ")".</summary>

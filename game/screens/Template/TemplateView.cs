@@ -1,5 +1,7 @@
 using Qorhaven.Core;
 using Wardline.Platform;
+using Wardline.Platform.Sprites;
+using Wardline.Platform.UI;
 
 namespace Krenvale;
 
@@ -7,17 +9,48 @@ namespace Krenvale;
 public static class TemplateView
 {
     /// <summary>
-    /// Builds the view of <paramref name="aPath"/> under the game's widget root, anchored to the root with a margin of
-    /// 10 on every side, and makes it inactive; null (logged by the factory) when the resource does not build.
+    /// Builds the view of <paramref name="aPath"/> under a sprite root of its own on <paramref name="aLayer"/> (see
+    /// <see cref="LayerRoot"/>), anchored to that root with a margin of 10 on every side, and makes it inactive; null
+    /// (logged by the factory) when the resource does not build.
     /// </summary>
-    public static T? CreateHidden<T>(string aPath, Game? aGame) where T : UIElement
+    public static T? CreateHidden<T>(string aPath, Game? aGame, UILayer aLayer = UILayer.Windows) where T : UIElement
+        => CreateHidden<T>(aPath, LayerRoot(typeof(T).Name, aLayer, aGame));
+
+    /// <summary>Builds the view of <paramref name="aPath"/> under <paramref name="aRoot"/> (a view drawn inside another's layer), as above.</summary>
+    public static T? CreateHidden<T>(string aPath, SpriteRoot? aRoot) where T : UIElement
     {
-        var root = aGame?.UIRoot;
-        if (root == null) A.Warning($"No widget root to put {typeof(T).Name} under; it will not be seen", "[" + typeof(T).Name + "]");
-        var view = ObjectFactory.Create<T>(aPath, root?.transform);
+        if (aRoot == null) A.Warning($"No widget root to put {typeof(T).Name} under; it will not be seen", "[" + typeof(T).Name + "]");
+        var view = ObjectFactory.Create<T>(aPath, aRoot?.transform);
         if (view == null) return null;
-        if (root != null) view.SetAnchor(root.gameObject, -10, 10, 10, -10);
+        if (aRoot != null) view.SetAnchor(aRoot.gameObject, -10, 10, 10, -10);
         view.Active = false;
         return view;
+    }
+
+    /// <summary>
+    /// A sprite root of its own for a view, on a named layer: "<paramref name="aName"/> layer" under the game's widget
+    /// root (which skips it) with the same virtual height, so a menu opened over the running game is drawn and
+    /// hit-tested over the HUD. Null when the game has no widget root.
+    /// </summary>
+    public static SpriteRoot? LayerRoot(string aName, UILayer aLayer, Game? aGame)
+    {
+        var shared = aGame?.UIRoot;
+        if (shared == null) return null;
+        var go = new GameObject(aName + " layer");
+        go.transform.SetParent(shared.transform, false);
+        var root = go.AddComponent<SpriteRoot>();
+        root.activeHeight = shared.activeHeight;
+        root.screenLayer = aLayer;
+        return root;
+    }
+
+    /// <summary>Destroys a view built by <see cref="CreateHidden{T}(string, Game?, UILayer)"/>, with its own root when nothing else is drawn on it.</summary>
+    public static void Destroy(UIElement? aView)
+    {
+        if (aView == null || aView.IsDestroyed) return;
+        var parent = aView.transform.parent;
+        bool ownRoot = parent != null && parent.childCount == 1 && parent.gameObject.GetComponent<SpriteRoot>() != null
+            && parent.parent?.gameObject.GetComponent<SpriteRoot>() != null;
+        EngineObject.Destroy(ownRoot ? parent!.gameObject : aView.gameObject);
     }
 }

@@ -17,8 +17,10 @@ namespace Zentu.UI;
 /// object goes off first). The shown and hidden events are raised once per request, at the request.
 /// A show that finds this screen's hide still animating first finishes that hide at once (its OnEndHide, the object
 /// off and its callback), so the screen always ends shown.
+/// A screen marked <see cref="isWindow"/> is on the registry's window stack from its show request to its hide request,
+/// so the back key closes it when it is the topmost window (<see cref="TryCloseFromBack"/>: a hide, as its close button does).
 /// </summary>
-public class UIController : Component, ITweenTarget
+public class UIController : Component, ITweenTarget, IWindow
 {
     const string ShowChannel = "show";
     const string HideChannel = "hide";
@@ -32,6 +34,10 @@ public class UIController : Component, ITweenTarget
     public bool setAsLastSiblingOnShow = true;
     public bool immunityToHiding;
     public bool showOnStart;
+    /// <summary>Whether the screen is a window on the registry's window stack while shown (the back key closes it).</summary>
+    public bool isWindow;
+    /// <summary>What the screen hides while it is up, when it is a window.</summary>
+    public WindowCover windowCover = WindowCover.Nothing;
 
     /// <summary>Shown event for listeners bound in the layout.</summary>
     public PersistentEvent onShowed = new();
@@ -115,6 +121,7 @@ public class UIController : Component, ITweenTarget
         }
 
         IsShowing = true;
+        if (isWindow) ZentuGUI.i?.OpenWindow(this);
         onShowed.Invoke();
         onShowedE?.Invoke();
     }
@@ -126,6 +133,7 @@ public class UIController : Component, ITweenTarget
     public void Hide(UIAnimationType animationType, float animationDuration, Action? callback)
     {
         if (!gameObject.activeSelf || immunityToHiding) return;
+        if (isWindow) ZentuGUI.i?.CloseWindow(this);
         OnStartHide();
         float w = Screen.width, h = Screen.height;
         switch (animationType)
@@ -166,6 +174,17 @@ public class UIController : Component, ITweenTarget
         IsShowing = false;
         onHided.Invoke();
         onHidedE?.Invoke();
+    }
+
+    string IWindow.WindowName => name;
+
+    WindowCover IWindow.Cover => windowCover;
+
+    /// <summary>The back key on this window: a hide, as its close button does; a screen whose close does more overrides it.</summary>
+    public virtual bool TryCloseFromBack()
+    {
+        Hide();
+        return true;
     }
 
     /// <summary>The sub-screen registered under class T; an absent class is a lookup error.</summary>

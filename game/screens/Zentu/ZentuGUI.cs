@@ -2,6 +2,8 @@ using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
 using Wardline.Platform.UI;
+using Input = Wardline.Platform.Input.Input;
+using KeyCode = Wardline.Platform.Input.KeyCode;
 
 namespace Zentu.UI;
 
@@ -12,6 +14,13 @@ namespace Zentu.UI;
 /// answers lookups. Typed lookups of a class that was never registered throw; lookups by role or name log and
 /// yield nothing. A request to show a screen that is already shown still answers the caller: its callback runs when
 /// the screen's running show ends, or at once.
+/// It keeps the window stack: <see cref="OpenWindow"/> puts a window on top and hides what the window covers among the
+/// screens that are up (<see cref="WindowCover"/>); <see cref="CloseWindow"/> takes it out and brings back exactly the
+/// screens it hid (when a covering window still lies above it, that one brings them back when it closes). Whoever opens
+/// a window, nobody hides and restores the HUD by hand. The back key (Esc, the phone's back) closes the topmost window
+/// through its own back button, read in the Input phase after the overlays that take input first (an advertisement
+/// or the console that takes the key keeps it from the stack). The stack is part of the screen stack's description
+/// (<see cref="ScreenCompositor.Describe"/>).
 /// </summary>
 public class ZentuGUI : Component
 {
@@ -31,11 +40,34 @@ public class ZentuGUI : Component
     public UIController? LastOpenedOtherUI { get; private set; }
     public bool initializeOnStart = true;
 
+    sealed class WindowEntry(IWindow window)
+    {
+        public readonly IWindow window = window;
+        public readonly List<UIController> hidden = new();   // the screens this window hid, to bring back when it closes
+    }
+
+    readonly List<WindowEntry> _windows = new();   // bottom first
+    IDisposable? _backKey, _description;
+
     protected override void Awake()
     {
         i = this;
         if (initializeOnStart) Initialize();
         if (mainCamera != null) DontDestroyOnLoad(mainCamera.gameObject);   // the screens' camera outlives the scene that brought it
+    }
+
+    protected override void OnEnable()
+    {
+        var host = GameHost.Current;
+        if (host is not null) _backKey = host.Frame.Register(FramePhase.Input, 10, "Windows: back key", ReadBackKey);
+        _description = ScreenCompositor.AddDescription("Window stack, topmost first", DescribeWindows);
+    }
+
+    protected override void OnDisable()
+    {
+        _backKey?.Dispose();
+        _description?.Dispose();
+        _backKey = _description = null;
     }
 
     public void Initialize()
@@ -63,6 +95,116 @@ public class ZentuGUI : Component
             }
             child.SetActive(screen.immunityToHiding || screen.showOnStart);
         }
+    }
+
+    // ---- the window stack --------------------------------------------------------------------------------------------
+
+    /// <summary>The open windows, bottom first.</summary>
+    public IReadOnlyList<IWindow> Windows
+    {
+        get
+        {
+            var windows = new IWindow[_windows.Count];
+            for (int w = 0; w < windows.Length; w++) windows[w] = _windows[w].window;
+            return windows;
+        }
+    }
+
+    /// <summary>The topmost open window, or null.</summary>
+    public IWindow? TopWindow => _windows.Count > 0 ? _windows[^1].window : null;
+
+    /// <summary>Whether the window is on the stack.</summary>
+    public bool IsWindowOpen(IWindow window) => IndexOf(window) >= 0;
+
+    /// <summary>
+    /// Puts <paramref name="window"/> on top of the stack and hides the screens it covers that are up now; a window
+    /// already open stays where it is.
+    /// </summary>
+    public void OpenWindow(IWindow window)
+    {
+        if (IndexOf(window) >= 0) return;
+        var entry = new WindowEntry(window);
+        if (window.Cover != WindowCover.Nothing)
+        {
+            AddCovered(_mainOrder, window.Cover, entry.hidden);
+            AddCovered(OtherUI, window.Cover, entry.hidden);
+        }
+        _windows.Add(entry);
+        // Hidden after the entry is filed: a screen that is a window itself leaves the stack as it hides.
+        for (int k = 0; k < entry.hidden.Count; k++) entry.hidden[k].Hide();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="window"/> off the stack and brings back the screens it hid, unless a window above it
+    /// covers them still: that one brings them back when it closes. Nothing when the window is not open.
+    /// </summary>
+    public void CloseWindow(IWindow window)
+    {
+        int at = IndexOf(window);
+        if (at < 0) return;
+        var entry = _windows[at];
+        _windows.RemoveAt(at);
+        if (entry.hidden.Count == 0) return;
+        for (int w = _windows.Count - 1; w >= at; w--)
+        {
+            if (_windows[w].window.Cover == WindowCover.Nothing) continue;
+            _windows[w].hidden.AddRange(entry.hidden);
+            return;
+        }
+        for (int k = 0; k < entry.hidden.Count; k++)
+        {
+            var screen = entry.hidden[k];
+            if (EngineObject.IsAlive(screen)) TryShow(screen, true, default, 0f, null);
+        }
+    }
+
+    /// <summary>The back key: the topmost window closes through its own back button; false when no window is open or its back cannot be pressed now.</summary>
+    public bool CloseTopWindow()
+    {
+        if (_windows.Count == 0) return false;
+        var top = _windows[^1].window;
+        bool closed = top.TryCloseFromBack();
+        if (closed) EngineLog.Debug($"[UI] Back: {top.WindowName} closes");
+        return closed;
+    }
+
+    void ReadBackKey()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) CloseTopWindow();
+    }
+
+    int IndexOf(IWindow window)
+    {
+        for (int w = 0; w < _windows.Count; w++)
+            if (ReferenceEquals(_windows[w].window, window)) return w;
+        return -1;
+    }
+
+    static void AddCovered(List<UIController> screens, WindowCover cover, List<UIController> hidden)
+    {
+        for (int k = 0; k < screens.Count; k++)
+        {
+            var screen = screens[k];
+            if (!screen.gameObject.activeSelf || screen.immunityToHiding || !screen.IsShowing) continue;
+            if (cover == WindowCover.Hud && !OnHudLayer(screen)) continue;
+            hidden.Add(screen);
+        }
+    }
+
+    static bool OnHudLayer(UIController screen)
+        => screen.gameObject.GetComponent<Canvas>()?.screenLayer is UILayer.Hud or UILayer.HudButtons;
+
+    IReadOnlyList<string> DescribeWindows()
+    {
+        var lines = new List<string>(_windows.Count);
+        for (int w = _windows.Count - 1; w >= 0; w--)
+        {
+            var entry = _windows[w];
+            var hid = new List<string>(entry.hidden.Count);
+            for (int k = 0; k < entry.hidden.Count; k++) hid.Add(entry.hidden[k].name);
+            lines.Add($"{entry.window.WindowName} (covers {entry.window.Cover}{(hid.Count > 0 ? "; hid " + string.Join(", ", hid) : "")})");
+        }
+        return lines;
     }
 
     // ---- typed operations ----------------------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 using InputState = Wardline.Platform.Input.Input;
 
 namespace Wardline.Platform.Services.Ads;
@@ -7,10 +8,11 @@ namespace Wardline.Platform.Services.Ads;
 /// <summary>
 /// The ad-mediation service of the desktop build: a simulation with rewarded, interstitial and banner formats, whose
 /// loads take a moment and may be forced to fail (<see cref="AdServiceSettings"/>), whose shows put a full-screen
-/// <see cref="AdCard"/> over the game, and whose banner is a strip at the bottom centre. It hooks itself to the running
-/// host on first use: in the Input phase (order -1000, before the interface layers) it advances loads and the card,
-/// delivers its reports and, while the card is up, captures the frame's input; in the DrawList phase (order 1000,
-/// over the interface layers) it adds the banner and the card to the draw list. Main thread only.
+/// <see cref="AdCard"/> over the game, and whose banner is a strip at the bottom centre. It joins the running host's
+/// screen compositor on first use as the overlay of the <see cref="UILayer.Ads"/> layer: in the compositor's input
+/// pass (before the interface layers below it) it advances loads and the card, delivers its reports and, while the
+/// card is up, captures the frame's input; in its draw pass (over the interface layers) it adds the banner and the
+/// card to the draw list. Main thread only.
 /// </summary>
 public sealed class AdMediation
 {
@@ -30,7 +32,7 @@ public sealed class AdMediation
     double _clock;
     bool _initializing;
     GameHost? _host;
-    IDisposable? _inputStep, _drawStep;
+    ScreenOverlay? _overlay;
 
     AdMediation()
     {
@@ -108,15 +110,13 @@ public sealed class AdMediation
         if (host is null || ReferenceEquals(host, _host)) return;
         Unhook();
         _host = host;
-        _inputStep = host.Frame.Register(FramePhase.Input, -1000, "Ads: reports and card input", Step);
-        _drawStep = host.Frame.Register(FramePhase.DrawList, 1000, "Ads: banner and card", () => Draw(host.DrawList));
+        _overlay = ScreenCompositor.AddOverlay(UILayer.Ads, "Ads: banner and card", Step, Draw, State);
     }
 
     void Unhook()
     {
-        _inputStep?.Dispose();
-        _drawStep?.Dispose();
-        _inputStep = _drawStep = null;
+        _overlay?.Dispose();
+        _overlay = null;
         _host = null;
     }
 
@@ -156,6 +156,8 @@ public sealed class AdMediation
         }
         _dueNow.Clear();
     }
+
+    string State() => Card is AdCard card ? $"{card.Info.AdFormat} at '{card.Info.Placement}'" : Banner.AnyVisible ? "banner" : "";
 
     void Draw(DrawList list)
     {

@@ -94,6 +94,17 @@ public sealed class BannerAdFormat
     /// <summary>Whether the unit's banner is on screen (shown and loaded).</summary>
     public bool IsVisible(string unit) => Get(unit) is { shown: true, loaded: true };
 
+    /// <summary>Whether any banner is drawn now.</summary>
+    internal bool AnyVisible
+    {
+        get
+        {
+            foreach (var banner in _units.Values)
+                if (banner is { shown: true, loaded: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>The colour of the strip behind the unit's banner.</summary>
     public Color BackgroundColor(string unit) => Get(unit)?.background ?? Color.clear;
 

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 using InputState = Wardline.Platform.Input.Input;
 using KeyCode = Wardline.Platform.Input.KeyCode;
 
@@ -14,9 +15,9 @@ namespace Wardline.Platform.Services.Debugging;
 /// <see cref="ConsoleCommand"/>s on the left (click a row, or type a menu path or an alias with its argument and press
 /// Enter; Esc closes) and the log window on the right (the latest lines of the engine log). It exists only when
 /// <see cref="Allowed"/> (debug builds, or the <c>--debug</c> flag); otherwise the key does nothing and no command is
-/// ever made. While open it takes every key and press from the game. It runs in the Input phase at order -1100 and
-/// draws at DrawList order 1050, over the interface layers and any advertisement. Main thread only, except that log
-/// lines may arrive from any thread.
+/// ever made. While open it takes every key and press from the game. It is the overlay of the
+/// <see cref="UILayer.Console"/> layer: it reads the frame's input before the advertisement and the interface layers
+/// and draws over them. Main thread only, except that log lines may arrive from any thread.
 /// </summary>
 public static class DebugConsole
 {
@@ -30,7 +31,7 @@ public static class DebugConsole
     static List<ConsoleCommand>? _commands;
     static bool _listening;
     static GameHost? _host;
-    static IDisposable? _inputStep, _drawStep;
+    static ScreenOverlay? _overlay;
 
     /// <summary>Whether the console exists in this run: debug builds, or started with <c>--debug</c>.</summary>
     public static bool Allowed { get; set; } = IsDebugBuild;
@@ -58,8 +59,7 @@ public static class DebugConsole
         if (ReferenceEquals(host, _host)) return;
         Unhook();
         _host = host;
-        _inputStep = host.Frame.Register(FramePhase.Input, -1100, "Debug console: input", Step);
-        _drawStep = host.Frame.Register(FramePhase.DrawList, 1050, "Debug console: draw", () => Draw(host.DrawList));
+        _overlay = ScreenCompositor.AddOverlay(UILayer.Console, "Debug console", Step, Draw, static () => IsOpen ? "open" : "");
         if (!_listening)
         {
             _listening = true;
@@ -278,9 +278,8 @@ public static class DebugConsole
 
     static void Unhook()
     {
-        _inputStep?.Dispose();
-        _drawStep?.Dispose();
-        _inputStep = _drawStep = null;
+        _overlay?.Dispose();
+        _overlay = null;
         _host = null;
     }
 

@@ -1,5 +1,6 @@
 using Qorhaven.Core;
 using Qorhaven.Inject;
+using Zentu.UI;
 
 namespace Krenvale
 {
@@ -10,7 +11,7 @@ namespace Krenvale
     /// random slot of pattern 18, except each opening's first spin); after a paid spin that leaves less than 100, one
     /// more spin is offered for a rewarded video or a bonus ticket. Back returns to the full event menu.
     /// </summary>
-    public class SpinController : ISystem, IController
+    public class SpinController : ISystem, IController, IWindow
     {
         const string Sender = "[SpinController]";
         public const string ViewPath = "QorUI/SpinView/SpinView";
@@ -41,8 +42,10 @@ namespace Krenvale
         public void AddedToEngine()
         {
             QorInject.Inject(this);
-            _view = TemplateView.CreateHidden<SpinView>(ViewPath, Game);
             _menuController = QorEngine.Get<Menu>()?.GetController<QuestMenuController>();
+            // The wheel is drawn inside the quest-event menu's layer, under its header; alone, on a window layer of its own.
+            var menuRoot = _menuController?.View?.transform.parent?.gameObject.GetComponent<Wardline.Platform.Sprites.SpriteRoot>();
+            _view = menuRoot != null ? TemplateView.CreateHidden<SpinView>(ViewPath, menuRoot) : TemplateView.CreateHidden<SpinView>(ViewPath, Game);
         }
 
         public void RemovedFromEngine()
@@ -59,6 +62,7 @@ namespace Krenvale
                 A.Warning("The prize wheel has no view or no patterns to show", Sender);
                 return;
             }
+            ZentuGUI.i?.OpenWindow(this);
             _view.Show();
             _saveBox = SaveBoxLoader.Load(null);
             InitItems();
@@ -75,6 +79,20 @@ namespace Krenvale
         {
             _view?.Hide();
             RemoveHandlers();
+            ZentuGUI.i?.CloseWindow(this);
+        }
+
+        string IWindow.WindowName => nameof(SpinView);
+
+        WindowCover IWindow.Cover => WindowCover.Nothing;   // over the event menu, which covers the HUD already
+
+        /// <summary>The back key presses the wheel's back button, only while it shows (neither during a spin nor under the prize).</summary>
+        public bool TryCloseFromBack()
+        {
+            var back = _view?.SpinBackButton;
+            if (back == null || !back.gameObject.activeInHierarchy) return false;
+            BackHandler();
+            return true;
         }
 
         public void StartSpinHandler() => TrySpin();
