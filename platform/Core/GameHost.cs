@@ -8,7 +8,7 @@ namespace Wardline.Platform;
 /// run from one table, <see cref="Frame"/>: phases in the order of <see cref="FramePhase"/>, entries inside a phase by
 /// ascending order number (equal orders as registered). The table as the host and the game fill it (order in brackets):
 /// <list type="table">
-/// <item><term>Input</term><description>(input latched before the phase) "Screen layers: pointer" (0): the compositor hit-tests every canvas layer and sprite root top-down and dispatches; "Stick" (100) reads the stick, unless a layer claimed the pointer;</description></item>
+/// <item><term>Input</term><description>(input latched before the phase) "Screen layers: pointer" (0): the service overlays (the debug console, the advertisement) read the frame's input first and may capture it, then the compositor hit-tests every canvas layer and sprite root top-down and dispatches; the game's "Windows: back key" (10) closes the topmost window; "Stick" (100) reads the stick, unless a layer claimed the pointer;</description></item>
 /// <item><term>SceneSteps</term><description>"Scene operations" (0): loads and unloads take a step; "Starts" (100);</description></item>
 /// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate" (0); the game's "QorEngine.ExecuteFixed" (10);</description></item>
 /// <item><term>Physics</term><description>per physics step: "Physics" (0), the physics pass (bodies, character moves, trigger and contact search; see <see cref="Physics.PhysicsWorld"/>);</description></item>
@@ -18,7 +18,7 @@ namespace Wardline.Platform;
 /// <item><term>LateUpdate</term><description>"Components.LateUpdate" (0);</description></item>
 /// <item><term>Destroys</term><description>"Destroys" (0): what was destroyed during the frame goes;</description></item>
 /// <item><term>Tweens</term><description>"Tweens" (0);</description></item>
-/// <item><term>DrawList</term><description>"Draw list" (0): camera, meshes and labels; "Screen layers: draw" (10): the compositor draws the layers bottom-up; then the shell draws.</description></item>
+/// <item><term>DrawList</term><description>"Draw list" (0): camera, meshes and labels; "Screen layers: draw" (10): the compositor draws the layers bottom-up, the service overlays last; then the shell draws.</description></item>
 /// </list>
 /// A subsystem registers its step into a phase with <c>host.Frame.Register(phase, order, name, step)</c> and disposes
 /// the handle to take it out; <see cref="FrameTable.Describe"/> lists the table as it stands.

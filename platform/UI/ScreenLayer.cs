@@ -31,8 +31,11 @@ public readonly struct ScreenLayer
     /// <summary>The layer's name: its object's, or the overlay's.</summary>
     public string name => overlay?.name ?? owner!.name;
 
-    /// <summary>The layer's named place in the layer table, or its bare order when it names none.</summary>
-    public string layerName => Enum.IsDefined(typeof(UILayer), sortingOrder) ? ((UILayer)sortingOrder).ToString() : sortingOrder.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The named layer it is on, or null for a canvas or root at a bare order.</summary>
+    public UILayer? layer => overlay?.layer ?? canvas?.screenLayer ?? spriteRoot?.screenLayer;
+
+    /// <summary>The layer's name in the layer table, or "order N" when it names none.</summary>
+    public string layerName => layer?.ToString() ?? "order " + sortingOrder.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <inheritdoc/>
     public override string ToString() => $"{name} ({(canvas is not null ? "canvas" : spriteRoot is not null ? "sprites" : "overlay")} {layerName})";

@@ -224,6 +224,15 @@ public sealed class TestGame : IDisposable
         return hud;
     }
 
+    /// <summary>Presses a key for one frame and releases it the next, as the desktop shell feeds a key press.</summary>
+    public void PressKey(Wardline.Platform.Input.KeyCode key)
+    {
+        PlatformInput.SetKey(key, true);
+        Host.Step();
+        PlatformInput.SetKey(key, false);
+        Host.Step();
+    }
+
     /// <summary>Taps the close button of the advertisement on screen, as a player would; fails the test when none is up or it cannot be closed yet.</summary>
     public void CloseAd()
     {

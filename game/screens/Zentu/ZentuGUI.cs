@@ -16,7 +16,8 @@ namespace Zentu.UI;
 /// the screen's running show ends, or at once.
 /// It keeps the window stack: <see cref="OpenWindow"/> puts a window on top and hides what the window covers among the
 /// screens that are up (<see cref="WindowCover"/>); <see cref="CloseWindow"/> takes it out and brings back exactly the
-/// screens it hid (when a covering window still lies above it, that one brings them back when it closes). Whoever opens
+/// screens it hid (when a covering window still lies above it, that one brings them back when it closes); the HUD
+/// comes back whole, its bonus buttons with it. Whoever opens
 /// a window, nobody hides and restores the HUD by hand. The back key (Esc, the phone's back) closes the topmost window
 /// through its own back button, read in the Input phase after the overlays that take input first (an advertisement
 /// or the console that takes the key keeps it from the stack). The stack is part of the screen stack's description
@@ -151,11 +152,24 @@ public class ZentuGUI : Component
             _windows[w].hidden.AddRange(entry.hidden);
             return;
         }
+        bool hudBack = false;
         for (int k = 0; k < entry.hidden.Count; k++)
         {
             var screen = entry.hidden[k];
-            if (EngineObject.IsAlive(screen)) TryShow(screen, true, default, 0f, null);
+            if (!EngineObject.IsAlive(screen)) continue;
+            TryShow(screen, true, default, 0f, null);
+            hudBack |= LayerOf(screen) == UILayer.Hud;
         }
+        // The HUD comes back whole: its bonus buttons show with it, as they always did when a window over the HUD closed.
+        if (hudBack) ShowOnLayer(UILayer.HudButtons);
+    }
+
+    void ShowOnLayer(UILayer layer)
+    {
+        for (int k = 0; k < _mainOrder.Count; k++)
+            if (LayerOf(_mainOrder[k]) == layer) TryShow(_mainOrder[k], true, default, 0f, null);
+        for (int k = 0; k < OtherUI.Count; k++)
+            if (LayerOf(OtherUI[k]) == layer) TryShow(OtherUI[k], true, default, 0f, null);
     }
 
     /// <summary>The back key: the topmost window closes through its own back button; false when no window is open or its back cannot be pressed now.</summary>
@@ -191,8 +205,9 @@ public class ZentuGUI : Component
         }
     }
 
-    static bool OnHudLayer(UIController screen)
-        => screen.gameObject.GetComponent<Canvas>()?.screenLayer is UILayer.Hud or UILayer.HudButtons;
+    static bool OnHudLayer(UIController screen) => LayerOf(screen) is UILayer.Hud or UILayer.HudButtons;
+
+    static UILayer? LayerOf(UIController screen) => screen.gameObject.GetComponent<Canvas>()?.screenLayer;
 
     IReadOnlyList<string> DescribeWindows()
     {
