@@ -37,6 +37,7 @@ public abstract class Minigame : Component
     Transform? _cameraContainer;
     Vector3 _cameraStartPosition;
     Quaternion _cameraStartRotation;
+    HoldHandle _playerHold, _cameraHold;
 
     /// <summary>Whether a game runs (from its start to its stop).</summary>
     public bool IsGameStarted => _gameStarted;
@@ -80,8 +81,8 @@ public abstract class Minigame : Component
             _cameraStartPosition = _cameraContainer.position;
             _cameraStartRotation = _cameraContainer.rotation;
         }
-        if (_cameraMotion != null) _cameraMotion.enabled = false;
-        if (_playerMovement != null) _playerMovement.enabled = false;
+        if (_cameraMotion != null) _cameraHold = _cameraMotion.Hold(this);
+        if (_playerMovement != null) _playerHold = _playerMovement.Hold(this);
         onGameStart.Invoke();
         PlayIntro(OnIntroComplete);
     }
@@ -155,9 +156,16 @@ public abstract class Minigame : Component
                 ("game", minigameId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             });
         }
-        if (_cameraMotion != null) _cameraMotion.enabled = true;
-        if (_playerMovement != null) _playerMovement.enabled = true;
+        LetGo();
         StopAllRoutines();
         onOutroComplete.Invoke();
     }
+
+    void LetGo()
+    {
+        _cameraHold.Release();
+        _playerHold.Release();
+    }
+
+    protected override void OnDestroy() => LetGo();
 }
