@@ -5,7 +5,8 @@ namespace Wardline.Platform;
 /// <summary>
 /// A running routine started by <see cref="Component.StartRoutine"/>: a C# iterator resumed by the engine after
 /// Update (frame and timed waits) or after a physics step (<see cref="WaitForFixedUpdate"/>). Yielding another
-/// IEnumerator runs it nested, at once; yielding a <see cref="Routine"/> waits until that one ends.
+/// IEnumerator runs it nested, at once; yielding a <see cref="Routine"/> waits until that one ends. The pooled waits
+/// of <see cref="Waits"/> go back to their pool as soon as they are read (a condition, when the routine resumes or stops).
 /// </summary>
 public sealed class Routine
 {
@@ -17,6 +18,7 @@ public sealed class Routine
     int _waitFixedStep;
     double _until;
     Func<bool>? _condition;
+    ConditionWait? _pooledCondition;
     Routine? _other;
 
     internal Routine(Component host, IEnumerator body)
@@ -46,6 +48,13 @@ public sealed class Routine
         _stack.Clear();
         _condition = null;
         _other = null;
+        ReturnCondition();
+    }
+
+    void ReturnCondition()
+    {
+        _pooledCondition?.Return();
+        _pooledCondition = null;
     }
 
     internal bool IsReady(bool fixedStep, int frame, int fixedStepCount)
@@ -56,18 +65,18 @@ public sealed class Routine
             case Wait.Frame: return frame > _waitFrame;
             case Wait.Scaled: return frame > _waitFrame && Time._time + 1e-9 >= _until;
             case Wait.Realtime: return frame > _waitFrame && Time._unscaledTime + 1e-9 >= _until;
-            case Wait.Until: return frame > _waitFrame && Check(_condition);
+            case Wait.Until: return frame > _waitFrame && Check();
             case Wait.Other: return frame > _waitFrame && (_other is null || !_other.IsRunning);
             default: return false;
         }
     }
 
-    bool Check(Func<bool>? condition)
+    bool Check()
     {
-        if (condition is null) return true;
+        if (_condition is null && _pooledCondition is null) return true;
         try
         {
-            return condition();
+            return _pooledCondition?.Holds() ?? _condition!();
         }
         catch (Exception e)
         {
@@ -115,6 +124,8 @@ public sealed class Routine
     bool SetWait(object? yielded)
     {
         _waitFrame = Time._frameCount;
+        _condition = null;
+        ReturnCondition();
         switch (yielded)
         {
             case null:
@@ -135,6 +146,15 @@ public sealed class Routine
             case WaitUntil w:
                 _wait = Wait.Until;
                 _condition = w.condition;
+                return true;
+            case SecondsWait w:
+                _wait = w.realtime ? Wait.Realtime : Wait.Scaled;
+                _until = (w.realtime ? Time._unscaledTime : Time._time) + w.seconds;
+                w.Return();
+                return true;
+            case ConditionWait w:
+                _wait = Wait.Until;
+                _pooledCondition = w;
                 return true;
             case Routine other:
                 _wait = Wait.Other;
