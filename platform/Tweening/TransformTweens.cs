@@ -25,6 +25,14 @@ public static class TransformTweens
     public static Tween<Quaternion> TweenRotation(this Transform transform, Quaternion to, float seconds)
         => Tween.To(transform, static t => t.rotation, static (t, v) => t.rotation = v, to, seconds);
 
+    /// <summary>
+    /// Turns the world rotation to Euler angles in degrees (see <see cref="EulerAngles"/>), each angle the short way
+    /// round unless <paramref name="mode"/> takes them literally.
+    /// </summary>
+    public static Tween<Vector3> TweenRotate(this Transform transform, Vector3 endDegrees, float seconds, RotateMode mode = RotateMode.Fast)
+        => Tween.To(transform, static t => EulerAngles.FromQuaternion(t.rotation), static (t, v) => t.rotation = EulerAngles.ToQuaternion(v),
+            endDegrees, seconds, mode == RotateMode.Fast ? TweenInterpolators.EulerFast : TweenInterpolators.EulerBeyond360);
+
     /// <summary>Turns the local rotation to <paramref name="to"/>, the short way.</summary>
     public static Tween<Quaternion> TweenLocalRotation(this Transform transform, Quaternion to, float seconds)
         => Tween.To(transform, static t => t.localRotation, static (t, v) => t.localRotation = v, to, seconds);

@@ -212,9 +212,8 @@ public class CameraMotion : Component
     void MoveCameraPoint(Vector3 localTarget, float seconds)
     {
         if (cameraPoint == null) return;
-        var point = cameraPoint;
-        Tweener.Kill(point);
-        Tween.To(() => point.localPosition, v => point.localPosition = v, localTarget, seconds).SetTarget(point);
+        Tweener.Kill(cameraPoint);
+        cameraPoint.TweenLocalPosition(localTarget, seconds);
     }
 
     // One hold on the player for the whole flight, however many targets join it.

@@ -132,8 +132,8 @@ public abstract class Minigame : Component
     {
         var camera = _cameraContainer!;
         Tweener.Kill(camera);
-        Tween.To(() => camera.rotation, r => camera.rotation = r, rotation, cameraAnimationDuration).SetTarget(camera);
-        Tween.To(() => camera.position, p => camera.position = p, position, cameraAnimationDuration).SetTarget(camera).OnComplete(callback);
+        camera.TweenRotation(rotation, cameraAnimationDuration);
+        camera.TweenPosition(position, cameraAnimationDuration).OnComplete(callback);
     }
 
     public virtual void OnIntroComplete()
