@@ -146,6 +146,9 @@ public sealed class Sequence : Tween
         _localTime = time;
         if (time >= previous)
         {
+            // At the sequence's end every tween is at its own: the end worked out in float (2 s + 0.6 s) can fall a
+            // hair before a tween's own end, which would leave it short of its end value.
+            bool atEnd = time >= _duration;
             for (int i = 0; i < _entries.Count; i++)
             {
                 var entry = _entries[i];
@@ -157,6 +160,7 @@ public sealed class Sequence : Tween
                 {
                     var tween = entry.Tween!;
                     double local = time - entry.Time;
+                    if (atEnd) local = Math.Max(local, tween._delay + (double)tween._duration * Math.Max(1, tween._loops));
                     if (tween._active && local >= 0)
                     {
                         // a tween of a destroyed object stops before it writes into it; the rest of the timeline plays on
