@@ -130,7 +130,7 @@ public class HUBvipNPC : BaseNPC
 
     IEnumerator OfferAgainLater()
     {
-        yield return new WaitForSeconds(delayBeforeAds);
+        yield return Waits.Seconds(delayBeforeAds);
         SetOfferState(true);
     }
 
