@@ -3,7 +3,7 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform;
 
 /// <summary>
-/// A counted hold: any number of owners can hold the same thing at once (the player, the follow camera), and it stays
+/// A counted hold: any number of owners can hold the same thing at once (a character, a camera), and it stays
 /// held until every one of them has let go. <see cref="Take"/> returns the owner's handle; releasing it twice, or a
 /// copy of it, does nothing, so a hold is never let go for someone else. A hold whose owner is a destroyed object or
 /// component lets go by itself (with a warning) the next time the count is read, so an owner that dies mid-hold never
@@ -66,7 +66,7 @@ public sealed class HoldCount
         return false;
     }
 
-    /// <summary>Who holds it, oldest first: "free" or "held by CameraMotion, FortuneWheelMinigame".</summary>
+    /// <summary>Who holds it, oldest first: "free", or "held by" and the owners' kinds (and names, for objects).</summary>
     public string Describe()
     {
         DropDeadOwners();

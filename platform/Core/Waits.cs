@@ -4,7 +4,7 @@ namespace Wardline.Platform;
 /// Routine waits that allocate nothing: <c>yield return Waits.Seconds(0.5f)</c> hands out a wait from a pool, and the
 /// routine that yields it gives it back as soon as it has read it (a condition, once the routine resumes or stops).
 /// Yield the result at once and only once; keep nothing of it. A condition takes its state as an argument, so a
-/// static lambda serves: <c>yield return Waits.Until(patient, static p => p.IsSeated)</c>. Main thread only.
+/// static lambda serves: <c>yield return Waits.Until(door, static d => d.IsOpen)</c>. Main thread only.
 /// </summary>
 public static class Waits
 {
