@@ -12,7 +12,8 @@ public sealed class Routine
 {
     enum Wait : byte { Frame, Fixed, Scaled, Realtime, Until, Other }
 
-    readonly Stack<IEnumerator> _stack = new(2);
+    IEnumerator? _top;                 // the iterator running now
+    Stack<IEnumerator>? _outer;        // the iterators it is nested in, made on the first nesting only
     Wait _wait;
     int _waitFrame;
     int _waitFixedStep;
@@ -24,7 +25,7 @@ public sealed class Routine
     internal Routine(Component host, IEnumerator body)
     {
         this.host = host;
-        _stack.Push(body);
+        _top = body;
         IsRunning = true;
     }
 
@@ -45,7 +46,8 @@ public sealed class Routine
     internal void Finish()
     {
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _condition = null;
         _other = null;
         ReturnCondition();
@@ -90,9 +92,8 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait (nested iterators run at once).</summary>
     internal void Advance()
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -108,7 +109,7 @@ public sealed class Routine
             if (!IsRunning) return;            // stopped from inside its own step
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;                       // the outer iterator goes on in the same step
             }
             if (SetWait(top.Current)) return;
@@ -161,7 +162,8 @@ public sealed class Routine
                 _other = other;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>(2)).Push(_top!);
+                _top = nested;
                 return false;
             default:
                 _wait = Wait.Frame;             // anything else waits one frame
