@@ -38,16 +38,15 @@ public sealed class BenchHopper : Component
         else HopWithClosures(t, t.localPosition);
     }
 
-    // The channel replaces a hop still under way.
     void HopPooled(Transform t, Vector3 down) =>
-        Tween.PooledSequence().SetChannel(t, "hop")
+        Tween.PooledSequence().SetTarget(t)
             .Append(t.TweenLocalPosition(down + Vector3.UnitY, 0.15f))
             .Append(t.TweenLocalPosition(down, 0.15f).SetEase(Ease.InQuad))
             .AppendCallback(_onLanded!);
 
     // Its own method: a lambda that captures a local makes its method allocate the captured locals on every call.
     void HopWithClosures(Transform t, Vector3 down) =>
-        Tween.Sequence().SetChannel(t, "hop")
+        Tween.Sequence().SetTarget(t)
             .Append(Tween.To(() => t.localPosition, v => t.localPosition = v, down + Vector3.UnitY, 0.15f))
             .Append(Tween.To(() => t.localPosition, v => t.localPosition = v, down, 0.15f).SetEase(Ease.InQuad))
             .AppendCallback(() => landings++);
