@@ -57,6 +57,7 @@ public static class Program
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
         foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
+        Section("tweens");
         if (hasDisplay) Section("drawing");
 
         Print(figures);
@@ -81,6 +82,7 @@ public static class Program
                 "busy level 0" => BusyLevelBench.Run(rounds: 5),
                 "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
+                "tweens" => TweenBench.Run(rounds: 7),
                 _ => [Figure.Note(name, "no such section")],
             };
         }

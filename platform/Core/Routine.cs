@@ -5,24 +5,27 @@ namespace Wardline.Platform;
 /// <summary>
 /// A running routine started by <see cref="Component.StartRoutine"/>: a C# iterator resumed by the engine after
 /// Update (frame and timed waits) or after a physics step (<see cref="WaitForFixedUpdate"/>). Yielding another
-/// IEnumerator runs it nested, at once; yielding a <see cref="Routine"/> waits until that one ends.
+/// IEnumerator runs it nested, at once; yielding a <see cref="Routine"/> waits until that one ends. The pooled waits
+/// of <see cref="Waits"/> go back to their pool as soon as they are read (a condition, when the routine resumes or stops).
 /// </summary>
 public sealed class Routine
 {
     enum Wait : byte { Frame, Fixed, Scaled, Realtime, Until, Other }
 
-    readonly Stack<IEnumerator> _stack = new(2);
+    IEnumerator? _top;                 // the iterator running now
+    Stack<IEnumerator>? _outer;        // the iterators it is nested in, made on the first nesting only
     Wait _wait;
     int _waitFrame;
     int _waitFixedStep;
     double _until;
     Func<bool>? _condition;
+    ConditionWait? _pooledCondition;
     Routine? _other;
 
     internal Routine(Component host, IEnumerator body)
     {
         this.host = host;
-        _stack.Push(body);
+        _top = body;
         IsRunning = true;
     }
 
@@ -43,9 +46,17 @@ public sealed class Routine
     internal void Finish()
     {
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _condition = null;
         _other = null;
+        ReturnCondition();
+    }
+
+    void ReturnCondition()
+    {
+        _pooledCondition?.Return();
+        _pooledCondition = null;
     }
 
     internal bool IsReady(bool fixedStep, int frame, int fixedStepCount)
@@ -56,18 +67,18 @@ public sealed class Routine
             case Wait.Frame: return frame > _waitFrame;
             case Wait.Scaled: return frame > _waitFrame && Time._time + 1e-9 >= _until;
             case Wait.Realtime: return frame > _waitFrame && Time._unscaledTime + 1e-9 >= _until;
-            case Wait.Until: return frame > _waitFrame && Check(_condition);
+            case Wait.Until: return frame > _waitFrame && Check();
             case Wait.Other: return frame > _waitFrame && (_other is null || !_other.IsRunning);
             default: return false;
         }
     }
 
-    bool Check(Func<bool>? condition)
+    bool Check()
     {
-        if (condition is null) return true;
+        if (_condition is null && _pooledCondition is null) return true;
         try
         {
-            return condition();
+            return _pooledCondition?.Holds() ?? _condition!();
         }
         catch (Exception e)
         {
@@ -81,9 +92,8 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait (nested iterators run at once).</summary>
     internal void Advance()
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -99,7 +109,7 @@ public sealed class Routine
             if (!IsRunning) return;            // stopped from inside its own step
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;                       // the outer iterator goes on in the same step
             }
             if (SetWait(top.Current)) return;
@@ -115,6 +125,8 @@ public sealed class Routine
     bool SetWait(object? yielded)
     {
         _waitFrame = Time._frameCount;
+        _condition = null;
+        ReturnCondition();
         switch (yielded)
         {
             case null:
@@ -136,12 +148,22 @@ public sealed class Routine
                 _wait = Wait.Until;
                 _condition = w.condition;
                 return true;
+            case SecondsWait w:
+                _wait = w.realtime ? Wait.Realtime : Wait.Scaled;
+                _until = (w.realtime ? Time._unscaledTime : Time._time) + w.seconds;
+                w.Return();
+                return true;
+            case ConditionWait w:
+                _wait = Wait.Until;
+                _pooledCondition = w;
+                return true;
             case Routine other:
                 _wait = Wait.Other;
                 _other = other;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>(2)).Push(_top!);
+                _top = nested;
                 return false;
             default:
                 _wait = Wait.Frame;             // anything else waits one frame

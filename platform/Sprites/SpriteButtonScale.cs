@@ -17,7 +17,7 @@ public sealed class SpriteButtonScale : Component, ISpritePointerHandler
 
     Vector3 _base = Vector3.One;
     bool _hasBase, _over;
-    Tween? _tween;
+    TweenHandle _tween;
 
     Transform Target => tweenTarget ?? transform;
 
@@ -28,8 +28,7 @@ public sealed class SpriteButtonScale : Component, ISpritePointerHandler
 
     protected override void OnDisable()
     {
-        _tween?.Kill();
-        _tween = null;
+        _tween.Kill();
         if (_hasBase && !Target.IsDestroyed) Target.localScale = _base;
         _over = false;
     }
@@ -45,9 +44,8 @@ public sealed class SpriteButtonScale : Component, ISpritePointerHandler
 
     void Play(Vector3 to)
     {
-        var t = Target;
-        _tween?.Kill();
-        _tween = Tween.To(() => t.localScale, v => t.localScale = v, to, duration).SetEase(Ease.OutCubic).SetUpdate(true).SetTarget(t);
+        _tween.Kill();
+        _tween = Target.TweenLocalScale(to, duration).SetEase(Ease.OutCubic).SetUpdate(true).Handle;
     }
 
     static Vector3 Mul(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);

@@ -18,7 +18,21 @@ public sealed class Sequence : Tween
 
     readonly record struct Entry(float Time, Tween? Tween, Action? Callback);
 
+    static readonly Stack<Sequence> _free = new();
+
+    static Sequence() => StaticResets.Register("Sequence pool", static () => _free.Clear());
+
     internal Sequence() : base(Ease.Linear, 0f) { }
+
+    /// <summary>A pooled sequence, empty, as a new one is.</summary>
+    internal static Sequence Take()
+    {
+        var sequence = _free.Count > 0 ? _free.Pop() : new Sequence { _pooled = true };
+        sequence.Init(Ease.Linear, 0f);
+        sequence._lastStart = 0f;
+        sequence._localTime = -1;
+        return sequence;
+    }
 
     /// <summary>Places <paramref name="tween"/> after everything already in the sequence.</summary>
     public Sequence Append(Tween tween) => Place(_duration, tween);
@@ -132,6 +146,9 @@ public sealed class Sequence : Tween
         _localTime = time;
         if (time >= previous)
         {
+            // At the sequence's end every tween is at its own: the end worked out in float (2 s + 0.6 s) can fall a
+            // hair before a tween's own end, which would leave it short of its end value.
+            bool atEnd = time >= _duration;
             for (int i = 0; i < _entries.Count; i++)
             {
                 var entry = _entries[i];
@@ -143,6 +160,7 @@ public sealed class Sequence : Tween
                 {
                     var tween = entry.Tween!;
                     double local = time - entry.Time;
+                    if (atEnd) local = Math.Max(local, tween._delay + (double)tween._duration * Math.Max(1, tween._loops));
                     if (tween._active && local >= 0)
                     {
                         // a tween of a destroyed object stops before it writes into it; the rest of the timeline plays on
@@ -200,5 +218,20 @@ public sealed class Sequence : Tween
     private protected override void KillContent()
     {
         for (int i = 0; i < _entries.Count; i++) _entries[i].Tween?.Kill();
+    }
+
+    // The pooled tweens placed in it go back with it; the others are simply let go.
+    private protected override void ReturnToPool()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var tween = _entries[i].Tween;
+            if (tween == null) continue;
+            tween._active = false;   // already killed with the sequence; a recycled tween must never play on
+            if (tween._pooled) tween.Recycle();
+            else tween._parent = null;
+        }
+        _entries.Clear();
+        _free.Push(this);
     }
 }

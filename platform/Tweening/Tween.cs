@@ -14,14 +14,14 @@ public abstract class Tween
 {
     internal float _delay;
     internal float _duration;
-    internal int _loops = 1;                       // -1: without end
-    internal LoopType _loopType = LoopType.Restart;
+    internal int _loops;                           // -1: without end
+    internal LoopType _loopType;
     internal Ease _ease;
     internal Func<float, float>? _customEase;
-    internal float _easeParameter = float.NaN;     // Back overshoot or Elastic amplitude; NaN takes the default
-    internal float _easePeriod = float.NaN;
+    internal float _easeParameter;                 // Back overshoot or Elastic amplitude; NaN takes the default
+    internal float _easePeriod;
     internal bool _unscaled;
-    internal bool _autoKill = true;
+    internal bool _autoKill;
     internal bool _relative;
     internal object? _target;
     internal object? _id;
@@ -31,20 +31,85 @@ public abstract class Tween
 
     internal double _time;                         // local clock, delay included
     internal int _loop;
-    internal bool _started, _complete, _active = true, _playing = true;
+    internal bool _started, _complete, _active, _playing;
 
-    private protected Tween(Ease ease, float duration)
+    internal bool _pooled;                         // taken from a pool: recycled once it is dead and no sequence holds it
+    internal int _version;                         // one more at every recycling, so the handles of an earlier use stop acting
+
+    private protected Tween(Ease ease, float duration) => Init(ease, duration);
+
+    /// <summary>Every setting and the clock as a new tween has them.</summary>
+    private protected void Init(Ease ease, float duration)
     {
-        _ease = ease;
+        _delay = 0f;
         _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _ease = ease;
+        _customEase = null;
+        _easeParameter = float.NaN;
+        _easePeriod = float.NaN;
         _unscaled = Tweener.DefaultUnscaled;
+        _autoKill = true;
+        _relative = false;
+        _target = null;
+        _id = null;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _parent = null;
+        _shift = 0;
+        _time = 0;
+        _loop = 0;
+        _started = _complete = false;
+        _active = _playing = true;
     }
 
     // ---- factories -------------------------------------------------------------------------------------------------
 
     /// <summary>A tween of any value kind, from the value <paramref name="getter"/> reads when it starts to <paramref name="endValue"/>.</summary>
     public static Tween<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration, ITweenInterpolator<T> interpolator)
-        => Tweener.Register(new Tween<T>(getter, setter, endValue, duration, interpolator));
+        => Tweener.Register(new FuncTween<T>(getter, setter, endValue, duration, interpolator));
+
+    // ---- pooled, closure-free factories ----------------------------------------------------------------------------
+    // The getter and setter take the target, so static lambdas serve (nothing captured, nothing allocated), and the
+    // tween comes from a pool and goes back to it once it is dead. Configure the tween right away; to reach it later
+    // keep its Handle, never the tween itself, which serves another animation once recycled. The target is the
+    // tween's target from the start (for killing by target, and it stops when the target dies).
+
+    /// <summary>A pooled tween of any value kind of <paramref name="target"/>, from the value read when it starts.</summary>
+    public static Tween<T> To<TTarget, T>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue,
+        float duration, ITweenInterpolator<T> interpolator) where TTarget : class
+        => Tweener.Register(TargetTween<TTarget, T>.Take(target, getter, setter, endValue, duration, interpolator));
+
+    /// <summary>A pooled float tween of <paramref name="target"/>, from the value read when it starts.</summary>
+    public static Tween<float> To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter,
+        float endValue, float duration) where TTarget : class
+        => To(target, getter, setter, endValue, duration, TweenInterpolators.Float);
+
+    /// <summary>A pooled 2D vector tween of <paramref name="target"/>, from the value read when it starts.</summary>
+    public static Tween<Vector2> To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter,
+        Vector2 endValue, float duration) where TTarget : class
+        => To(target, getter, setter, endValue, duration, TweenInterpolators.Vector2);
+
+    /// <summary>A pooled 3D vector tween of <paramref name="target"/>, from the value read when it starts.</summary>
+    public static Tween<Vector3> To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter,
+        Vector3 endValue, float duration) where TTarget : class
+        => To(target, getter, setter, endValue, duration, TweenInterpolators.Vector3);
+
+    /// <summary>A pooled 4D vector or colour tween of <paramref name="target"/>, from the value read when it starts.</summary>
+    public static Tween<Vector4> To<TTarget>(TTarget target, Func<TTarget, Vector4> getter, Action<TTarget, Vector4> setter,
+        Vector4 endValue, float duration) where TTarget : class
+        => To(target, getter, setter, endValue, duration, TweenInterpolators.Vector4);
+
+    /// <summary>A pooled rotation tween of <paramref name="target"/> by spherical interpolation, the short way.</summary>
+    public static Tween<Quaternion> To<TTarget>(TTarget target, Func<TTarget, Quaternion> getter, Action<TTarget, Quaternion> setter,
+        Quaternion endValue, float duration) where TTarget : class
+        => To(target, getter, setter, endValue, duration, TweenInterpolators.Quaternion);
+
+    /// <summary>
+    /// An empty pooled sequence, recycled with the pooled tweens placed in it once it is dead; as with the pooled
+    /// tweens, keep its Handle to reach it later.
+    /// </summary>
+    public static Sequence PooledSequence() => Tweener.Register(global::Wardline.Platform.Tweening.Sequence.Take());
 
     /// <summary>A float tween from the value read when it starts.</summary>
     public static Tween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
@@ -124,6 +189,10 @@ public abstract class Tween
     public bool IsUnscaled => _unscaled;
     /// <summary>True when a sequence drives this tween.</summary>
     public bool IsNested => _parent != null;
+    /// <summary>True when the tween came from a pool (see the pooled factories): keep its <see cref="Handle"/>, not the tween.</summary>
+    public bool IsPooled => _pooled;
+    /// <summary>A handle to this use of the tween, which stops acting once a pooled tween was recycled.</summary>
+    public TweenHandle Handle => new(this);
 
     // ---- control ---------------------------------------------------------------------------------------------------
 
@@ -328,4 +397,22 @@ public abstract class Tween
 
     /// <summary>Called by <see cref="Kill"/> before OnKill.</summary>
     private protected virtual void KillContent() { }
+
+    /// <summary>
+    /// Gives a dead pooled tween back to its pool: its handles stop acting on it, and it forgets its target and
+    /// callbacks. The manager calls it once the tween has left its lists; a sequence recycles its pooled tweens with it.
+    /// </summary>
+    internal void Recycle()
+    {
+        if (!_pooled || _active) return;
+        _version++;
+        _target = _id = null;
+        _customEase = null;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _parent = null;
+        ReturnToPool();
+    }
+
+    /// <summary>Clears what the kind holds and puts the tween in its pool.</summary>
+    private protected virtual void ReturnToPool() { }
 }

@@ -1,28 +1,37 @@
 namespace Wardline.Platform.Tweening;
 
 /// <summary>
-/// A tween of one value of kind <typeparamref name="T"/> through a getter and a setter. It reads the start value when
-/// its delay is over (unless <see cref="From()"/> fixed it) and writes the value at every update.
+/// A tween of one value of kind <typeparamref name="T"/>. It reads the start value when its delay is over (unless
+/// <see cref="From()"/> fixed it) and writes the value at every update; how it reads and writes is its kind's: a
+/// getter and a setter (<see cref="Tween.To{T}(Func{T}, Action{T}, T, float, ITweenInterpolator{T})"/>), or a target
+/// with static accessors from the pool (<see cref="Tween.To{TTarget, T}"/>).
 /// </summary>
-public sealed class Tween<T> : Tween
+public abstract class Tween<T> : Tween
 {
-    readonly Func<T> _getter;
-    readonly Action<T> _setter;
-    readonly ITweenInterpolator<T> _interpolator;
-    T _endValue;        // as given: an offset when relative
+    ITweenInterpolator<T> _interpolator = null!;
+    T _endValue = default!;   // as given: an offset when relative
     T _start = default!;
-    T _end = default!;  // the end of the first loop, worked out at the start
+    T _end = default!;        // the end of the first loop, worked out at the start
     T _change = default!;
     bool _hasStart;
 
-    internal Tween(Func<T> getter, Action<T> setter, T endValue, float duration, ITweenInterpolator<T> interpolator)
-        : base(Tweener.DefaultEase, duration)
+    private protected Tween(float duration) : base(Tweener.DefaultEase, duration) { }
+
+    /// <summary>A new use: every setting as a new tween has them, the end value and the arithmetic of the kind.</summary>
+    private protected void InitValue(T endValue, float duration, ITweenInterpolator<T> interpolator)
     {
-        _getter = getter;
-        _setter = setter;
-        _endValue = endValue;
+        Init(Tweener.DefaultEase, duration);
         _interpolator = interpolator;
+        _endValue = endValue;
+        _start = _end = _change = default!;
+        _hasStart = false;
     }
+
+    /// <summary>Reads the animated value.</summary>
+    private protected abstract T Read();
+
+    /// <summary>Writes the animated value.</summary>
+    private protected abstract void Write(T value);
 
     /// <summary>The end value as given (an offset for a relative tween; the old value after <see cref="From()"/>).</summary>
     public T EndValue => _endValue;
@@ -37,7 +46,7 @@ public sealed class Tween<T> : Tween
     public Tween<T> From()
     {
         if (!CanChangeStart()) return this;
-        T current = _getter();
+        T current = Read();
         T from = _relative ? _interpolator.Add(current, _endValue) : _endValue;
         _relative = false;
         _endValue = current;
@@ -63,12 +72,12 @@ public sealed class Tween<T> : Tween
     {
         _start = value;
         _hasStart = true;
-        _setter(value);
+        Write(value);
     }
 
     private protected override void CaptureStart()
     {
-        if (!_hasStart) _start = _getter();
+        if (!_hasStart) _start = Read();
         if (_relative)
         {
             _change = _endValue;
@@ -85,6 +94,6 @@ public sealed class Tween<T> : Tween
     {
         float eased = EaseFraction(fraction);
         float units = (float)((double)_shift * EndUnits + (_loopType == LoopType.Incremental ? loop : 0)) + eased;
-        _setter(_interpolator.ValueAt(_start, _end, _change, units));
+        Write(_interpolator.ValueAt(_start, _end, _change, units));
     }
 }

@@ -6,7 +6,9 @@ namespace Wardline.Platform.Tweening;
 /// Owns and steps every top-level tween. The host calls <see cref="Update"/> once per frame. Tweens are found by target
 /// (reference identity) and channel id (Equals); tweens inside sequences are reached through their sequence only.
 /// A tween whose target has died (a destroyed object or component, or an <see cref="ITweenTarget"/> that says so) is
-/// killed, without completing, before it would write into it; inside a sequence only that tween stops. Main thread only.
+/// killed, without completing, before it would write into it; inside a sequence only that tween stops. Pooled tweens
+/// and sequences (the closure-free factories of <see cref="Tween"/>) go back to their pools when they leave the list at
+/// the end of a pass, so a steady stream of them allocates nothing. Main thread only.
 /// </summary>
 public static class Tweener
 {
@@ -73,16 +75,26 @@ public static class Tweener
             {
                 var tween = _tweens[i];
                 if (IsLive(tween)) _tweens[kept++] = tween;
+                else Leave(tween);
             }
             _tweens.RemoveRange(kept, _tweens.Count - kept);
             for (int i = 0; i < _added.Count; i++)
+            {
                 if (IsLive(_added[i])) _tweens.Add(_added[i]);
+                else Leave(_added[i]);
+            }
             _added.Clear();
         }
         finally
         {
             _updating = false;
         }
+    }
+
+    // A dead pooled tween that no sequence holds goes back to its pool; one placed in a sequence goes with the sequence.
+    static void Leave(Tween tween)
+    {
+        if (tween._pooled && tween._parent == null) tween.Recycle();
     }
 
     // A failing setter or callback must not stop every other tween of the frame: the tween is logged and killed.

@@ -65,7 +65,7 @@ public sealed class FollowCameraTests : IDisposable
         float start = Time.time;
 
         Assert.Equal(new[] { target.transform, _game.Player.transform }, _motion.ScenarioTargets);
-        Assert.False(_game.Player.enabled);
+        Assert.True(_game.Player.IsHeld);
         Assert.Equal(1f, _motion.FlightSmoothing);
         var from = PlayerAt;
         _game.Stick(0f, 1f);   // held still meanwhile
@@ -76,7 +76,7 @@ public sealed class FollowCameraTests : IDisposable
         _game.RunUntil(() => _motion.ActiveTargetsCount == 1, seconds: 1.5f);
         Assert.InRange(Time.time - start, 1f, 1f + 2f / 60f);     // not reached within 0.01: dropped after 1 s
         Assert.True(Vector3.Distance(Rig, target.transform.position) < 1.5f, "the rig got close on its way");
-        Assert.True(_game.Player.enabled);                         // moving again at once
+        Assert.False(_game.Player.IsHeld);                         // moving again at once
         Assert.Equal(custom, _motion.TargetCameraOffset);
 
         _game.RunUntil(() => _motion.ActiveTargetsCount == 0, seconds: 2.2f);
@@ -112,7 +112,7 @@ public sealed class FollowCameraTests : IDisposable
 
         Assert.Equal(new[] { first.transform, second.transform, _game.Player.transform }, _motion.ScenarioTargets);
         _game.RunUntil(() => _motion.ActiveTargetsCount == 2, seconds: 1.2f);
-        Assert.False(_game.Player.enabled);   // a real target is still to come
+        Assert.True(_game.Player.IsHeld);   // a real target is still to come
         var held = Rig;
         _game.RunFor(0.9f);                    // the hold of one second on the reached target
         Assert.True(Vector3.Distance(held, Rig) < 0.05f, $"the rig left the first target early: {held} -> {Rig}");
@@ -121,7 +121,7 @@ public sealed class FollowCameraTests : IDisposable
         Assert.Equal(custom, _motion.TargetCameraOffset);
 
         _game.RunUntil(() => _motion.ActiveTargetsCount == 1, seconds: 2.5f);
-        Assert.True(_game.Player.enabled);
+        Assert.False(_game.Player.IsHeld);
         _game.RunUntil(() => _motion.ActiveTargetsCount == 0, seconds: 2.5f);
     }
 
@@ -131,12 +131,12 @@ public sealed class FollowCameraTests : IDisposable
         var first = Target(PlayerAt + new Vector3(2.5f, 0f, 0f));
         _motion.AddScenarioTarget(first);
         _game.RunUntil(() => _motion.ActiveTargetsCount == 1, seconds: 1.2f);   // on the way back
-        Assert.True(_game.Player.enabled);
+        Assert.False(_game.Player.IsHeld);
 
         var next = Target(PlayerAt + new Vector3(0f, 0f, 4f));
         _motion.AddScenarioTarget(next);
 
         Assert.Equal(new[] { next.transform, _game.Player.transform }, _motion.ScenarioTargets);
-        Assert.False(_game.Player.enabled);
+        Assert.True(_game.Player.IsHeld);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wardline.Platform;
 
 namespace Wardline.Tests.Patients;
@@ -38,6 +39,28 @@ public sealed class PatientTests : HallFixture
             [PatientState.WaitMedicine] = false,
             [PatientState.GoAway] = false,
         }.OrderBy(e => e.Key), seen.OrderBy(e => e.Key));
+    }
+
+    [Fact]
+    public void It_drops_down_the_tube_growing_to_its_size_and_sits_down_on_its_seat_facing_the_seats_way()
+    {
+        var patient = Spawner.SpawnPatient(false)!;
+        var t = patient.transform;
+        Game.RunUntil(() => patient.State == PatientState.ManualControl, 5f, "the patient in the tube");
+        Game.Step();
+        Assert.InRange(t.localScale.X, 0.29f, 0.31f);                 // small at the top
+        float top = t.position.Y;
+        Game.RunUntil(() => patient.State != PatientState.ManualControl, 3f, "the ride down over");
+        Assert.Equal(PatientState.WalkToStartPoint, patient.State);
+        Assert.Equal(Vector3.One, t.localScale);
+        Assert.True(t.position.Y < top - 0.5f, $"down from {top} to {t.position.Y}");
+
+        Game.RunUntil(() => patient.State == PatientState.WantToSit, 30f);
+        var point = patient.MoveTarget!;
+        var seat = point.Find("Seat") ?? point;
+        Game.RunUntil(() => patient.State == PatientState.WaitDoctor, 1.1f, "seated a second after it began to sit");
+        Assert.True(Vector3.Distance(seat.position, t.position) < 1e-3f, $"on the seat at {seat.position}: {t.position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(point.rotation, t.rotation)) > 0.9999f, $"facing {point.eulerAngles}: {t.eulerAngles}");
     }
 
     [Fact]

@@ -67,10 +67,10 @@ public sealed class PickupTests : HallFixture
         Game.RunFor(2f);
         Assert.False(key.IsDestroyed);
         GameParametersHub.IsWatchingAd = false;
-        Game.Player.enabled = false;
+        var hold = Game.Player.Hold(this);
         Game.RunFor(0.5f);
         Assert.False(key.IsDestroyed);
-        Game.Player.enabled = true;
+        hold.Release();
         Game.RunFor(0.2f);
         Assert.True(key.IsDestroyed);
     }

@@ -8,16 +8,17 @@ public sealed class RoutineHost : Component
 {
     public readonly List<string> log = new();
 
-    public IEnumerator Waits()
+    /// <summary>Each wait kind in turn: the waits made anew, or the pooled ones of <see cref="Wardline.Platform.Waits"/>.</summary>
+    public IEnumerator Waits(bool pooled = false)
     {
         log.Add($"start f{Time.frameCount}");
         yield return null;
         log.Add($"frame f{Time.frameCount}");
-        yield return new WaitForSeconds(0.1f);
+        yield return pooled ? Wardline.Platform.Waits.Seconds(0.1f) : new WaitForSeconds(0.1f);
         log.Add($"scaled f{Time.frameCount}");
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return pooled ? Wardline.Platform.Waits.Realtime(0.1f) : new WaitForSecondsRealtime(0.1f);
         log.Add($"realtime f{Time.frameCount}");
-        yield return WaitForFixedUpdate.Instance;
+        yield return pooled ? Wardline.Platform.Waits.FixedStep : WaitForFixedUpdate.Instance;
         log.Add($"fixed f{Time.frameCount} physics={Time.inFixedTimeStep}");
         yield return Nested();
         log.Add($"after nested f{Time.frameCount}");
@@ -63,12 +64,14 @@ public sealed class RoutineAndTimeTests : PlatformTestBase
 {
     public RoutineAndTimeTests() : base(frameDelta: 0.05f) { }
 
-    [Fact]
-    public void Each_wait_kind_resumes_when_its_wait_is_over()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_wait_kind_resumes_when_its_wait_is_over(bool pooled)
     {
         var host = new GameObject("R").AddComponent<RoutineHost>();
         Time.timeScale = 0.5f;   // 0.025 s of game time per frame: 0.1 scaled s = 4 frames, 0.1 real s = 2 frames
-        var routine = host.StartRoutine(host.Waits());
+        var routine = host.StartRoutine(host.Waits(pooled));
         Assert.Equal(new[] { "start f0" }, host.log);   // the first step runs at once
 
         Host.RunUntil(() => !routine.IsRunning, 2f);

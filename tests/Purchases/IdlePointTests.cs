@@ -60,7 +60,7 @@ public sealed class IdlePointTests : PurchaseFixture
         Game.RunFor(2f);
         Assert.Equal(20, point.CurrCount);
 
-        Game.Player.enabled = false;
+        using var hold = Game.Player.Hold(this);
         point.TryTakeItemByPlayer();
         Assert.Equal(20, point.CurrCount);
     }

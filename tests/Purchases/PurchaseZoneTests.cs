@@ -154,11 +154,11 @@ public sealed class PurchaseZoneTests : PurchaseFixture
         StepInto(zone);
         Game.RunFor(1.5f);
         int paid = PlayerMoney.Money;
-        Game.Player.enabled = false;
+        var hold = Game.Player.Hold(this);
         Game.RunFor(1f);
         Assert.Equal(paid, PlayerMoney.Money);
 
-        Game.Player.enabled = true;
+        hold.Release();
         float resumed = Time.time;
         Game.RunUntil(() => PlayerMoney.Money < paid, 2f);
         Assert.True(Time.time - resumed > 0.5f);

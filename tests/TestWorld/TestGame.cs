@@ -314,7 +314,7 @@ public sealed class TestGame : IDisposable
         }
         if (!Arrived() && !Host.RunUntil(Arrived, seconds))
             Assert.Fail($"gave up after {seconds} s waiting for {what}: the player stands at {Player.transform.position}"
-                        + (Player.enabled ? "" : ", held still") + BesideThePlayer()
+                        + (Player.IsHeld ? ", " + Player.DescribeHolds() : "") + BesideThePlayer()
                         + "; its way there: " + string.Join(" ", way.Take(12).Select(p => $"({p.X:0.##}, {p.Y:0.##})")));
         ReleaseStick();
         Step();

@@ -71,14 +71,14 @@ public sealed class TutorialPlayTests : IDisposable
         for (int stage = 0; stage < Stages.Length - 1; stage++)
         {
             Assert.Equal(stage, Scenario.CurrentState);
-            _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flights to the stage's goals over");
+            _game.RunUntil(() => !_game.Player.IsHeld, 20f, "the camera's flights to the stage's goals over");
             Play(Stages[stage]);
             _game.RunUntil(() => Scenario.CurrentState > stage, 30f, $"the stage '{Stages[stage]}' cleared");
         }
 
         // The last goal is the door to the HUB, at the corridor's west end: walked to along the rooms' doors (the
         // wheel's pad lies by the far wall).
-        _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flight to the door over");
+        _game.RunUntil(() => !_game.Player.IsHeld, 20f, "the camera's flight to the door over");
         Assert.Equal("ExitToHub", Goal.transform.parent!.name);
         var exit = Goal.transform.parent.position;
         _game.WalkPlayerAlongPath(new Vector3(_game.Player.transform.position.X, 0f, -3.5f), within: 0.3f);
@@ -140,7 +140,7 @@ public sealed class TutorialPlayTests : IDisposable
                 Save(zone.CurrentCost);
                 if (stage == "Buy room") _game.WalkPlayerAlongPath(zone.transform.position);
                 else _rounds.WalkByTheAisle(zone.transform.position);   // the hall's zones lie behind the lines' fences
-                _game.RunUntil(() => zone.IsBought, 60f, $"{stage}: {zone.name} bought (the player at {_game.Player.transform.position}, the zone at {zone.transform.position}, locked {zone.IsLocked}, in {zone.IsActivated}, moving {_game.Player.enabled}, ad {GameParametersHub.IsWatchingAd}, enabled {zone.enabled} {zone.isActiveAndEnabled}, eco {EconomicManager.GetMoneyValue(MoneyType.Money)}, {PlayerMoney.Money} money for {zone.CurrentCost})");
+                _game.RunUntil(() => zone.IsBought, 60f, $"{stage}: {zone.name} bought (the player at {_game.Player.transform.position}, the zone at {zone.transform.position}, locked {zone.IsLocked}, in {zone.IsActivated}, {_game.Player.DescribeHolds()}, ad {GameParametersHub.IsWatchingAd}, enabled {zone.enabled} {zone.isActiveAndEnabled}, eco {EconomicManager.GetMoneyValue(MoneyType.Money)}, {PlayerMoney.Money} money for {zone.CurrentCost})");
                 break;
             }
             case "Hire assistant":

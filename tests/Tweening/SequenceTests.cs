@@ -21,6 +21,20 @@ public class SequenceTests : IDisposable
         for (int i = 0; i < frames; i++) Tweener.Update(seconds, seconds);
     }
 
+    [Theory]
+    [InlineData(2f, 0.6f, 1)]
+    [InlineData(0.7f, 0.1f, 3)]
+    public void The_last_tween_of_a_sequence_ends_exactly_on_its_end_value(float before, float last, int loops)
+    {
+        _b = 0.3f;
+        Tween.Sequence()
+            .AppendInterval(before)
+            .Append(Move("B", () => _b, v => _b = v, 1f, last).SetEase(Ease.InSine).SetLoops(loops));
+        Step(1f / 60f, frames: 240);
+        Assert.Equal(1f, _b);
+        Assert.Contains("B end", _log);
+    }
+
     [Fact]
     public void Append_join_insert_intervals_and_callbacks_run_in_time_order()
     {

@@ -190,7 +190,7 @@ public static class CoroutinesHelper
 
     public static IEnumerator DelayedAction(Action aAction, float aDelay)
     {
-        yield return new WaitForSeconds(aDelay);
+        yield return Waits.Seconds(aDelay);
         aAction();
     }
 

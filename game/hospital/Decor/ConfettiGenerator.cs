@@ -20,7 +20,7 @@ public class ConfettiGenerator : Component
 
     IEnumerator SwitchOnLater()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return Waits.Seconds(0.5f);
         if (_confetti != null) _confetti.gameObject.SetActive(true);
     }
 

@@ -71,7 +71,7 @@ public class DropItemController : Component, ITriggerListener
         if (_spawnTime < 0f || Time.time - _spawnTime < _timeToBlockTaking) return;
         if (!canTakeDropItems || _isActivated || GameParametersHub.IsWatchingAd) return;
         var movement = LevelLinkHub.i?.GetModule<PlayerMovement>();
-        if (movement == null || !movement.enabled || !other.CompareTag("Player")) return;
+        if (movement == null || movement.IsHeld || !other.CompareTag("Player")) return;
         OnActivated();
     }
 

@@ -10,7 +10,8 @@ using Zentu.UI;
 /// targets take it on a flight: the player is held still while the rig flies to each target in turn (holding on a
 /// reached target while more follow), and it moves again as soon as the last real target is reached and the rig
 /// flies back. A target counts as reached when the rig is within 0.01 of it or after the longest flight time.
-/// Runs after every frame's movement (LateUpdate).
+/// Runs after every frame's movement (LateUpdate). A <see cref="Hold"/> (a minigame flying the camera itself) stops
+/// the rig, its flights and the camera's placing until it is released; the flight's own hold on the player stays.
 /// </summary>
 public class CameraMotion : Component
 {
@@ -38,6 +39,8 @@ public class CameraMotion : Component
     Transform _transform = null!;
     Vector3 _velocity;
     PlayerMovement? _playerMovement;
+    HoldHandle _playerHold;
+    readonly HoldCount _holds = new("the follow camera");
     float _distanceTargetSpeedMultiplier;
     [Editable] float _distanceTargetSpeedMultiplierMax = 1f;
     bool _moveToPlayer;
@@ -70,6 +73,12 @@ public class CameraMotion : Component
         get => _targetCameraOffset;
         set => _targetCameraOffset = value;
     }
+
+    /// <summary>Stops the rig and its flights for <paramref name="owner"/> until the handle is released.</summary>
+    public HoldHandle Hold(object owner) => _holds.Take(owner);
+
+    /// <summary>Whether anything holds the camera (it neither follows nor flies).</summary>
+    public bool IsHeld => _holds.IsHeld;
 
     /// <summary>The smoothing factor of the current flight: distance to the next target over 5, capped.</summary>
     public float FlightSmoothing => _distanceTargetSpeedMultiplier;
@@ -123,7 +132,7 @@ public class CameraMotion : Component
             int before = _scenarioTargets.Count - 1;
             _scenarioTargets.Insert(before, node);
             _scenarioTargetsOffsets.Insert(before, offset);
-            SetPlayerMovementEnabled(false);
+            HoldPlayer();
             return;
         }
         _scenarioTargets.Add(node);
@@ -135,11 +144,12 @@ public class CameraMotion : Component
         }
         _startScenarioFlyTime = Time.time;
         _distanceTargetSpeedMultiplier = SmoothingTo(node);
-        SetPlayerMovementEnabled(false);
+        HoldPlayer();
     }
 
     protected override void LateUpdate()
     {
+        if (_holds.IsHeld) return;
         MoveToPlayer = _scenarioTargets.Count == 0;
         if (_scenarioTargets.Count > 0)
         {
@@ -167,7 +177,7 @@ public class CameraMotion : Component
     void RemoveFirstTarget(bool withWaiting)
     {
         if (withWaiting) _lastTimeChangeTarget = Time.time;
-        else SetPlayerMovementEnabled(true);
+        else _playerHold.Release();
         _removedTarget = _scenarioTargets[0];
         _scenarioTargets.RemoveAt(0);
         _scenarioTargetsOffsets.RemoveAt(0);
@@ -202,14 +212,17 @@ public class CameraMotion : Component
     void MoveCameraPoint(Vector3 localTarget, float seconds)
     {
         if (cameraPoint == null) return;
-        var point = cameraPoint;
-        Tweener.Kill(point);
-        Tween.To(() => point.localPosition, v => point.localPosition = v, localTarget, seconds).SetTarget(point);
+        Tweener.Kill(cameraPoint);
+        cameraPoint.TweenLocalPosition(localTarget, seconds);
     }
 
-    void SetPlayerMovementEnabled(bool enabled)
+    // One hold on the player for the whole flight, however many targets join it.
+    void HoldPlayer()
     {
+        if (_playerHold.IsHolding) return;
         _playerMovement ??= LevelLinkHub.i?.GetModule<PlayerMovement>();
-        if (_playerMovement != null) _playerMovement.enabled = enabled;
+        if (_playerMovement != null) _playerHold = _playerMovement.Hold(this);
     }
+
+    protected override void OnDestroy() => _playerHold.Release();
 }

@@ -18,6 +18,7 @@ public class HUBvipNPC : BaseNPC
 
     [Editable] float minDistanceToTarget = 3f;
     [Editable] Transform? uiParent;
+    Action? _onHidden;
     [Editable] Button? adButton;
     [Editable] float delayBeforeAds = 30f;
     [Editable] bool showUIFromStart = true;
@@ -59,7 +60,7 @@ public class HUBvipNPC : BaseNPC
         node.gameObject.SetActive(true);
         Tweener.Kill(node);
         node.localScale = new Vector3(0.001f);
-        Tween.To(() => node.localScale, s => node.localScale = s, Vector3.One, ButtonSeconds).SetEase(Ease.OutBack).SetTarget(node);
+        node.TweenLocalScale(Vector3.One, ButtonSeconds).SetEase(Ease.OutBack);
         if (adButton != null) adButton.interactable = true;
     }
 
@@ -76,8 +77,8 @@ public class HUBvipNPC : BaseNPC
             node.gameObject.SetActive(false);
             return;
         }
-        Tween.To(() => node.localScale, s => node.localScale = s, new Vector3(0.01f), ButtonSeconds).SetEase(Ease.InBack).SetTarget(node)
-            .OnComplete(() => node.gameObject.SetActive(false));
+        node.TweenLocalScale(new Vector3(0.01f), ButtonSeconds).SetEase(Ease.InBack)
+            .OnComplete(_onHidden ??= () => uiParent?.gameObject.SetActive(false));
     }
 
     public override void ManagedUpdate()
@@ -129,7 +130,7 @@ public class HUBvipNPC : BaseNPC
 
     IEnumerator OfferAgainLater()
     {
-        yield return new WaitForSeconds(delayBeforeAds);
+        yield return Waits.Seconds(delayBeforeAds);
         SetOfferState(true);
     }
 

@@ -148,7 +148,7 @@ public class IdleMoneyitemController : Component
 
     public void TryTakeItem(bool invokeByPlayer)
     {
-        if (_currCount <= 0 || (_playerMovement != null && !_playerMovement.enabled)) return;
+        if (_currCount <= 0 || (_playerMovement != null && _playerMovement.IsHeld)) return;
         int count = _currCount;
         ResourceEventsManager.RewardOnCollectIdlePoint(count);
         int piles = Math.Min(count, MaxPiles);

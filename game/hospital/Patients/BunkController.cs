@@ -101,7 +101,7 @@ public class BunkController : Component, ITriggerListener
             var model = _modelContainer;
             Tweener.Kill(model);
             var target = value ? Vector3.One : Vector3.Zero;
-            Tween.To(() => model.localScale, s => model.localScale = s, target, ScaleSeconds).SetEase(Ease.OutElastic).SetTarget(model);
+            model.TweenLocalScale(target, ScaleSeconds).SetEase(Ease.OutElastic);
         }
         if (!value) return;
         if (Time.time <= LevelController.SceneLoadTime + LoadGraceSeconds)

@@ -98,7 +98,7 @@ public class MedicineStandController : Component
     /// <summary>Gives one item from stock; for the player it flies from the stand into the hands. False when nothing was given.</summary>
     public bool TryTakeItem(bool invokeByPlayer)
     {
-        if (_currCount <= 0 || _isLocked || _playerMovement == null || !_playerMovement.enabled) return false;
+        if (_currCount <= 0 || _isLocked || _playerMovement == null || _playerMovement.IsHeld) return false;
         CurrCount = _currCount - 1;
         UpdateRestoreUI();
         if (invokeByPlayer)

@@ -15,6 +15,7 @@ public class PatientCompanionController : Component
     const float ExitDistance = 2f;
 
     [Editable] PatientCompanionState _state = PatientCompanionState.Disabled;
+    Action? _onSeated;   // made once: the turn to the seat ends in the wait for the doctor
     [Editable] List<Animator> _animators = new();
     /// <summary>The patient it came with.</summary>
     public PatientController? attachedPatient;
@@ -98,8 +99,7 @@ public class PatientCompanionController : Component
                 if (_moveTarget == null) break;
                 var t = transform;
                 Tweener.Kill(t);
-                Tween.Rotate(() => t.rotation, r => t.rotation = r, _moveTarget.eulerAngles, 1f).SetTarget(t)
-                    .OnComplete(() => State = PatientCompanionState.WaitDoctor);
+                t.TweenRotate(_moveTarget.eulerAngles, 1f).OnComplete(_onSeated ??= () => State = PatientCompanionState.WaitDoctor);
                 break;
             case PatientCompanionState.GoToWaitPatientPoint:
                 Tweener.Kill(transform);

@@ -86,12 +86,8 @@ public class PatientController : Component
     string _waitPointName = "", _sitPointName = "", _exitPointName = "";
     List<MedicineType> _availableStatuses = new();
     float _stateSince;
-    // The turn to the seat's facing and the settle onto the seat, played here after the late updates, timed and eased
-    // as a tween plays them, so that sitting down builds nothing.
-    bool _seating, _seatingStarted, _seatingMoves;
-    double _seatingTime;
-    Ease _seatingEase;
-    Vector3 _seatFacing, _seatFromFacing, _seatTurn, _seatPlace, _seatFrom;
+    TweenHandle _seating;   // the turn to the seat's facing (pooled tweens: sitting down builds nothing)
+    Action? _onSeated;
 
     /// <summary>The show-status event the hands raise: true while they carry items, false when they are empty.</summary>
     public static event Action<bool>? onChangeShowStatus
@@ -175,9 +171,7 @@ public class PatientController : Component
     protected override void OnDisable()
     {
         _ringFollowers.Remove(this);
-        if (!_seating) return;
-        _seatingTime = SitTurnSeconds;   // switched off while turning: it ends seated, as it would have a moment later
-        StepSeating();
+        if (_seating.IsActive) Tweener.Complete(transform);   // switched off while turning: it ends seated, as it would have a moment later
     }
 
     protected override void OnDestroy()
@@ -440,44 +434,16 @@ public class PatientController : Component
             return;
         }
         Tweener.Kill(transform);
-        _seating = true;
-        _seatingStarted = false;
-        _seatingTime = 0;
-        _seatingEase = Tweener.DefaultEase;
-        _seatFacing = seat.eulerAngles;
         var place = Seat(seat);
-        _seatingMoves = place != seat;
-        _seatPlace = place.position;
+        if (place != seat) transform.TweenPosition(place.position, SitTurnSeconds);   // first: it is on the seat when the turn ends
+        _seating = transform.TweenRotate(seat.eulerAngles, SitTurnSeconds).OnComplete(_onSeated ??= Seated).Handle;
     }
 
-    // One frame of the seat turn: it starts from where the patient faces and stands at its first frame; once it has
-    // ended the patient waits for the doctor (unless something else became of it meanwhile) and is seated.
-    void StepSeating()
+    // The turn has ended: the patient waits for the doctor (unless something else became of it meanwhile), seated.
+    void Seated()
     {
-        var t = transform;
-        if (!_seatingStarted)
-        {
-            _seatingStarted = true;
-            _seatFromFacing = EulerAngles.FromQuaternion(t.rotation);
-            _seatTurn = TweenInterpolators.EulerFast.Change(_seatFromFacing, _seatFacing);
-            _seatFrom = t.position;
-        }
-        _seatingTime += Math.Max(0f, Time.deltaTime);
-        bool done = _seatingTime >= SitTurnSeconds;
-        float eased = EaseFunctions.Evaluate(_seatingEase, (float)(_seatingTime / SitTurnSeconds));   // it clamps to 0..1
-        t.rotation = EulerAngles.ToQuaternion(TweenInterpolators.EulerFast.ValueAt(_seatFromFacing, _seatFacing, _seatTurn, eased));
-        if (done)
-        {
-            _seating = false;
-            if (_state == PatientState.WantToSit) State = PatientState.WaitDoctor;
-            SetBool(SittingParameter, true);
-        }
-        if (_seatingMoves) t.position = TweenInterpolators.Vector3.ValueAt(_seatFrom, _seatPlace, _seatPlace - _seatFrom, eased);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_seating) StepSeating();
+        if (_state == PatientState.WantToSit) State = PatientState.WaitDoctor;
+        SetBool(SittingParameter, true);
     }
 
     /// <summary>Where a seated patient sits: the point's "Seat" child (on the bench) or the point itself.</summary>

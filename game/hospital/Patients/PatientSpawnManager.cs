@@ -456,7 +456,7 @@ public class PatientSpawnManager : Component
 
     IEnumerator TutorialVipVisit()
     {
-        yield return new WaitForSeconds(TutorialVipDelay);
+        yield return Waits.Seconds(TutorialVipDelay);
         PlayerPrefs.SetInt(PrefsKeys.UnlockSpawnVipClient, 1);
         PlayerPrefs.Save();
         var vip = _spawnedVIPPatientController;

@@ -12,7 +12,9 @@ using PhysicsWorld = Wardline.Platform.Physics.Physics;
 /// Walks and turns the player by the on-screen stick, a module of the level hub. The stick maps onto the floor as
 /// (up → +X, right → −Z), its deflection scales the speed, and the speed factor is the product of the slow-down while
 /// carrying patients, the roller skates and the VIP day. Off the ground the player drifts on in the last direction
-/// and falls. <see cref="SetBody"/> puts on another body and hands its attachment points to the hands.
+/// and falls. <see cref="SetBody"/> puts on another body and hands its attachment points to the hands. Whatever
+/// stops the player (a camera flight, a minigame) takes a <see cref="Hold"/> and releases it when done: the player
+/// stands still while any hold is taken, and the pickups, zones and stands read <see cref="IsHeld"/>.
 /// </summary>
 public class PlayerMovement : Component
 {
@@ -41,6 +43,20 @@ public class PlayerMovement : Component
     [Inject] public PlayerShopsManager? PlayerShopsManager;
     bool _rollersBoostActivated;
     bool _vipDayActivated;
+    readonly HoldCount _holds = new("the player");
+
+    /// <summary>Holds the player still for <paramref name="owner"/> until the handle is released; the walk stops at once.</summary>
+    public HoldHandle Hold(object owner)
+    {
+        ForceStop();
+        return _holds.Take(owner);
+    }
+
+    /// <summary>Whether anything holds the player still (the stick does not move it).</summary>
+    public bool IsHeld => _holds.IsHeld;
+
+    /// <summary>Who holds the player, for the log and for failing tests.</summary>
+    public string DescribeHolds() => _holds.Describe();
 
     /// <summary>The stick's deflection in the last frame.</summary>
     public float SpeedNormalized => _speedNormalized;
@@ -146,7 +162,7 @@ public class PlayerMovement : Component
 
     protected override void Update()
     {
-        if (_forceStop) return;
+        if (_forceStop || _holds.IsHeld) return;
         var stick = _joystick != null ? _joystick.Value : Vector2.Zero;
         _speedNormalized = stick.Length();
         _playerAnimator?.SetFloat(Speed, _speedNormalized * _speedMultilpier);

@@ -91,7 +91,7 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
     /// <summary>The owner allows taking now and the player can move.</summary>
     public bool CanTake
     {
-        get => _canTake && _playerMovement != null && _playerMovement.enabled;
+        get => _canTake && _playerMovement != null && !_playerMovement.IsHeld;
         set => _canTake = value;
     }
 

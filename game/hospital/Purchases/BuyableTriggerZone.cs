@@ -182,7 +182,7 @@ public class BuyableTriggerZone : Component, ITriggerListener
     protected override void Update()
     {
         if (GameParametersHub.IsWatchingAd || !_isActivated) return;
-        bool canMove = _playerMovement == null || _playerMovement.enabled;
+        bool canMove = _playerMovement == null || !_playerMovement.IsHeld;
         if (!_isLocked && canMove && Time.time > _timeToStartSpendMoney)
         {
             Drain();

@@ -23,7 +23,7 @@ public class ObjectEnablerWithBounceEffect : Component
         Tweener.Kill(t);
         t.localScale = Vector3.Zero;
         gameObject.SetActive(true);
-        var tween = Tween.To(() => t.localScale, s => t.localScale = s, targetScale, duration).SetEase(Ease.OutQuint).SetTarget(t);
+        var tween = t.TweenLocalScale(targetScale, duration).SetEase(Ease.OutQuint);
         if (delay > 0f) tween.SetDelay(delay);
     }
 }

@@ -22,6 +22,7 @@ public class RoomZoneBuyTriggerController : Component, ITriggerListener
     [Editable] internal string _roomName = "";
     [Editable] internal int _roomZoneIndex;
     [Editable] CanvasGroup? _rvButtonCG;
+    Action? _onFadedOut;
     [Editable] Canvas? _canvas;
     [Editable] bool _forceDisableAdButton;
     BuyableTriggerZone? _buyableZone;
@@ -68,7 +69,7 @@ public class RoomZoneBuyTriggerController : Component, ITriggerListener
         group.gameObject.SetActive(true);
         Tweener.Kill(group);
         group.interactable = true;
-        Tween.To(() => group.alpha, a => group.alpha = a, 1f, FadeSeconds).SetTarget(group);
+        Tween.To(group, static g => g.alpha, static (g, a) => g.alpha = a, 1f, FadeSeconds);
     }
 
     public void OnTriggerExit(Collider other)
@@ -77,8 +78,8 @@ public class RoomZoneBuyTriggerController : Component, ITriggerListener
         var group = _rvButtonCG;
         Tweener.Kill(group);
         group.interactable = false;
-        Tween.To(() => group.alpha, a => group.alpha = a, 0f, FadeSeconds).SetTarget(group)
-            .OnComplete(() => group.gameObject.SetActive(false));
+        Tween.To(group, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds)
+            .OnComplete(_onFadedOut ??= () => _rvButtonCG?.gameObject.SetActive(false));
     }
 
     void HideButtonAtOnce()

@@ -102,7 +102,7 @@ public class VipAssistantManager : Component
         if (_buttonLight is { } light)
         {
             Tweener.Kill(light);
-            Tween.To(() => light.alpha, a => light.alpha = a, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutCubic).SetTarget(light);
+            Tween.To(light, static l => l.alpha, static (l, a) => l.alpha = a, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutCubic);
         }
     }
 

@@ -60,7 +60,7 @@ public class SimpleTutor : Component
         {
             _lastStep = i;
             PlayerPrefs.SetInt(SaveKey, i);
-            yield return new WaitForSeconds(steps[i].delayBeforeStart);
+            yield return Waits.Seconds(steps[i].delayBeforeStart);
             yield return RunStep(steps[i]);
             _lastStep++;
             PlayerPrefs.SetInt(SaveKey, _lastStep);
@@ -82,7 +82,7 @@ public class SimpleTutor : Component
         var camera = LevelLinkHub.i?.GetModule<CameraMotion>();
         while (camera != null && camera.ActiveTargetsCount > 0) yield return null;
         while (IsPaused || !step.IsComplete) yield return null;
-        if (step.delayBeforeOnCompleteEvents > 0f) yield return new WaitForSeconds(step.delayBeforeOnCompleteEvents);
+        if (step.delayBeforeOnCompleteEvents > 0f) yield return Waits.Seconds(step.delayBeforeOnCompleteEvents);
         while (IsPaused) yield return null;
         for (int e = 0; e < step.onStepCompleteEvents.Count; e++) step.onStepCompleteEvents[e]?.Invoke();
     }

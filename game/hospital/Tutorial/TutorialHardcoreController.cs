@@ -118,7 +118,7 @@ public class TutorialHardcoreController : Component
 
     IEnumerator OpenWhenRollersAreOff()
     {
-        yield return new WaitForSeconds(DailyQuestsDelay);
+        yield return Waits.Seconds(DailyQuestsDelay);
         var movement = LevelLinkHub.i?.GetModule<PlayerMovement>();
         if (movement == null || !movement.RollersBoostActivated) OnRollersEffectEnd();
     }

@@ -38,6 +38,7 @@ public abstract class Minigame : Component, IWindow
     Transform? _cameraContainer;
     Vector3 _cameraStartPosition;
     Quaternion _cameraStartRotation;
+    HoldHandle _playerHold, _cameraHold;
 
     /// <summary>Whether a game runs (from its start to its stop).</summary>
     public bool IsGameStarted => _gameStarted;
@@ -81,8 +82,8 @@ public abstract class Minigame : Component, IWindow
             _cameraStartPosition = _cameraContainer.position;
             _cameraStartRotation = _cameraContainer.rotation;
         }
-        if (_cameraMotion != null) _cameraMotion.enabled = false;
-        if (_playerMovement != null) _playerMovement.enabled = false;
+        if (_cameraMotion != null) _cameraHold = _cameraMotion.Hold(this);
+        if (_playerMovement != null) _playerHold = _playerMovement.Hold(this);
         onGameStart.Invoke();
         PlayIntro(OnIntroComplete);
     }
@@ -133,8 +134,8 @@ public abstract class Minigame : Component, IWindow
     {
         var camera = _cameraContainer!;
         Tweener.Kill(camera);
-        Tween.To(() => camera.rotation, r => camera.rotation = r, rotation, cameraAnimationDuration).SetTarget(camera);
-        Tween.To(() => camera.position, p => camera.position = p, position, cameraAnimationDuration).SetTarget(camera).OnComplete(callback);
+        camera.TweenRotation(rotation, cameraAnimationDuration);
+        camera.TweenPosition(position, cameraAnimationDuration).OnComplete(callback);
     }
 
     public virtual void OnIntroComplete()
@@ -157,9 +158,16 @@ public abstract class Minigame : Component, IWindow
                 ("game", minigameId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             });
         }
-        if (_cameraMotion != null) _cameraMotion.enabled = true;
-        if (_playerMovement != null) _playerMovement.enabled = true;
+        LetGo();
         StopAllRoutines();
         onOutroComplete.Invoke();
     }
+
+    void LetGo()
+    {
+        _cameraHold.Release();
+        _playerHold.Release();
+    }
+
+    protected override void OnDestroy() => LetGo();
 }

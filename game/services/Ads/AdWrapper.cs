@@ -191,7 +191,7 @@ namespace Krenvale
 
         static IEnumerator ReloadAfter(float seconds, Action reload)
         {
-            yield return new WaitForSeconds(seconds);
+            yield return Waits.Seconds(seconds);
             reload();
         }
 

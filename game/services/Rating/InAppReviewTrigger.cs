@@ -10,7 +10,7 @@ public class InAppReviewTrigger : Component
 
     IEnumerator ShowLater()
     {
-        yield return new WaitForSeconds(_delayToShow);
+        yield return Waits.Seconds(_delayToShow);
         InAppReview.Instance?.Show();
     }
 }

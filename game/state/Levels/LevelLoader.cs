@@ -116,7 +116,7 @@ namespace Krenvale
                 yield break;
             }
             _scene = _operation.scene;
-            yield return new WaitForSeconds(delayAfterSceneLoading);
+            yield return Waits.Seconds(delayAfterSceneLoading);
 
             _progress = 1f;
             EventProcessLoading?.Invoke(sceneName, 1f);
@@ -133,7 +133,7 @@ namespace Krenvale
         {
             A.Verbose("Start unloading `" + sceneName + "` scene.", Sender);
             _stopwatch.Restart();
-            yield return new WaitForSeconds(0.1f);
+            yield return Waits.Seconds(0.1f);
             _progress = 0f;
             RunOnce(ref _beginUnloadingCallback);
             EventBeginUnloading?.Invoke(sceneName, 0f);
