@@ -29,7 +29,6 @@ public static class RemoteConfigService
     static string _content = "";
     static bool _ready;
     static Task<FileRead>? _fetch;
-
     static float _fetchStartedAt;
     static IDisposable? _delivery;
 

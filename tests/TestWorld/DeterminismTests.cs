@@ -9,13 +9,19 @@ public sealed class DeterminismTests
     public async Task A_minute_of_the_hall_played_in_two_processes_ends_in_the_same_state()
     {
         var runs = await Task.WhenAll(Task.Run(PlayInAChild), Task.Run(PlayInAChild));
-        string first = runs[0], second = runs[1];
+        AssertSame(runs[0], runs[1], "the two processes");
+        Assert.Contains(runs[0].Split('\n'), l => l.StartsWith("patient ", StringComparison.Ordinal));
 
+        // This process too, on a worker thread and after whatever other tests ran in it before.
+        AssertSame(runs[0], DigestPlay.Play(), "a child process and this one");
+    }
+
+    static void AssertSame(string first, string second, string which)
+    {
         var firstLines = first.Split('\n');
         var secondLines = second.Split('\n');
         var differ = firstLines.Except(secondLines).Take(8).Concat(["-- against --"]).Concat(secondLines.Except(firstLines).Take(8));
-        Assert.True(first == second, "the two processes ended differently:\n" + string.Join("\n", differ));
-        Assert.Contains(firstLines, l => l.StartsWith("patient ", StringComparison.Ordinal));
+        Assert.True(first == second, $"{which} ended differently:\n" + string.Join("\n", differ));
     }
 
     static string PlayInAChild()
