@@ -61,6 +61,9 @@ public class InGameBonuses : Component
     /// <summary>Offers the bonus without an ad: with no bonus buttons yet, the offer is taken at once.</summary>
     public void ForceShowWithoutAd(string name) => ForceApplyBonus(name);
 
+    // A VIP day runs on across a level change: the new level's player walks and takes at its pace until it ends.
+    protected override void Start() => SetOnPlayer(VipDay, GameParametersHub.GetIngameBonus(VipDay) is { isActivated: true });
+
     protected override void Update()
     {
         // Bonuses forced here run out after their duration.
