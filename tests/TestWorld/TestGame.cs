@@ -19,6 +19,7 @@ namespace Wardline.Tests;
 /// Disposing disposes the host, which tears the scenes down and runs every static reset, then deletes the folder.
 /// The start scene runs the real start-up: the saved level loads, the lobby shows, and <see cref="PlayToHud"/> touches
 /// the stick as the player would to bring the HUD; <see cref="Relaunch"/> quits and starts again on the same folder.
+/// <see cref="Digest"/> writes the run's state out exactly, so that two runs (two processes, say) can be compared.
 /// <code>
 /// using var game = TestGame.Start(saved: new() { ["BonusTickets"] = 3 });
 /// var hud = game.PlayToHud();
@@ -362,8 +363,8 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// The state of the run as text, one line per thing, every number exact (floats by their bits): the frame and
     /// time, the wallet and keys, the player and its hands, every live patient with its state, every physical body,
-    /// every purchase zone's remaining price and every value of the save store. Two runs that played the same are
-    /// equal line for line; where they differ, the lines show what.
+    /// every purchase zone's remaining price and every value of the save store (saved first, read from its file). Two
+    /// runs that played the same are equal line for line; where they differ, the lines show what.
     /// </summary>
     public string Digest()
     {
