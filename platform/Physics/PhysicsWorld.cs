@@ -85,6 +85,9 @@ internal static class PhysicsWorld
             Gravity = ToJ(_gravity),
             BroadPhaseFilter = _filter,
             SolverIterations = _iterations,
+            // The engine's broad phase keeps its pairs in a table hashed with the process's random seed, so the
+            // contacts are found in another order in every process; the deterministic solver sorts them first.
+            SolveMode = SolveMode.Deterministic,
         };
         return _world;
     }

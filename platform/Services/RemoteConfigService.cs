@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Wardline.Platform.Logging;
 
@@ -20,6 +21,7 @@ public static class RemoteConfigService
     public const float LatencySeconds = 0.5f;
 
     const int MaxFileBytes = 256 * 1024;
+    const double ReadWaitSeconds = 2;
 
     static RemoteConfigService() => StaticResets.Register(nameof(RemoteConfigService), Reset);
 
@@ -29,6 +31,12 @@ public static class RemoteConfigService
     static Task<FileRead>? _fetch;
     static float _fetchStartedAt;
     static IDisposable? _delivery;
+
+    /// <summary>When set, the background read waits for this task first (tests hold a slow read back with it).</summary>
+    internal static Task? holdRead;
+
+    /// <summary>Whether a fetch waits for its delivery frame (tests).</summary>
+    internal static bool IsFetching => _fetch is not null;
 
     /// <summary>Raised on the main thread each time new remote values have arrived.</summary>
     public static event Action? onUpdated;
@@ -49,7 +57,12 @@ public static class RemoteConfigService
         _delivery?.Dispose();
         string file = Path.Combine(dataDir, FileName);
         _fetchStartedAt = Time.realtimeSinceStartup;
-        _fetch = Task.Run(() => ReadFile(file));
+        var hold = holdRead;
+        _fetch = Task.Run(() =>
+        {
+            hold?.Wait();
+            return ReadFile(file);
+        });
         _delivery = host.Frame.Register(FramePhase.SceneSteps, 50, "Remote configuration", Deliver);
     }
 
@@ -63,9 +76,7 @@ public static class RemoteConfigService
     static void Deliver()
     {
         if (_fetch is not { } fetch || Time.realtimeSinceStartup - _fetchStartedAt < LatencySeconds) return;
-        bool done;
-        try { done = fetch.IsCompleted || fetch.Wait(TimeSpan.FromSeconds(2)); }
-        catch (AggregateException) { done = true; }   // a failed read: reported below
+        bool done = AwaitRead(fetch, ReadWaitSeconds);
         _fetch = null;
         if (!done)
         {
@@ -90,6 +101,21 @@ public static class RemoteConfigService
         _content = text;
         _ready = true;
         onUpdated?.Invoke();
+    }
+
+    // Spins, then sleeps a millisecond at a time, until the read is done or the time is up. Task.Wait would allocate its
+    // waiter in the middle of a frame whenever the read was still running (a loaded machine), and steady frames
+    // allocate nothing.
+    static bool AwaitRead(Task task, double seconds)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        var spin = new SpinWait();
+        while (!task.IsCompleted)
+        {
+            if (Stopwatch.GetTimestamp() >= end) return false;
+            spin.SpinOnce();
+        }
+        return true;
     }
 
     static bool TryParse(string text, out Dictionary<string, string> values)
@@ -119,6 +145,7 @@ public static class RemoteConfigService
         _delivery?.Dispose();
         _delivery = null;
         _fetch = null;
+        holdRead = null;
         _values = new Dictionary<string, string>(StringComparer.Ordinal);
         _content = "";
         _ready = false;

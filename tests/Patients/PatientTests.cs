@@ -128,4 +128,29 @@ public sealed class PatientTests : HallFixture
         patient.RemoveStatus(patient.IllStatus);
         Assert.False(visual.activeSelf);
     }
+
+    [Theory]
+    [InlineData(false)]   // the ring filled while it turns to sit: carried
+    [InlineData(true)]    // the interstitial's fill-all-bunks while it turns to sit: laid on a bunk
+    public void A_patient_taken_while_it_turns_to_sit_stops_sitting_and_stays_where_it_was_put(bool fillAllBunks)
+    {
+        var patient = Spawner.SpawnPatient(false)!;
+        Game.RunUntil(() => patient.State == PatientState.WantToSit, 30f);
+        Game.Step();
+        if (fillAllBunks) PatientSpawnManager.FillAllBunks();
+        else Game.Hands.TakePatient(patient);
+        var expected = fillAllBunks ? PatientState.WaitMedicine : PatientState.OnDoctorHands;
+        Assert.Equal(expected, patient.State);
+
+        var animator = patient.GetComponentInChildren<Wardline.Platform.Animation.Animator>()!;
+        for (int frame = 0; frame < 90; frame++)   // past the second the sit-down turn would take
+        {
+            Game.Step();
+            var at = patient.transform.position;
+            var where = fillAllBunks ? Bunk(0).transform.position : Game.Player.transform.position;
+            Assert.True(Ground(at, where) < 1.5f, $"frame {frame}: the patient at {at}, {Ground(at, where):0.00} m from where it was put");
+        }
+        Assert.Equal(expected, patient.State);
+        Assert.False(animator.GetBool("IsSitting"));
+    }
 }

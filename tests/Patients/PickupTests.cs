@@ -14,6 +14,9 @@ public sealed class PickupTests : HallFixture
 
     Vector3 AtPlayer => Game.Player.transform.position;
 
+    // A thrown pickup has landed once its body has gone to sleep.
+    static bool Rests(Component pickup) => pickup.GetComponent<Wardline.Platform.Physics.Rigidbody>()!.IsSleeping();
+
     [Fact]
     public void A_key_under_the_player_is_taken_once_it_has_lain_a_second_and_a_half_and_adds_one_key_when_its_icon_lands()
     {
@@ -34,7 +37,7 @@ public sealed class PickupTests : HallFixture
         var bunk = Bunk(2);
         bunk.SpawnDrop();
         var key = Game.Find<KeyItemController>()!;
-        Game.RunFor(2f);
+        Game.RunUntil(() => Rests(key), 5f);
         Assert.True(Ground(key.transform.position, bunk.transform.position) < 3f);
         Assert.InRange(key.transform.position.Y, -0.05f, 1f);
     }
@@ -51,7 +54,7 @@ public sealed class PickupTests : HallFixture
             var key = Game.Find<KeyItemController>(k => k.gameObject.activeInHierarchy)!;
             Assert.Same(first ?? key, key);                         // the taken key comes back for the next drop
             first = key;
-            Game.RunFor(2f);
+            Game.RunUntil(() => Rests(key), 5f, $"the key of drop {drop} at rest");
             Assert.True(Ground(key.transform.position, bunk.transform.position) < 3f, $"drop {drop} lies by the bunk");
             Game.WalkPlayerAlongPath(new Vector3(key.transform.position.X, 0f, key.transform.position.Z), within: 0.3f,
                 until: () => !key.gameObject.activeInHierarchy);

@@ -120,6 +120,25 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_read_still_running_at_the_delivery_frame_is_waited_for_on_that_frame_without_allocating()
+    {
+        _game = TestGame.Empty();
+        var read = new TaskCompletionSource();
+        RemoteConfigService.holdRead = read.Task;                    // a slow disk: the read is still running when it is due
+        RemoteConfigService.Start(_game.Host, _game.DataDir);
+        int due = (int)MathF.Ceiling(RemoteConfigService.LatencySeconds * 60f);
+        _game.Step(due - 2);
+        _ = Task.Delay(100).ContinueWith(_ => read.SetResult(), TaskScheduler.Default);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(RemoteConfigService.IsFetching);               // delivered on its frame (no file: nothing arrives)
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Remote_values_arrive_after_start_override_the_defaults_and_debug_keys_and_raise_the_update()
     {
         Boot("{ \"VipNpc\": 25, \"BonusRS\": \"30|60|15\" }");

@@ -19,6 +19,7 @@ namespace Wardline.Tests;
 /// Disposing disposes the host, which tears the scenes down and runs every static reset, then deletes the folder.
 /// The start scene runs the real start-up: the saved level loads, the lobby shows, and <see cref="PlayToHud"/> touches
 /// the stick as the player would to bring the HUD; <see cref="Relaunch"/> quits and starts again on the same folder.
+/// <see cref="Digest"/> writes the run's state out exactly, so that two runs (two processes, say) can be compared.
 /// <code>
 /// using var game = TestGame.Start(saved: new() { ["BonusTickets"] = 3 });
 /// var hud = game.PlayToHud();
@@ -366,6 +367,44 @@ public sealed class TestGame : IDisposable
         if (!document.RootElement.TryGetProperty("values", out var values) || !values.TryGetProperty(key, out var entry)) return null;
         if (!entry.TryGetProperty("kind", out var k) || k.GetString() != kind || !entry.TryGetProperty("value", out var value)) return null;
         return value.Clone();
+    }
+
+    /// <summary>
+    /// The state of the run as text, one line per thing, every number exact (floats by their bits): the frame and
+    /// time, the wallet and keys, the player and its hands, every live patient with its state, every physical body,
+    /// every purchase zone's remaining price and every value of the save store (saved first, read from its file). Two
+    /// runs that played the same are equal line for line; where they differ, the lines show what.
+    /// </summary>
+    public string Digest()
+    {
+        static string F(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        static string V(Vector3 v) => $"{F(v.X)} {F(v.Y)} {F(v.Z)}";
+        static string Q(Quaternion q) => $"{F(q.X)} {F(q.Y)} {F(q.Z)} {F(q.W)}";
+        var lines = new List<string>
+        {
+            $"frame {Wardline.Platform.Time.frameCount} time {F(Wardline.Platform.Time.time)}",
+            $"money {PlayerMoney.Money} keys {PlayerKeys.Keys}",
+        };
+        if (LevelLinkHub.i?.GetModule<PlayerMovement>() is { } player)
+            lines.Add($"player {V(player.transform.position)} {Q(player.transform.rotation)} hands {Hands.Items.Count} {Hands.Patients.Count}");
+        var found = new List<string>();
+        foreach (var patient in FindAll<PatientController>())
+            found.Add($"patient {PathOf(patient.transform)} {patient.State} {V(patient.transform.position)} needs {string.Join(",", patient.ActivatedStatuses)}");
+        foreach (var body in FindAll<Wardline.Platform.Physics.Rigidbody>())
+            found.Add($"body {PathOf(body.transform)} {(body.isKinematic ? "kinematic" : "dynamic")} {V(body.position)} {V(body.velocity)} {Q(body.transform.rotation)}");
+        foreach (var zone in FindAll<BuyableTriggerZone>())
+            found.Add($"zone {PathOf(zone.transform)} {zone.CurrentCostWithStandartBalance}");
+        found.Sort(StringComparer.Ordinal);   // the scene's order is the same in every run; sorted, a missing line shows as one
+        lines.AddRange(found);
+
+        Services.Prefs.Save();
+        Services.Prefs.Flush();
+        string file = Path.Combine(DataDir, Wardline.Platform.Services.DataPaths.PrefsFileName);
+        using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+        var saved = document.RootElement.GetProperty("values").EnumerateObject().Select(v => $"saved {v.Name} {v.Value.GetRawText()}").ToList();
+        saved.Sort(StringComparer.Ordinal);
+        lines.AddRange(saved);
+        return string.Join("\n", lines);
     }
 
     /// <summary>Disposes the host (scenes torn down, every static reset run), saves and gives the services back, and deletes a data folder of its own.</summary>

@@ -316,6 +316,8 @@ public class PatientController : Component
     void OnUpdateState()
     {
         _stateSince = Time.time;
+        // The sit-down turn belongs to WantToSit: taken, laid, dropped or sent away meanwhile, the patient stops it.
+        if (_state != PatientState.WantToSit) _seating = false;
         for (int i = 0; i < _animators.Count; i++)
         {
             var animator = _animators[i];

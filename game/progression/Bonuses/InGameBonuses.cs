@@ -5,13 +5,15 @@ using Wardline.Platform;
 /// The level's in-game bonuses module, as far as the notifications, the VIP day and the fortune wheel need it:
 /// <see cref="ForceApplyBonus"/> activates the bonus registered under a name at once, for its configured duration, as
 /// if pressed without an ad; its end is announced when the duration has passed. The roller skates ("RS") put the
-/// level's player on skates while they run. The bonus buttons and their offers come with the bonuses themselves;
+/// level's player on skates while they run; the VIP day ("VipDay") speeds the player's walk and sets every take ring's
+/// pickup factor while it runs. The bonus buttons and their offers come with the bonuses themselves;
 /// until then an offer without an ad is taken at once.
 /// </summary>
 public class InGameBonuses : Component
 {
     const string RollerSkates = "RS";
-    static readonly string[] Names = { RollerSkates, "VipDay" };
+    const string VipDay = VipDayEffectsController.VipDay;
+    static readonly string[] Names = { RollerSkates, VipDay };
 
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
@@ -36,18 +38,31 @@ public class InGameBonuses : Component
         }
         bonus.isActivated = true;
         bonus.timeToDeactivate = Time.time + bonus.duration;
-        if (name == RollerSkates) SetRollers(true);
+        SetOnPlayer(name, true);
         onBonusActivated?.Invoke(bonus);
     }
 
-    static void SetRollers(bool on)
+    // The player's switches for the bonus: the skates on its movement, the VIP day on its movement and its hands.
+    static void SetOnPlayer(string name, bool on)
     {
         var player = LevelLinkHub.i?.GetModule<PlayerMovement>();
-        if (player != null) player.RollersBoostActivated = on;
+        if (name == RollerSkates)
+        {
+            if (player != null) player.RollersBoostActivated = on;
+        }
+        else if (name == VipDay)
+        {
+            if (player != null) player.VipDayActivated = on;
+            var hands = LevelLinkHub.i?.GetModule<PlayerInventory>();
+            if (hands != null) hands.VipDayActivated = on;
+        }
     }
 
     /// <summary>Offers the bonus without an ad: with no bonus buttons yet, the offer is taken at once.</summary>
     public void ForceShowWithoutAd(string name) => ForceApplyBonus(name);
+
+    // A VIP day runs on across a level change: the new level's player walks and takes at its pace until it ends.
+    protected override void Start() => SetOnPlayer(VipDay, GameParametersHub.GetIngameBonus(VipDay) is { isActivated: true });
 
     protected override void Update()
     {
@@ -57,7 +72,7 @@ public class InGameBonuses : Component
             var bonus = GameParametersHub.GetIngameBonus(Names[n]);
             if (bonus is not { isActivated: true } || Time.time < bonus.timeToDeactivate) continue;
             bonus.isActivated = false;
-            if (Names[n] == RollerSkates) SetRollers(false);
+            SetOnPlayer(Names[n], false);
             onBonusDeactivated?.Invoke(bonus);
         }
     }

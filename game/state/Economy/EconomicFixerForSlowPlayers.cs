@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
+using Wardline.Platform.Services;
 
 /// <summary>
 /// Price segments for players who progress slowly: divides prices by a segment's divisor. Its master switch
@@ -29,7 +30,7 @@ public class EconomicFixerForSlowPlayers : Component
     protected override void Start()
     {
         if (_forceDisableSegmentEconomic) return;
-        string today = DateTime.Now.ToString(DayFormat, CultureInfo.InvariantCulture);
+        string today = Clock.Now.ToString(DayFormat, CultureInfo.InvariantCulture);
         if (!PlayerPrefs.HasKey(PrefsKeys.FirstDay))
         {
             PlayerPrefs.SetString(PrefsKeys.FirstDay, today);
