@@ -77,7 +77,10 @@ public class PlayerInventory : Component
         {
             if (_vipDayActivated == value) return;
             _vipDayActivated = value;
-            TakeableItemTriggerZone.fillMultiplier = value ? GameParametersHub.ingameBonus_vipDay_pickupSpeedMultiplier : 1f;
+            // The factor divides the fill time (the rings fill faster); a factor of 0 or below from the remote
+            // configuration would stop or reverse every ring, so it leaves them at their normal pace.
+            float factor = GameParametersHub.ingameBonus_vipDay_pickupSpeedMultiplier;
+            TakeableItemTriggerZone.fillMultiplier = value && factor > 0f ? 1f / factor : 1f;
         }
     }
 
