@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Krenvale;
 using Wardline.Platform;
+using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Scenes;
 using Wardline.Platform.UI;
@@ -29,6 +30,10 @@ public sealed class TestGame : IDisposable
 {
     /// <summary>The real assets, copied beside the test program.</summary>
     public static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The warnings and errors of the engine log's recent lines, oldest first.</summary>
+    public static string[] Warnings() =>
+        EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     GameLaunch _launch;
     readonly Options _options;

@@ -11,7 +11,6 @@ using Wardline.Platform;
 /// </summary>
 public class AssistantsManager : Component, IMultiton
 {
-    const string VipDay = VipDayEffectsController.VipDay;
     const float ReportGraceSeconds = 2f;
     const float VipDayBunkShare = 0.6f;
     const float ForcedMinFraction = 0.25f, ForcedMaxFraction = 0.75f;
@@ -318,7 +317,7 @@ public class AssistantsManager : Component, IMultiton
     /// <summary>The VIP day started or ended: its extra assistants come or go, and the regular ones change speed.</summary>
     public void OnVipDayStateChanged()
     {
-        if (InGameBonuses.IsActive(VipDay)) ActivateVipDayAssistants();
+        if (InGameBonuses.IsActive(BonusNames.VipDay)) ActivateVipDayAssistants();
         else DeactivateVipDayAssistants();
         // Hired or not: one hired during the VIP day walks at its speed too.
         for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.GetComponent<AssistantMovement>()?.UpdateMaxSpeed(true);

@@ -10,8 +10,7 @@ using Wardline.Platform;
 /// </summary>
 public class InGameBonuses : Component
 {
-    const string RollerSkates = "RS";
-    static readonly string[] Names = { RollerSkates, "VipDay" };
+    static readonly string[] Names = { BonusNames.RollerSkates, BonusNames.VipDay };
 
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
@@ -36,7 +35,7 @@ public class InGameBonuses : Component
         }
         bonus.isActivated = true;
         bonus.timeToDeactivate = Time.time + bonus.duration;
-        if (name == RollerSkates) SetRollers(true);
+        if (name == BonusNames.RollerSkates) SetRollers(true);
         onBonusActivated?.Invoke(bonus);
     }
 
@@ -57,7 +56,7 @@ public class InGameBonuses : Component
             var bonus = GameParametersHub.GetIngameBonus(Names[n]);
             if (bonus is not { isActivated: true } || Time.time < bonus.timeToDeactivate) continue;
             bonus.isActivated = false;
-            if (Names[n] == RollerSkates) SetRollers(false);
+            if (Names[n] == BonusNames.RollerSkates) SetRollers(false);
             onBonusDeactivated?.Invoke(bonus);
         }
     }
