@@ -28,7 +28,8 @@ public sealed class ProgressAnalyticsTests : IDisposable
     [Fact]
     public void A_level_that_woke_before_the_analytics_front_is_connected_by_its_start()
     {
-        _game = TestGame.Start(scene: "Scenes/Levels/MainHall", rethrow: false);   // the level alone: no StatsWrapper when it wakes (and no injector for its player, which this does not need)
+        // The level alone: no StatsWrapper when it wakes, and no injector for its player, which this does not need.
+        _game = TestGame.Start(scene: "Scenes/Levels/MainHall", rethrow: false);
         Assert.Null(StatsWrapper.Current);
         var analytics = LevelLinkHub.i!.GetModule<AnalyticsManager>()!;
         _game.RunFor(3.1f);
