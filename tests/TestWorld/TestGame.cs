@@ -298,8 +298,8 @@ public sealed class TestGame : IDisposable
         int frame = 0;
         bool Arrived()
         {
+            if (until()) return true;   // first: a walk through a door ends as its level goes, with no player to read
             if (frame++ % 30 == 0) way.Add(new Vector2(Player.transform.position.X, Player.transform.position.Z));
-            if (until()) return true;
             var offset = target - Player.transform.position;
             offset.Y = 0f;
             if (offset.LengthSquared() < 1e-6f) return false;

@@ -415,13 +415,26 @@ public class AssistantsManager : Component, IMultiton
         if (LastBoughtAssistantsFromeSave != 0) StartRoutine(FakeActivities());
     }
 
+    // The room's restored contents pop in as the level starts; the assistants are put on their way once they stand at
+    // full size, so the walkers' grid holds the lines' fences where they are.
     IEnumerator FakeActivities()
     {
         yield return null;
+        while (IsRoomPoppingIn()) yield return null;
         int count = LastBoughtAssistantsFromeSave / 2;
         if (count == 0) count = 1;
         SpawnFakeActivitiesPatientsOnBunks(ref count);
         SpawnFakeActivitiesPatientsOnSittingPoints(count);
+    }
+
+    bool IsRoomPoppingIn()
+    {
+        var room = LevelLinkHub.i?.GetMultitonInstance<RoomLinkHub>(_roomName);
+        var reveal = room != null ? room.GetComponent<BounceEnablersManager>() : null;
+        if (reveal == null) return false;
+        foreach (var controller in reveal.Controllers)
+            if (controller != null && controller.IsGrowing) return true;
+        return false;
     }
 
     /// <summary>Lays up to <paramref name="count"/> patients on free bunks for the first assistants; <paramref name="count"/> becomes how many came.</summary>
