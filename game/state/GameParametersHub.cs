@@ -9,7 +9,12 @@ using Wardline.Platform.Prefs;
 /// </summary>
 public static class GameParametersHub
 {
-    static GameParametersHub() => StaticResets.Register(nameof(GameParametersHub), Reset);
+    // Every default is written once, in Reset, which also sets the first run's values.
+    static GameParametersHub()
+    {
+        StaticResets.Register(nameof(GameParametersHub), Reset);
+        Reset();
+    }
 
     /// <summary>Raised when everything that moves the player must stop (an ad starts, a level starts, a window opens).</summary>
     public static event Action? onNeedToStopMoving;
@@ -29,29 +34,29 @@ public static class GameParametersHub
     public static event Action? onBonusTicketsCountChanged;
 
     static readonly Dictionary<string, InGameBonus> _ingameBonuses = new(StringComparer.Ordinal);
-    static int _watchedIS = -1;
+    static int _watchedIS;
     static int _bonusTickets;
     static bool _isWatchingAd;
 
     public static bool UseRewardedInterstitial { get; set; }
     /// <summary>Minimum seconds between two interstitials.</summary>
-    public static float TimeBetweenInterstitials { get; set; } = 90f;
+    public static float TimeBetweenInterstitials { get; set; }
     /// <summary>The gameplay tuning asset, handed over at start-up.</summary>
     public static GameLevelConfig? GameLevelsConfig { get; set; }
     /// <summary>No interstitial while true.</summary>
     public static bool BlockInterstitial { get; set; }
-    public static int StartTutorStageIndexToShowIS { get; set; } = 9;
+    public static int StartTutorStageIndexToShowIS { get; set; }
 
     public static bool AssistantsSeePlayersPatients;
-    public static float vipNpcRewardMultiplier = 1.5f;
+    public static float vipNpcRewardMultiplier;
     public static int newCaseSystemEnabled;
-    public static float newCaseSystemMultiplier = 1.5f;
+    public static float newCaseSystemMultiplier;
 
     // Player-upgrade multipliers, written by the upgrade shop.
     public static float moneyMultiplier;
-    public static float magnetForceMultiplier = 1f;
-    public static float playerSpeedMultiplier = 1f;
-    public static float pickupSpeedMultiplier = 1f;
+    public static float magnetForceMultiplier;
+    public static float playerSpeedMultiplier;
+    public static float pickupSpeedMultiplier;
 
     // Bonus factors, set from the remote items "BonusRS" and "BonusVipDay".
     public static float ingameBonus_rollerSkatersSpeedMultiplier;

@@ -4,13 +4,19 @@ namespace Wardline.Platform;
 
 /// <summary>
 /// The one random generator of the game. Every draw goes through here so that <c>--seed</c> makes a run repeatable.
-/// Main thread only.
+/// A host starts it again from <see cref="DefaultSeed"/>, so a host whose services never seed it still draws the
+/// same sequence every run instead of going on with the last run's. Main thread only.
 /// </summary>
 public static class GlobalRandom
 {
     const int FractionSteps = 0x7FFFFF;   // 23 bits, as many as a float's fraction holds
 
-    static Random _random = new();
+    /// <summary>The seed a new host starts the generator from, until its services seed it.</summary>
+    public const int DefaultSeed = 1;
+
+    static Random _random = new(DefaultSeed);
+
+    static GlobalRandom() => StaticResets.Register(nameof(GlobalRandom), static () => Seed(DefaultSeed));
 
     /// <summary>Restarts the generator from a seed.</summary>
     public static void Seed(int seed) => _random = new Random(seed);

@@ -61,8 +61,7 @@ public sealed class EntityFamilyTests : IDisposable
         early.Add<Wing>();                                  // no longer followed
         Assert.Equal(0, pair.Count);
 
-        QorEngine.AddEntity(late);                         // the spare node is reused
-        late.Add<Coin>();
+        late.Add<Coin>();                                   // the spare node is reused
         Assert.Same(firstNode, coins[0]);
         Assert.Same(late, coins[0].Entity);
     }
@@ -151,6 +150,23 @@ public sealed class EntityFamilyTests : IDisposable
     {
         public int Seen;
         protected override void UpdateNode(Coin aComponent1) => Seen++;
+    }
+
+    [Fact]
+    public void An_entity_added_twice_is_held_once_and_one_removal_lets_it_go()
+    {
+        var coins = QorEngine.GetNodes<QorNode<Coin>>();
+        var twice = Entity("Twice", aComponents: typeof(Coin));
+        QorEngine.AddEntity(twice);
+        QorEngine.AddEntity(twice);
+        Assert.Equal((1, 1), (QorEngine.EntityCount, coins.Count));
+        Assert.Contains(_log.Lines, l => l.kind == A.LogKind.Warning && l.line.Contains("Twice"));
+
+        QorEngine.RemoveEntity(twice);
+        twice.Add<Wing>();
+        twice.Remove<Coin>();
+        twice.Add<Coin>();                                                // no longer followed: no node comes back
+        Assert.Equal((0, 0), (QorEngine.EntityCount, coins.Count));
     }
 
     [Fact]

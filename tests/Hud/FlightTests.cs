@@ -104,7 +104,7 @@ public sealed class FlightTests : HudFixture
             () => _journal.Add("item"), () => _journal.Add("all"));
         _overlay.Spawn(FlyingItemSpace.CanvasToCanvas, -1, From, To, 1.5f, 0.2f, () => _journal.Add("single"));
         Assert.Equal(0, Copies);
-        Assert.Equal(2, Warnings().Count(w => w.Contains("No flying icon template")));
+        Assert.Equal(2, TestGame.Warnings().Count(w => w.Contains("No flying icon template")));
 
         Run(1.4f);
         Assert.Empty(_journal);

@@ -43,8 +43,6 @@ public class HudFixture : IDisposable
 
     protected void Frames(int aCount) => host.RunFrames(aCount);
 
-    protected static string[] Warnings() =>
-        EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     public virtual void Dispose() => game.Dispose();
 }

@@ -104,7 +104,7 @@ public sealed class InGameScreenTests : HudFixture
         var badge = _hud.questEventButton!.transform.Find("CompletedBadge")!;
         Assert.True(badge.gameObject.activeSelf);
         Assert.Equal("1", badge.Find("Count")!.GetComponent<Text>()!.text);
-        Assert.Single(Warnings(), w => w.Contains("CollectMoney"));
+        Assert.Single(TestGame.Warnings(), w => w.Contains("CollectMoney"));
 
         quests[0].questProgress = heal - 1;
         Frames(1);
@@ -124,6 +124,6 @@ public sealed class InGameScreenTests : HudFixture
         Assert.False(gui.Get<LoadingOverlay>().gameObject.activeSelf);
         Assert.True(_hud.hubButton!.interactable);
         Assert.Equal(2, GameParametersHub.LastSpawnPointId);
-        Assert.Contains(Warnings(), w => w.Contains("No level manager to travel to the HUB"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("No level manager to travel to the HUB"));
     }
 }

@@ -97,7 +97,7 @@ public sealed class NavAgentTests : NavTestBase
         Assert.False(agent.isOnNavMesh);
         Assert.False(agent.SetDestination(target));
         Assert.False(agent.SetDestination(target));
-        Assert.Single(Warnings(), w => w.Contains("'Walker'"));         // said once, not at every call
+        Assert.Single(TestGame.Warnings(), w => w.Contains("'Walker'"));         // said once, not at every call
         Assert.True(agent.Warp(new Vector3(1, 0, 1)));
         Assert.True(agent.isOnNavMesh);
         Assert.True(agent.SetDestination(target));

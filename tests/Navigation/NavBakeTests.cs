@@ -112,8 +112,8 @@ public sealed class NavBakeTests : NavTestBase
 
         Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 0.01f));
         Assert.False(NavMesh.SamplePosition(new Vector3(0, 10, 0), out _, 1f));
-        Assert.Contains(Warnings(), w => w.Contains("not a number"));
-        Assert.Contains(Warnings(), w => w.Contains("cells (at most"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("not a number"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("cells (at most"));
     }
 
     [Fact]

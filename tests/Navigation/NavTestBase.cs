@@ -18,7 +18,6 @@ public abstract class NavTestBase : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    protected static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     /// <summary>A floor whose top face spans the rectangle at height <paramref name="y"/>.</summary>
     protected static NavMeshSurface Floor(float minX, float minZ, float maxX, float maxZ, float y = 0f)

@@ -48,6 +48,6 @@ public sealed class BusyHallTests : HallFixture
         Assert.True(longest < 60f, $"a patient stayed {longest:0.0} s in one state");
         Assert.All(Bunks, b => Assert.NotNull(b.Patient));
         Assert.Equal(8, Movement.UsedPoints.Count);
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 }

@@ -61,7 +61,7 @@ public sealed class LifecycleTests : PlatformTestBase
         Host.RunFrames(2);
         Assert.True(op.isDone);
         Assert.True(op.failed);
-        Assert.Contains(Warnings(), m => m.Contains("Scenes/Nowhere"));
+        Assert.Contains(TestGame.Warnings(), m => m.Contains("Scenes/Nowhere"));
     }
 
     public static TheoryData<string, string[]> Cases => new()

@@ -68,7 +68,7 @@ public sealed class LifecycleWalkTests : PlatformTestBase
 
         Host.Step();
         Assert.Equal(new[] { "A.Update", "B.Update", "C.Update", "F.Update" }, Probe.Journal);
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
 
         hooks[1].onUpdate = hooks[2].onUpdate = null;
         Make("G").AddComponent<UpdateHook>();

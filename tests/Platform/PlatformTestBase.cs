@@ -24,5 +24,4 @@ public abstract class PlatformTestBase : IDisposable
         Probe.Journal.Clear();
     }
 
-    protected static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 }

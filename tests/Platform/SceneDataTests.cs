@@ -79,7 +79,7 @@ public sealed class SceneDataTests : PlatformTestBase
         Assert.Equal(3, desk.layer);
 
         Assert.Equal(1.5f, data.speed);
-        Assert.Contains(Warnings(), m => m.Contains("Scenes/Ward") && m.Contains("$.objects[0].children[1].components[0].fields.speed") && m.Contains("\"fast\""));
+        Assert.Contains(TestGame.Warnings(), m => m.Contains("Scenes/Ward") && m.Contains("$.objects[0].children[1].components[0].fields.speed") && m.Contains("\"fast\""));
 
         data.onOpened.Invoke();
         Assert.Equal(7, bunk2.reserved);
@@ -117,11 +117,11 @@ public sealed class SceneDataTests : PlatformTestBase
         Assert.Equal(new[] { 1, 2, 3 }, tuning.prices);
         Assert.Equal(new[] { 4, 5 }, tuning.waves);            // filled in the list the field starts with
         Assert.Null(tuning.unsetWaves);
-        Assert.Single(Warnings(), m => m.Contains("$.unsetWaves") && m.Contains("List<Int32>") && m.Contains("starting value"));
+        Assert.Single(TestGame.Warnings(), m => m.Contains("$.unsetWaves") && m.Contains("List<Int32>") && m.Contains("starting value"));
         Assert.Equal(2.5f, tuning.spawn.delay);
         Assert.Equal(4, tuning.spawn.maximum);                // absent in the file: the class default
         Assert.Equal(SpawnMode.Rush, tuning.mode);
-        Assert.Contains(Warnings(), m => m.Contains("Config/Tuning") && m.Contains("$.mode") && m.Contains("Sideways"));
+        Assert.Contains(TestGame.Warnings(), m => m.Contains("Config/Tuning") && m.Contains("$.mode") && m.Contains("Sideways"));
 
         tuning.startMoney = 999;
         Assert.Same(tuning, Resources.Load<Tuning>("Config/Tuning"));
@@ -129,7 +129,7 @@ public sealed class SceneDataTests : PlatformTestBase
         Assert.Equal(50, Resources.Load<Tuning>("config/tuning")!.startMoney);   // a fresh copy; case of the path forgiven
 
         Assert.Null(Resources.Load<Tuning>("Config/Missing"));
-        Assert.Contains(Warnings(), m => m.Contains("Config/Missing"));
+        Assert.Contains(TestGame.Warnings(), m => m.Contains("Config/Missing"));
     }
 
     [Fact]

@@ -113,9 +113,9 @@ public sealed class PlayerMovementTests : IDisposable
     public void The_vip_day_bonus_speeds_the_walk_and_the_take_rings_by_its_remote_defaults_until_it_runs_out_in_any_level()
     {
         var bonuses = LevelLinkHub.i!.GetModule<InGameBonuses>()!;
-        var vipDay = bonuses.GetBonus("VipDay")!;                 // "BonusVipDay" 9060151312: walk 1.5, rings 1.3
+        var vipDay = bonuses.GetBonus(BonusNames.VipDay)!;                 // "BonusVipDay" 9060151312: walk 1.5, rings 1.3
 
-        bonuses.ForceApplyBonus("VipDay");
+        bonuses.ForceApplyBonus(BonusNames.VipDay);
         var moved = WalkFor(0f, 1f);
         Assert.True(MathF.Abs(moved.Length() - Walk * 1.5f) <= OneFrame * 1.5f + 1e-3f, $"walked {moved.Length()} m in a second of the VIP day");
         Assert.Equal((true, true), (_game.Player.VipDayActivated, _game.Hands.VipDayActivated));

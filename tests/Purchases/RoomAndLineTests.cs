@@ -21,6 +21,24 @@ public sealed class RoomAndLineTests : PurchaseFixture
         Game.RunUntil(() => zone.IsBought, seconds);
     }
 
+    [Theory]
+    [InlineData(5, 2, true, 0)]       // enough keys: three are taken and the bunk is bought
+    [InlineData(2, 0, false, 1)]      // too few: both are taken, and one key is left to pay (never scaled as money is)
+    public void A_bunk_priced_in_keys_takes_keys_not_money(int keys, int keysLeft, bool bought, int leftToPay)
+    {
+        BootQuiet(new() { ["Room_Trauma"] = 0, ["IsKeysGivenOnRoomOpened_Trauma"] = 1, [PrefsKeys.PlayerKeys] = keys, ["Player_money"] = 1000 });
+        var zone = BunkZone("TraumaBunk2");
+        Assert.Equal((MoneyType.Key, 3), (zone.Currency, zone.CurrentCost));
+        int money = PlayerMoney.Money;
+
+        StepInto(zone);
+        Game.RunUntil(() => PlayerKeys.Keys == keysLeft, 10f, "the keys paid in");
+        Game.RunFor(1f);
+        if (!bought) StepOut(zone);                                   // the rest is saved on leaving
+        Assert.Equal((keysLeft, money, bought), (PlayerKeys.Keys, PlayerMoney.Money, zone.IsBought));
+        Assert.Equal(leftToPay, PlayerPrefs.GetInt("Bunk_Trauma_2", -1));
+    }
+
     [Fact]
     public void Buying_a_line_pops_its_bunks_in_shows_the_next_zone_moves_the_fence_and_is_reported_once()
     {

@@ -113,7 +113,7 @@ public sealed class NotificationsTests : IDisposable
     public void Opened_from_the_emergency_call_while_the_start_windows_are_up_the_VIP_day_starts_when_they_close()
     {
         Boot(now: Local(5, 15), firstStart: Local(3, 8), openedFrom: "EmergencyCall|");
-        var vipDay = new InGameBonus { name = "VipDay", duration = 120f };
+        var vipDay = new InGameBonus { name = BonusNames.VipDay, duration = 120f };
         GameParametersHub.AddIngameBonus(vipDay);
         var level = new GameObject("Level");   // a level whose hub holds the bonuses module
         level.SetActive(false);

@@ -26,6 +26,18 @@ public sealed class ProgressAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_woke_before_the_analytics_front_is_connected_by_its_start()
+    {
+        // The level alone: no StatsWrapper when it wakes, and no injector for its player, which this does not need.
+        _game = TestGame.Start(scene: "Scenes/Levels/MainHall", rethrow: false);
+        Assert.Null(StatsWrapper.Current);
+        var analytics = LevelLinkHub.i!.GetModule<AnalyticsManager>()!;
+        _game.RunFor(3.1f);
+        analytics.OnTutorialStageComplete(3);
+        Assert.Equal(1, _game.SavedInt("TutorialStage_3"));
+    }
+
+    [Fact]
     public void A_tutorial_stage_counts_only_after_the_first_three_seconds_and_only_once()
     {
         _game = TestGame.Start();

@@ -92,9 +92,10 @@ public sealed class StatsWrapperTests : IDisposable
     [Fact]
     public void Session_ids_are_drawn_anew_between_1000_and_9998()
     {
-        var ids = Enumerable.Range(0, 500).Select(_ => StatsWrapper.SessionID).ToArray();
-        Assert.All(ids, id => Assert.InRange(id, 1000, 9998));
-        Assert.True(ids.Distinct().Count() > 1);
+        // Enough draws from the seeded generator that each end of the range comes out, and anything past it would.
+        var ids = Enumerable.Range(0, 100_000).Select(_ => StatsWrapper.SessionID).ToArray();
+        Assert.Equal((1000L, 9998L), (ids.Min(), ids.Max()));
+        Assert.NotEqual(ids[0], ids[1]);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class AssistantTests : StaffFixture
         Assert.Contains(point, Movement.UsedPoints);
         Game.RunUntil(() => Ground(assistant.transform.position, point.position) < 0.5f, 30f);
         Game.RunUntil(() => PlayerMoney.Money > money, 10f, "the cured patient's cash in the wallet");
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     public static TheoryData<string> Failures => new() { "the player takes the patient first", "no free bunk is left", "the bunk is taken on the way", "the player cures the patient first" };
@@ -121,7 +121,7 @@ public sealed class AssistantTests : StaffFixture
         Assert.False(assistant.Inventory.IsPatientOnHands);
         Assert.DoesNotContain(patient, HallStaff.ReservedPatients);
         Assert.False(assistant.GetComponent<Animator>()!.GetBool("handsNotEmpty"));
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class StaffRosterTests : StaffFixture
         Assert.Equal(0, hireEvents);
         Assert.Equal(3, Game.SavedInt("Assistants_Count_Hospital"));
         Assert.Equal(2, Game.SavedInt("Assistants_Speed_Hospital"));
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     [Fact]
@@ -122,6 +122,6 @@ public sealed class StaffRosterTests : StaffFixture
         Game.RunUntil(() => staff.Assistants.Take(2).All(a => a.Movement!.TargetPoint is { } p
             && p.name.StartsWith(room == Hall ? "Staff" : room + "Staff", StringComparison.Ordinal)
             && Ground(a.transform.position, p.position) < 0.5f), 90f, "both hired assistants at the room's own waiting points");
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 }

@@ -136,7 +136,7 @@ public sealed class StaffShopTests : StaffFixture
             120f, "a patient cured by the assistant");
         Game.RunUntil(() => PlayerMoney.Money > 40, 10f, "its cash collected by the assistant's magnet");
         Assert.True(Ground(Game.Player.transform.position, DeskPad) < 0.5f);
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     [Fact]

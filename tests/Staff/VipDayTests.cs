@@ -21,10 +21,10 @@ public sealed class VipDayTests : StaffFixture
         foreach (var bunk in Bunks.Skip(1)) Buy(bunk);
         Game.Step(2);
         var bonuses = LevelLinkHub.i!.GetModule<InGameBonuses>()!;
-        var vipDay = bonuses.GetBonus("VipDay")!;
+        var vipDay = bonuses.GetBonus(BonusNames.VipDay)!;
         var regular = Assistant(0).Movement!.Agent!;
 
-        bonuses.ForceApplyBonus("VipDay");                           // 4 bunks: truncate(2.4) - 1 = 1
+        bonuses.ForceApplyBonus(BonusNames.VipDay);                           // 4 bunks: truncate(2.4) - 1 = 1
         var extra = Assert.Single(HallStaff.VipDayAssistants);
         Game.Step();
         Assert.True(extra.gameObject.activeInHierarchy);
@@ -49,10 +49,10 @@ public sealed class VipDayTests : StaffFixture
         Assert.Equal(AssistantState.Disable, extra.AssistantState);
 
         // The next VIP day takes the same assistant back; none is made.
-        bonuses.ForceApplyBonus("VipDay");
+        bonuses.ForceApplyBonus(BonusNames.VipDay);
         Game.Step();
         Assert.Same(extra, Assert.Single(HallStaff.VipDayAssistants));
         Assert.Equal(AssistantState.WaitingForPatients, extra.AssistantState);
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 }

@@ -21,7 +21,7 @@ public sealed class ContentDataTests : StateFixture
             Assert.True(Resources.Exists(level.sceneName), $"no scene file {level.sceneName}");
             Assert.NotNull(Resources.Load(level.sceneName));
         }
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     [Fact]

@@ -26,6 +26,6 @@ public sealed class DateTextTests : StateFixture
     {
         if (aText != null) PlayerPrefs.SetString("sceneQuitTime_4", aText);
         Assert.False(DateText.TryRead("sceneQuitTime_4", out _));
-        Assert.Equal(aLogged, Warnings().Any(w => w.Contains("sceneQuitTime_4")));
+        Assert.Equal(aLogged, TestGame.Warnings().Any(w => w.Contains("sceneQuitTime_4")));
     }
 }

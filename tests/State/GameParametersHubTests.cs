@@ -51,13 +51,13 @@ public sealed class GameParametersHubTests : StateFixture
     [Fact]
     public void A_second_bonus_of_a_name_replaces_the_first_and_unknown_names_give_null()
     {
-        var first = new InGameBonus { name = "RS", delay = 1 };
-        var second = new InGameBonus { name = "RS", delay = 2 };
+        var first = new InGameBonus { name = BonusNames.RollerSkates, delay = 1 };
+        var second = new InGameBonus { name = BonusNames.RollerSkates, delay = 2 };
         GameParametersHub.AddIngameBonus(first);
         GameParametersHub.AddIngameBonus(second);
 
-        Assert.Same(second, GameParametersHub.GetIngameBonus("RS"));
-        Assert.Null(GameParametersHub.GetIngameBonus("VipDay"));
+        Assert.Same(second, GameParametersHub.GetIngameBonus(BonusNames.RollerSkates));
+        Assert.Null(GameParametersHub.GetIngameBonus(BonusNames.VipDay));
     }
 
     [Fact]

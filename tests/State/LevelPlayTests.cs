@@ -38,7 +38,6 @@ public sealed class LevelPlayTests : IDisposable
 
     static System.Numerics.Vector3 Spawn(int aIndex) => GameObject.Find("Level")!.GetComponent<LevelController>()!.spawnPoints[aIndex].position;
 
-    static string[] Warnings() => EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     sealed class EngineProbe : ISystem, IInitializeSystem, ICleanupSystem
     {
@@ -62,7 +61,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.NotNull(LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>("Trauma"));
         Assert.Same(LevelLinkHub.i.GetParameters<CostsConfig>(), GameConfigs.i!.CostsConfig);
         Assert.Equal(20, EconomicManager.GetActualCostForEconomicScriptWithCallback(EconomicScriptWithCallback.Bunk, "Hospital", 0));
-        Assert.Empty(Warnings());
+        Assert.Empty(TestGame.Warnings());
     }
 
     [Fact]
@@ -122,7 +121,7 @@ public sealed class LevelPlayTests : IDisposable
 
         Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
         Assert.Equal(0, _levels.LastLevelIndex);
-        Assert.Contains(Warnings(), w => w.Contains($"Index of level out of bounds ({aIndex})."));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains($"Index of level out of bounds ({aIndex})."));
     }
 
     [Fact]
@@ -134,7 +133,7 @@ public sealed class LevelPlayTests : IDisposable
         _game.RunUntil(() => _levels.IsLevelLoaded);
 
         Assert.Equal("Scenes/Levels/MainHall", _levels.LastScene);
-        Assert.Contains(Warnings(), w => w.Contains("Nowhere"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("Nowhere"));
     }
 
     [Fact]
@@ -144,7 +143,7 @@ public sealed class LevelPlayTests : IDisposable
 
         Assert.Equal(Spawn(0), Player.transform.position);
         Assert.Equal(0, GameParametersHub.LastSpawnPointId);
-        Assert.Contains(Warnings(), w => w.Contains("Spawn point 7"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("Spawn point 7"));
     }
 
     [Fact]

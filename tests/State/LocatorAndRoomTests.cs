@@ -50,7 +50,7 @@ public sealed class LocatorAndRoomTests : StateFixture
         go.SetActive(true);
 
         Assert.Same(first, hub.GetModule<MovementManagement>());
-        Assert.Contains(Warnings(), w => w.Contains("second module"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("second module"));
     }
 
     // Three zones, each with contents, a blocker and a purchase zone object; zone 1 does not reveal zone 2.

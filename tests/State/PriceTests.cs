@@ -58,7 +58,7 @@ public sealed class PriceTests : StateFixture
         Assert.Empty(EconomicManager.GetActualCostsForEconomicScriptWithCallback(EconomicScriptWithCallback.CabinetUpgrade, "Nope", 0, tables));
         Assert.Equal(0, EconomicManager.GetActualCostForUIPurchases(EconomicScriptWithoutCallback.AssistantsCosts, "Trauma", 0));   // no level tables
 
-        var warnings = Warnings();
+        var warnings = TestGame.Warnings();
         Assert.Contains(warnings, w => w.Contains("bunkCost row of `Trauma` has no entry 5"));
         Assert.Contains(warnings, w => w.Contains("No assistantsStandCost row for `Trauma`"));
         Assert.Contains(warnings, w => w.Contains("No price tables"));
@@ -116,7 +116,7 @@ public sealed class PriceTests : StateFixture
         Assert.Equal(500, RemainingPrice.Restore("Room_Trauma", existed: false, stored: 0, configuredPrice: 500, MoneyType.Money));
         Assert.Equal(0, RemainingPrice.Restore("Room_Trauma", existed: true, stored: 0, configuredPrice: 500, MoneyType.Money));
         Assert.Equal(500, RemainingPrice.Restore("Room_Trauma", existed: true, stored: -40, configuredPrice: 500, MoneyType.Money));
-        Assert.Contains(Warnings(), w => w.Contains("Room_Trauma"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("Room_Trauma"));
         Assert.False(RemainingPrice.IsBought("Room_Trauma"));
         PlayerPrefs.SetInt("Room_Trauma", 0);
         Assert.True(RemainingPrice.IsBought("Room_Trauma"));

@@ -29,8 +29,8 @@ public sealed class RemoteConfigTests : IDisposable
         ConfigId.InterSetup => RemoteParameters.ReadInterSetup().ToString(),
         ConfigId.ISTest => $"{GameParametersHub.UseRewardedInterstitial} {F(GameParametersHub.TimeBetweenInterstitials)} {GameParametersHub.StartTutorStageIndexToShowIS}",
         ConfigId.AssisSeePP => GameParametersHub.AssistantsSeePlayersPatients.ToString(),
-        ConfigId.BonusRS => $"{Bonus("RS")} x{F(GameParametersHub.ingameBonus_rollerSkatersSpeedMultiplier)}",
-        ConfigId.BonusVipDay => $"{Bonus("VipDay")} x{F(GameParametersHub.ingameBonus_vipDay_speedMultiplier)} " +
+        ConfigId.BonusRS => $"{Bonus(BonusNames.RollerSkates)} x{F(GameParametersHub.ingameBonus_rollerSkatersSpeedMultiplier)}",
+        ConfigId.BonusVipDay => $"{Bonus(BonusNames.VipDay)} x{F(GameParametersHub.ingameBonus_vipDay_speedMultiplier)} " +
             $"x{F(GameParametersHub.ingameBonus_vipDay_pickupSpeedMultiplier)} x{F(GameParametersHub.ingameBonus_vipDay_patientsSpeedMultiplier)}",
         ConfigId.Balance => $"x{F(EconomicManager.CostMultiplier)} {EconomicManager.UseSegmentEconomic}",
         ConfigId.DailyRewards => $"{tuning.dailyRewardsEnabled}{tuning.dailyRewardsShowNextRewards}{tuning.dailyRewardsBaseRvMultiplier}",

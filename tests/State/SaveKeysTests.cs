@@ -47,7 +47,7 @@ public sealed class SaveKeysTests : StateFixture
         var keys = Wake(("Room_Trauma", PlayerPrefsFormats.Int));
         Assert.Equal((false, 0), (keys.IsFirstIntKeyInitialized(), keys.GetFirstIntKey()));
         Assert.False(RemainingPrice.IsBought("Room_Trauma"));
-        Assert.Contains(Warnings(), w => w.Contains("another kind"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("another kind"));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class SaveKeysTests : StateFixture
         empty.SaveFirstKey(9);
         repeated.SaveKeyPostfix("missing", 9);
 
-        var warnings = Warnings();
+        var warnings = TestGame.Warnings();
         Assert.Contains(warnings, w => w.Contains("listed twice"));
         Assert.Contains(warnings, w => w.Contains("Bad save key"));
         Assert.Contains(warnings, w => w.Contains("ending with \"missing\""));

@@ -90,6 +90,24 @@ public sealed class StartWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_day_of_an_unknown_kind_closes_the_window_with_a_warning_and_the_start_windows_go_on()
+    {
+        var data = Boot(new() { [PrefsKeys.LastDailyRewardDate] = Date(Now.AddHours(-25)) });
+        GameConfigs.i!.GameConfig!.dailyRewardsByDays[1].key = "gem";   // an authoring slip
+        LoadFirstLevel();
+        int money = PlayerMoney.Money;
+        var window = Screen<DailyRewardOverlay>();
+        _game.RunUntil(() => window.IsShowing, what: "the daily window");
+
+        _game.Tap("ClaimButton");
+        _game.RunUntil(() => !window.gameObject.activeSelf, what: "the window hidden");
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("`gem`"));
+        Assert.True(data.IsAllStartWindowsClosed);
+        Assert.Equal(money, PlayerMoney.Money);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0));
+    }
+
+    [Fact]
     public void A_video_closed_before_its_reward_closes_the_window_without_costing_the_day()
     {
         var claimedAt = Now.AddHours(-25);

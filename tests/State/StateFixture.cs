@@ -9,6 +9,4 @@ public abstract class StateFixture : IDisposable
 
     public virtual void Dispose() => game.Dispose();
 
-    protected static string[] Warnings() =>
-        EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 }

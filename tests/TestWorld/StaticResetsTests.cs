@@ -41,6 +41,8 @@ public sealed class StaticResetsTests
         { "clock", () => Clock.Current = new ManualClock(new DateTime(2020, 1, 1)), () => Clock.Current is SystemClock },
         { "time scale", () => Time.timeScale = 0f, () => Time.timeScale == 1f },
         { "tweens", () => Tween.To(() => 0f, _ => { }, 1f, 5f), () => Tweener.Count == 0 },
+        { "random generator", () => GlobalRandom.Range(0, int.MaxValue),
+            () => GlobalRandom.Range(0, int.MaxValue) == new Random(GlobalRandom.DefaultSeed).Next(0, int.MaxValue) },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Krenvale;
 using Wardline.Platform;
+using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Scenes;
 using Wardline.Platform.UI;
@@ -30,6 +31,10 @@ public sealed class TestGame : IDisposable
 {
     /// <summary>The real assets, copied beside the test program.</summary>
     public static readonly string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The warnings and errors of the engine log's recent lines, oldest first.</summary>
+    public static string[] Warnings() =>
+        EngineLog.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
 
     GameLaunch _launch;
     readonly Options _options;
@@ -303,8 +308,8 @@ public sealed class TestGame : IDisposable
         int frame = 0;
         bool Arrived()
         {
+            if (until()) return true;   // first: a walk through a door ends as its level goes, with no player to read
             if (frame++ % 30 == 0) way.Add(new Vector2(Player.transform.position.X, Player.transform.position.Z));
-            if (until()) return true;
             var offset = target - Player.transform.position;
             offset.Y = 0f;
             if (offset.LengthSquared() < 1e-6f) return false;

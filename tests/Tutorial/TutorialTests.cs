@@ -226,7 +226,7 @@ public sealed class TutorialTests : IDisposable
         TouchTheStick();
         var window = ZentuGUI.i!.Get<DailyQuestsOverlay>();
         var movement = LevelLinkHub.i!.GetModule<PlayerMovement>()!;
-        LevelLinkHub.i.GetModule<InGameBonuses>()!.ForceApplyBonus("RS");       // the wheel's prize
+        LevelLinkHub.i.GetModule<InGameBonuses>()!.ForceApplyBonus(BonusNames.RollerSkates);       // the wheel's prize
         _game.RunUntil(() => movement.RollersBoostActivated);
 
         GameObject.Find("FortuneWheel")!.transform.Find("Pad/Tutor")!.GetComponent<TutorialTargetController>()!.DeactivateTarget();

@@ -23,9 +23,14 @@ public static partial class QorEngine
     static readonly ComponentChangeDelegate _onComponentAdded = OnComponentAdded;
     static readonly ComponentChangeDelegate _onComponentRemoved = OnComponentRemoved;
 
-    /// <summary>Offers the entity to every family and follows its component changes. There is no check for an entity already added.</summary>
+    /// <summary>Offers the entity to every family and follows its component changes. An entity already added is left as it is, with a warning.</summary>
     public static void AddEntity(QorEntity aEntity)
     {
+        if (aEntity.IsAddedToEngine)
+        {
+            A.Warning("Entity `" + aEntity.name + "` is already added to the engine.");
+            return;
+        }
         for (int i = 0; i < _familyList.Count; i++) _familyList[i].EntityAdded(aEntity);
         aEntity.EventComponentAdded += _onComponentAdded;
         aEntity.EventComponentRemoved += _onComponentRemoved;

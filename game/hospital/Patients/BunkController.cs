@@ -132,6 +132,7 @@ public class BunkController : Component, ITriggerListener
 
     public void UpdateCost(int newCost)
     {
+        if (_buyableZone != null && _buyableZone.Currency == MoneyType.Key) return;   // the price tables are in money: a key bunk keeps its zone's own price
         _basicCost = newCost;
         _buyableZone?.SetCost(newCost);
     }

@@ -26,7 +26,6 @@ public class PatientController : Component
     const string SittingParameter = "IsSitting";
     const string SpeedParameter = "speed";
     const string SeatChild = "Seat";
-    const string VipDay = "VipDay";
 
     static PatientController() => StaticResets.Register(nameof(PatientController), static () =>
     {
@@ -282,7 +281,7 @@ public class PatientController : Component
     {
         if (_navMeshAgent == null) return;
         if (_startMaxSpeed == 0f) _startMaxSpeed = _navMeshAgent.speed;
-        float factor = InGameBonuses.IsActive(VipDay) ? GameParametersHub.ingameBonus_vipDay_patientsSpeedMultiplier : 1f;
+        float factor = InGameBonuses.IsActive(BonusNames.VipDay) ? GameParametersHub.ingameBonus_vipDay_patientsSpeedMultiplier : 1f;
         _navMeshAgent.speed = _startMaxSpeed * factor;
     }
 
@@ -411,7 +410,7 @@ public class PatientController : Component
         ResourceEventsManager.RewardOnHeal(_money);
         onPatientHealed?.Invoke();
         if (_tutorialArrow != null && _tutorialArrow.activeSelf) _tutorialArrow.SetActive(false);
-        if (!InGameBonuses.IsActive(VipDay)) _dropGenerator?.GenerateDrop();
+        if (!InGameBonuses.IsActive(BonusNames.VipDay)) _dropGenerator?.GenerateDrop();
     }
 
     void WalkBackAfterDrop()

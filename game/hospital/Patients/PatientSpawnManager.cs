@@ -15,7 +15,6 @@ using Wardline.Platform.Prefs;
 public class PatientSpawnManager : Component
 {
     const string Sender = "[PatientSpawnManager]";
-    const string VipDay = "VipDay";
     const int NormalSlotCap = 7;
     const int VipDaySlotCap = 10;
     const int IdleDraws = 5;
@@ -92,7 +91,7 @@ public class PatientSpawnManager : Component
     /// <summary>The room's core assistants manager, or null when the room hub is missing.</summary>
     public AssistantsManager? AttachedAssistantManager => Room?.CoreAssistantManager;
 
-    static bool IsVipDay => InGameBonuses.IsActive(VipDay);
+    static bool IsVipDay => InGameBonuses.IsActive(BonusNames.VipDay);
 
     /// <summary>
     /// How many more patients the bunks have room for: min(cap, bought bunks) minus the counted patients not on a

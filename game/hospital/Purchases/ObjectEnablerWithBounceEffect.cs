@@ -8,6 +8,9 @@ public class ObjectEnablerWithBounceEffect : Component
     public Vector3 defaultScale = Vector3.One;
     [Editable] float _delay = 1f;
 
+    /// <summary>Whether it is still growing (or waiting to grow) to its scale.</summary>
+    public bool IsGrowing => Tweener.IsTweening(transform);
+
     /// <summary>Scale 0, switch the object on, grow to <see cref="defaultScale"/> over <paramref name="duration"/>.</summary>
     public void EnableWithEffect(float duration) => EnableWithEffect(defaultScale, duration);
 

@@ -391,17 +391,40 @@ public class AssistantController : Component
         WarpToward(patient, fraction);
     }
 
+    // The place is taken along the walkers' path to the patient, not the straight line, so an assistant is never put
+    // down inside a fenced line or a wall's far side, where no way leads out.
     void WarpToward(PatientController patient, float fraction)
     {
         float f = Math.Clamp(fraction, ForcedMinFraction, ForcedMaxFraction);
         var from = transform.position;
         var to = patient.transform.position;
-        var place = from + f * (to - from);
+        var place = AlongPath(from, to, f);
         var agent = _assistantMovement?.Agent;
         if (agent != null && agent.isActiveAndEnabled) agent.Warp(place);
         else transform.position = place;
         var look = new Vector3(to.X - place.X, 0f, to.Z - place.Z);
         if (look.LengthSquared() > 1e-8f) transform.rotation = Wardline.Platform.QuaternionEx.LookRotation(look);
+    }
+
+    readonly List<Vector3> _pathCorners = new();
+
+    // The point the given share of the way along the walkers' path from one place to another; where no path is found,
+    // the starting place.
+    Vector3 AlongPath(Vector3 from, Vector3 to, float share)
+    {
+        _pathCorners.Clear();
+        var status = Wardline.Platform.Navigation.NavMesh.CalculatePath(from, to, _pathCorners);
+        if (status == Wardline.Platform.Navigation.NavMeshPathStatus.PathInvalid || _pathCorners.Count == 0) return from;
+        float length = 0f;
+        for (int i = 1; i < _pathCorners.Count; i++) length += Vector3.Distance(_pathCorners[i - 1], _pathCorners[i]);
+        float left = share * length;
+        for (int i = 1; i < _pathCorners.Count; i++)
+        {
+            float leg = Vector3.Distance(_pathCorners[i - 1], _pathCorners[i]);
+            if (left <= leg && leg > 0f) return Vector3.Lerp(_pathCorners[i - 1], _pathCorners[i], left / leg);
+            left -= leg;
+        }
+        return _pathCorners[^1];
     }
 
     void SetAgent(bool on)

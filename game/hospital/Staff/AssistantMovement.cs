@@ -132,7 +132,7 @@ public class AssistantMovement : Component
         if (_agent == null) InitializeParameters();
         _useVipDayMultiplier = useVipDayMultiplier;
         float speed = _defaultMovementSpeed * _speedMultilpier * _speedUpgradeMultilpier;
-        if (useVipDayMultiplier && InGameBonuses.IsActive(VipDayEffectsController.VipDay)) speed *= GameParametersHub.ingameBonus_vipDay_speedMultiplier;
+        if (useVipDayMultiplier && InGameBonuses.IsActive(BonusNames.VipDay)) speed *= GameParametersHub.ingameBonus_vipDay_speedMultiplier;
         if (_agent != null) _agent.speed = speed;
     }
 

@@ -11,7 +11,6 @@ using Wardline.Platform;
 /// </summary>
 public class AssistantsManager : Component, IMultiton
 {
-    const string VipDay = VipDayEffectsController.VipDay;
     const float ReportGraceSeconds = 2f;
     const float VipDayBunkShare = 0.6f;
     const float ForcedMinFraction = 0.25f, ForcedMaxFraction = 0.75f;
@@ -318,7 +317,7 @@ public class AssistantsManager : Component, IMultiton
     /// <summary>The VIP day started or ended: its extra assistants come or go, and the regular ones change speed.</summary>
     public void OnVipDayStateChanged()
     {
-        if (InGameBonuses.IsActive(VipDay)) ActivateVipDayAssistants();
+        if (InGameBonuses.IsActive(BonusNames.VipDay)) ActivateVipDayAssistants();
         else DeactivateVipDayAssistants();
         // Hired or not: one hired during the VIP day walks at its speed too.
         for (int i = 0; i < _assistants.Count; i++) _assistants[i]?.GetComponent<AssistantMovement>()?.UpdateMaxSpeed(true);
@@ -416,13 +415,26 @@ public class AssistantsManager : Component, IMultiton
         if (LastBoughtAssistantsFromeSave != 0) StartRoutine(FakeActivities());
     }
 
+    // The room's restored contents pop in as the level starts; the assistants are put on their way once they stand at
+    // full size, so the walkers' grid holds the lines' fences where they are.
     IEnumerator FakeActivities()
     {
         yield return null;
+        while (IsRoomPoppingIn()) yield return null;
         int count = LastBoughtAssistantsFromeSave / 2;
         if (count == 0) count = 1;
         SpawnFakeActivitiesPatientsOnBunks(ref count);
         SpawnFakeActivitiesPatientsOnSittingPoints(count);
+    }
+
+    bool IsRoomPoppingIn()
+    {
+        var room = LevelLinkHub.i?.GetMultitonInstance<RoomLinkHub>(_roomName);
+        var reveal = room != null ? room.GetComponent<BounceEnablersManager>() : null;
+        if (reveal == null) return false;
+        foreach (var controller in reveal.Controllers)
+            if (controller != null && controller.IsGrowing) return true;
+        return false;
     }
 
     /// <summary>Lays up to <paramref name="count"/> patients on free bunks for the first assistants; <paramref name="count"/> becomes how many came.</summary>

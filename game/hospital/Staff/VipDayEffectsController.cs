@@ -9,7 +9,6 @@ using Wardline.Platform;
 public class VipDayEffectsController : Component
 {
     /// <summary>The VIP day bonus's name.</summary>
-    public const string VipDay = "VipDay";
 
     [Editable] TutorialTargetController? _tutorialTarget;
     [Editable] bool _isTutorialModeActivated;
@@ -35,12 +34,12 @@ public class VipDayEffectsController : Component
 
     void OnBonusActivated(InGameBonus bonus)
     {
-        if (bonus.name == VipDay) OnActivate();
+        if (bonus.name == BonusNames.VipDay) OnActivate();
     }
 
     void OnBonusDeactivated(InGameBonus bonus)
     {
-        if (bonus.name == VipDay) OnDeactivate();
+        if (bonus.name == BonusNames.VipDay) OnDeactivate();
     }
 
     /// <summary>The VIP day started.</summary>
@@ -63,6 +62,6 @@ public class VipDayEffectsController : Component
     {
         if (_tutorialTarget == null) return;
         _isTutorialModeActivated = true;
-        (_bonuses ?? LevelLinkHub.i?.GetModule<InGameBonuses>())?.ForceShowWithoutAd(VipDay);
+        (_bonuses ?? LevelLinkHub.i?.GetModule<InGameBonuses>())?.ForceShowWithoutAd(BonusNames.VipDay);
     }
 }

@@ -6,7 +6,7 @@ using Zentu.UI;
 
 /// <summary>
 /// The stage tutorial of the first hospital scene, a level module. Its stages run in order; each waits for its
-/// targets (markers on scene objects, reported by the Parts that own them) and is cleared when every one has been
+/// targets (markers on scene objects, reported by the components that own them) and is cleared when every one has been
 /// reached, which starts the next. A running stage points at its targets with their big arrows, small arrows
 /// around the player and camera flights. The camera's normal offset moves in equal steps from the start offset to
 /// the scene's standard offset as the stages advance. The current stage is saved ("TutorialStage", written and

@@ -3,7 +3,7 @@ using Wardline.Platform;
 using Wardline.Platform.Rendering;
 
 /// <summary>
-/// A tutorial marker on a scene object: the Part that owns the object calls <see cref="DeactivateTarget"/> when the
+/// A tutorial marker on a scene object: the object's own component calls <see cref="DeactivateTarget"/> when the
 /// player has done what the marker stands for, and the level's scenario listens. While the marker is a goal its big
 /// arrow turns to the camera and bobs half a metre up and down. In a level without a scenario the marker switches
 /// its own object off.

@@ -11,9 +11,7 @@ using Wardline.Platform;
 /// </summary>
 public class InGameBonuses : Component
 {
-    const string RollerSkates = "RS";
-    const string VipDay = VipDayEffectsController.VipDay;
-    static readonly string[] Names = { RollerSkates, VipDay };
+    static readonly string[] Names = { BonusNames.RollerSkates, BonusNames.VipDay };
 
     /// <summary>Raised with the bonus a forced activation started.</summary>
     public event Action<InGameBonus>? onBonusActivated;
@@ -46,11 +44,11 @@ public class InGameBonuses : Component
     static void SetOnPlayer(string name, bool on)
     {
         var player = LevelLinkHub.i?.GetModule<PlayerMovement>();
-        if (name == RollerSkates)
+        if (name == BonusNames.RollerSkates)
         {
             if (player != null) player.RollersBoostActivated = on;
         }
-        else if (name == VipDay)
+        else if (name == BonusNames.VipDay)
         {
             if (player != null) player.VipDayActivated = on;
             var hands = LevelLinkHub.i?.GetModule<PlayerInventory>();
@@ -62,7 +60,7 @@ public class InGameBonuses : Component
     public void ForceShowWithoutAd(string name) => ForceApplyBonus(name);
 
     // A VIP day runs on across a level change: the new level's player walks and takes at its pace until it ends.
-    protected override void Start() => SetOnPlayer(VipDay, GameParametersHub.GetIngameBonus(VipDay) is { isActivated: true });
+    protected override void Start() => SetOnPlayer(BonusNames.VipDay, GameParametersHub.GetIngameBonus(BonusNames.VipDay) is { isActivated: true });
 
     protected override void Update()
     {

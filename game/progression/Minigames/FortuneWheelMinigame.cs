@@ -132,7 +132,7 @@ public class FortuneWheelMinigame : Minigame
         cashGenerator?.GenerateCash(amount / perPile, CashExplosionForce, perPile);
     }
 
-    public void Bonus_ActivateVipDay() => LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus("VipDay");
+    public void Bonus_ActivateVipDay() => LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus(BonusNames.VipDay);
 
-    public void Bonus_ActivateRS() => LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus("RS");
+    public void Bonus_ActivateRS() => LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus(BonusNames.RollerSkates);
 }

@@ -174,7 +174,8 @@ public class DailyRewardOverlay : UIController
                 Fly(flights, 2, amount, from, hud?.KeysFlightTarget, () => PlayerKeys.AddKeys(1), Hide);
                 break;
             default:
-                A.Warning("Unknown reward kind `" + _currentRewardKey + "`; nothing is granted", Sender);
+                A.Warning("Unknown reward kind `" + _currentRewardKey + "`; nothing is granted and the window closes", Sender);
+                Hide();   // as a day without a reward does, so the start windows go on
                 break;
         }
     }

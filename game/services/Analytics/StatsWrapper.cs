@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Qorhaven.Core;
-using Qorhaven.Utils;
 using Wardline.Platform;
 using Wardline.Platform.Services.Analytics;
 
@@ -76,7 +75,7 @@ namespace Krenvale
         }
 
         /// <summary>A new random number from 1000 to 9998 at every read.</summary>
-        public static long SessionID => QorRandom.Range(1000, 9999);
+        public static long SessionID => GlobalRandom.Range(1000, 9999);   // the upper bound is never drawn
 
         public string DeviceID => "<Undefined>";
 

@@ -7,8 +7,6 @@ using Wardline.Platform.Services;
 /// </summary>
 public class EmergencyCallPushEventFunctions : AbstractPushEventFunctions
 {
-    public const string BonusName = "VipDay";
-
     public override void CheckRegisterFunction()
     {
         if (!_isInitialized) return;
@@ -35,7 +33,7 @@ public class EmergencyCallPushEventFunctions : AbstractPushEventFunctions
     {
         var start = PlayerStaticData.i;
         if (start != null) start.onAllStartWindowsClosed -= Activate;
-        LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus(BonusName);
+        LevelLinkHub.i?.GetModule<InGameBonuses>()?.ForceApplyBonus(BonusNames.VipDay);
     }
 
     public override void CheckUnregisterFunction()

@@ -4,8 +4,8 @@ using Wardline.Platform;
 using Zentu.UI;
 
 /// <summary>
-/// Starts a level scene when it arrives: records the load time, binds the HUD counters to the wallet and the ticket
-/// count, hides the loading overlay, stops the player and puts it on the spawn point the last teleport chose (again
+/// Starts a level scene when it arrives: records the load time, marks the level's analytics connected, binds the HUD
+/// counters to the wallet and the ticket count, hides the loading overlay, stops the player and puts it on the spawn point the last teleport chose (again
 /// one frame later). A spawn index outside the level's spawn points falls back to the first with a warning.
 /// </summary>
 public class LevelController : Component
@@ -37,6 +37,8 @@ public class LevelController : Component
         SceneLoadTime = Time.time;
 
         IsQorEngineInjected = true;
+        var analytics = GetComponentInChildren<AnalyticsManager>();
+        if (analytics != null) analytics.analyticsConnected = true;
         if (_sceneEventSystem != null) _sceneEventSystem.SetActive(false);
         PlayerMoney.onUpdateMoney += UpdateCash;
         PlayerKeys.onUpdateKeys += UpdateKeys;

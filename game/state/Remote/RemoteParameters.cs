@@ -55,7 +55,7 @@ namespace Krenvale
         public static void ApplyBonusRS()
         {
             if (!TryInts(ConfigId.BonusRS, 3, out var p)) return;
-            GameParametersHub.AddIngameBonus(new InGameBonus { name = "RS", delay = p[0] + p[1], duration = p[1] });
+            GameParametersHub.AddIngameBonus(new InGameBonus { name = BonusNames.RollerSkates, delay = p[0] + p[1], duration = p[1] });
             GameParametersHub.ingameBonus_rollerSkatersSpeedMultiplier = p[2] / 10f;
         }
 
@@ -73,7 +73,7 @@ namespace Krenvale
                     return;
                 }
             }
-            GameParametersHub.AddIngameBonus(new InGameBonus { name = "VipDay", delay = p[0] + p[1], duration = p[1] });
+            GameParametersHub.AddIngameBonus(new InGameBonus { name = BonusNames.VipDay, delay = p[0] + p[1], duration = p[1] });
             GameParametersHub.ingameBonus_vipDay_speedMultiplier = p[2] / 10f;
             GameParametersHub.ingameBonus_vipDay_pickupSpeedMultiplier = p[3] / 10f;
             GameParametersHub.ingameBonus_vipDay_patientsSpeedMultiplier = p[4] / 10f;

@@ -10,7 +10,7 @@ using Wardline.Platform.Prefs;
 /// </summary>
 public static class DateText
 {
-    /// <summary>The text that marks "no time" where a Part says so (a scene's leave time).</summary>
+    /// <summary>The text that marks a missing time where a key may have none (a scene's leave time).</summary>
     public const string NoTime = "-1";
 
     /// <summary>The Date text of a date.</summary>
