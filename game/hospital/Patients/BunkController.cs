@@ -133,7 +133,7 @@ public class BunkController : Component, ITriggerListener
     public void UpdateCost(int newCost)
     {
         _basicCost = newCost;
-        _buyableZone?.SetCost(newCost);
+        _buyableZone?.SetCost(newCost, EconomicManager.ScalesPrices(_roomName));
     }
 
     /// <summary>The global price factor changed: the price is read again.</summary>

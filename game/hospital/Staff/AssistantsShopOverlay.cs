@@ -236,6 +236,7 @@ public class AssistantsShopOverlay : UIController
         {
             BuyAssistant(id);
             ResourceEventsManager.OnUnlockAssistant(price);
+            ProgressSave.Purchase($"assistant {id}");
         }
         UpdateTexts();
         InterController.i?.Show(InterstitialPlace);
@@ -281,6 +282,7 @@ public class AssistantsShopOverlay : UIController
         if (!PlayerMoney.TrySpendMoney(price)) return;
         ResourceEventsManager.OnUnlockUpgradeAssistant(price);
         manager.UnlockSpeedLevel();
+        ProgressSave.Purchase("the assistants' speed upgrade");
         TrackStaffUpgrade("speed");
         UpdateTexts();
     }
@@ -307,6 +309,7 @@ public class AssistantsShopOverlay : UIController
             ResourceEventsManager.OnUnlockUpgradeAssistant(manager.CanTakeMoneyUpgradeCost);
             TrackStaffUpgrade("collect");
             manager.UnlockCanTakeMoney();
+            ProgressSave.Purchase("the assistants' collect upgrade");
         }
         UpdateTexts();
     }
