@@ -268,7 +268,7 @@ public class BuyableTriggerZone : Component, ITriggerListener
         WriteText();
         onBoughtOneTime.Invoke();
         onBought.Invoke();
-        ProgressSave.Purchase(name);
+        ProgressSave.Purchase(_saveKeys?.FirstIntKeyName ?? name);
         InterController.i?.Show(InterPlace);
     }
 

@@ -9,10 +9,10 @@ using Wardline.Platform.Prefs;
 /// </summary>
 public static class ProgressSave
 {
-    /// <summary>Saves now; <paramref name="what"/> names the purchase in the debug log.</summary>
+    /// <summary>Saves now; <paramref name="what"/> names the purchase in the log.</summary>
     public static void Purchase(string what)
     {
         PlayerPrefs.Save();
-        EngineLog.Debug($"[Saves] saved on the purchase of {what}");
+        EngineLog.Info($"[Saves] bought {what}: saved");
     }
 }
