@@ -83,6 +83,23 @@ public sealed class PurchaseZoneTests : PurchaseFixture
     }
 
     [Fact]
+    public void A_hall_bunk_whose_price_is_never_scaled_saves_its_rest_as_shown_under_a_remote_multiplier()
+    {
+        var remote = new Dictionary<string, string> { ["remote-config.json"] = """{ "Balance": "20|0|20|40" }""" };
+        BootQuiet(new() { ["Player_money"] = 23 }, files: remote);
+        Assert.Equal(2f, EconomicManager.GlobalCostMultiplier);
+        var zone = BunkZone("Bunk3");                                   // 50 in the hall whatever the multiplier
+        StepInto(zone);
+        Game.RunUntil(() => PlayerMoney.Money == 0, 5f);
+        StepOut(zone);
+        Assert.Equal((27, 27), (zone.CurrentCost, PlayerPrefs.GetInt("Bunk_Hospital_3")));
+
+        Game.Relaunch();
+        Game.PlayToHud();
+        Assert.Equal(27, BunkZone("Bunk3").CurrentCost);
+    }
+
+    [Fact]
     public void The_money_paid_into_a_zone_survives_a_quit_in_the_middle_of_the_drain()
     {
         BootQuiet(new() { ["Player_money"] = 100 });
