@@ -159,8 +159,6 @@ public sealed class DesktopShell
             OpenTextRenderers();
             _clicks = RawClickWatch.TryOpen();
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
-            if (_options.ScreenshotFile is not null && _options.Frames is null)
-                EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             try
             {
                 Loop();
@@ -318,10 +316,10 @@ public sealed class DesktopShell
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
-
             _input.Feed();
+            if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = _input.WasPressed(KeyboardKey.F12);
+
             _clicks?.Feed();
             _script?.Apply(Time.unscaledTime);
             _host.Step(delta);
