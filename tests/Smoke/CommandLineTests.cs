@@ -21,7 +21,7 @@ public sealed class CommandLineTests : IDisposable
     {
         string data = _folder.File("data");
 
-        var run = DesktopProgram.RunGame([.. args, "--data-dir", data], NoDisplay);
+        var run = DesktopProgram.RunGame([.. args, "--data-dir", data], DesktopProgram.NoDisplay);
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
         var lines = run.Errors.Split('\n');
@@ -37,7 +37,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("/tmp/" + LongName)]
     public void A_data_folder_the_game_could_never_save_into_is_refused_before_any_window(string folder)
     {
-        var run = DesktopProgram.RunGame(["--data-dir", folder], NoDisplay);
+        var run = DesktopProgram.RunGame(["--data-dir", folder], DesktopProgram.NoDisplay);
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
         var lines = run.Errors.Split('\n');
@@ -48,7 +48,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
-        var run = DesktopProgram.RunGame(["--help"], NoDisplay);
+        var run = DesktopProgram.RunGame(["--help"], DesktopProgram.NoDisplay);
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("usage:", run.Output);
@@ -58,7 +58,4 @@ public sealed class CommandLineTests : IDisposable
     const string LongName = "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes-"
                             + "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes-"
                             + "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes";
-
-    // Without a display the program could not open a window even if it tried; a wrong command line must stop it first.
-    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 }
