@@ -125,7 +125,7 @@ public sealed class DesktopShell
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         GlCheckCache.Opening(_paths.Root);
-        Raylib.InitWindow(width, height, "Wardline");
+        WindowOpenWatch.InitWindow(width, height, "Wardline", WindowDiagnosis.RefusedAfterChecks(), ExitCannotStart);
         _windowOpen = Raylib.IsWindowReady();
         if (_windowOpen) GlCheckCache.Opened(_paths.Root);
 
