@@ -56,6 +56,7 @@ public sealed class KilledRunTests : IDisposable
             { "format": 1, "values": { "Player_money": { "kind": "int", "value": {{StartMoney}} },
               "TutorialStage": { "kind": "int", "value": {{TestGame.TutorialDone}} } } }
             """);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), """{ "ISTest": "1|100000|10" }""");   // no interstitial stops the walk
         File.WriteAllText(script, BuyingWalk);
         using var display = new VirtualDisplay();
         using var game = new GameProcess(data, display.Environment, "--input-script", script);

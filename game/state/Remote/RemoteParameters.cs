@@ -34,15 +34,15 @@ namespace Krenvale
         public static (bool useDelay, int delaySeconds) ReadInterSetup()
         {
             var values = new[] { 1, 20 };
-            ReadCounted(ConfigId.InterSetup, '/', values, (int.MinValue, int.MaxValue), (0, Day));   // a switch, seconds
+            ReadCounted(ConfigId.InterSetup, '/', values, (int.MinValue, int.MaxValue), (0, int.MaxValue));   // a switch, seconds
             return (values[0] > 0, values[1]);
         }
 
         public static void ApplyISTest()
         {
             var values = new[] { 1, 90, 10 };
-            // x is not read; seconds between interstitials; a tutorial stage index
-            ReadCounted(ConfigId.ISTest, '|', values, (int.MinValue, int.MaxValue), (0, Day), (0, 10_000));
+            // x is not read; seconds between interstitials (a very long gap means none); a tutorial stage index
+            ReadCounted(ConfigId.ISTest, '|', values, (int.MinValue, int.MaxValue), (0, int.MaxValue), (0, int.MaxValue));
             GameParametersHub.UseRewardedInterstitial = false;
             GameParametersHub.TimeBetweenInterstitials = values[1];
             GameParametersHub.StartTutorStageIndexToShowIS = values[2];
