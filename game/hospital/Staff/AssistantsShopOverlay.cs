@@ -236,7 +236,6 @@ public class AssistantsShopOverlay : UIController
         {
             BuyAssistant(id);
             ResourceEventsManager.OnUnlockAssistant(price);
-            ProgressSave.Purchase($"assistant {id}");
         }
         UpdateTexts();
         InterController.i?.Show(InterstitialPlace);
@@ -292,6 +291,7 @@ public class AssistantsShopOverlay : UIController
         void Upgrade()
         {
             _activeAssistantsManager?.UnlockSpeedLevel();
+            ProgressSave.Purchase("the assistants' speed upgrade");
             TrackStaffUpgrade("speed");
         }
         RewardOffer.Offer(SpeedTicketPlace, SpeedPlace, null, () =>
@@ -309,7 +309,7 @@ public class AssistantsShopOverlay : UIController
             ResourceEventsManager.OnUnlockUpgradeAssistant(manager.CanTakeMoneyUpgradeCost);
             TrackStaffUpgrade("collect");
             manager.UnlockCanTakeMoney();
-            ProgressSave.Purchase("the assistants' collect upgrade");
+            ProgressSave.Purchase("the assistants' cash upgrade");
         }
         UpdateTexts();
     }

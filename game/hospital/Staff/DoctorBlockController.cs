@@ -110,7 +110,6 @@ public class DoctorBlockController : Component
         if (!_canBuy || _state != DoctorBlockState.CanBuy || !PlayerMoney.TrySpendMoney(_cost)) return;
         onBought.Invoke(_id);
         ResourceEventsManager.OnUnlockAssistant(_cost);
-        ProgressSave.Purchase($"assistant {_id}");
     }
 
     /// <summary>The video button: hires for a bonus ticket or a rewarded video, only while the row can be bought.</summary>
