@@ -8,6 +8,7 @@ using Wardline.Desktop.Rendering;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.Scenes;
 using Wardline.Platform.Services;
 using Wardline.Platform.Services.Debugging;
 using Wardline.Platform.Services.Notifications;
@@ -26,7 +27,7 @@ public sealed class DesktopShell
     const float LongestFrame = 0.1f;        // a stall (window drag, debugger) moves the game on by at most this
     const double TargetFrameSeconds = 1.0 / 60.0;
     const int MainThreadStack = 8 * 1024 * 1024;   // the boot thread builds scenes as deep as the main thread could
-    const int ExitOk = 0, ExitFault = 1, ExitCannotStart = 2, ExitNoRenderer = 3;
+    const int ExitOk = 0, ExitFault = 1, ExitCannotStart = 2, ExitNoRenderer = 3, ExitNoStartScene = 4;
 
     readonly LaunchOptions _options;
     readonly ScreenPreview _preview;
@@ -59,7 +60,8 @@ public sealed class DesktopShell
 
     /// <summary>
     /// Runs the game; returns the process exit code: 0 when it closed normally, 2 when the command line is wrong or
-    /// no window can open (nothing was started), 3 when the renderer could not start.
+    /// no window can open (nothing was started), 3 when the renderer could not start, 4 when the start scene (or the
+    /// assets folder) is missing or unusable (nothing was started).
     /// </summary>
     public static int Run(string[] args)
     {
@@ -94,6 +96,11 @@ public sealed class DesktopShell
     int RunWithHandlers()
     {
         _paths = DataPaths.Resolve(_options.DataDir);
+        if (Resources.SceneProblem(GameLaunch.StartScene) is string noScene)
+        {
+            Console.Error.WriteLine($"Wardline cannot start: the start scene {GameLaunch.StartScene} is unusable: {noScene}");
+            return ExitNoStartScene;
+        }
         if (WindowDiagnosis.CheckBeforeOpening(out var screen) is string missing)
         {
             Console.Error.WriteLine(missing);
@@ -118,7 +125,7 @@ public sealed class DesktopShell
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         GlCheckCache.Opening(_paths.Root);
-        Raylib.InitWindow(width, height, "Wardline");
+        WindowOpenWatch.InitWindow(width, height, "Wardline", WindowDiagnosis.RefusedAfterChecks(), ExitCannotStart);
         _windowOpen = Raylib.IsWindowReady();
         if (_windowOpen) GlCheckCache.Opened(_paths.Root);
 
@@ -159,8 +166,6 @@ public sealed class DesktopShell
             OpenTextRenderers();
             _clicks = RawClickWatch.TryOpen();
             if (_options.InputScript is InputScript script) _script = new ScriptPlayer(script, _options.InputScriptFile!);
-            if (_options.ScreenshotFile is not null && _options.Frames is null)
-                EngineLog.Warning("[Desktop] --screenshot saves the last of --frames N frames; without --frames no picture is taken");
             try
             {
                 Loop();
@@ -318,10 +323,10 @@ public sealed class DesktopShell
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
-
             _input.Feed();
+            if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = _input.WasPressed(KeyboardKey.F12);
+
             _clicks?.Feed();
             _script?.Apply(Time.unscaledTime);
             _host.Step(delta);

@@ -7,16 +7,30 @@ namespace Wardline.Desktop.Shell;
 /// <summary>
 /// Copies raylib's keyboard and mouse into the engine's input feed once per frame. Keys are read by physical position
 /// (raylib reports US-layout key positions), so WASD sits under the left hand on any layout; the left mouse button is
-/// the touch, and dragging with it moves the on-screen stick (the engine's stick reads the pointer).
+/// the touch, and dragging with it moves the on-screen stick (the engine's stick reads the pointer). A key pressed and
+/// released between two frames leaves no state to read, only raylib's queue of pressed keys: those count as a press
+/// of one frame, as clicks shorter than a frame do.
 /// </summary>
 public sealed class InputFeed
 {
     static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeys();
+    static readonly KeyCode?[] _byRaylib = BuildLookup();
     readonly char[] _typed = new char[64];
+    readonly bool[] _queued = new bool[_byRaylib.Length];   // raylib keys in this frame's pressed queue
+
+    /// <summary>Whether the key went down since the last frame, even if it is up again already.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_queued.Length && _queued[(int)key]);
 
     /// <summary>Feeds this frame's device state.</summary>
     public void Feed()
     {
+        Array.Clear(_queued);
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            if (k >= _queued.Length) continue;
+            _queued[k] = true;
+            if (_byRaylib[k] is KeyCode key) PlatformInput.SetKey(key, true);   // released already: latched as one frame held
+        }
         for (int i = 0; i < Keys.Length; i++) PlatformInput.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib));
         PlatformInput.SetPointer(Raylib.GetMousePosition());
         PlatformInput.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -39,6 +53,13 @@ public sealed class InputFeed
             }
         }
         if (count > 0) PlatformInput.AddText(new string(_typed, 0, count));
+    }
+
+    static KeyCode?[] BuildLookup()
+    {
+        var lookup = new KeyCode?[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (key, raylib) in Keys) lookup[(int)raylib] = key;
+        return lookup;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeys()

@@ -69,6 +69,12 @@ public static class WindowDiagnosis
         return null;
     }
 
+    /// <summary>What to say when the window library could not even start, though the display answered the checks.</summary>
+    public static string RefusedAfterChecks() =>
+        $"Wardline could not open its window: the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}) refused "
+        + "the window's connection after answering the checks before it. Check that the server is still running and takes "
+        + "this user's connections (xauth, its client limit), then start again.";
+
     /// <summary>What to say when the window library gave no window although the checks passed.</summary>
     public static string AfterFailedOpen() =>
         "Wardline could not open its window: the graphics driver offers no OpenGL 3.3 context. Update the driver, or "

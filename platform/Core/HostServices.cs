@@ -13,13 +13,21 @@ namespace Wardline.Platform;
 /// quit through <see cref="Pause"/>, <see cref="Focus"/> and <see cref="Quit"/>, which tell the host and then save
 /// the store and wait for its background writes, so progress written by components in those callbacks reaches the disk. Disposing saves once more and
 /// puts the previous store and paths back.
+/// <para>Between those occasions a step at the end of every frame saves the store, through its background writer,
+/// once its first unsaved change is <see cref="AutosaveSeconds"/> of real time old, however steadily it keeps
+/// changing: a process killed at any moment loses at most that much play (and the writer's moment on the disk).</para>
 /// </summary>
 public sealed class HostServices : IDisposable
 {
     readonly GameHost _host;
     readonly IPrefsStore _previousStore;
     readonly DataPaths _previousPaths;
+    readonly IDisposable _autosave;
+    double _unsavedSince = -1d;   // real seconds when the store was first seen changed since its last save; -1 when saved
     bool _disposed;
+
+    /// <summary>How long (real seconds) a change of the store waits at most before the autosave step saves it.</summary>
+    public const double AutosaveSeconds = 1d;
 
     HostServices(GameHost host, DataPaths paths, int seed)
     {
@@ -35,6 +43,7 @@ public sealed class HostServices : IDisposable
         PlayerPrefs.Store = Prefs;
         GlobalRandom.Seed(seed);
         DebugConsole.Attach(host);
+        _autosave = host.Frame.Register(FramePhase.Destroys, 100, "Preferences: autosave", Autosave);
     }
 
     /// <summary>
@@ -97,12 +106,31 @@ public sealed class HostServices : IDisposable
         if (Prefs.TrySave()) EngineLog.Debug($"[Host] preferences saved on {reason}");   // a failure logs its own line
     }
 
+    // The first frame that finds the store changed starts the clock; the frame that finds it old enough saves. A
+    // store that may not save (its files could not be read) says so once, in its own log line.
+    void Autosave()
+    {
+        if (!Prefs.IsDirty || !Prefs.CanSave)
+        {
+            _unsavedSince = -1d;
+            return;
+        }
+        double now = Time._realtime;
+        if (_unsavedSince < 0d) _unsavedSince = now;
+        else if (now - _unsavedSince >= AutosaveSeconds)
+        {
+            _unsavedSince = -1d;
+            Prefs.Save();
+        }
+    }
+
     /// <summary>Saves, closes the log file and puts the previous store and paths back.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         Save("shutdown");
         _disposed = true;
+        _autosave.Dispose();
         if (ReferenceEquals(PlayerPrefs.Store, Prefs)) PlayerPrefs.Store = _previousStore;
         if (ReferenceEquals(DataPaths.Current, Paths)) DataPaths.Current = _previousPaths;
         EngineLog.CloseFile();

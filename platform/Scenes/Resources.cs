@@ -87,6 +87,39 @@ public static class Resources
         return File.Exists(current) ? current : null;
     }
 
+    /// <summary>
+    /// Why the scene file at the path could not start a game, in words for one line, or null when it reads as a scene
+    /// with at least one object: no assets folder, no such file, an empty or unreadable file, text that is not JSON (a
+    /// truncated file) or nests deeper than the reader goes, or JSON that is not a list of objects.
+    /// </summary>
+    public static string? SceneProblem(string path)
+    {
+        if (!Directory.Exists(_root)) return $"there is no assets folder at {_root}";
+        string name = Normalize(path);
+        var file = FilePath(path);
+        if (file is null) return $"there is no file for {name} under {_root}";
+        var read = BoundedFile.Read(file, BoundedFile.DataFileLimit);
+        if (!read.IsRead) return $"{file} cannot be read: {read.Reason}";
+        if (read.Content.Length == 0 || read.Text.Trim().Length == 0) return $"{file} is empty";
+        try
+        {
+            using var doc = JsonDocument.Parse(read.Text, _options);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"{file} holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not a scene's list of objects";
+            if (!root.TryGetProperty("objects", out var objects)) return null;   // a file of one object
+            if (objects.ValueKind != JsonValueKind.Array) return $"{file}: \"objects\" is not a list of objects";
+            foreach (var item in objects.EnumerateArray())
+                if (item.ValueKind == JsonValueKind.Object) return null;
+            return $"{file} holds no objects";
+        }
+        catch (JsonException e)
+        {
+            string why = e.Message;
+            int at = why.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            return $"{file} is not a whole JSON file (line {e.LineNumber + 1}: {(at > 0 ? why[..at] : why).TrimEnd('.', ' ')})";
+        }
+    }
+
     /// <summary>Reads a text asset (any extension; ".json" when none); false when it is missing or unreadable.</summary>
     public static bool TryReadText(string path, out string text)
     {

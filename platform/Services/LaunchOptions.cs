@@ -6,7 +6,10 @@ namespace Wardline.Platform.Services;
 /// The desktop command line (see <see cref="Usage"/>). Each flag also reads as <c>--flag=value</c>. A bad value, a
 /// missing value, an unknown flag or a stray argument is an error: <see cref="Error"/> holds one line naming the flag
 /// and what it expects, and the shell prints it with the usage and stops before any window opens, so a script that
-/// relies on a flag never runs on without it. The input script is read here, for the same reason.
+/// relies on a flag never runs on without it. The input script is read here, for the same reason, and the data
+/// folder is made (when missing) and tried with a small file: a folder the game could never save into is refused
+/// here rather than discovered after a session of play. <c>--screenshot</c> needs <c>--frames</c>, which says
+/// which frame is the last.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -16,10 +19,10 @@ public sealed class LaunchOptions
     /// <summary>What the program prints for <c>--help</c> and after a bad flag.</summary>
     public const string Usage = """
         usage: Wardline [flags]            (each flag also reads as --flag=value)
-          --data-dir DIR                   keep saves, log and screenshots in DIR
+          --data-dir DIR                   keep saves, log and screenshots in DIR (made when missing; must be writable)
           --seed N                         start the random generator from the whole number N
           --frames N                       quit after N frames (1 or more)
-          --screenshot FILE                with --frames, save the last frame as a PNG at FILE
+          --screenshot FILE                save the last of the --frames N frames as a PNG at FILE (needs --frames)
           --input-script FILE              play the timed inputs of FILE (stick, tap, key lines)
           --size WxH                       open the window at W by H pixels (at least 320x240)
           --show NAME[,NAME...]            show the named screens once the start scene is up
@@ -102,6 +105,10 @@ public sealed class LaunchOptions
             }
             if (!options.Apply(flag, value)) options.Error ??= $"{flag} expects {expects}, not \"{value}\"";
         }
+        if (options.Error is null && !options.HelpRequested && options.ScreenshotFile is not null && options.Frames is null)
+            options.Error = "--screenshot needs --frames N: the last of those frames is the one saved";
+        if (options.Error is null && !options.HelpRequested && options.DataDir is not null && UnusableFolder(options.DataDir) is string why)
+            options.Error = $"--data-dir expects a folder the game can save into; {options.DataDir}: {why}";
         return options;
     }
 
@@ -125,7 +132,7 @@ public sealed class LaunchOptions
         {
             case "--data-dir":
                 DataDir = value;
-                return value.Length > 0;
+                return value.Length > 0;   // tried once the whole line reads, so a bad line never makes the folder
             case "--seed":
                 Seed = Number(value);
                 return Seed is not null;
@@ -155,6 +162,38 @@ public sealed class LaunchOptions
             default:   // --opened-from-notification: an empty data text is still a notification
                 OpenedFromNotification = value;
                 return true;
+        }
+    }
+
+    /// <summary>The longest name of one folder or file most file systems take, in bytes.</summary>
+    const int MaxNameBytes = 255;
+
+    // Why the game could not keep its files in the folder, or null: it is made when missing and a small file is
+    // written into it and removed again.
+    static string? UnusableFolder(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "not a path";
+        }
+        foreach (string name in full.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+            if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return $"a name in it is longer than {MaxNameBytes} bytes";
+        if (File.Exists(full) || (Path.Exists(full) && !Directory.Exists(full))) return "it is a file, not a folder";
+        string probe = Path.Combine(full, $".wardline-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(full);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be written ({e.Message})";
         }
     }
 

@@ -18,13 +18,13 @@ public sealed class LaunchOptionsTests : IDisposable
         File.WriteAllText(script, "1 tap 10 20\n");
 
         var options = LaunchOptions.Parse([
-            "--data-dir", "/tmp/w", "--seed=-12", "--frames", "300", "--screenshot=shot.png",
+            "--data-dir", folder.File("data"), "--seed=-12", "--frames", "300", "--screenshot=shot.png",
             "--input-script", script, "--opened-from-notification", "daily|2024-01-01", "--size=1024x576",
             "--show", "InGameScreen, NotifyOverlay",
         ]);
 
         Assert.Null(options.Error);
-        Assert.Equal("/tmp/w", options.DataDir);
+        Assert.Equal(folder.File("data"), options.DataDir);
         Assert.Equal(-12, options.Seed);
         Assert.Equal(300, options.Frames);
         Assert.Equal("shot.png", options.ScreenshotFile);

@@ -79,7 +79,7 @@ public sealed class IdlePointTests : PurchaseFixture
         Game.Tap("BuyButton");
         Assert.Equal((1, 40, 7), (point.CurrentUpgradeLevel, point.MaxCount, point.CurrCount));   // the stock stays
         Assert.Equal(900, PlayerMoney.Money);
-        Assert.Equal(1, PlayerPrefs.GetInt("IdlePoint_Hospital"));
+        Assert.Equal((1, 900), (Game.SavedInt("IdlePoint_Hospital"), Game.SavedInt("Player_money")));   // on disk with the wallet at once
         Assert.Contains(AnalyticsLog.Of(BufferedAnalytics.ServiceName), e => e.Name == "IdleUpgrade" && e["sector"] == "0");
         Game.Tap("BuyButton");
         Game.Tap("BuyButton");

@@ -83,6 +83,23 @@ public sealed class PurchaseZoneTests : PurchaseFixture
     }
 
     [Fact]
+    public void A_hall_bunk_whose_price_is_never_scaled_saves_its_rest_as_shown_under_a_remote_multiplier()
+    {
+        var remote = new Dictionary<string, string> { ["remote-config.json"] = """{ "Balance": "20|0|20|40" }""" };
+        BootQuiet(new() { ["Player_money"] = 23 }, files: remote);
+        Assert.Equal(2f, EconomicManager.GlobalCostMultiplier);
+        var zone = BunkZone("Bunk3");                                   // 50 in the hall whatever the multiplier
+        StepInto(zone);
+        Game.RunUntil(() => PlayerMoney.Money == 0, 5f);
+        StepOut(zone);
+        Assert.Equal((27, 27), (zone.CurrentCost, PlayerPrefs.GetInt("Bunk_Hospital_3")));
+
+        Game.Relaunch();
+        Game.PlayToHud();
+        Assert.Equal(27, BunkZone("Bunk3").CurrentCost);
+    }
+
+    [Fact]
     public void The_money_paid_into_a_zone_survives_a_quit_in_the_middle_of_the_drain()
     {
         BootQuiet(new() { ["Player_money"] = 100 });
@@ -100,6 +117,23 @@ public sealed class PurchaseZoneTests : PurchaseFixture
     }
 
     [Fact]
+    public void Every_save_during_a_drain_holds_the_wallet_and_the_rest_together_and_the_purchase_is_saved_the_frame_it_completes()
+    {
+        BootQuiet(new() { ["Player_money"] = 100 });
+        var zone = BunkZone("Bunk3");                                   // 50
+        StepInto(zone);
+        while (!zone.IsBought)
+        {
+            Game.Step();
+            int rest = Game.SavedInt("Bunk_Hospital_3", zone.StartCost);
+            int money = Game.SavedInt("Player_money");
+            if (rest > 0) Assert.Equal(100, money + (zone.StartCost - rest));   // never spent without being paid in
+            Assert.True(Time.time < 30f, "the bunk was never bought");
+        }
+        Assert.Equal((0, 50), (Game.SavedInt("Bunk_Hospital_3", -1), Game.SavedInt("Player_money")));   // no frame later
+    }
+
+    [Fact]
     public void A_zone_saved_as_bought_counts_as_bought_at_start_without_the_purchase_reports()
     {
         BootQuiet(new() { ["Zone_Hospital_1"] = 0, ["Player_money"] = 5 });
@@ -113,7 +147,7 @@ public sealed class PurchaseZoneTests : PurchaseFixture
         go.SetActive(false);
         go.AddComponent<SaveKeys>().SetKeys(new[] { new SaveKeyData { key = "Zone_Hospital_1", format = PlayerPrefsFormats.Int } });
         var zone = go.AddComponent<BuyableTriggerZone>();
-        zone.SetCost(100);
+        zone.SetCost(100, scaled: true);
         int bought = 0, boughtOneTime = 0;
         zone.onBought.AddListener(() => bought++);
         zone.onBoughtOneTime.AddListener(() => boughtOneTime++);

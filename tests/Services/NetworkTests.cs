@@ -67,8 +67,8 @@ public sealed class NetworkTests : IDisposable
         Assert.Null(Await(_network.SimpleStringRequest(_server.Url("/missing"), null)));
 
         string line = Assert.Single(Lines(LogLevel.Error));
-        Assert.StartsWith("[Netowrk]: error request [http://127.0.0.1:", line);
-        Assert.Contains("/missing, HTTP/1.1 404", line);
+        Assert.StartsWith("[Netowrk]: error request [http://127.0.0.1/…, HTTP/1.1 404", line);
+        Assert.DoesNotContain("missing", line);   // nothing of the path, where a token may sit
     }
 
     [Fact]
@@ -137,12 +137,34 @@ public sealed class NetworkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("https://geo.example/Ab3dEf7hIj1kLm9nOp5qRs2tUv8wXy4z", "https://geo.example/***")]
-    [InlineData("https://user:pw@geo.example:8443/v1/json/?key=secret#x", "https://geo.example:8443/v1/json/?…")]
-    [InlineData("http://127.0.0.1:5000/text", "http://127.0.0.1:5000/text")]
+    [InlineData("https://geo.example/Ab3dEf7hIj1kLm9nOp5qRs2tUv8wXy4z", "https://geo.example/…")]
+    [InlineData("https://geo.example/TOKEN?ip=1", "https://geo.example/…")]        // a short token in the path
+    [InlineData("https://geo.example/v1/k3y.with.dots", "https://geo.example/…")]
+    [InlineData("https://user:pw@geo.example:8443/v1/json/?key=secret#x", "https://geo.example/…")]
+    [InlineData("https://geo.example", "https://geo.example")]
+    [InlineData("http://127.0.0.1:5000/text", "http://127.0.0.1/…")]
     [InlineData("not an address", "<not an address>")]
-    public void Log_lines_show_the_address_without_query_or_tokens(string url, string shown)
+    public void Log_lines_show_only_the_scheme_and_host_of_an_address(string url, string shown)
     {
         Assert.Equal(shown, Network.Redact(url));
+    }
+
+    [Theory]
+    [InlineData("https://geo.example/TOKEN", true)]
+    [InlineData("http://127.0.0.1:5000/TOKEN", true)]
+    [InlineData("http://127.9.9.9/TOKEN", true)]
+    [InlineData("http://[::1]:5000/TOKEN", true)]
+    [InlineData("http://localhost:5000/TOKEN", true)]
+    [InlineData("http://geo.example/TOKEN", false)]                 // a secret in the clear over the network
+    [InlineData("http://192.168.1.5/TOKEN", false)]
+    [InlineData("http://127.0.0.1.geo.example/TOKEN", false)]
+    [InlineData("http://localhost.geo.example/TOKEN", false)]
+    [InlineData("http://localhost@geo.example/TOKEN", false)]
+    [InlineData("http://0.0.0.0/TOKEN", false)]
+    [InlineData("ftp://geo.example/TOKEN", false)]
+    [InlineData("file:///etc/passwd", false)]
+    public void Only_https_or_http_to_this_machine_may_carry_a_secret(string url, bool allowed)
+    {
+        Assert.Equal(allowed, Network.IsPrivateEnough(url));
     }
 }

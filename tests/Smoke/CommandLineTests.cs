@@ -16,11 +16,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed", "--seed", "text")]
     [InlineData("--input-script", "--input-script", "/no/such/script.txt")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--screenshot", "--screenshot", "shot.png")]                // no --frames to say which frame is the last
     public void A_flag_it_cannot_follow_stops_the_program_with_one_line_and_the_usage(string flag, params string[] args)
     {
         string data = _folder.File("data");
 
-        var run = DesktopProgram.RunGame([.. args, "--data-dir", data], NoDisplay);
+        var run = DesktopProgram.RunGame([.. args, "--data-dir", data], DesktopProgram.NoDisplay);
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
         var lines = run.Errors.Split('\n');
@@ -29,16 +30,32 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(data), "the program went on to set up its data folder");
     }
 
+    [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/proc")]
+    [InlineData("/etc/hostname")]
+    [InlineData("/tmp/" + LongName)]
+    public void A_data_folder_the_game_could_never_save_into_is_refused_before_any_window(string folder)
+    {
+        var run = DesktopProgram.RunGame(["--data-dir", folder], DesktopProgram.NoDisplay);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
+        var lines = run.Errors.Split('\n');
+        Assert.StartsWith($"Wardline: --data-dir expects a folder the game can save into; {folder}: ", lines[0]);
+        Assert.StartsWith("usage:", lines[1]);
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
-        var run = DesktopProgram.RunGame(["--help"], NoDisplay);
+        var run = DesktopProgram.RunGame(["--help"], DesktopProgram.NoDisplay);
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("usage:", run.Output);
         Assert.Contains("--input-script FILE", run.Output);
     }
 
-    // Without a display the program could not open a window even if it tried; a wrong command line must stop it first.
-    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    const string LongName = "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes-"
+                            + "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes-"
+                            + "a-folder-name-longer-than-any-file-system-takes-a-folder-name-longer-than-any-file-system-takes";
 }

@@ -14,6 +14,9 @@ public static class DesktopProgram
     static readonly Lazy<string> _built = new(BuildOnce);
     static readonly Lazy<string> _published = new(PublishOnce);
 
+    /// <summary>An environment without a display: the program could not open a window even if it tried.</summary>
+    public static readonly IReadOnlyDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
     /// <summary>How long one run of the game may take before the test gives up on it.</summary>
     public static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 

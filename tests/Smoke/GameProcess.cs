@@ -50,6 +50,13 @@ public sealed class GameProcess : IDisposable
     /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2) to the game.</summary>
     public void Signal(int signal) => Assert.Equal(0, kill(_process.Id, signal));
 
+    /// <summary>Ends the game with SIGKILL, as a crash, a power cut or an out-of-memory kill would: nothing of it runs after.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     /// <summary>The exit code once the game ended within <paramref name="seconds"/>; fails otherwise.</summary>
     public int WaitForExit(int seconds = 30)
     {

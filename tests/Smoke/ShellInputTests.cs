@@ -47,6 +47,26 @@ public sealed class ShellInputTests : IDisposable
     }
 
     [XvfbFact]
+    public void Every_quick_tap_of_the_screenshot_key_saves_a_picture()
+    {
+        string data = _folder.File("data");
+        using var display = new VirtualDisplay();
+        using var game = new GameProcess(data, display.Environment);
+        game.WaitForLog("loaded Scenes/Start");
+
+        for (int tap = 0; tap < 5; tap++)
+        {
+            FakeKeyboard.QuickPress(display.Name, FakeKeyboard.F12, 640, 360);
+            Thread.Sleep(300);
+        }
+
+        string shots = Path.Combine(data, "screenshots");
+        game.WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 5, "5 screenshots of 5 taps", 20);
+        game.Signal(15);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [XvfbFact]
     public void A_scripted_stick_walks_the_player_into_the_tablet_stands_ring_which_fills_on_screen()
     {
         string data = _folder.File("data");

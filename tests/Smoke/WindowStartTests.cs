@@ -25,6 +25,19 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [XvfbFact]
+    public void An_X_server_that_refuses_the_windows_connection_after_the_checks_is_one_line_and_exit_code_2_not_a_crash()
+    {
+        using var display = new VirtualDisplay();
+        using var refusing = new RefusingDisplay(display, accepted: 2);   // the display check and the OpenGL check
+
+        var run = DesktopProgram.RunGame(["--frames", "10", "--data-dir", _folder.File("data")], refusing.Environment);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode} after {refusing.Connections} connections:\n{run.All}");
+        Assert.Equal(3, refusing.Connections);
+        Assert.Contains($"the X server (display {refusing.Name}) refused the window's connection", Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [XvfbFact]
     public void A_passed_check_is_remembered_for_the_display_and_driver_and_made_again_when_either_changes()
     {
         string data = _folder.File("data");

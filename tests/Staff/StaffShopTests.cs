@@ -106,11 +106,13 @@ public sealed class StaffShopTests : StaffFixture
         Assert.Equal(240, PlayerMoney.Money);
         Assert.True(Assistant(0).gameObject.activeSelf);
         Assert.Equal(["HIRED greyed", "300 greyed +ad +icon", "locked"], HireRows);
+        Assert.Equal((1, 240), (Game.SavedInt(Count), Game.SavedInt("Player_money")));   // saved with the wallet at once
 
         Game.Tap("TabUpgrades");
         Game.Tap("SpeedBuy");
         Assert.Equal(140, PlayerMoney.Money);
         Assert.Equal(1, HallStaff.CurrentSpeedLevel);
+        Assert.Equal((1, 140), (Game.SavedInt(Speed), Game.SavedInt("Player_money")));
         var upgrade = Assert.Single(AnalyticsLog.Of(BufferedAnalytics.ServiceName), e => e.Name == "StaffUpgrade");
         Assert.Equal(("0", "speed"), (upgrade["sector"], upgrade["type"]));
 

@@ -48,7 +48,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(ConfigId.ISTest, "0|60|4", "False 60 4", false)]
     [InlineData(ConfigId.ISTest, "1|60", "False 90 10", true)]
     [InlineData(ConfigId.AssisSeePP, "1", "True", false)]
-    [InlineData(ConfigId.AssisSeePP, "2", "False", false)]
+    [InlineData(ConfigId.AssisSeePP, "2", "False", true)]                   // a switch is 0 or 1
     [InlineData(ConfigId.AssisSeePP, "1|1", "False", true)]
     [InlineData(ConfigId.BonusRS, "30|60|15", "90/60 x1.5", false)]
     [InlineData(ConfigId.BonusRS, "30|60|15|99", "90/60 x1.5", false)]       // parts beyond the third are ignored
@@ -70,6 +70,21 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(ConfigId.DynamicCase, "1", "0 x1.5", true)]
     [InlineData(ConfigId.VipNpc, "25", "x1.25", false)]
     [InlineData(ConfigId.VipNpc, "a lot", "x1.5", true)]
+    // Parts out of their ranges keep the whole item's defaults, with a line; so do NaN and numbers too large to read.
+    [InlineData(ConfigId.InterSetup, "1/-5", "(True, 20)", true)]
+    [InlineData(ConfigId.ISTest, "1|-90|-10", "False 90 10", true)]
+    [InlineData(ConfigId.ISTest, "1|NaN|4", "False 90 4", true)]
+    [InlineData(ConfigId.ISTest, "1|99999999999|4", "False 90 4", true)]
+    [InlineData(ConfigId.BonusRS, "30|60|0", "none x0", true)]                 // a bonus that would stop the player
+    [InlineData(ConfigId.BonusRS, "-30|60|15", "none x0", true)]
+    [InlineData(ConfigId.BonusVipDay, "1000151312", "none x0 x0 x0", true)]    // active for no time
+    [InlineData(ConfigId.Balance, "12|1|0|9", "x1 False", true)]              // a segment divisor of 0
+    [InlineData(ConfigId.Balance, "NaN|0|8|9", "x1 False", true)]
+    [InlineData(ConfigId.Balance, "100000|0|8|9", "x1 False", true)]
+    [InlineData(ConfigId.Balance, "12|2|8|9", "x1 False", true)]
+    [InlineData(ConfigId.DynamicCase, "1|-500", "0 x1.5", true)]
+    [InlineData(ConfigId.DynamicCase, "1|99999999999", "0 x1.5", true)]
+    [InlineData(ConfigId.VipNpc, "-200", "x1.5", true)]
     public void Each_item_reads_its_format_and_a_text_that_does_not_read_leaves_its_settings_with_a_warning(ConfigId aId, string aText, string aFed, bool aWarned)
     {
         Boot();

@@ -3,7 +3,7 @@ using Wardline.Platform;
 
 namespace Wardline.Tests.State;
 
-/// <summary>The wallet as the player meets it: loaded once per run in the level scenes, written a second after the last change.</summary>
+/// <summary>The wallet as the player meets it: loaded once per run in the level scenes, on disk within a bounded time of any change.</summary>
 public sealed class WalletTests : IDisposable
 {
     TestGame _game = null!;
@@ -32,18 +32,55 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
-    public void Money_added_in_a_stream_is_on_disk_once_a_second_after_the_last_change()
+    public void Money_flowing_in_without_a_pause_is_on_disk_within_the_bound_of_its_first_change()
     {
         BootIntoLevel(0, saved: new() { ["Player_money"] = 100 });
-        _game.RunFor(1.1f);
-        for (int coin = 0; coin < 10; coin++)
+        _game.RunFor(1.5f);
+        float firstChange = Time.realtimeSinceStartup;
+        int savedAt = -1;
+        for (int coin = 1; coin <= 20 && savedAt < 0; coin++)
         {
-            PlayerMoney.AddMoney(1);
-            _game.RunFor(0.5f);
-            Assert.Equal(100, _game.SavedInt("Player_money"));   // each change pushes the write a second further
+            PlayerMoney.AddMoney(1);   // a coin every 0.25 s, as a stream of patients pays
+            _game.RunFor(0.25f);
+            if (_game.SavedInt("Player_money") > 100) savedAt = coin;
         }
-        _game.RunFor(0.6f);
-        Assert.Equal(110, _game.SavedInt("Player_money"));
+        Assert.True(savedAt > 0, "the balance never reached the disk while coins kept coming");
+        Assert.True(savedAt * 0.25f <= 2f, $"the first coin reached the disk only {Time.realtimeSinceStartup - firstChange} s after it came");
+        Assert.InRange(_game.SavedInt("Player_money"), 101, 100 + savedAt);
+    }
+
+    [Theory]
+    [InlineData("int", "-2147483648", "-2147483648")]
+    [InlineData("int", "-1", "-1")]
+    [InlineData("float", "12.5", "12.5")]
+    [InlineData("float", "\"NaN\"", "NaN")]
+    [InlineData("string", "\"lots\"", "lots")]
+    public void A_saved_balance_that_is_not_a_whole_number_of_at_least_0_is_kept_aside_and_the_start_amount_used(string kind, string json, string kept)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "wardline-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""
+            { "format": 1, "values": { "Player_money": { "kind": "{{kind}}", "value": {{json}} },
+              "TutorialStage": { "kind": "int", "value": {{TestGame.TutorialDone}} } } }
+            """);
+        try
+        {
+            _game = TestGame.Start(dataDir: data);
+            _levels = _game.Find<LevelManager>()!;
+            _levels.LoadLevel(0);
+            _game.RunUntil(() => _levels.IsLevelLoaded && LevelLinkHub.i != null);
+            _game.Step(2);
+
+            Assert.Equal(20, PlayerMoney.Money);
+            Assert.Contains(Wardline.Platform.Logging.EngineLog.Recent(), e => e.Message.Contains("\"Player_money\" holds") && e.Message.Contains("Player_money_unreadable"));
+            _game.RunFor(1.5f);
+            Assert.Equal((20, kept), (_game.SavedInt("Player_money"), _game.SavedString("Player_money_unreadable")));
+        }
+        finally
+        {
+            _game.Dispose();
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Theory]

@@ -94,6 +94,7 @@ public class IdleStationOverlay : UIController
         if (!PlayerMoney.TrySpendMoney(cost)) return;
         ResourceEventsManager.OnUnlockUpgradeIdlePoint(cost);
         point.UpdateLevel();
+        ProgressSave.Purchase($"a level of {point.name}");
         var sector = LevelLinkHub.i?.GetParameters<GameNamesAndIndexesData>()?.sectors.Find(r => r != null && r.key == point.RoomName);
         if (sector != null) StatsWrapper.Track(TrackId.IdleUpgrade, "sector", sector.value);
     }

@@ -134,7 +134,7 @@ public class BunkController : Component, ITriggerListener
     {
         if (_buyableZone != null && _buyableZone.Currency == MoneyType.Key) return;   // the price tables are in money: a key bunk keeps its zone's own price
         _basicCost = newCost;
-        _buyableZone?.SetCost(newCost);
+        _buyableZone?.SetCost(newCost, EconomicManager.ScalesPrices(_roomName));
     }
 
     /// <summary>The global price factor changed: the price is read again.</summary>

@@ -30,13 +30,11 @@ public class PlayerKeys : Component
     /// <summary>Adds keys; once a level has started, plays the money-gained haptic.</summary>
     public static void AddKeys(int amount)
     {
-        _keys.Value = _keys.Value + amount;
+        _keys.Add(amount);
         if (LevelController.IsQorEngineInjected) VibroManager.Current?.RecieveMoney();
     }
 
     protected override void Start() => _startKeys = _keys.Start(_checkBalanceBeforeUseKeys, _startKeys);
-
-    protected override void Update() => _keys.Tick();
 
     protected override void OnApplicationPause(bool paused) => _keys.Write();
 

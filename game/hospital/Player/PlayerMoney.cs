@@ -3,8 +3,8 @@ using Wardline.Platform;
 
 /// <summary>
 /// The money wallet: a balance for the whole run with its change event, reached statically from anywhere. The
-/// component in each level scene loads the balance once per run when it starts, writes it one second after the
-/// last change and at once on pause, quit and scene end.
+/// component in each level scene loads the balance once per run when it starts; from then on each change is in the
+/// store at once and saved with the next save (a purchase's, the host's autosave, pause, quit or scene end).
 /// </summary>
 public class PlayerMoney : Component
 {
@@ -23,7 +23,7 @@ public class PlayerMoney : Component
         remove => _money.onUpdate -= value;
     }
 
-    /// <summary>The balance; setting it raises <see cref="onUpdateMoney"/> and schedules the write.</summary>
+    /// <summary>The balance; setting it raises <see cref="onUpdateMoney"/> and puts it into the store.</summary>
     public static int Money
     {
         get => _money.Value;
@@ -35,13 +35,11 @@ public class PlayerMoney : Component
     /// <summary>Adds to the balance; once a level has started, plays the money haptic.</summary>
     public static void AddMoney(int amount)
     {
-        _money.Value = _money.Value + amount;
+        _money.Add(amount);
         if (LevelController.IsQorEngineInjected) VibroManager.Current?.RecieveMoney();
     }
 
     protected override void Start() => _startMoney = _money.Start(_checkBalanceBeforeUseMoney, _startMoney);
-
-    protected override void Update() => _money.Tick();
 
     protected override void OnApplicationPause(bool paused) => _money.Write();
 

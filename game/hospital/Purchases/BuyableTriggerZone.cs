@@ -9,16 +9,16 @@ using Wardline.Platform.Rendering;
 /// A purchase zone on the floor: while the player stands in it (and the game is not holding the player still) it
 /// drains money or keys from the wallet into its remaining price, slowly at first and at full speed after the ramp
 /// time, until the price reaches 0 and the zone is bought. The remaining price is shown on the floor with the
-/// currency's icon and kept under the first integer key of the zone's <see cref="SaveKeys"/>, in standard balance
-/// (<see cref="RemainingPrice"/>: 0 bought, absent never visited). It is written on leaving, when the wallet runs dry,
-/// on purchase, about once a second while money flows in, and on pause, quit and scene end, so nothing paid into a
-/// zone is lost. A locked zone shows its lock sign and never drains.
+/// currency's icon and kept under the first integer key of the zone's <see cref="SaveKeys"/> (<see cref="RemainingPrice"/>:
+/// 0 bought, absent never visited; in standard balance when the price service scales the zone's prices, as shown
+/// otherwise). Every payment puts the new rest into the store in the same frame as the wallet's new balance, so any
+/// save holds both or neither; a completed purchase saves the store at once (<see cref="ProgressSave"/>). A locked
+/// zone shows its lock sign and never drains.
 /// </summary>
 public class BuyableTriggerZone : Component, ITriggerListener
 {
     const string PlayerTag = "Player";
     const float LockAnimationSeconds = 0.25f;
-    const float SaveWhileDrainingSeconds = 1f;
     const string InterPlace = "BoughtTrigger";
 
     /// <summary>Raised whenever the zone counts as bought: at purchase, and at start when it was bought before.</summary>
@@ -57,10 +57,8 @@ public class BuyableTriggerZone : Component, ITriggerListener
     bool _isSpendingMoney;
     int _framesForUpdateCanvases;
     bool _spendInLastTurn;
-    bool _unsaved;
-    float _nextSaveTime;
+    bool _scaled;   // whether the price service scales this zone's prices (told by SetCost); a price of its own is not
     int _shownCost = int.MinValue;
-    bool _started;
 
     public MoneyType Currency => _currency;
     /// <summary>The full price.</summary>
@@ -92,13 +90,14 @@ public class BuyableTriggerZone : Component, ITriggerListener
     }
 
     /// <summary>
-    /// A new full price from the price service. A zone that was never paid into asks it whole; one with a rest (saved
-    /// or paid in this scene) keeps its rest in standard balance, shown under the current multiplier and never above
-    /// the full price.
+    /// A new full price from the price service, <paramref name="scaled"/> when the service scales it by the global cost
+    /// multiplier. A zone that was never paid into asks it whole; one with a rest (saved or paid in this scene) keeps
+    /// its rest (in standard balance when scaled), shown under the current multiplier and never above the full price.
     /// </summary>
-    public void SetCost(int cost)
+    public void SetCost(int cost, bool scaled)
     {
         _startCost = cost;
+        _scaled = scaled;
         if (!_costLoaded && !_paidInto)
         {
             _currentCost = cost;
@@ -106,15 +105,14 @@ public class BuyableTriggerZone : Component, ITriggerListener
         }
         else if (!_isBought)
         {
-            _currentCost = Clamped(RemainingPrice.FromStored(_currentCostWithStandartBalance, _currency));
-            _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency);
+            _currentCost = Clamped(RemainingPrice.FromStored(_currentCostWithStandartBalance, _currency, _scaled));
+            _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency, _scaled);
         }
         WriteText();
     }
 
     protected override void Start()
     {
-        _started = true;
         var tuning = GameParametersHub.GameLevelsConfig;
         if (tuning != null) _timeToWaitBeforeSpendMoney = tuning.timeToWaitBeforeSpendMoney;
 
@@ -130,7 +128,7 @@ public class BuyableTriggerZone : Component, ITriggerListener
             else
             {
                 _currentCostWithStandartBalance = stored;
-                _currentCost = Clamped(RemainingPrice.FromStored(stored, _currency));
+                _currentCost = Clamped(RemainingPrice.FromStored(stored, _currency, _scaled));
                 _costLoaded = true;
             }
         }
@@ -174,7 +172,7 @@ public class BuyableTriggerZone : Component, ITriggerListener
         _currentSpendPerSecondMultiplier = 0f;
         _currentCostDamage = 0f;
         if (_isLocked) return;
-        if (!_isBought && _currentCostWithStandartBalance == 0) _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency);
+        if (!_isBought && _currentCostWithStandartBalance == 0) _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency, _scaled);
         WriteText();
         if (!_isBought) Save();
     }
@@ -186,7 +184,6 @@ public class BuyableTriggerZone : Component, ITriggerListener
         if (!_isLocked && canMove && Time.time > _timeToStartSpendMoney)
         {
             Drain();
-            if (_unsaved && Time.time >= _nextSaveTime) Save();
         }
         else if (!_isLocked && !canMove)
         {
@@ -209,7 +206,6 @@ public class BuyableTriggerZone : Component, ITriggerListener
                 _spendInLastTurn = false;
                 WriteText();
             }
-            if (_unsaved) Save();   // the wallet ran dry: what was paid is written now
             return;
         }
         if (_currentSpendPerSecondMultiplier < 1f)
@@ -233,7 +229,6 @@ public class BuyableTriggerZone : Component, ITriggerListener
                 int rest = EconomicManager.GetMoneyValue(_currency);
                 if (rest > 0 && EconomicManager.TrySpendMoney(_currency, rest)) Pay(rest);
                 WriteText();
-                Save();
             }
             if (_currentCost <= 0 && !_isBought) Buy();
             _spendInLastTurn = true;
@@ -247,10 +242,9 @@ public class BuyableTriggerZone : Component, ITriggerListener
     void Pay(int amount)
     {
         _currentCost -= amount;
-        _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency);
+        _currentCostWithStandartBalance = RemainingPrice.ToStored(_currentCost, _currency, _scaled);
         _paidInto = true;
-        if (!_unsaved) _nextSaveTime = Time.time + SaveWhileDrainingSeconds;
-        _unsaved = true;
+        Save();   // in the store beside the wallet's new balance, in this very frame
     }
 
     // The price text is rewritten every third frame of a steady drain; true when the counter has just reached its top.
@@ -260,7 +254,10 @@ public class BuyableTriggerZone : Component, ITriggerListener
         return _framesForUpdateCanvases == _maxFramesForUpdateCanvases;
     }
 
-    /// <summary>Completes the purchase: saves 0, raises <see cref="onBoughtOneTime"/> then <see cref="onBought"/>, and offers an interstitial.</summary>
+    /// <summary>
+    /// Completes the purchase: stores 0, raises <see cref="onBoughtOneTime"/> then <see cref="onBought"/> (whose
+    /// listeners store what the purchase opens), saves the store with the wallet, and offers an interstitial.
+    /// </summary>
     public void Buy()
     {
         if (_isBought) return;
@@ -268,10 +265,10 @@ public class BuyableTriggerZone : Component, ITriggerListener
         _currentCost = 0;
         _currentCostWithStandartBalance = 0;
         _saveKeys?.SaveFirstKey(0);
-        _unsaved = false;
         WriteText();
         onBoughtOneTime.Invoke();
         onBought.Invoke();
+        ProgressSave.Purchase(_saveKeys?.FirstIntKeyName ?? name);
         InterController.i?.Show(InterPlace);
     }
 
@@ -317,22 +314,11 @@ public class BuyableTriggerZone : Component, ITriggerListener
         _currentCostText.text = _currentCost.ToString(CultureInfo.InvariantCulture);
     }
 
-    // The rest in standard balance; a zone that was never entered has nothing to write.
+    // Puts the rest into the store (the store is saved by whoever saves next); a zone that was never entered has
+    // nothing to write.
     void Save()
     {
-        _unsaved = false;
         if (_saveKeys == null || _isBought || _currentCostWithStandartBalance <= 0) return;
         _saveKeys.SaveFirstKey(_currentCostWithStandartBalance);
     }
-
-    void SaveIfPaid()
-    {
-        if (_started && _unsaved) Save();
-    }
-
-    protected override void OnApplicationPause(bool pauseStatus) => SaveIfPaid();
-
-    protected override void OnApplicationQuit() => SaveIfPaid();
-
-    protected override void OnDisable() => SaveIfPaid();
 }

@@ -61,7 +61,7 @@ public class RoomBuyTriggerController : Component
     void UpdateCost(int cost)
     {
         _basicCost = cost;
-        _buyableZone?.SetCost(cost);
+        _buyableZone?.SetCost(cost, EconomicManager.ScalesPrices(_roomName));
     }
 
     static bool AfterLoadGrace => Time.time > LevelController.SceneLoadTime + LoadGraceSeconds;

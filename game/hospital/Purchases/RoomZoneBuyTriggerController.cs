@@ -59,7 +59,7 @@ public class RoomZoneBuyTriggerController : Component, ITriggerListener
     void UpdateCost(int cost)
     {
         _basicCost = cost;
-        _buyableZone?.SetCost(cost);
+        _buyableZone?.SetCost(cost, EconomicManager.ScalesPrices(_roomName));
     }
 
     public void OnTriggerEnter(Collider other)

@@ -292,6 +292,7 @@ public class AssistantsManager : Component, IMultiton
         _assistants[i].gameObject.SetActive(true);
         _boughtSaveKeys?.SaveFirstKey(i + 1);
         if (Time.time <= LevelController.SceneLoadTime + ReportGraceSeconds) return;
+        ProgressSave.Purchase($"assistant {i + 1} of {name}");   // however it was paid: money, a ticket or a video
         LevelLinkHub.i?.GetModule<AnalyticsManager>()?.OnAssistantBought();
         onAssitantHired?.Invoke();
     }

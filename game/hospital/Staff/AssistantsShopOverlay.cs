@@ -281,6 +281,7 @@ public class AssistantsShopOverlay : UIController
         if (!PlayerMoney.TrySpendMoney(price)) return;
         ResourceEventsManager.OnUnlockUpgradeAssistant(price);
         manager.UnlockSpeedLevel();
+        ProgressSave.Purchase("the assistants' speed upgrade");
         TrackStaffUpgrade("speed");
         UpdateTexts();
     }
@@ -290,6 +291,7 @@ public class AssistantsShopOverlay : UIController
         void Upgrade()
         {
             _activeAssistantsManager?.UnlockSpeedLevel();
+            ProgressSave.Purchase("the assistants' speed upgrade");
             TrackStaffUpgrade("speed");
         }
         RewardOffer.Offer(SpeedTicketPlace, SpeedPlace, null, () =>
@@ -307,6 +309,7 @@ public class AssistantsShopOverlay : UIController
             ResourceEventsManager.OnUnlockUpgradeAssistant(manager.CanTakeMoneyUpgradeCost);
             TrackStaffUpgrade("collect");
             manager.UnlockCanTakeMoney();
+            ProgressSave.Purchase("the assistants' cash upgrade");
         }
         UpdateTexts();
     }

@@ -32,7 +32,7 @@ public class AssistantsStand : Component
     public void UpdateCost(int price)
     {
         _basicCost = price;
-        _buyableZone?.SetCost(price);
+        _buyableZone?.SetCost(price, EconomicManager.ScalesPrices(_roomName));
     }
 
     public void OnUpdateCost() => UpdateCost(EconomicManager.GetActualCostForEconomicScriptWithCallback(EconomicScriptWithCallback.AssistantStand, _roomName, 0));

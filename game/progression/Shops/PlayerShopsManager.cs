@@ -79,6 +79,7 @@ public class PlayerShopsManager : Component
         item.currentLevel++;
         item.onBoughtEvent.Invoke(before);
         PlayerPrefs.SetInt(item.configName, item.currentLevel);
+        ProgressSave.Purchase($"level {item.currentLevel} of {item.configName}");
         return item;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text.Json;
 using Krenvale;
 using Wardline.Platform;
@@ -109,10 +108,8 @@ public class CountryDetect : Singleton<CountryDetect>
             EngineLog.Info("CountryDetect: no lookup address is set (countryLookup.url in services.json or WARDLINE_COUNTRY_LOOKUP_URL); the player counts as outside the EU");
             return false;
         }
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && (uri.IsLoopback || IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip)))))
-            return true;
-        EngineLog.Warning($"CountryDetect: the lookup address {Network.Redact(url)} is not an https address; the player counts as outside the EU");
+        if (Network.IsPrivateEnough(url)) return true;
+        EngineLog.Warning($"CountryDetect: the lookup address {Network.Redact(url)} is neither https nor http to this machine; the player counts as outside the EU");
         return false;
     }
 

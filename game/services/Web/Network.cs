@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Wardline.Platform;
 using Wardline.Platform.Audio;
@@ -186,25 +187,26 @@ public class Network
         }
     }
 
-    // A path part that reads as an access token: 16 or more letters, digits, '_' or '-'.
-    static bool IsOpaque(string segment) => segment.Length >= 16 && segment.AsSpan().IndexOfAnyExcept(_tokenLetters) < 0;
-
-    static readonly System.Buffers.SearchValues<char> _tokenLetters =
-        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_-");
-
     /// <summary>
-    /// The address as log lines show it: scheme, host, port and path, without user information, query or fragment,
-    /// and with every path part of 16 or more letters and digits (an access token) replaced by "***".
+    /// The address as log lines show it: the scheme and the host only; whatever follows (user information, port, path,
+    /// query, fragment), where an access token may sit, shows as "/…".
     /// </summary>
     public static string Redact(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "<not an address>";
-        var text = new StringBuilder(uri.Scheme).Append("://").Append(uri.Host);
-        if (!uri.IsDefaultPort) text.Append(':').Append(uri.Port.ToString(CultureInfo.InvariantCulture));
-        foreach (string segment in uri.AbsolutePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
-            text.Append('/').Append(IsOpaque(segment) ? "***" : segment);
-        if (uri.AbsolutePath.EndsWith('/') && uri.AbsolutePath.Length > 1) text.Append('/');
-        if (uri.Query.Length > 0) text.Append("?…");
-        return text.ToString();
+        string shown = uri.Scheme + "://" + uri.Host;
+        bool more = uri.UserInfo.Length > 0 || !uri.IsDefaultPort || uri.AbsolutePath.Length > 1 || uri.Query.Length > 0 || uri.Fragment.Length > 0;
+        return more ? shown + "/…" : shown;
+    }
+
+    /// <summary>Whether an address may carry a secret: https, or http to this machine (a loopback address or "localhost").</summary>
+    public static bool IsPrivateEnough(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        if (uri.Scheme != Uri.UriSchemeHttp) return false;
+        string host = uri.IdnHost.TrimEnd('.');
+        return string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
+               || IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
 }

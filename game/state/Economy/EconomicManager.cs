@@ -118,7 +118,7 @@ public class EconomicManager : Component
             _ => 0,
         };
         if (basic == null) return 0;
-        return stringKey == PrefsKeys.MainHall ? basic.Value : GetMultipliedCost(basic.Value);
+        return ScalesPrices(stringKey) ? GetMultipliedCost(basic.Value) : basic.Value;
     }
 
     /// <summary>The current price list of a list kind for the room (the index is not used); other kinds give an empty list.</summary>
@@ -136,7 +136,7 @@ public class EconomicManager : Component
             _ => new List<int>(),
         };
         if (basic == null) return new List<int>();
-        return stringKey == PrefsKeys.MainHall ? basic : GetMultipliedCost(basic);
+        return ScalesPrices(stringKey) ? GetMultipliedCost(basic) : basic;
     }
 
     /// <summary>The current hire price of the room's assistant at the index, always from the level's tables.</summary>
@@ -147,8 +147,11 @@ public class EconomicManager : Component
         if (tables == null) return 0;
         int? basic = At(tables.assistantsCostsByLevels, nameof(CostsConfig.assistantsCostsByLevels), stringKey, index);
         if (basic == null) return 0;
-        return stringKey == PrefsKeys.MainHall ? basic.Value : GetMultipliedCost(basic.Value);
+        return ScalesPrices(stringKey) ? GetMultipliedCost(basic.Value) : basic.Value;
     }
+
+    /// <summary>Whether the room's prices follow the global cost multiplier: every room's but the main hall's.</summary>
+    public static bool ScalesPrices(string stringKey) => stringKey != PrefsKeys.MainHall;
 
     /// <summary>Scales a base price: unchanged at multiplier 1 without segments, else rounded up to hundreds above 200.</summary>
     public static int GetMultipliedCost(int basicCost)

@@ -9,7 +9,9 @@ namespace Krenvale
     /// the start-up applies, in their order. Every item stands alone: a text with too few parts, or a part that is
     /// not a number, leaves that item's settings as they were (with a warning) and the later items still apply.
     /// Counted readings (<see cref="ConfigId.InterSetup"/>, <see cref="ConfigId.ISTest"/>, <see cref="ConfigId.AssisSeePP"/>)
-    /// keep their defaults part by part as <see cref="RemoteConfig.GetConfigAsInt{T}(T, char, ref int[])"/> does.
+    /// keep their defaults part by part as <see cref="RemoteConfig.GetConfigAsInt{T}(T, char, ref int[])"/> does, with
+    /// one line naming the item. Every part is also checked against its range (written beside each item below): an
+    /// item with a part outside it keeps all its defaults, with one line naming the item and the part.
     /// </summary>
     public static class RemoteParameters
     {
@@ -32,14 +34,15 @@ namespace Krenvale
         public static (bool useDelay, int delaySeconds) ReadInterSetup()
         {
             var values = new[] { 1, 20 };
-            RemoteConfig.GetConfigAsInt(ConfigId.InterSetup, '/', ref values);
+            ReadCounted(ConfigId.InterSetup, '/', values, (int.MinValue, int.MaxValue), (0, int.MaxValue));   // a switch, seconds
             return (values[0] > 0, values[1]);
         }
 
         public static void ApplyISTest()
         {
             var values = new[] { 1, 90, 10 };
-            RemoteConfig.GetConfigAsInt(ConfigId.ISTest, '|', ref values);
+            // x is not read; seconds between interstitials (a very long gap means none); a tutorial stage index
+            ReadCounted(ConfigId.ISTest, '|', values, (int.MinValue, int.MaxValue), (0, int.MaxValue), (0, int.MaxValue));
             GameParametersHub.UseRewardedInterstitial = false;
             GameParametersHub.TimeBetweenInterstitials = values[1];
             GameParametersHub.StartTutorStageIndexToShowIS = values[2];
@@ -48,13 +51,14 @@ namespace Krenvale
         public static void ApplyAssisSeePP()
         {
             var values = new[] { 0 };
-            RemoteConfig.GetConfigAsInt(ConfigId.AssisSeePP, '|', ref values);
+            ReadCounted(ConfigId.AssisSeePP, '|', values, (0, 1));
             GameParametersHub.AssistantsSeePlayersPatients = values[0] == 1;
         }
 
         public static void ApplyBonusRS()
         {
-            if (!TryInts(ConfigId.BonusRS, 3, out var p)) return;
+            // seconds until offered again, seconds active, the speed in tenths
+            if (!TryInts(ConfigId.BonusRS, 3, out var p) || !InRanges(ConfigId.BonusRS, p, (0, Day), (1, Day), (1, 100))) return;
             GameParametersHub.AddIngameBonus(new InGameBonus { name = BonusNames.RollerSkates, delay = p[0] + p[1], duration = p[1] });
             GameParametersHub.ingameBonus_rollerSkatersSpeedMultiplier = p[2] / 10f;
         }
@@ -73,6 +77,8 @@ namespace Krenvale
                     return;
                 }
             }
+            // seconds until offered again and active (two digits each), then three factors in tenths that may not stop play
+            if (!InRanges(ConfigId.BonusVipDay, p, (0, 99), (1, 99), (1, 99), (1, 99), (1, 99))) return;
             GameParametersHub.AddIngameBonus(new InGameBonus { name = BonusNames.VipDay, delay = p[0] + p[1], duration = p[1] });
             GameParametersHub.ingameBonus_vipDay_speedMultiplier = p[2] / 10f;
             GameParametersHub.ingameBonus_vipDay_pickupSpeedMultiplier = p[3] / 10f;
@@ -90,6 +96,13 @@ namespace Krenvale
                 Keep(ConfigId.Balance, text);
                 return;
             }
+            // the multiplier in tenths (up to a hundredfold), the segment switch, two segment divisors in tenths
+            if (m > 1000f)
+            {
+                OutOfRange(ConfigId.Balance, 1, m.ToString(CultureInfo.InvariantCulture), "above 0 and at most 1000");
+                return;
+            }
+            if (!InRanges(ConfigId.Balance, [0, s, a, b], (0, 0), (0, 1), (1, 1000), (1, 1000))) return;
             EconomicManager.CostMultiplier = m / 10f;
             EconomicManager.UseSegmentEconomic = s == 1;
             EconomicFixerForSlowPlayers.UpdateSegmentsModificators(s == 1, a / 10f, b / 10f);
@@ -115,16 +128,58 @@ namespace Krenvale
 
         public static void ApplyDynamicCase()
         {
-            if (!TryInts(ConfigId.DynamicCase, 2, out var p)) return;
+            // the switch, the percentage added
+            if (!TryInts(ConfigId.DynamicCase, 2, out var p) || !InRanges(ConfigId.DynamicCase, p, (0, 1), (0, 10_000))) return;
             GameParametersHub.newCaseSystemEnabled = p[0];
             GameParametersHub.newCaseSystemMultiplier = 1f + p[1] / 100f;
         }
 
         public static void ApplyVipNpc()
         {
-            if (!TryInts(ConfigId.VipNpc, 1, out var p)) return;
+            // the percentage added
+            if (!TryInts(ConfigId.VipNpc, 1, out var p) || !InRanges(ConfigId.VipNpc, p, (0, 10_000))) return;
             GameParametersHub.vipNpcRewardMultiplier = 1f + p[0] / 100f;
         }
+
+        const int Day = 86_400;
+
+        // A counted reading over the defaults in `values`: the count and parts as GetConfigAsInt reads them, a part that
+        // is not an integer (NaN, too large) named in one line; then the ranges, which keep every default when one fails.
+        static void ReadCounted(ConfigId id, char separator, int[] values, params (int Min, int Max)[] ranges)
+        {
+            var read = (int[])values.Clone();
+            RemoteConfig.GetConfigAsInt(id, separator, ref read);
+            string text = RemoteConfig.GetConfig(id) ?? "";
+            var parts = text.Split(separator);
+            if (parts.Length == values.Length)
+            {
+                for (int i = 0; i < parts.Length; i++)
+                {
+                    if (TryInt(parts[i], out _) || parts[i].Trim().Length == 0) continue;   // an empty part keeps its default quietly
+                    A.Warning($"Remote item `{id}` = \"{Shown(text)}\": part {i + 1} is not a whole number; it keeps its default {values[i]}", Sender);
+                    break;
+                }
+            }
+            if (InRanges(id, read, ranges)) Array.Copy(read, values, values.Length);
+        }
+
+        // Whether every part lies in its range; else one line naming the item and the first part outside.
+        static bool InRanges(ConfigId id, int[] values, params (int Min, int Max)[] ranges)
+        {
+            for (int i = 0; i < values.Length && i < ranges.Length; i++)
+            {
+                if (values[i] >= ranges[i].Min && values[i] <= ranges[i].Max) continue;
+                OutOfRange(id, i + 1, values[i].ToString(CultureInfo.InvariantCulture), $"from {ranges[i].Min} to {ranges[i].Max}");
+                return false;
+            }
+            return true;
+        }
+
+        static void OutOfRange(ConfigId id, int part, string value, string range)
+            => A.Warning($"Remote item `{id}` = \"{Shown(RemoteConfig.GetConfig(id) ?? "")}\": part {part} ({value}) is not {range}; "
+                         + "the item keeps its defaults", Sender);
+
+        static string Shown(string text) => text.Length > 60 ? text[..60] + "..." : text;
 
         // The first `count` parts as integers (parts beyond them are ignored).
         static bool TryInts(ConfigId id, int count, out int[] values)
@@ -155,6 +210,6 @@ namespace Krenvale
                && float.IsFinite(value);
 
         static void Keep(ConfigId id, string text)
-            => A.Warning($"Remote item `{id}` = \"{text}\" does not read; its settings stay as they were", Sender);
+            => A.Warning($"Remote item `{id}` = \"{Shown(text)}\" does not read; its settings stay as they were", Sender);
     }
 }

@@ -3,9 +3,10 @@ using Wardline.Platform.Prefs;
 
 /// <summary>
 /// The remaining-price convention of purchase zones: an integer preference holds the price still to pay, 0 meaning
-/// bought; an absent key means never paid into (readers use the default 1, not bought). Money is stored in standard
-/// balance, divided by the price service's global cost multiplier (rounded up), and multiplied back on load (the
-/// whole part, so a rest stored and loaded again under one multiplier keeps its value); keys are stored as they are.
+/// bought; an absent key means never paid into (readers use the default 1, not bought). The money of a zone whose
+/// prices the price service scales is stored in standard balance, divided by the global cost multiplier (rounded up),
+/// and multiplied back on load (the whole part, so a rest stored and loaded again under one multiplier keeps its
+/// value); keys, and the money of zones whose prices are never scaled (the main hall's), are stored as shown.
 /// A rest that is not zero never stores or loads as zero, so an unpaid zone never reads as bought.
 /// </summary>
 public static class RemainingPrice
@@ -16,11 +17,13 @@ public static class RemainingPrice
     /// <summary>Whether the key's stored remaining price says bought (absent reads as not bought).</summary>
     public static bool IsBought(string key) => PlayerPrefs.GetInt(key, 1) == 0;
 
-    /// <summary>The value a zone stores for what is still to pay (rounded up in standard balance).</summary>
-    public static int ToStored(int remaining, MoneyType type) => ToStored(remaining, type, EconomicManager.GlobalCostMultiplier);
+    /// <summary>The value a zone stores for what is still to pay (rounded up in standard balance when its prices are scaled).</summary>
+    public static int ToStored(int remaining, MoneyType type, bool scaled) => ToStored(remaining, type, Multiplier(scaled));
 
-    /// <summary>The remaining price of a stored value under the current multiplier.</summary>
-    public static int FromStored(int stored, MoneyType type) => FromStored(stored, type, EconomicManager.GlobalCostMultiplier);
+    /// <summary>The remaining price of a stored value under the current multiplier (as stored when the zone's prices are not scaled).</summary>
+    public static int FromStored(int stored, MoneyType type, bool scaled) => FromStored(stored, type, Multiplier(scaled));
+
+    static float Multiplier(bool scaled) => scaled ? EconomicManager.GlobalCostMultiplier : 1f;
 
     public static int ToStored(int remaining, MoneyType type, float multiplier)
     {
@@ -54,6 +57,6 @@ public static class RemainingPrice
             A.Warning($"`{key}` holds a remaining price of {stored}; the zone asks its configured {configuredPrice}", "[RemainingPrice]");
             return configuredPrice;
         }
-        return FromStored(stored, type);
+        return FromStored(stored, type, scaled: true);
     }
 }

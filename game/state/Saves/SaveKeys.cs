@@ -96,6 +96,9 @@ public class SaveKeys : Component
     public bool IsFirstFloatKeyInitialized() => Find(_floats, null, out var e) && e.existed;
     public bool IsFirstStringKeyInitialized() => Find(_strings, null, out var e) && e.existed;
 
+    /// <summary>The name of the first integer key, or null when the list holds none.</summary>
+    public string? FirstIntKeyName => Find(_ints, null, out var e) ? e.key : null;
+
     /// <summary>The first integer key's value at wake (0 when absent).</summary>
     public int GetFirstIntKey() => Find(_ints, null, out var e) ? e.value : 0;
     public float GetFirstFloatKey() => Find(_floats, null, out var e) ? e.value : 0f;
