@@ -62,7 +62,9 @@ public sealed class RoomPatientsTests : HallFixture
         }
         Game.RunUntil(() => patient.State == PatientState.GoAway, 10f, "the patient cured");
         rounds.CollectCash(taken + spawner.Money);
-        Game.RunUntil(() => patient.State == PatientState.Disabled, 60f, "the cured patient gone back up the tube");
+        // Gone up the tube, back in the pool; with the spawn delay passed it may come down again as the next patient
+        // in the frame it went, so its leaving is what is waited for.
+        Game.RunUntil(() => patient.State != PatientState.GoAway, 60f, "the cured patient gone back up the tube");
         Assert.Empty(TestGame.Warnings());
     }
 
