@@ -3,6 +3,7 @@ using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
+using Wardline.Tests.Patients;
 
 namespace Wardline.Tests.Tutorial;
 
@@ -140,6 +141,45 @@ public sealed class TutorialTests : IDisposable
         Assert.True(PlayerPrefs.HasKey("TutorialStage_2"));
         Assert.False(PlayerPrefs.HasKey("TutorialStage_3"));
         Assert.Equal("Cure more patients to earn a third bed", Hud.tutorialText!.ShownText);   // not the skipped stage's
+    }
+
+    [Fact]
+    public void A_goal_the_player_reached_before_its_stage_clears_that_stage_as_it_starts_with_its_hint_and_reveals()
+    {
+        Boot(2, new() { [PrefsKeys.PlayerMoney] = 500 });
+        TouchTheStick();
+        PlayerMoney.AddMoney(1);                                   // the wallet's change reveals the third bunk
+        var rounds = new HallRounds(_game);
+        var third = HallRounds.HallBunk(2);
+        _game.RunUntil(() => third.gameObject.activeInHierarchy && third.BuyableZone!.gameObject.activeInHierarchy);
+
+        // The third bunk bought while the stage still asks for the second: out of order.
+        rounds.WalkToBunk(third);
+        _game.WalkPlayerTo(third.transform.position);
+        _game.RunUntil(() => third.IsBought, 20f);
+        Assert.Equal(2, Scenario.CurrentState);
+
+        var second = HallRounds.HallBunk(1);
+        rounds.WalkToBunk(second);
+        _game.WalkPlayerTo(second.transform.position);
+        _game.RunUntil(() => second.IsBought, 20f);
+        _game.RunFor(1.2f);
+        Assert.Equal(4, Scenario.CurrentState);                     // the third bunk's stage found its goal done
+        Assert.Equal("Save up for a new line of beds", Hud.tutorialText!.ShownText);
+        PlayerMoney.AddMoney(1);                                   // its clear listens for the second line
+        _game.RunFor(1.2f);
+        Assert.True(Revealed("Zones/Zone1"));
+    }
+
+    [Fact]
+    public void A_save_whose_stage_goal_is_already_bought_moves_on_at_the_load()
+    {
+        // A save from before the fix: the third bunk bought while its stage was still to come, the tutorial stuck on it.
+        Boot(3, new() { ["Bunk_Hospital_1"] = 0, ["Bunk_Hospital_2"] = 0, [PrefsKeys.ThirdBunkShowedForTutor] = 1 });
+        TouchTheStick();
+        Assert.Equal(4, Scenario.CurrentState);
+        Assert.Equal(4, _game.SavedInt(PrefsKeys.TutorialStage, -1));
+        Assert.Equal("Save up for a new line of beds", Hud.tutorialText!.ShownText);
     }
 
     [Fact]
