@@ -21,6 +21,7 @@ public class TutorialTargetController : Component
     bool _isActivated;
     bool _isForceDeactivated;
     bool _reachedBefore;
+    TutorialBunkGuide? _guide;
     Camera? _levelCamera;
     TutorialScenarioController? _tutorialScenario;
 
@@ -36,8 +37,13 @@ public class TutorialTargetController : Component
     /// </summary>
     public bool IsReachedBefore => _reachedBefore;
 
+    /// <summary>Where the small arrows point: what the marker's guide says comes first, else the marker itself.</summary>
+    public Vector3 PointedPosition => _guide != null && _guide.TryGetLead(out var lead) ? lead : transform.position;
+
     /// <summary>The big arrow (its parent is what bobs).</summary>
     public Transform? Arrow => _arrow;
+
+    protected override void Awake() => _guide = GetComponent<TutorialBunkGuide>();
 
     protected override void Start()
     {
