@@ -1,3 +1,6 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Rendering;
 using Krenvale;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
@@ -17,6 +20,59 @@ public sealed class HubTests : IDisposable
         var levels = _game.Find<LevelManager>()!;
         _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null);
         _game.PlayToHud();
+    }
+
+    // The WCAG contrast ratio of two colours (1 to 21).
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    // The colour of the first mesh the camera's line of sight meets behind a point (the sky's when none).
+    static Color Behind(Vector3 point, Vector3 look, Color sky)
+    {
+        float nearest = float.MaxValue;
+        var colour = sky;
+        foreach (var mesh in GameObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!mesh.enabled) continue;
+            var toLocal = mesh.transform.worldToLocalMatrix;
+            var from = Vector3.Transform(point, toLocal) - mesh.center;
+            var along = Vector3.TransformNormal(look, toLocal);
+            float enter = 0f, leave = float.MaxValue;
+            for (int axis = 0; axis < 3 && enter <= leave; axis++)
+            {
+                float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z, d = axis == 0 ? along.X : axis == 1 ? along.Y : along.Z;
+                float half = 0.5f * (axis == 0 ? mesh.size.X : axis == 1 ? mesh.size.Y : mesh.size.Z);
+                if (MathF.Abs(d) < 1e-6f) { if (MathF.Abs(o) > half) leave = -1f; continue; }
+                float t0 = (-half - o) / d, t1 = (half - o) / d;
+                enter = MathF.Max(enter, MathF.Min(t0, t1));
+                leave = MathF.Min(leave, MathF.Max(t0, t1));
+            }
+            if (enter > leave || enter >= nearest) continue;
+            nearest = enter;
+            colour = mesh.color;
+        }
+        return colour;
+    }
+
+    [Fact]
+    public void Every_buildings_name_reads_against_what_the_camera_sees_behind_it()
+    {
+        BootInTheHub(new());
+        var look = LevelLinkHub.i!.GetModule<CameraMotion>()!.Camera!.transform.forward;
+        var sky = GameObject.FindObjectOfType<Camera>()!.backgroundColor;
+        var faint = new List<string>();
+        foreach (var building in _game.FindAll<HUBBuilding>())
+        {
+            var sign = building.transform.Find("Sign")!.GetComponent<TextLabel>()!;
+            float ratio = Contrast(sign.color, Behind(sign.transform.position, look, sky));
+            if (ratio < 4.5f) faint.Add($"{sign.text}: {ratio:0.0} to 1");
+        }
+        Assert.True(faint.Count == 0, "signs too faint to read: " + string.Join(", ", faint));
     }
 
     // The surgery's building: the building itself (its own key), the scene's bought rooms and its bought lines, over

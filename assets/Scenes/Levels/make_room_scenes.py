@@ -835,7 +835,10 @@ def hub_scene():
             piece('Stripe', [0, 3.5, -0.11], 'Box', roof, [4.6, 0.25, 0.02]),
             piece('WindowLeft', [-1.5, 2.6, -0.12], 'Box', '#CFEFF7', [0.9, 0.8, 0.04]),
             piece('WindowRight', [1.5, 2.6, -0.12], 'Box', '#CFEFF7', [0.9, 0.8, 0.04]),
-            label('Sign', [0, 4.7, 0], title, 0.42, roof),
+            # The name in white over a dark plate lying on the roof, where the camera looks down on it (a plate
+            # standing up along the street would be seen edge on); the roof's own colour would swallow it.
+            piece('SignPlate', [0.2, 4.31, 1.4], 'Box', '#1F3B4D', [0.9, 0.02, min(3.2, 0.5 + 0.24 * len(title))]),
+            label('Sign', [0, 4.55, 1.4], title, 0.42, '#FFFFFF'),
             label('Opened', [0, 3.1, -0.3], '0/0', 0.36, '#1F3B4D'),
             node('Door', [0, 0, -0.3], comment=None, comps=[
                 comp('LevelSwitcher', levelIndex=index, spawnPointIndex=0),
