@@ -31,34 +31,6 @@ public sealed class HubTests : IDisposable
         return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
-    // The colour of the first mesh the camera's line of sight meets behind a point (the sky's when none).
-    static Color Behind(Vector3 point, Vector3 look, Color sky)
-    {
-        float nearest = float.MaxValue;
-        var colour = sky;
-        foreach (var mesh in GameObject.FindObjectsOfType<MeshRenderer>())
-        {
-            if (!mesh.enabled) continue;
-            var toLocal = mesh.transform.worldToLocalMatrix;
-            var from = Vector3.Transform(point, toLocal) - mesh.center;
-            var along = Vector3.TransformNormal(look, toLocal);
-            float enter = 0f, leave = float.MaxValue;
-            for (int axis = 0; axis < 3 && enter <= leave; axis++)
-            {
-                float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z, d = axis == 0 ? along.X : axis == 1 ? along.Y : along.Z;
-                float half = 0.5f * (axis == 0 ? mesh.size.X : axis == 1 ? mesh.size.Y : mesh.size.Z);
-                if (MathF.Abs(d) < 1e-6f) { if (MathF.Abs(o) > half) leave = -1f; continue; }
-                float t0 = (-half - o) / d, t1 = (half - o) / d;
-                enter = MathF.Max(enter, MathF.Min(t0, t1));
-                leave = MathF.Min(leave, MathF.Max(t0, t1));
-            }
-            if (enter > leave || enter >= nearest) continue;
-            nearest = enter;
-            colour = mesh.color;
-        }
-        return colour;
-    }
-
     [Fact]
     public void Every_buildings_name_reads_against_what_the_camera_sees_behind_it()
     {
@@ -69,7 +41,7 @@ public sealed class HubTests : IDisposable
         foreach (var building in _game.FindAll<HUBBuilding>())
         {
             var sign = building.transform.Find("Sign")!.GetComponent<TextLabel>()!;
-            float ratio = Contrast(sign.color, Behind(sign.transform.position, look, sky));
+            float ratio = Contrast(sign.color, TestGame.MeshSeenAlong(sign.transform.position, look)?.color ?? sky);
             if (ratio < 4.5f) faint.Add($"{sign.text}: {ratio:0.0} to 1");
         }
         Assert.True(faint.Count == 0, "signs too faint to read: " + string.Join(", ", faint));

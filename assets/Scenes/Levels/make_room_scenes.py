@@ -636,6 +636,8 @@ def room_scene(level, model_level):
              children=[node('Burst', comps=[comp('ParticleSystem', count=70, speed=5)])]),
         inst('Templates/Player', 'Player', spawn),
         inst('Templates/CameraRig', 'CameraRig', spawn, [0, 90, 0]),
+        node('Grounds', comment='The ground outside the walls, where the camera looks past the floor\'s edge.',
+             comps=[comp('GroundAround')]),
         node('Movement', comment='The waypoint groups of every room, each point handed to one walker at a time, and the exit to the HUB.',
              comps=[comp('MovementManagement', useBusySystem=True, movementPoints=groups)], children=[
             node('Points', children=points),
@@ -886,6 +888,8 @@ def hub_scene():
              children=[node('Burst', comps=[comp('ParticleSystem', count=70, speed=5)])]),
         inst('Templates/Player', 'Player', [HUB_SPAWN_X0, 0, 3.5]),
         inst('Templates/CameraRig', 'CameraRig', [HUB_SPAWN_X0, 0, 3.5], [0, 90, 0]),
+        node('Grounds', comment='The ground beyond the street, where the camera looks past the pavement\'s edge.',
+             comps=[comp('GroundAround')]),
         node('Bounds', comment='Unseen walls around the street (X -26 to 26, Z -5 to 13), so that nobody walks off it.', children=[
             node('South', [0, 1.25, -5.15], scale=[52.6, 2.5, 0.3], comps=[comp('BoxCollider')]),
             node('North', [0, 1.25, 13.15], scale=[52.6, 2.5, 0.3], comps=[comp('BoxCollider')]),
