@@ -1,7 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
 using Wardline.Platform.Rendering;
-using Color = Wardline.Platform.Rendering.Color;
 
 namespace Wardline.Desktop.Rendering;
 
@@ -9,15 +7,13 @@ namespace Wardline.Desktop.Rendering;
 /// Draws world-space labels as screen text at their projected anchor, sized by their letter height in world units at
 /// that distance. A label that does not face the camera lies in its object's XY plane: it turns with the projection of
 /// the object's X axis. Labels behind the camera or too small to read are skipped.
-/// Each label is drawn at the depth of the point it stands on (pulled toward the eye by its letter height, so the
-/// pad or wall it lies on does not cover it), tested against the scene's depth: a wall between the eye and the label
-/// hides it. Every label has an outline of the opposite lightness, so it reads on any colour behind it.
+/// Each label is drawn at the depth of the point it stands on (<see cref="WorldDepth"/>, pulled toward the eye by its
+/// letter height): a wall between the eye and the label hides it. Every label has an outline of the opposite lightness, so it reads on any colour behind it.
 /// </summary>
 public sealed class LabelRenderer
 {
     const float MinPixels = 3f;
     const float MaxPixels = 400f;
-    const float MinLift = 0.15f;        // metres a label is pulled toward the eye at least
     const float OutlineWidth = 1f / 14f; // of the letter height, at least a pixel
 
     readonly TextRenderer _text;
@@ -30,10 +26,7 @@ public sealed class LabelRenderer
     {
         var labels = list.labels;
         if (labels.Count == 0) return;
-        // The 2D pass keeps the scene's depth buffer: labels test against it without writing to it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        WorldDepth.Begin();
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -46,18 +39,12 @@ public sealed class LabelRenderer
 
             var size = _text.Measure(label.text, pixels, rich: true);
             var box = Box(anchor, size, label.alignment);
-            // Screen drawing lies at eye depth -1 after a flush (the far plane of its 0..1 projection); shifting it by
-            // 1 - d puts it at the scene's window depth d.
-            float lift = MathF.Max(MinLift, label.size);
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(0f, 0f, 1f - view.WindowDepth(MathF.Max(view.nearClip, depth - lift)));
+            WorldDepth.Push(view, depth, label.size);
             DrawOutline(label, box, pixels, rotation);
             _text.Draw(label.text, box, pixels, label.color, label.alignment, rotation, rich: true);
-            Rlgl.PopMatrix();
-            Rlgl.DrawRenderBatchActive();   // each label at its own depth, before the batch's depth creeps on
+            WorldDepth.Pop();
         }
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
+        WorldDepth.End();
     }
 
     // The text four times a little off to each side, dark behind light text and light behind dark.
