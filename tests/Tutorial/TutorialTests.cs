@@ -188,6 +188,18 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_bunk_for_sale_has_the_small_arrow_point_at_its_pad_while_patients_wait()
+    {
+        Boot(2);
+        TouchTheStick();
+        new HallRounds(_game).WaitingPatient();
+        _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flight to the pad over");
+        _game.Step();
+        var arrow = LevelLinkHub.i!.GetModule<TutorialPlayerTargetSearcher>()!.Arrows.Single();
+        Assert.True(PointsAt(arrow, HallRounds.HallBunk(1).transform.position), "'Buy a second bed': the arrow points at its pad");
+    }
+
+    [Fact]
     public void Skipping_the_tutorial_runs_no_stage_and_lets_vip_patients_and_interstitials_come()
     {
         Boot(stage: null, tune: t => t.skipTutorial = true);

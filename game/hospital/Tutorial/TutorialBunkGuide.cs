@@ -4,7 +4,8 @@ using Wardline.Platform;
 /// <summary>
 /// Leads the small tutorial arrow of a bunk's marker to what the bunk needs first: while the bunk is free and the
 /// hands carry no patient, to the nearest patient who can be taken; while its patient waits for a medicine the hands
-/// do not carry, to that medicine's stand. Otherwise the arrow points at the bunk itself.
+/// do not carry, to that medicine's stand. Otherwise (and while the bunk is for sale) the arrow points at the bunk
+/// itself, not at the marker, which floats off toward the camera.
 /// </summary>
 public class TutorialBunkGuide : Component
 {
@@ -17,12 +18,14 @@ public class TutorialBunkGuide : Component
         if (_bunk == null) _bunk = GetComponentInParent<BunkController>();
     }
 
-    /// <summary>Where the arrow should point instead of the bunk; false when the bunk itself is next.</summary>
-    public bool TryGetLead(out Vector3 point)
+    /// <summary>Where the small arrow points: what the bunk needs first, or the bunk.</summary>
+    public Vector3 Lead => TryGetLead(out var point) ? point : _bunk != null ? _bunk.transform.position : transform.position;
+
+    bool TryGetLead(out Vector3 point)
     {
         point = default;
         var hands = LevelLinkHub.i?.GetModule<PlayerInventory>();
-        if (_bunk == null || hands == null) return false;
+        if (_bunk == null || hands == null || !_bunk.IsBought) return false;   // a bunk for sale: its pad is the goal
         var lying = _bunk.Patient;
         if (lying != null) return lying.State == PatientState.WaitMedicine && TryGetStand(lying, hands, out point);
         if (hands.PatientOnHands || _patients == null) return false;

@@ -38,7 +38,7 @@ public class TutorialTargetController : Component
     public bool IsReachedBefore => _reachedBefore;
 
     /// <summary>Where the small arrows point: what the marker's guide says comes first, else the marker itself.</summary>
-    public Vector3 PointedPosition => _guide != null && _guide.TryGetLead(out var lead) ? lead : transform.position;
+    public Vector3 PointedPosition => _guide != null ? _guide.Lead : transform.position;
 
     /// <summary>The big arrow (its parent is what bobs).</summary>
     public Transform? Arrow => _arrow;
