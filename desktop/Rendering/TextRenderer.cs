@@ -59,9 +59,9 @@ public sealed class TextRenderer : IDisposable
         return new Vector2(widest, _lineWidths.Count * fontSize * LineHeight);
     }
 
-    /// <summary>Draws text in a box.</summary>
+    /// <summary>Draws text in a box; with <paramref name="oneColour"/> rich text's colour tags are laid out but not coloured.</summary>
     public void Draw(ReadOnlySpan<char> text, ScreenRect box, float fontSize, Color color, TextAlign align, float rotation = 0f,
-        bool rich = false, bool bold = false)
+        bool rich = false, bool bold = false, bool oneColour = false)
     {
         if (text.IsEmpty || !(fontSize > 0.5f) || color.a <= 0f) return;
         var span = text;
@@ -76,13 +76,13 @@ public sealed class TextRenderer : IDisposable
             Rlgl.Rotatef(rotation, 0f, 0f, 1f);
             local = new ScreenRect(-box.width * 0.5f, -box.height * 0.5f, box.width, box.height);
         }
-        Walk(span, fontSize, rich, bold, measureOnly: false, local, align, SceneRenderer.ToRaylib(color), !turned);
+        Walk(span, fontSize, rich, bold, measureOnly: false, local, align, SceneRenderer.ToRaylib(color), !turned, oneColour);
         if (turned) Rlgl.PopMatrix();
     }
 
     // Measures every line into _lineWidths, or draws (the widths of a measuring pass must be in place).
     void Walk(ReadOnlySpan<char> text, float size, bool rich, bool bold, bool measureOnly, ScreenRect box, TextAlign align,
-        Raylib_cs.Color baseColor = default, bool snap = true)
+        Raylib_cs.Color baseColor = default, bool snap = true, bool oneColour = false)
     {
         if (measureOnly) _lineWidths.Clear();
         int depth = 0;
@@ -122,7 +122,7 @@ public sealed class TextRenderer : IDisposable
                         if (depth + 1 < MaxNesting)
                         {
                             depth++;
-                            _colorStack[depth] = TryColor(value, out var run) ? WithAlpha(run, baseColor.A) : _colorStack[depth - 1];
+                            _colorStack[depth] = !oneColour && TryColor(value, out var run) ? WithAlpha(run, baseColor.A) : _colorStack[depth - 1];
                         }
                         break;
                     case Tag.ColorClose:

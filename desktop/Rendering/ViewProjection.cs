@@ -86,6 +86,17 @@ public struct ViewProjection
         return true;
     }
 
+    /// <summary>
+    /// The depth-buffer value (0 at the near plane, 1 at the far) of a point at a distance ahead, as the scene's 3D
+    /// projection writes it.
+    /// </summary>
+    public readonly float WindowDepth(float depth)
+    {
+        float n = nearClip, f = farClip;
+        float ndc = orthographic ? (2f * depth - (f + n)) / (f - n) : (f + n) / (f - n) - 2f * f * n / ((f - n) * MathF.Max(depth, n));
+        return Math.Clamp((ndc + 1f) * 0.5f, 0f, 1f);
+    }
+
     /// <summary>Screen pixels per world unit at a distance ahead of the view.</summary>
     public readonly float PixelsPerUnit(float depth)
         => height / (2f * (orthographic ? orthographicSize : MathF.Max(depth, 1e-4f) * _tanHalf));

@@ -8,7 +8,8 @@ namespace Wardline.Desktop.Rendering;
 /// Draws world sprites (status icons over bunks, markers) as screen quads at their projected centre, sized by their
 /// world size at that distance. A sprite that does not face the camera turns with the projection of its X axis.
 /// A sprite with a texture offset shows its picture shifted and wrapped around. Sprites behind the camera, too small to
-/// see or without an image are skipped.
+/// see or without an image are skipped. Each is drawn at the depth of the point it stands on (<see cref="WorldDepth"/>):
+/// a wall between the eye and the sprite hides it.
 /// </summary>
 public sealed class WorldSpriteRenderer
 {
@@ -23,6 +24,8 @@ public sealed class WorldSpriteRenderer
     public void Draw(DrawList list, in ViewProjection view)
     {
         var sprites = list.sprites;
+        if (sprites.Count == 0) return;
+        WorldDepth.Begin();
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -40,8 +43,11 @@ public sealed class WorldSpriteRenderer
                 source.X = s.textureOffset.X * texture.Width;
                 source.Y = s.textureOffset.Y * texture.Height;
             }
+            WorldDepth.Push(view, depth, MathF.Max(s.size.X, s.size.Y));
             Raylib.DrawTexturePro(texture, source,
                 new Rectangle(centre.X, centre.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, SceneRenderer.ToRaylib(s.color));
+            WorldDepth.Pop();
         }
+        WorldDepth.End();
     }
 }

@@ -379,8 +379,12 @@ public sealed class DesktopShell
         }
         _fps.Tick(delta);
 #if DEBUG
-        _text.Draw(_fps.Text, new ScreenRect(7f, 5f, 200f, 16f), 13f, new Wardline.Platform.Rendering.Color(0f, 0f, 0f, 0.6f), TextAlign.TopLeft);
-        _text.Draw(_fps.Text, new ScreenRect(6f, 4f, 200f, 16f), 13f, Wardline.Platform.Rendering.Color.white, TextAlign.TopLeft);
+        // In the bottom-right corner, clear of the HUD's counters and buttons (and right of a banner's message).
+        // On a small dark plate, so that it reads over the banner's white strip too.
+        var fpsSize = _text.Measure(_fps.Text, 13f);
+        var fpsBox = new ScreenRect(Screen.width - fpsSize.X - 10f, Screen.height - fpsSize.Y - 6f, fpsSize.X + 8f, fpsSize.Y + 4f);
+        Raylib.DrawRectangle((int)fpsBox.x, (int)fpsBox.y, (int)MathF.Ceiling(fpsBox.width), (int)MathF.Ceiling(fpsBox.height), new Raylib_cs.Color(0, 0, 0, 140));
+        _text.Draw(_fps.Text, fpsBox, 13f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
 #endif
     }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Wardline.Platform;
+using Wardline.Platform.Rendering;
 using Krenvale;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
@@ -17,6 +20,31 @@ public sealed class HubTests : IDisposable
         var levels = _game.Find<LevelManager>()!;
         _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null);
         _game.PlayToHud();
+    }
+
+    // The WCAG contrast ratio of two colours (1 to 21).
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
+    public void Every_buildings_name_reads_against_what_the_camera_sees_behind_it()
+    {
+        BootInTheHub(new());
+        var look = LevelLinkHub.i!.GetModule<CameraMotion>()!.Camera!.transform.forward;
+        var sky = GameObject.FindObjectOfType<Camera>()!.backgroundColor;
+        var faint = new List<string>();
+        foreach (var building in _game.FindAll<HUBBuilding>())
+        {
+            var sign = building.transform.Find("Sign")!.GetComponent<TextLabel>()!;
+            float ratio = Contrast(sign.color, TestGame.MeshSeenAlong(sign.transform.position, look)?.color ?? sky);
+            if (ratio < 4.5f) faint.Add($"{sign.text}: {ratio:0.0} to 1");
+        }
+        Assert.True(faint.Count == 0, "signs too faint to read: " + string.Join(", ", faint));
     }
 
     // The surgery's building: the building itself (its own key), the scene's bought rooms and its bought lines, over

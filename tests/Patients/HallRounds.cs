@@ -104,11 +104,17 @@ public sealed class HallRounds
         while (patient.State == PatientState.WaitMedicine)
         {
             int needs = patient.ActivatedStatuses.Count;
-            WalkByTheAisle(RingOf(StandOf(patient.ActivatedStatuses[0])));
-            _game.RunUntil(() => _game.Hands.Items.Count >= 1);
+            Fetch(patient.ActivatedStatuses[0]);
             WalkToBunk(bunk);
             Await(patient, () => patient.ActivatedStatuses.Count < needs || patient.State != PatientState.WaitMedicine, "given its medicine");
         }
+    }
+
+    /// <summary>Walks to the stand of the medicine and waits in its ring until the hands hold an item.</summary>
+    public void Fetch(MedicineType type)
+    {
+        WalkByTheAisle(RingOf(StandOf(type)));
+        _game.RunUntil(() => _game.Hands.Items.Count >= 1);
     }
 
     // Runs until the condition holds; when it does not in 10 s, fails naming where the player, its hands and the patient are.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Animation;
 using Zentu.UI;
+using Wardline.Tests.Patients;
 
 namespace Wardline.Tests.Player;
 
@@ -89,6 +90,33 @@ public sealed class PlayerHandsTests : IDisposable
         Assert.True(_game.Player.IsSlowed);
         Assert.Equal(0.7f, _game.Player.SpeedFactor, 4);
         Assert.True(Hands.PatientOnHands);
+    }
+
+    [Fact]
+    public void With_medicine_in_hand_walking_through_a_waiting_patients_ring_takes_nobody_but_standing_in_it_takes_the_patient()
+    {
+        var rounds = new HallRounds(_game);
+        var patient = rounds.WaitingPatient(p => p.MoveTarget!.position.Z > -0.9f);   // the front row, reached from the lines
+        rounds.Fetch(MedicineType.Tablet);
+        var seat = patient.MoveTarget!.position;
+        var front = new Vector3(seat.X, 0f, HallRounds.FrontZ);
+        _game.WalkPlayerTo(front, within: 0.3f);
+        var ring = patient.TakeableZone!;
+
+        // In and straight out again: the medicine stays, the patient sits on.
+        _game.WalkPlayerTo(seat, within: 0.05f);                // the ring reaches just past the patient's stop point
+        Assert.True(ring.PlayerStaySeconds > 0f, "the walk went into the patient's ring");
+        _game.WalkPlayerTo(front, within: 0.3f);
+        _game.RunFor(0.5f);
+        Assert.Equal(PatientState.WaitDoctor, patient.State);
+        Assert.NotEmpty(Hands.Items);
+
+        // Standing in the ring: the patient is taken and the medicine goes, as taking a patient drops the items.
+        var items = Hands.Items.Select(i => i.gameObject).ToArray();
+        _game.WalkPlayerTo(seat, within: 0.05f);
+        _game.RunUntil(() => Hands.Patients.Contains(patient), 3f, "the patient taken by the player standing in its ring");
+        Assert.Empty(Hands.Items);
+        Assert.All(items, item => Assert.True(item.IsDestroyed));
     }
 
     [Fact]

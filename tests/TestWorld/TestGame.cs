@@ -350,6 +350,41 @@ public sealed class TestGame : IDisposable
         _holdingStick = false;
     }
 
+    /// <summary>
+    /// The first enabled mesh a line of sight from <paramref name="from"/> along <paramref name="direction"/> meets, as
+    /// drawn (each shape by its box: a plane 10 by 10, the others 1 by 1 by 1, times its size), or null: the sky.
+    /// </summary>
+    public static Wardline.Platform.Rendering.MeshRenderer? MeshSeenAlong(Vector3 from, Vector3 direction)
+    {
+        float nearest = float.MaxValue;
+        Wardline.Platform.Rendering.MeshRenderer? seen = null;
+        foreach (var mesh in GameObject.FindObjectsOfType<Wardline.Platform.Rendering.MeshRenderer>())
+        {
+            if (!mesh.enabled) continue;
+            var toLocal = mesh.transform.worldToLocalMatrix;
+            var origin = Vector3.Transform(from, toLocal) - mesh.center;
+            var along = Vector3.TransformNormal(direction, toLocal);
+            var half = 0.5f * mesh.size * (mesh.shape == Wardline.Platform.Rendering.PrimitiveShape.Plane ? new Vector3(10f, 0f, 10f) : Vector3.One);
+            float enter = 0f, leave = float.MaxValue;
+            for (int axis = 0; axis < 3 && enter <= leave; axis++)
+            {
+                float o = origin[axis], d = along[axis], h = half[axis];
+                if (MathF.Abs(d) < 1e-7f)
+                {
+                    if (MathF.Abs(o) > h) leave = -1f;
+                    continue;
+                }
+                float t0 = (-h - o) / d, t1 = (h - o) / d;
+                enter = MathF.Max(enter, MathF.Min(t0, t1));
+                leave = MathF.Min(leave, MathF.Max(t0, t1));
+            }
+            if (enter > leave || enter >= nearest) continue;
+            nearest = enter;
+            seen = mesh;
+        }
+        return seen;
+    }
+
     /// <summary>The integer the saved store on disk holds at the key, or <paramref name="fallback"/>.</summary>
     public int SavedInt(string key, int fallback = 0)
         => SavedValue(key, "int") is JsonElement v && v.TryGetInt32(out int i) ? i : fallback;

@@ -105,6 +105,41 @@ public sealed class TutorialPlayTests : IDisposable
         Assert.DoesNotContain(EngineLog.Recent(), e => e.Level >= LogLevel.Error);
     }
 
+    [Fact]
+    public void The_halls_hint_arrows_and_hidden_buttons_stay_in_the_hall_when_the_player_walks_into_the_HUB_and_come_back_with_it()
+    {
+        _game = TestGame.Start(freshTutorial: true);
+        var hud = _game.PlayToHud();
+        _game.RunUntil(() => Scenario.CurrentState == 0);
+        _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flight to the first goal over");
+        var hint = hud.tutorialText!;
+        var settings = hud.transform.Find("Container/SettingsButton")!.gameObject;
+        _game.RunFor(1f);
+        Assert.Equal(("Carry a waiting patient to the bed", 1f), (hint.ShownText, hint.Opacity));
+        Assert.False(settings.activeSelf);
+
+        // Out by the corridor's west end, the stage not played.
+        var exit = GameObject.Find("ExitToHub")!.transform.position;
+        _game.WalkPlayerAlongPath(new Vector3(_game.Player.transform.position.X, 0f, -3.5f), within: 0.3f);
+        _game.WalkPlayerTo(new Vector3(-5.5f, 0f, -3.5f), within: 0.4f);
+        TravelThrough(exit, Hub);
+        _game.RunFor(1f);
+        Assert.Equal(0f, hint.Opacity);
+        Assert.False(hint.gameObject.activeInHierarchy && hint.Opacity > 0f, "the hall's hint over the HUB");
+        Assert.True(settings.activeSelf, "the buttons the hall's tutorial keeps back, in the HUB");
+        Assert.Empty(_game.FindAll<TutorialTargetController>());
+
+        var hall = _game.Find<HUBBuilding>(b => b.teleportLevelIndex == 0)!;
+        var door = hall.teleport!.transform.position;
+        _game.WalkPlayerAlongPath(door - new Vector3(0f, 0f, 2f), within: 0.3f);
+        TravelThrough(door, "Scenes/Levels/MainHall");
+        _game.RunFor(1f);
+        Assert.Equal(0, Scenario.CurrentState);
+        Assert.Equal(("Carry a waiting patient to the bed", 1f), (hint.ShownText, hint.Opacity));
+        Assert.False(settings.activeSelf);
+        Assert.Single(LevelLinkHub.i!.GetModule<TutorialPlayerTargetSearcher>()!.Arrows);
+    }
+
     void Play(string stage)
     {
         switch (stage)

@@ -3,6 +3,7 @@ using Krenvale;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Zentu.UI;
+using Wardline.Tests.Patients;
 
 namespace Wardline.Tests.Tutorial;
 
@@ -113,6 +114,91 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(StandardOffset, LevelLinkHub.i!.GetModule<CameraMotion>()!.NormalCameraOffset);
     }
 
+    // What a stage's big arrow may stand over: the hall's beds and purchase pads, and every goal of the tutorial.
+    static Vector3[] Things() => GameObject.FindObjectsOfType<BunkController>().Select(b => b.transform.position)
+        .Concat(GameObject.FindObjectsOfType<BuyableTriggerZone>().Select(z => z.transform.position))
+        .Concat(Scenario.Stages.SelectMany(s => s.targets).Select(t => t.transform.parent!.position))
+        .Distinct().ToArray();
+
+    [Fact]
+    public void Each_stages_big_arrow_is_seen_over_its_own_goal_not_the_next_pad_all_through_its_bob()
+    {
+        Boot(12);   // the whole hall revealed
+        var camera = LevelLinkHub.i!.GetModule<CameraMotion>()!;
+        var view = camera.Camera!.transform;
+        var things = Things();
+        var wrong = new List<string>();
+        for (int stage = 0; stage < Scenario.StagesCount; stage++)
+        {
+            var data = Scenario.Stages[stage];
+            if (!data.useBigArrow) continue;
+            foreach (var target in data.targets)
+            {
+                var goal = target.transform.parent!.position;
+                // The camera as it stands over the goal at this stage.
+                view.SetPositionAndRotation(goal + Vector3.Transform(Scenario.CameraOffsetAt(stage), camera.transform.rotation), camera.cameraPoint!.rotation);
+                foreach (float bob in new[] { -0.5f, 0f, 0.5f })
+                {
+                    var tip = camera.Camera.WorldToScreenPoint(target.transform.position + new Vector3(0f, bob, 0f));
+                    var nearest = things.MinBy(p => Vector2.Distance(Flat(camera.Camera.WorldToScreenPoint(p)), Flat(tip)));
+                    if (Vector3.Distance(nearest, goal) > 0.01f) wrong.Add($"stage {stage} ({target.transform.parent.name}) at bob {bob}: seen over {nearest}, not {goal}");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+    }
+
+    // Whether the small arrow round the player points (on the floor, within 10 degrees) at the point.
+    static bool PointsAt(Transform arrow, Vector3 point)
+    {
+        var to = point - arrow.position;
+        to.Y = 0f;
+        var forward = arrow.forward;
+        forward.Y = 0f;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(forward)) > MathF.Cos(10f * MathF.PI / 180f);
+    }
+
+    [Fact]
+    public void The_first_stages_small_arrow_leads_to_a_waiting_patient_then_the_medicines_shelf_and_then_the_bed()
+    {
+        Boot(stage: null);
+        TouchTheStick();
+        var rounds = new HallRounds(_game);
+        var bunk = HallRounds.HallBunk(0);
+        var arrow = LevelLinkHub.i!.GetModule<TutorialPlayerTargetSearcher>()!.Arrows.Single();
+        var patient = rounds.WaitingPatient();
+        _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flight to the bed over");
+        _game.Step();
+        var nearest = _game.FindAll<PatientController>().Where(p => p.State == PatientState.WaitDoctor)
+            .MinBy(p => Vector3.DistanceSquared(p.transform.position, _game.Player.transform.position))!;
+        Assert.True(PointsAt(arrow, nearest.transform.position), "'Carry a waiting patient to the bed': the arrow points at a waiting patient");
+
+        rounds.Carry(patient, bunk);
+        _game.RunUntil(() => Scenario.CurrentState == 1);
+        arrow = LevelLinkHub.i!.GetModule<TutorialPlayerTargetSearcher>()!.Arrows.Single();
+        _game.Step();
+        var stand = _game.Find<MedicineStandController>(s => s.MedicineType == patient.ActivatedStatuses[0])!;
+        Assert.True(PointsAt(arrow, stand.transform.position), "'Bring the medicine from its shelf': the arrow points at the shelf");
+
+        rounds.Fetch(patient.ActivatedStatuses[0]);
+        _game.Step();
+        Assert.True(PointsAt(arrow, bunk.transform.position), "with the medicine in hand the arrow points at the bed");
+    }
+
+    [Fact]
+    public void A_bunk_for_sale_has_the_small_arrow_point_at_its_pad_while_patients_wait()
+    {
+        Boot(2);
+        TouchTheStick();
+        new HallRounds(_game).WaitingPatient();
+        _game.RunUntil(() => _game.Player.enabled, 20f, "the camera's flight to the pad over");
+        _game.Step();
+        var arrow = LevelLinkHub.i!.GetModule<TutorialPlayerTargetSearcher>()!.Arrows.Single();
+        Assert.True(PointsAt(arrow, HallRounds.HallBunk(1).transform.position), "'Buy a second bed': the arrow points at its pad");
+    }
+
     [Fact]
     public void Skipping_the_tutorial_runs_no_stage_and_lets_vip_patients_and_interstitials_come()
     {
@@ -140,6 +226,45 @@ public sealed class TutorialTests : IDisposable
         Assert.True(PlayerPrefs.HasKey("TutorialStage_2"));
         Assert.False(PlayerPrefs.HasKey("TutorialStage_3"));
         Assert.Equal("Cure more patients to earn a third bed", Hud.tutorialText!.ShownText);   // not the skipped stage's
+    }
+
+    [Fact]
+    public void A_goal_the_player_reached_before_its_stage_clears_that_stage_as_it_starts_with_its_hint_and_reveals()
+    {
+        Boot(2, new() { [PrefsKeys.PlayerMoney] = 500 });
+        TouchTheStick();
+        PlayerMoney.AddMoney(1);                                   // the wallet's change reveals the third bunk
+        var rounds = new HallRounds(_game);
+        var third = HallRounds.HallBunk(2);
+        _game.RunUntil(() => third.gameObject.activeInHierarchy && third.BuyableZone!.gameObject.activeInHierarchy);
+
+        // The third bunk bought while the stage still asks for the second: out of order.
+        rounds.WalkToBunk(third);
+        _game.WalkPlayerTo(third.transform.position);
+        _game.RunUntil(() => third.IsBought, 20f);
+        Assert.Equal(2, Scenario.CurrentState);
+
+        var second = HallRounds.HallBunk(1);
+        rounds.WalkToBunk(second);
+        _game.WalkPlayerTo(second.transform.position);
+        _game.RunUntil(() => second.IsBought, 20f);
+        _game.RunFor(1.2f);
+        Assert.Equal(4, Scenario.CurrentState);                     // the third bunk's stage found its goal done
+        Assert.Equal("Save up for a new line of beds", Hud.tutorialText!.ShownText);
+        PlayerMoney.AddMoney(1);                                   // its clear listens for the second line
+        _game.RunFor(1.2f);
+        Assert.True(Revealed("Zones/Zone1"));
+    }
+
+    [Fact]
+    public void A_save_whose_stage_goal_is_already_bought_moves_on_at_the_load()
+    {
+        // A save from before the fix: the third bunk bought while its stage was still to come, the tutorial stuck on it.
+        Boot(3, new() { ["Bunk_Hospital_1"] = 0, ["Bunk_Hospital_2"] = 0, [PrefsKeys.ThirdBunkShowedForTutor] = 1 });
+        TouchTheStick();
+        Assert.Equal(4, Scenario.CurrentState);
+        Assert.Equal(4, _game.SavedInt(PrefsKeys.TutorialStage, -1));
+        Assert.Equal("Save up for a new line of beds", Hud.tutorialText!.ShownText);
     }
 
     [Fact]

@@ -636,6 +636,8 @@ def room_scene(level, model_level):
              children=[node('Burst', comps=[comp('ParticleSystem', count=70, speed=5)])]),
         inst('Templates/Player', 'Player', spawn),
         inst('Templates/CameraRig', 'CameraRig', spawn, [0, 90, 0]),
+        node('Grounds', comment='The ground outside the walls, where the camera looks past the floor\'s edge.',
+             comps=[comp('GroundAround')]),
         node('Movement', comment='The waypoint groups of every room, each point handed to one walker at a time, and the exit to the HUB.',
              comps=[comp('MovementManagement', useBusySystem=True, movementPoints=groups)], children=[
             node('Points', children=points),
@@ -835,7 +837,10 @@ def hub_scene():
             piece('Stripe', [0, 3.5, -0.11], 'Box', roof, [4.6, 0.25, 0.02]),
             piece('WindowLeft', [-1.5, 2.6, -0.12], 'Box', '#CFEFF7', [0.9, 0.8, 0.04]),
             piece('WindowRight', [1.5, 2.6, -0.12], 'Box', '#CFEFF7', [0.9, 0.8, 0.04]),
-            label('Sign', [0, 4.7, 0], title, 0.42, roof),
+            # The name in white over a dark plate lying on the roof, where the camera looks down on it (a plate
+            # standing up along the street would be seen edge on); the roof's own colour would swallow it.
+            piece('SignPlate', [0.2, 4.31, 1.4], 'Box', '#1F3B4D', [0.9, 0.02, min(3.2, 0.5 + 0.24 * len(title))]),
+            label('Sign', [0, 4.55, 1.4], title, 0.42, '#FFFFFF'),
             label('Opened', [0, 3.1, -0.3], '0/0', 0.36, '#1F3B4D'),
             node('Door', [0, 0, -0.3], comment=None, comps=[
                 comp('LevelSwitcher', levelIndex=index, spawnPointIndex=0),
@@ -883,6 +888,8 @@ def hub_scene():
              children=[node('Burst', comps=[comp('ParticleSystem', count=70, speed=5)])]),
         inst('Templates/Player', 'Player', [HUB_SPAWN_X0, 0, 3.5]),
         inst('Templates/CameraRig', 'CameraRig', [HUB_SPAWN_X0, 0, 3.5], [0, 90, 0]),
+        node('Grounds', comment='The ground beyond the street, where the camera looks past the pavement\'s edge.',
+             comps=[comp('GroundAround')]),
         node('Bounds', comment='Unseen walls around the street (X -26 to 26, Z -5 to 13), so that nobody walks off it.', children=[
             node('South', [0, 1.25, -5.15], scale=[52.6, 2.5, 0.3], comps=[comp('BoxCollider')]),
             node('North', [0, 1.25, 13.15], scale=[52.6, 2.5, 0.3], comps=[comp('BoxCollider')]),

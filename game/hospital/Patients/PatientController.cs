@@ -22,6 +22,9 @@ public class PatientController : Component
     const float SitTurnSeconds = 1f;
     const float DroppedWalkDelay = 0.3f;
     const float DroppedTakeDelay = 1f;
+    // A player carrying medicine who stands this long in a waiting patient's hidden ring means to take the patient:
+    // the ring shows and fills as usual (the medicine goes when the patient is taken). Walking past takes less.
+    const float TakeWithItemsDelay = 1f;
     const string StateParameter = "PatientState";
     const string SittingParameter = "IsSitting";
     const string SpeedParameter = "speed";
@@ -302,6 +305,21 @@ public class PatientController : Component
             if (_meshRenderers[i] != null) _meshRenderers[i].enabled = on;
     }
 
+    // While the hands carry items the ring stays locked hidden, so that walking past with medicine takes no patient;
+    // a player who stays in it lifts the lock for this patient until they step out.
+    void StepRingLock()
+    {
+        var ring = _takeableZone;
+        if (ring == null || !_showStatus) return;
+        if (ring.ForceHideWithLock)
+        {
+            if (ring.PlayerStaySeconds < TakeWithItemsDelay) return;
+            ring.ForceHideWithLock = false;
+            ring.AdmitPlayerInside();
+        }
+        else if (ring.PlayerStaySeconds <= 0f) ring.ForceHideWithLock = true;
+    }
+
     /// <summary>Locks the ring hidden (or lets it show again).</summary>
     public void ChangeTakeableZoneShowStatus(bool status)
     {
@@ -464,6 +482,7 @@ public class PatientController : Component
         }
         SetFloat(SpeedParameter, _speed);
         _lastPosition = position;
+        StepRingLock();
 
         switch (_state)
         {

@@ -32,6 +32,9 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
     [Editable] float _degradationMultiplier = 1f;
     [Editable] float _hideShowDuration = 0.5f;
     bool _activatedState;
+    // The player stands in the zone, shown or hidden; since when (scaled time).
+    bool _playerPresent;
+    float _presentSince;
     bool _forceHide, _lockForceHide;
     bool _readyForTakeNextTime = true;
     public bool canTakeManyTimes = true;
@@ -105,16 +108,27 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
     /// <summary>The second, independent hide reason (a locked ring).</summary>
     public bool ForceHideWithLock
     {
+        get => _lockForceHide;
         set => _lockForceHide = value;
     }
 
-    /// <summary>Whether the player stands in the zone.</summary>
+    /// <summary>Whether the player stands in the zone and counts for it.</summary>
     public bool PlayerInside => _activatedState;
+
+    /// <summary>How long the player has stood in the zone without leaving, counted even while the ring is hidden; 0 outside.</summary>
+    public float PlayerStaySeconds => _playerPresent ? Time.time - _presentSince : 0f;
+
+    /// <summary>A player standing in the zone who came in while the ring was hidden counts from now on.</summary>
+    public void AdmitPlayerInside()
+    {
+        if (_playerPresent && !actAsTimer) _activatedState = true;
+    }
 
     /// <summary>Player outside, ring empty.</summary>
     public void ResetAll()
     {
         _activatedState = false;
+        _playerPresent = false;
         _progressState = 0f;
         if (_progressBar != null) _progressBar.fillAmount = 0f;
     }
@@ -223,7 +237,10 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || ForceHide) return;
+        if (!other.CompareTag(PlayerTag)) return;
+        _playerPresent = true;
+        _presentSince = Time.time;
+        if (ForceHide) return;
         onPlayerEnterEvent.Invoke();
         if (actAsTimer)
         {
@@ -238,5 +255,6 @@ public class TakeableItemTriggerZone : Component, ITriggerListener
         if (!other.CompareTag(PlayerTag)) return;
         _readyForTakeNextTime = true;
         _activatedState = false;
+        _playerPresent = false;
     }
 }

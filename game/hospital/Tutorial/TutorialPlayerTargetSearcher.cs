@@ -2,7 +2,8 @@ using Wardline.Platform;
 
 /// <summary>
 /// The small arrows around the player, a level module: one arrow per active tutorial target, paired by list index,
-/// each turned every frame (after the movement) to face its target about the vertical axis only.
+/// each turned every frame (after the movement) to face its target (or what the target says comes first) about the
+/// vertical axis only.
 /// </summary>
 public class TutorialPlayerTargetSearcher : Component
 {
@@ -70,7 +71,7 @@ public class TutorialPlayerTargetSearcher : Component
             var arrow = _arrows[i];
             var target = _activeTargets[i];
             if (arrow == null || target == null) continue;
-            var to = target.transform.position - arrow.position;
+            var to = target.PointedPosition - arrow.position;
             to.Y = 0f;
             if (to.LengthSquared() < 1e-6f) continue;
             arrow.LookAt(arrow.position + to);   // level: only the turn about the vertical axis

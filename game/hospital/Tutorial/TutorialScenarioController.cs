@@ -164,9 +164,9 @@ public class TutorialScenarioController : Component
         }
         var stage = _scenariosStages[_currentState];
         for (int e = 0; e < stage.onLoadFromSaveActions.Count; e++) stage.onLoadFromSaveActions[e]?.Invoke();
-        OfferTargets(stage, logSkipped: false);
+        bool metBefore = OfferTargets(stage, logSkipped: false);
         ConfigurateCameraOffset();
-        if (_waitingTargets.Count == 0) StartNewStage();
+        if (_waitingTargets.Count == 0) MoveOn(metBefore);
     }
 
     void StartNewStage()
@@ -181,18 +181,35 @@ public class TutorialScenarioController : Component
             EndTutorial();
             return;
         }
-        OfferTargets(_scenariosStages[_currentState], logSkipped: true);
-        if (_waitingTargets.Count == 0) StartNewStage();   // nothing left to do here: no clear events, no analytics
+        bool metBefore = OfferTargets(_scenariosStages[_currentState], logSkipped: true);
+        if (_waitingTargets.Count == 0) MoveOn(metBefore);
     }
 
-    // The stage's targets not reached yet become its waiting list, each shown as the stage's flags say.
-    void OfferTargets(ScenarioStageData stage, bool logSkipped)
+    // A stage with nothing left to wait for goes at once. When the player already did what it asks (before the stage
+    // came), it counts as cleared, so its clear events (the next hint, the next reveal) still run; a stage whose
+    // targets were only switched off is skipped without them.
+    void MoveOn(bool metBefore)
+    {
+        if (metBefore) ClearStage();
+        else StartNewStage();
+    }
+
+    // The stage's targets not reached yet become its waiting list, each shown as the stage's flags say; whether any
+    // of the others had been reached by the player before the stage started.
+    bool OfferTargets(ScenarioStageData stage, bool logSkipped)
     {
         _waitingTargets.Clear();
+        bool metBefore = false;
         for (int t = 0; t < stage.targets.Count; t++)
         {
             var target = stage.targets[t];
             if (target == null) continue;
+            if (target.IsReachedBefore)
+            {
+                metBefore = true;
+                target.ChangeActiveStatus(false, true);
+                continue;
+            }
             if (target.IsForceDeactivated)
             {
                 if (logSkipped) A.Log("tutorial target deactivated. Ignore it", Sender);
@@ -202,6 +219,7 @@ public class TutorialScenarioController : Component
             else target.ChangeActiveStatus(true, stage.useBigArrow);
             _waitingTargets.Add(target);
         }
+        return metBefore;
     }
 
     void ConfigurateCameraOffset()
@@ -220,7 +238,11 @@ public class TutorialScenarioController : Component
         _playerTargetSearcher?.RemoveTarget(target);
         target.ChangeActiveStatus(false, true);
         if (_waitingTargets.Count > 0) return;
+        ClearStage();
+    }
 
+    void ClearStage()
+    {
         var stage = _scenariosStages[_currentState];
         for (int e = 0; e < stage.onStageCleared.Count; e++) stage.onStageCleared[e]?.Invoke();
         LevelLinkHub.i?.GetModule<AnalyticsManager>()?.OnTutorialStageComplete(_currentState);

@@ -20,6 +20,8 @@ public class TutorialTargetController : Component
     [Editable] Transform? _arrow;
     bool _isActivated;
     bool _isForceDeactivated;
+    bool _reachedBefore;
+    TutorialBunkGuide? _guide;
     Camera? _levelCamera;
     TutorialScenarioController? _tutorialScenario;
 
@@ -29,8 +31,19 @@ public class TutorialTargetController : Component
     /// <summary>Whether the target has been reached or switched off; a stage starting skips it.</summary>
     public bool IsForceDeactivated => _isForceDeactivated;
 
+    /// <summary>
+    /// Whether the player did what the marker stands for while it was not a goal (a bunk bought before its stage):
+    /// its stage, when it comes, finds it done and moves on.
+    /// </summary>
+    public bool IsReachedBefore => _reachedBefore;
+
+    /// <summary>Where the small arrows point: what the marker's guide says comes first, else the marker itself.</summary>
+    public Vector3 PointedPosition => _guide != null ? _guide.Lead : transform.position;
+
     /// <summary>The big arrow (its parent is what bobs).</summary>
     public Transform? Arrow => _arrow;
+
+    protected override void Awake() => _guide = GetComponent<TutorialBunkGuide>();
 
     protected override void Start()
     {
@@ -43,6 +56,7 @@ public class TutorialTargetController : Component
             return;
         }
         onDeactivating.AddListener(_tutorialScenario.DeactivateTarget);
+        if (_reachedBefore && _isActivated) onDeactivating.Invoke(this);   // reported before it listened
     }
 
     protected override void OnDestroy()
@@ -58,13 +72,21 @@ public class TutorialTargetController : Component
         if (bob != null) bob.localPosition = new Vector3(0f, 0.5f * MathF.Sin(Time.time), 0f);
     }
 
-    /// <summary>Reports the target as reached.</summary>
-    public void DeactivateTarget() => onDeactivating.Invoke(this);
+    /// <summary>
+    /// Reports the target as reached. The report is kept until the scenario takes it (the target stops being a goal):
+    /// one that comes while the target is no goal yet, or before the marker listens, counts when its stage comes.
+    /// </summary>
+    public void DeactivateTarget()
+    {
+        _reachedBefore = true;
+        onDeactivating.Invoke(this);
+    }
 
     /// <summary>Makes the target a goal, or takes it off (then it counts as reached); the big arrow follows when asked.</summary>
     public void ChangeActiveStatus(bool newStatus, bool activateBigArrow)
     {
         _isActivated = newStatus;
+        _reachedBefore = false;
         _isForceDeactivated = !newStatus;
         if (activateBigArrow && _arrow != null) _arrow.gameObject.SetActive(newStatus);
     }
@@ -73,5 +95,9 @@ public class TutorialTargetController : Component
     public void ForceActivate() => _isActivated = true;
 
     /// <summary>Lets a reached target be offered again by a later stage.</summary>
-    public void UnlockDeactivateFlag() => _isForceDeactivated = false;
+    public void UnlockDeactivateFlag()
+    {
+        _isForceDeactivated = false;
+        _reachedBefore = false;
+    }
 }

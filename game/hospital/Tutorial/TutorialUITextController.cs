@@ -43,6 +43,14 @@ public class TutorialUITextController : Component
         FadeTo(0f);
     }
 
+    /// <summary>Takes the hint off at once, with no fade (its scene has gone).</summary>
+    public void Clear()
+    {
+        Tweener.Kill(this);
+        if (_group != null) _group.alpha = 0f;
+        SetText("");
+    }
+
     void SetText(string text)
     {
         if (_text != null) _text.text = text;

@@ -4,6 +4,8 @@ using Zentu.UI;
 /// <summary>
 /// The tutorial's interface, driven by stage events: the HUD's hint text, the HUD controls hidden while the tutorial
 /// runs (hidden as the scene wakes), the staff shop's hire tutorial and the tutorial mode of the fortune wheel.
+/// The HUD outlives the scene, but what the tutorial put on it belongs to the scene: when the scene goes, the hint
+/// goes and the held-back controls come back; the scene's next load puts its own up again.
 /// </summary>
 public class TutorialUIWrapper : Component
 {
@@ -14,6 +16,14 @@ public class TutorialUIWrapper : Component
     static InGameScreen? Hud => ZentuGUI.i?.Get<InGameScreen>();
 
     protected override void Awake() => HideCoreUI();
+
+    protected override void OnDestroy()
+    {
+        var hud = Hud;
+        if (hud == null || !EngineObject.IsAlive(hud)) return;
+        hud.tutorialText?.Clear();
+        hud.tutorialCoreUIDisabler?.ActivateHidedUI();
+    }
 
     /// <summary>Fades the HUD's hint over to the text.</summary>
     public void ShowText(string text) => Hud?.tutorialText?.ShowText(text);
