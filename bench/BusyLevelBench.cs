@@ -57,8 +57,8 @@ static class BusyLevelBench
         var launch = GameLaunch.Wire(host, seed: 1);
         try
         {
-            if (launch.Boot() is null) return [Figure.Note(label, "the start scene did not load")];
-            if (!PlayToHud(host)) return [Figure.Note(label, $"the start-up did not reach the HUD over {Level}")];
+            if (launch.Boot() is null) return [Figure.Failed(label, "the start scene did not load")];
+            if (!PlayToHud(host)) return [Figure.Failed(label, $"the start-up did not reach the HUD over {Level}")];
             host.RunFor(SettleSeconds);
             PatientSpawnManager.FillAllBunks();
             host.Step();

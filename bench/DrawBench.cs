@@ -52,7 +52,7 @@ static unsafe class DrawBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Wardline bench: drawing");
-        if (!Raylib.IsWindowReady()) return Figure.Note("drawing 5000 boxes of 10 colours", "the window did not open");
+        if (!Raylib.IsWindowReady()) return Figure.Failed("drawing 5000 boxes of 10 colours", "the window did not open");
         try
         {
             var list = Boxes5000();
