@@ -6,14 +6,14 @@ using Color = Wardline.Platform.Rendering.Color;
 namespace Wardline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the draw list's meshes with the lit shader. Meshes of the same shape and colour are drawn as one instanced
-/// batch; opaque meshes go first, see-through ones after them. Steady frames allocate nothing: the sort keys and the
-/// instance matrices live in buffers that only grow.
+/// Draws the draw list's meshes with the lit shader, each group of the same shape and colour as one instanced draw
+/// whatever its size; opaque meshes go first, see-through ones after them. The frame's instance matrices, in drawing
+/// order, go to the GPU in one upload into one buffer that lives as long as the renderer, and each draw points its
+/// mesh at its own run of that buffer. Steady frames allocate nothing: the sort keys and the instance matrices live in
+/// buffers that only grow.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    const int MinBatch = 3;   // below this, single draws are as cheap as setting up an instance buffer
-
     // Light in engine space: from the upper left, behind the usual camera, so top, front and sides read apart.
     static readonly Vector3 LightTravel = new(0.5f, -1f, 0.7f);
     static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
@@ -22,19 +22,15 @@ public sealed class SceneRenderer : IDisposable
 
     readonly PrimitiveMeshes _meshes = new();
     readonly LitShader _shader = new();
-    Material _single;
-    Material _instanced;
     ulong[] _keys = new ulong[256];
     int[] _order = new int[256];
     Matrix4x4[] _instances = new Matrix4x4[256];
+    uint _instanceBuffer;        // the GPU's copy of _instances, 0 until the first frame
+    int _instanceBufferLength;   // in matrices
 
     /// <summary>Compiles the shader and uploads the meshes (needs the window's GL context).</summary>
-    public unsafe SceneRenderer()
+    public SceneRenderer()
     {
-        _single = Raylib.LoadMaterialDefault();
-        _single.Shader = _shader.Single;
-        _instanced = Raylib.LoadMaterialDefault();
-        _instanced.Shader = _shader.Instanced;
         _shader.SetLight(Coordinates.ToRaylib(LightTravel), LightColor, SkyAmbient, GroundAmbient);
     }
 
@@ -68,9 +64,17 @@ public sealed class SceneRenderer : IDisposable
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, count);
+        for (int i = 0; i < count; i++) _instances[i] = Coordinates.ToInstance(meshes[_order[i]].world);
 
         Rlgl.SetClipPlanes(view.nearClip, view.farClip);
         Raylib.BeginMode3D(ToCamera(view));
+        Upload(count);
+        var shader = _shader.Instanced;
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        int colorAt = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        uint modelAt = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         int start = 0;
         while (start < count)
         {
@@ -78,21 +82,40 @@ public sealed class SceneRenderer : IDisposable
             while (end < count && _keys[end] == _keys[start]) end++;
             var first = meshes[_order[start]];
             var mesh = _meshes.Get(first.shape);
-            var color = ToRaylib(first.color);
-            if (end - start >= MinBatch)
+            var color = Normalised(first.color);
+            Rlgl.SetUniform(colorAt, &color, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.EnableVertexBuffer(_instanceBuffer);
+            for (uint column = 0; column < 4; column++)
             {
-                for (int i = start; i < end; i++) _instances[i - start] = Coordinates.ToRaylibModel(meshes[_order[i]].world);
-                _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                fixed (Matrix4x4* transforms = _instances) Raylib.DrawMeshInstanced(mesh, _instanced, transforms, end - start);
+                Rlgl.EnableVertexAttribute(modelAt + column);
+                Rlgl.SetVertexAttribute(modelAt + column, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), start * sizeof(Matrix4x4) + (int)column * sizeof(Vector4));
+                Rlgl.SetVertexAttributeDivisor(modelAt + column, 1);
             }
-            else
-            {
-                _single.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                for (int i = start; i < end; i++) Raylib.DrawMesh(mesh, _single, Coordinates.ToRaylibModel(meshes[_order[i]].world));
-            }
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
+            else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, end - start);
             start = end;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Raylib.EndMode3D();
+    }
+
+    // The frame's matrices into the instance buffer, which is made larger (anew) when they do not fit.
+    unsafe void Upload(int count)
+    {
+        fixed (Matrix4x4* data = _instances)
+        {
+            if (count <= _instanceBufferLength)
+            {
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, count * sizeof(Matrix4x4), 0);
+                return;
+            }
+            if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            _instanceBufferLength = _instances.Length;
+            _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instanceBufferLength * sizeof(Matrix4x4), true);
+        }
     }
 
     // Opaque before see-through, then by shape, then by colour (as 8-bit channels, which is all the screen shows).
@@ -107,6 +130,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>An engine colour as raylib's 8-bit colour.</summary>
     public static Raylib_cs.Color ToRaylib(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
+    // The colour as the shader's uniform takes it: the 8-bit channels (what the screen shows) over 255.
+    static Vector4 Normalised(Color c) => new(Channel(c.r) / 255f, Channel(c.g) / 255f, Channel(c.b) / 255f, Channel(c.a) / 255f);
+
     static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f) * 255f);
 
     void EnsureCapacity(int count)
@@ -118,10 +144,12 @@ public sealed class SceneRenderer : IDisposable
         _instances = new Matrix4x4[size];
     }
 
-    /// <summary>Frees the meshes and the shader.</summary>
+    /// <summary>Frees the meshes, the instance buffer and the shader.</summary>
     public void Dispose()
     {
         _meshes.Dispose();
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
         _shader.Dispose();
     }
 }
