@@ -42,6 +42,22 @@ static class BusyLevelBench
         ["Assistants_CanTakeMoney_Hospital"] = 1,
     };
 
+    /// <summary>A data folder of the staffed hall, for the game run as a program.</summary>
+    public static string StaffedFolder(string name)
+    {
+        string folder = Rounds.TempFolder(name);
+        WriteSave(folder, StaffedSave(), staffed: true);
+        return folder;
+    }
+
+    static void WriteSave(string folder, Dictionary<string, int> saved, bool staffed)
+    {
+        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
+        foreach (var (key, value) in saved) store.SetInt(key, value);
+        store.TrySave();
+        if (staffed) File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
+    }
+
     public static Figure[] Run(int rounds) => Run(rounds, "busy level 0", BoughtSave(), staffed: false);
 
     public static Figure[] RunStaffed(int rounds) => Run(rounds, "staffed level 0", StaffedSave(), staffed: true);
@@ -49,10 +65,7 @@ static class BusyLevelBench
     static Figure[] Run(int rounds, string label, Dictionary<string, int> saved, bool staffed)
     {
         string folder = Rounds.TempFolder(label.Replace(' ', '-'));
-        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
-        foreach (var (key, value) in saved) store.SetInt(key, value);
-        store.TrySave();
-        if (staffed) File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
+        WriteSave(folder, saved, staffed);
         var host = GameHost.CreateHeadless(folder);
         var launch = GameLaunch.Wire(host, seed: 1);
         try

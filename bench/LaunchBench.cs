@@ -50,6 +50,19 @@ static class LaunchBench
             bareMemory.Add(b.PeakMiB);
         }
 
+        // The staffed hall played for 12 s (past its start and a tap that leaves the lobby), its processor time taken
+        // over 8 s of it, against the bare window's over the same stretch of its run; both are paced to 60 frames a second.
+        string hall = BusyLevelBench.StaffedFolder("hall-cpu");
+        string script = Path.Combine(hall, "tap.txt");
+        File.WriteAllText(script, "1.0 tap 640 360\n");
+        var gameCpu = new List<double>();
+        var bareCpu = new List<double>();
+        for (int r = 0; r < memoryRounds; r++)
+        {
+            gameCpu.Add(CpuPerFrame(ChildRun.Start(player, "--frames", "720", "--data-dir", hall, "--input-script", script)));
+            bareCpu.Add(CpuPerFrame(Bare(720)));
+        }
+
         const string NativeBaseline = "the bare window, published alike";
         return
         [
@@ -57,11 +70,26 @@ static class LaunchBench
                 NativeBaseline, 1.5),
             Figure.Paired("peak memory, start scene, 300 frames, the player's build", Rounds.Median(gameMemory), Rounds.Median(bareMemory),
                 "MiB", NativeBaseline, 1.25),
+            Figure.Paired("processor time per frame over all threads, the staffed hall, the player's build", Rounds.Median(gameCpu) * 1e3,
+                Rounds.Median(bareCpu) * 1e3, "ms", NativeBaseline, 2),
             Figure.Paired("  launch of the Release build it is published from", Rounds.Median(launch), Rounds.Median(bareManaged), "s",
                 "the bare window through the runtime", 0) with { Goal = "", Met = null },
             Figure.Note("  the Release build's first launch on a fresh data folder", Figure.Format(first, "s")),
             Figure.Note("  the game's runtime settings", "the player's build compiled to native code; " + RuntimeSettings(build)),
         ];
+    }
+
+    // Processor seconds a frame from 3 s to 11 s into the run, at 60 frames a second; then waits for the run's end.
+    static double CpuPerFrame(ChildRun run)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Thread.Sleep(3000);
+        double start = run.CpuSeconds(), from = clock.Elapsed.TotalSeconds;
+        Thread.Sleep(8000);
+        double cpu = run.CpuSeconds() - start, seconds = clock.Elapsed.TotalSeconds - from;
+        run.Wait();
+        if (!double.IsFinite(cpu)) throw new InvalidOperationException("the run ended before its processor time was read");
+        return cpu / (seconds * 60);
     }
 
     // The compilation and collector settings the program's runtimeconfig.json sets, as measured.

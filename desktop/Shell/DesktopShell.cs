@@ -338,9 +338,7 @@ public sealed class DesktopShell
             Raylib.SwapScreenBuffer();
 
             // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
-            double spent = clock.Elapsed.TotalSeconds - frameStart;
-            double budget = Time.targetFrameSeconds;
-            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
+            FramePacer.WaitUntil(clock, frameStart + Time.targetFrameSeconds);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;
