@@ -61,7 +61,11 @@ public static class Program
             figures.Add(Figure.Failed("launch, peak memory", $"{game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
         foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
-        if (hasDisplay) Section("drawing");
+        if (hasDisplay)
+        {
+            Section("drawing");
+            Section("staffed hall frame");
+        }
 
         Print(figures);
         int missed = figures.Count(f => f.Met == false);
@@ -87,6 +91,7 @@ public static class Program
                 "busy level 0" => BusyLevelBench.Run(rounds: 5),
                 "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
+                "staffed hall frame" => HallFrameBench.Run(rounds: 5),
                 _ => [Figure.Failed(name, "no such section")],
             };
             if (figures.Length == 0) figures = [Figure.Failed(name, "the section gave no figures")];
