@@ -6,8 +6,7 @@ namespace Wardline.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with: a soft directional light plus a sky/ground ambient, lit per vertex from
 /// the mesh's normals (cheap under software rendering, where fill rate is what runs out), turned by the model matrix's
-/// cofactors rather than its inverse. Every mesh is drawn instanced (the model matrix per instance), one draw a group
-/// of the same mesh and colour.
+/// cofactors rather than its inverse. Every mesh is drawn instanced, its model matrix and colour read per instance.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -16,8 +15,8 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
+        in vec4 instanceColor;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;   // the way the light travels, normalised
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -35,7 +34,7 @@ public sealed class LitShader : IDisposable
             vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             float direct = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            shadedColor = vec4(colDiffuse.rgb * (ambient + lightColor * direct), colDiffuse.a);
+            shadedColor = vec4(instanceColor.rgb * (ambient + lightColor * direct), instanceColor.a);
         }
         """;
 
@@ -52,8 +51,10 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The program, its model matrix an attribute read per instance.</summary>
     public Shader Instanced { get; }
+    /// <summary>The attribute location of the colour read per instance.</summary>
+    public int InstanceColor { get; }
     /// <summary>Whether it compiled.</summary>
-    public bool IsValid => Raylib.IsShaderValid(Instanced);
+    public bool IsValid => Raylib.IsShaderValid(Instanced) && InstanceColor >= 0;
 
     readonly int[] _light;
 
@@ -62,6 +63,7 @@ public sealed class LitShader : IDisposable
     {
         Instanced = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        InstanceColor = Raylib.GetShaderLocationAttrib(Instanced, "instanceColor");
         _light = LightLocations(Instanced);
     }
 

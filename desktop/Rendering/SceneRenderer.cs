@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Platform.Rendering;
 using Color = Wardline.Platform.Rendering.Color;
@@ -6,11 +7,11 @@ using Color = Wardline.Platform.Rendering.Color;
 namespace Wardline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the draw list's meshes with the lit shader, each group of the same shape and colour as one instanced draw
-/// whatever its size; opaque meshes go first, see-through ones after them. The frame's instance matrices, in drawing
-/// order, go to the GPU in one upload into one buffer that lives as long as the renderer, and each draw points its
-/// mesh at its own run of that buffer. Steady frames allocate nothing: the sort keys and the instance matrices live in
-/// buffers that only grow.
+/// Draws the draw list's meshes with the lit shader, all meshes of one shape as one instanced draw (each instance
+/// carries its matrix and colour); opaque meshes go first, see-through ones after them, in the order of their colours.
+/// The frame's instances, in drawing order, go to the GPU in one upload into one buffer that lives as long as the
+/// renderer, and each draw points its mesh at its own run of that buffer. Steady frames allocate nothing: the sort keys
+/// and the instances live in buffers that only grow.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -24,9 +25,17 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader _shader = new();
     ulong[] _keys = new ulong[256];
     int[] _order = new int[256];
-    Matrix4x4[] _instances = new Matrix4x4[256];
+    Instance[] _instances = new Instance[256];
     uint _instanceBuffer;        // the GPU's copy of _instances, 0 until the first frame
-    int _instanceBufferLength;   // in matrices
+    int _instanceBufferLength;   // in instances
+
+    // One instance as the shader reads it: the model matrix (GL's column-major memory), then the colour.
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 model;
+        public Vector4 color;
+    }
 
     /// <summary>Compiles the shader and uploads the meshes (needs the window's GL context).</summary>
     public SceneRenderer()
@@ -64,7 +73,11 @@ public sealed class SceneRenderer : IDisposable
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, count);
-        for (int i = 0; i < count; i++) _instances[i] = Coordinates.ToInstance(meshes[_order[i]].world);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var draw = ref CollectionsMarshal.AsSpan(meshes)[_order[i]];
+            _instances[i] = new Instance { model = Coordinates.ToInstance(draw.world), color = Normalised(draw.color) };
+        }
 
         Rlgl.SetClipPlanes(view.nearClip, view.farClip);
         Raylib.BeginMode3D(ToCamera(view));
@@ -73,25 +86,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableShader(shader.Id);
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        int colorAt = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         uint modelAt = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        uint colorAt = (uint)_shader.InstanceColor;
         int start = 0;
         while (start < count)
         {
             int end = start + 1;
-            while (end < count && _keys[end] == _keys[start]) end++;
-            var first = meshes[_order[start]];
-            var mesh = _meshes.Get(first.shape);
-            var color = Normalised(first.color);
-            Rlgl.SetUniform(colorAt, &color, (int)ShaderUniformDataType.Vec4, 1);
+            while (end < count && (_keys[end] & ~ColourBits) == (_keys[start] & ~ColourBits)) end++;
+            var mesh = _meshes.Get(meshes[_order[start]].shape);
             Rlgl.EnableVertexArray(mesh.VaoId);
             Rlgl.EnableVertexBuffer(_instanceBuffer);
+            int offset = start * sizeof(Instance);
             for (uint column = 0; column < 4; column++)
-            {
-                Rlgl.EnableVertexAttribute(modelAt + column);
-                Rlgl.SetVertexAttribute(modelAt + column, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), start * sizeof(Matrix4x4) + (int)column * sizeof(Vector4));
-                Rlgl.SetVertexAttributeDivisor(modelAt + column, 1);
-            }
+                Attribute(modelAt + column, sizeof(Instance), offset + (int)column * sizeof(Vector4));
+            Attribute(colorAt, sizeof(Instance), offset + sizeof(Matrix4x4));
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
             else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, end - start);
             start = end;
@@ -102,21 +110,32 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // The frame's matrices into the instance buffer, which is made larger (anew) when they do not fit.
+    // One vec4 of the instance buffer, read once an instance.
+    static void Attribute(uint location, int stride, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    // The frame's instances into the instance buffer, which is made larger (anew) when they do not fit.
     unsafe void Upload(int count)
     {
-        fixed (Matrix4x4* data = _instances)
+        fixed (Instance* data = _instances)
         {
             if (count <= _instanceBufferLength)
             {
-                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, count * sizeof(Matrix4x4), 0);
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, count * sizeof(Instance), 0);
                 return;
             }
             if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
             _instanceBufferLength = _instances.Length;
-            _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instanceBufferLength * sizeof(Matrix4x4), true);
+            _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instanceBufferLength * sizeof(Instance), true);
         }
     }
+
+    // The sort key's colour: a draw takes every colour of its shape.
+    const ulong ColourBits = 0xFFFFFFFFUL;
 
     // Opaque before see-through, then by shape, then by colour (as 8-bit channels, which is all the screen shows).
     static ulong SortKey(in MeshDraw draw)
@@ -141,7 +160,7 @@ public sealed class SceneRenderer : IDisposable
         int size = Math.Max(count, _keys.Length * 2);
         _keys = new ulong[size];
         _order = new int[size];
-        _instances = new Matrix4x4[size];
+        _instances = new Instance[size];
     }
 
     /// <summary>Frees the meshes, the instance buffer and the shader.</summary>
