@@ -64,14 +64,16 @@ public sealed class SceneRenderer : IDisposable
     public unsafe void Draw(DrawList list, in ViewProjection view)
     {
         var meshes = list.meshes;
-        int count = meshes.Count;
-        if (count == 0) return;
-        EnsureCapacity(count);
-        for (int i = 0; i < count; i++)
+        EnsureCapacity(meshes.Count);
+        int count = 0;
+        for (int i = 0; i < meshes.Count; i++)
         {
-            _keys[i] = SortKey(meshes[i]);
-            _order[i] = i;
+            ref readonly var draw = ref CollectionsMarshal.AsSpan(meshes)[i];
+            if (!view.MaySee(draw.world.Translation, _meshes.Radius(draw.shape) * LargestScale(draw.world))) continue;   // wholly off screen
+            _keys[count] = SortKey(draw);
+            _order[count++] = i;
         }
+        if (count == 0) return;
         Array.Sort(_keys, _order, 0, count);
         for (int i = 0; i < count; i++)
         {
@@ -108,6 +110,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
         Raylib.EndMode3D();
+    }
+
+    // At least the most a world matrix stretches any direction: its axes' lengths when they are square to each other
+    // (as they are unless a parent's uneven scale shears a turned child), and a bound that stays above it when they
+    // are not (the largest row sum of the axes' dot products, which bounds the largest eigenvalue of A·Aᵀ).
+    static float LargestScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float xy = MathF.Abs(Vector3.Dot(x, y)), xz = MathF.Abs(Vector3.Dot(x, z)), yz = MathF.Abs(Vector3.Dot(y, z));
+        return MathF.Sqrt(MathF.Max(x.LengthSquared() + xy + xz, MathF.Max(y.LengthSquared() + xy + yz, z.LengthSquared() + xz + yz)));
     }
 
     // One vec4 of the instance buffer, read once an instance.
