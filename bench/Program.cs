@@ -67,6 +67,7 @@ public static class Program
             Section("staffed hall frame");
         }
 
+        if (figures.Count == 0) figures.Add(Figure.Failed("the bench", $"no section's name holds \"{only}\""));
         Print(figures);
         int missed = figures.Count(f => f.Met == false);
         Console.WriteLine($"({clock.Elapsed.TotalSeconds:0} s; "
