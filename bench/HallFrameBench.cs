@@ -70,7 +70,7 @@ static class HallFrameBench
             }
             return
             [
-                Figure.Paired($"{What} ({list.meshes.Count} meshes in {groups.Length} groups)", Rounds.Median(ours) * 1e3,
+                Figure.Paired($"{What} ({list.meshes.Count} meshes, {groups.Length} calls of the bare program)", Rounds.Median(ours) * 1e3,
                     Rounds.Median(baseline) * 1e3, "ms", "bare instanced draws of the same meshes", 1.3),
                 Figure.Note("  of it the game's step (simulation and draw list)", Figure.Format(Rounds.Median(step) * 1e3, "ms")),
             ];

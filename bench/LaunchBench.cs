@@ -6,13 +6,14 @@ namespace Wardline.Bench;
 /// The desktop program in a real window: launch to its first frame (<c>--frames 1</c>, start to exit) and the peak
 /// memory of 300 frames of the start scene, each against the bare Raylib-cs program (<see cref="BareWindow"/>) built
 /// the same way: the player's build (published, native code without culture data) against the bare window published
-/// alike, and the Release build it is made from against the bare window run through the runtime. The game keeps one
-/// data folder across the rounds, as a player's does; its very first launch on a fresh folder (which checks the OpenGL
-/// driver) is shown apart.
+/// alike, and the Release build it is made from against the bare window run through the runtime; then the player's
+/// build's processor time per frame in the staffed hall (over all its threads, the software renderer's included)
+/// against the bare window's. The game keeps one data folder across the rounds, as a player's does; its very first
+/// launch on a fresh folder (which checks the OpenGL driver) is shown apart.
 /// </summary>
 static class LaunchBench
 {
-    public static Figure[] Run(string build, string? player, string? nativeBare, int rounds, int memoryRounds)
+    public static Figure[] Run(string build, string? player, string? nativeBare, int rounds, int windowRounds)
     {
         if (player is null || nativeBare is null)
             return [Figure.Failed("launch and memory", $"`dotnet publish` of {(player is null ? "the desktop" : "the bare window")} failed")];
@@ -38,7 +39,7 @@ static class LaunchBench
 
         var gameMemory = new List<double>();
         var bareMemory = new List<double>();
-        for (int r = 0; r < memoryRounds; r++)
+        for (int r = 0; r < windowRounds; r++)
         {
             // Both at once: memory does not depend on the other's pace, and each takes 300 frames at 60 a second.
             var g = ChildRun.Start(player, "--frames", "300", "--data-dir", data);
@@ -57,7 +58,7 @@ static class LaunchBench
         File.WriteAllText(script, "1.0 tap 640 360\n");
         var gameCpu = new List<double>();
         var bareCpu = new List<double>();
-        for (int r = 0; r < memoryRounds; r++)
+        for (int r = 0; r < windowRounds; r++)
         {
             gameCpu.Add(CpuPerFrame(ChildRun.Start(player, "--frames", "720", "--data-dir", hall, "--input-script", script)));
             bareCpu.Add(CpuPerFrame(Bare(720)));

@@ -84,7 +84,7 @@ public static class Program
         {
             figures = name switch
             {
-                "launch and memory" => LaunchBench.Run(DesktopProgram(), PlayerBuild(), NativeBareWindow(), rounds: 7, memoryRounds: 3),
+                "launch and memory" => LaunchBench.Run(DesktopProgram(), PlayerBuild(), NativeBareWindow(), rounds: 7, windowRounds: 3),
                 "headless step" => StepBench.Run(rounds: 7),
                 "scene build" => BuildBench.Run(rounds: 5),
                 "canvas" => [CanvasBench.Run(rounds: 7)],
