@@ -9,9 +9,10 @@ namespace Wardline.Desktop.Rendering;
 /// <summary>
 /// Draws the draw list's meshes with the lit shader, all meshes of one shape as one instanced draw (each instance
 /// carries its matrix and colour); opaque meshes go first, see-through ones after them, in the order of their colours.
-/// The frame's instances, in drawing order, go to the GPU in one upload into one buffer that lives as long as the
-/// renderer, and each draw points its mesh at its own run of that buffer. Steady frames allocate nothing: the sort keys
-/// and the instances live in buffers that only grow.
+/// The frame's instances, in drawing order, go to the GPU in one upload into a buffer that lives as long as the
+/// renderer (three taken in turn), and each draw points its mesh at its own run of that buffer. Meshes wholly outside
+/// the view are left out. Steady frames allocate nothing: the sort keys and the instances live in buffers that only
+/// grow.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -26,8 +27,11 @@ public sealed class SceneRenderer : IDisposable
     ulong[] _keys = new ulong[256];
     int[] _order = new int[256];
     Instance[] _instances = new Instance[256];
-    uint _instanceBuffer;        // the GPU's copy of _instances, 0 until the first frame
-    int _instanceBufferLength;   // in instances
+    // The GPU's copies of _instances, one a frame in turn: a frame's upload goes into a buffer the last frames' draws
+    // no longer read, so a driver that draws behind the program never waits for them. 0 until first used.
+    readonly uint[] _instanceBuffers = new uint[3];
+    readonly int[] _instanceBufferLengths = new int[3];   // in instances
+    int _instanceBuffer;                                  // this frame's
 
     // One instance as the shader reads it: the model matrix (GL's column-major memory), then the colour.
     [StructLayout(LayoutKind.Sequential)]
@@ -97,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
             while (end < count && (_keys[end] & ~ColourBits) == (_keys[start] & ~ColourBits)) end++;
             var mesh = _meshes.Get(meshes[_order[start]].shape);
             Rlgl.EnableVertexArray(mesh.VaoId);
-            Rlgl.EnableVertexBuffer(_instanceBuffer);
+            Rlgl.EnableVertexBuffer(_instanceBuffers[_instanceBuffer]);
             int offset = start * sizeof(Instance);
             for (uint column = 0; column < 4; column++)
                 Attribute(modelAt + column, sizeof(Instance), offset + (int)column * sizeof(Vector4));
@@ -132,19 +136,22 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
-    // The frame's instances into the instance buffer, which is made larger (anew) when they do not fit.
+    // The frame's instances into the next instance buffer, which is made larger (anew) when they do not fit.
     unsafe void Upload(int count)
     {
+        _instanceBuffer = (_instanceBuffer + 1) % _instanceBuffers.Length;
+        ref uint buffer = ref _instanceBuffers[_instanceBuffer];
+        ref int length = ref _instanceBufferLengths[_instanceBuffer];
         fixed (Instance* data = _instances)
         {
-            if (count <= _instanceBufferLength)
+            if (count <= length)
             {
-                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, count * sizeof(Instance), 0);
+                Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(Instance), 0);
                 return;
             }
-            if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
-            _instanceBufferLength = _instances.Length;
-            _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instanceBufferLength * sizeof(Instance), true);
+            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+            length = _instances.Length;
+            buffer = Rlgl.LoadVertexBuffer(data, length * sizeof(Instance), true);
         }
     }
 
@@ -181,8 +188,11 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
-        _instanceBuffer = 0;
+        for (int i = 0; i < _instanceBuffers.Length; i++)
+        {
+            if (_instanceBuffers[i] != 0) Rlgl.UnloadVertexBuffer(_instanceBuffers[i]);
+            _instanceBuffers[i] = 0;
+        }
         _shader.Dispose();
     }
 }
