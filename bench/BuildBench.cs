@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Wardline.Platform;
 using Wardline.Platform.Scenes;
@@ -7,7 +8,8 @@ namespace Wardline.Bench;
 /// <summary>
 /// Builds a scene file of 1000 and of 10000 objects (each a box with a moving component, at the scene's root) and
 /// tears it down again, both through the scene reader the game loads its scenes with. A linear build takes 10 times
-/// as long for 10 times the objects.
+/// as long for 10 times the objects. The teardown is measured warm (its code compiled, after many rounds) and cold:
+/// the first teardown of a process of its own (<c>--cold-scene N</c>), as the game's first unload of a level is.
 /// </summary>
 static class BuildBench
 {
@@ -46,8 +48,48 @@ static class BuildBench
         return
         [
             Figure.Paired($"scene build, {Large} objects vs {Small}", bl * 1e3, bs * 1e3, "ms", $"{Small} objects", 12),
-            Figure.Paired($"scene teardown, {Large} objects vs {Small}", tl * 1e3, ts * 1e3, "ms", $"{Small} objects", 12),
+            Figure.Paired($"scene teardown, {Large} objects vs {Small}, warm", tl * 1e3, ts * 1e3, "ms", $"{Small} objects", 12),
+            Cold(rounds),
         ];
+    }
+
+    const string ColdLine = "COLD\t";
+
+    // Each cold round is two fresh processes, one a size.
+    static Figure Cold(int rounds)
+    {
+        var cold = new Dictionary<int, List<double>> { [Small] = new(), [Large] = new() };
+        for (int r = 0; r < rounds; r++)
+            foreach (int n in new[] { Small, Large }) cold[n].Add(ColdTeardownOf(n));
+        return Figure.Paired($"scene teardown, {Large} objects vs {Small}, cold (the first in a process)", Rounds.Median(cold[Large]) * 1e3,
+            Rounds.Median(cold[Small]) * 1e3, "ms", $"{Small} objects", 12);
+    }
+
+    static double ColdTeardownOf(int n)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(BuildBench).Assembly.Location, "--cold-scene", n.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using var child = System.Diagnostics.Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith(ColdLine, StringComparison.Ordinal)
+                && double.TryParse(line.AsSpan(ColdLine.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)) return seconds;
+        throw new InvalidOperationException($"the cold teardown of {n} objects ended with code {child.ExitCode} and no figure");
+    }
+
+    /// <summary>The cold round's process: builds the scene of <paramref name="n"/> objects once and prints how long its teardown took.</summary>
+    public static int ColdRound(int n)
+    {
+        string assets = Rounds.TempFolder("cold-assets");
+        Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
+        File.WriteAllText(Path.Combine(assets, "Scenes", $"Bench{n}.json"), SceneText(n));
+        double teardown;
+        using (var host = GameHost.CreateHeadless(Rounds.TempFolder("cold"), assetsRoot: assets)) teardown = Once(host, n).Teardown;
+        Rounds.Forget();
+        Console.WriteLine(ColdLine + teardown.ToString("R", CultureInfo.InvariantCulture));
+        return 0;
     }
 
     static (double Build, double Teardown) Once(GameHost host, int n)

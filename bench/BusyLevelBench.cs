@@ -42,26 +42,32 @@ static class BusyLevelBench
         ["Assistants_CanTakeMoney_Hospital"] = 1,
     };
 
+    /// <summary>A data folder of the staffed hall, for the game run as a program.</summary>
+    public static string StaffedFolder(string name)
+    {
+        string folder = Rounds.TempFolder(name);
+        WriteSave(folder, StaffedSave(), staffed: true);
+        return folder;
+    }
+
+    static void WriteSave(string folder, Dictionary<string, int> saved, bool staffed)
+    {
+        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
+        foreach (var (key, value) in saved) store.SetInt(key, value);
+        store.TrySave();
+        if (staffed) File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
+    }
+
     public static Figure[] Run(int rounds) => Run(rounds, "busy level 0", BoughtSave(), staffed: false);
 
     public static Figure[] RunStaffed(int rounds) => Run(rounds, "staffed level 0", StaffedSave(), staffed: true);
 
     static Figure[] Run(int rounds, string label, Dictionary<string, int> saved, bool staffed)
     {
-        string folder = Rounds.TempFolder(label.Replace(' ', '-'));
-        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
-        foreach (var (key, value) in saved) store.SetInt(key, value);
-        store.TrySave();
-        if (staffed) File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
-        var host = GameHost.CreateHeadless(folder);
-        var launch = GameLaunch.Wire(host, seed: 1);
+        var (host, launch) = Open(label, saved, staffed);
         try
         {
-            if (launch.Boot() is null) return [Figure.Note(label, "the start scene did not load")];
-            if (!PlayToHud(host)) return [Figure.Note(label, $"the start-up did not reach the HUD over {Level}")];
-            host.RunFor(SettleSeconds);
-            PatientSpawnManager.FillAllBunks();
-            host.Step();
+            if (Settle(host, launch) is string failure) return [Figure.Failed(label, failure)];
             int meshes = host.DrawList.meshes.Count;
             int patients = GameObject.FindObjectsOfType<PatientController>().Length;
             var bunks = GameObject.FindObjectsOfType<BunkController>().Where(b => b.IsBought).ToArray();
@@ -101,6 +107,34 @@ static class BusyLevelBench
             host.Dispose();
             launch.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The staffed hall as <see cref="RunStaffed"/> plays it, up to its measured frames (booted, played to its HUD,
+    /// settled, every bunk given a patient); null, or why it could not get there. The caller disposes both.
+    /// </summary>
+    public static string? StartStaffed(out GameHost host, out GameLaunch launch)
+    {
+        (host, launch) = Open("staffed hall", StaffedSave(), staffed: true);
+        return Settle(host, launch);
+    }
+
+    static (GameHost Host, GameLaunch Launch) Open(string label, Dictionary<string, int> saved, bool staffed)
+    {
+        string folder = Rounds.TempFolder(label.Replace(' ', '-'));
+        WriteSave(folder, saved, staffed);
+        var host = GameHost.CreateHeadless(folder);
+        return (host, GameLaunch.Wire(host, seed: 1));
+    }
+
+    static string? Settle(GameHost host, GameLaunch launch)
+    {
+        if (launch.Boot() is null) return "the start scene did not load";
+        if (!PlayToHud(host)) return $"the start-up did not reach the HUD over {Level}";
+        host.RunFor(SettleSeconds);
+        PatientSpawnManager.FillAllBunks();
+        host.Step();
+        return null;
     }
 
     // As the player does: wait for the lobby over the loaded level, touch the stick, wait for the HUD.

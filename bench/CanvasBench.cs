@@ -41,7 +41,7 @@ static class CanvasBench
             without.Add(Rounds.Seconds(() => host.RunFrames(Frames)) / Frames);
             baseline.Add(Rounds.Seconds(() => { for (int f = 0; f < Frames * 10; f++) plain.Pass(); }) / (Frames * 10));   // a pass is short: more of them to time
         }
-        double cost = Math.Max(Rounds.Median(with) - Rounds.Median(without), 0);
+        double cost = Rounds.Median(with) - Rounds.Median(without);   // at or below 0 when noise hides the canvas: shown as it is
         return Figure.Paired($"{Panels * (PerPanel + 1)} canvas widgets per frame", cost * 1e6, Rounds.Median(baseline) * 1e6,
             "µs", "one plain layout pass", 3);
     }

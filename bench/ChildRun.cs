@@ -57,6 +57,24 @@ sealed class ChildRun
         return seconds;
     }
 
+    /// <summary>
+    /// The processor time the program has used so far over all its threads, in seconds (the system's clock ticks, a
+    /// hundredth of a second); NaN once it has ended.
+    /// </summary>
+    public double CpuSeconds()
+    {
+        try
+        {
+            string stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');   // after the name, which may hold spaces
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return double.NaN;
+        }
+    }
+
     /// <summary>The highest resident memory seen, in MiB.</summary>
     public double PeakMiB => _peakKb / 1024.0;
 

@@ -24,6 +24,9 @@ sealed record Figure(string What, string Wardline, string Baseline, string Ratio
     /// <summary>A line that only informs, or says why a figure was not taken.</summary>
     public static Figure Note(string what, string text) => new(what, text, "", "", "", null);
 
+    /// <summary>A section that could not measure what it should: it counts as a missed goal.</summary>
+    public static Figure Failed(string what, string why) => new(what, $"failed: {why}", "", "", "", false);
+
     /// <summary>A number with its unit, at a precision that suits its size.</summary>
     public static string Format(double value, string unit)
     {

@@ -8,8 +8,8 @@ namespace Wardline.Bench;
 /// The step benchmark's baseline, the same scene written in plain C# without the engine: each walker and each of its
 /// two children is an object with a position, rotation and scale (children under their walker), walkers have a
 /// virtual Update that moves them; each frame every walker is updated, then every object's world matrix is made
-/// (its scale, rotation and translation with System.Numerics, times its parent's) and a draw entry written for it into
-/// a reused list.
+/// (its scale, rotation and translation written out at once, as the engine's transform writes them, times its
+/// parent's) and a draw entry written for it into a reused list.
 /// </summary>
 sealed class PlainStep
 {
@@ -67,9 +67,22 @@ sealed class PlainStep
         for (int i = 0; i < _nodes.Count; i++)
         {
             var n = _nodes[i];
-            var local = Matrix4x4.CreateScale(n.scale) * Matrix4x4.CreateFromQuaternion(n.rotation) * Matrix4x4.CreateTranslation(n.position);
+            var local = ScaleRotationTranslation(n.scale, n.rotation, n.position);
             n.world = n.parent is null ? local : local * n.parent.world;
             _draws.Add(new MeshDraw { shape = n.shape, mesh = "", world = n.world, color = n.color, texture = "" });
         }
+    }
+
+    // The rotation's rows times the scale, the translation as the last row: no general 4x4 products.
+    static Matrix4x4 ScaleRotationTranslation(Vector3 s, Quaternion q, Vector3 t)
+    {
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        float xx = q.X * x2, yy = q.Y * y2, zz = q.Z * z2, xy = q.X * y2, xz = q.X * z2, yz = q.Y * z2;
+        float wx = q.W * x2, wy = q.W * y2, wz = q.W * z2;
+        return new Matrix4x4(
+            (1f - yy - zz) * s.X, (xy + wz) * s.X, (xz - wy) * s.X, 0f,
+            (xy - wz) * s.Y, (1f - xx - zz) * s.Y, (yz + wx) * s.Y, 0f,
+            (xz + wy) * s.Z, (yz - wx) * s.Z, (1f - xx - yy) * s.Z, 0f,
+            t.X, t.Y, t.Z, 1f);
     }
 }

@@ -22,12 +22,15 @@ public static class Program
     /// <summary>
     /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...), each
     /// section in a process of its own (<c>--section NAME</c>), so that none inherits another's heap or compiled code;
-    /// <c>--bare-window N</c> is the baseline window program the launch figures start.
+    /// <c>--bare-window N</c> is the baseline window program the launch figures start. Exits with 0 when every goal
+    /// was met, 1 when one was missed or a section failed or gave no figures (its line says why), 2 when all that ran
+    /// met its goals but the window sections could not run (no display).
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--bare-window") return BareWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--section") return RunSection(args[1]);
+        if (args.Length == 2 && args[0] == "--cold-scene") return BuildBench.ColdRound(int.Parse(args[1], CultureInfo.InvariantCulture));
         string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
 
         EngineLog.ConsoleLevel = LogLevel.Error;
@@ -51,18 +54,26 @@ public static class Program
         string? display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         string game = DesktopProgram();
         bool hasDisplay = !string.IsNullOrEmpty(display);
-        if (!hasDisplay && only is null)
+        bool skipped = !hasDisplay && only is null;
+        if (skipped)
             figures.Add(Figure.Note("launch, peak memory, drawing", "not measured: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")"));
         else if (hasDisplay && !File.Exists(game) && only is null)
-            figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
+            figures.Add(Figure.Failed("launch, peak memory", $"{game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
         foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
         Section("tweens");
-        if (hasDisplay) Section("drawing");
+        if (hasDisplay)
+        {
+            Section("drawing");
+            Section("staffed hall frame");
+        }
 
+        if (figures.Count == 0) figures.Add(Figure.Failed("the bench", $"no section's name holds \"{only}\""));
         Print(figures);
-        Console.WriteLine($"({clock.Elapsed.TotalSeconds:0} s)");
-        return 0;
+        int missed = figures.Count(f => f.Met == false);
+        Console.WriteLine($"({clock.Elapsed.TotalSeconds:0} s; "
+            + (missed > 0 ? $"{missed} goals missed or sections failed)" : skipped ? "every goal measured was met; the window sections did not run)" : "every goal met)"));
+        return missed > 0 ? 1 : skipped ? 2 : 0;
     }
 
     // One section, run here; its figures go to the standard output as lines for the parent to read.
@@ -74,7 +85,7 @@ public static class Program
         {
             figures = name switch
             {
-                "launch and memory" => LaunchBench.Run(DesktopProgram(), PlayerBuild(), rounds: 7, memoryRounds: 3),
+                "launch and memory" => LaunchBench.Run(DesktopProgram(), PlayerBuild(), NativeBareWindow(), rounds: 7, windowRounds: 3),
                 "headless step" => StepBench.Run(rounds: 7),
                 "scene build" => BuildBench.Run(rounds: 5),
                 "canvas" => [CanvasBench.Run(rounds: 7)],
@@ -83,12 +94,14 @@ public static class Program
                 "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
                 "tweens" => TweenBench.Run(rounds: 7),
-                _ => [Figure.Note(name, "no such section")],
+                "staffed hall frame" => HallFrameBench.Run(rounds: 5),
+                _ => [Figure.Failed(name, "no such section")],
             };
+            if (figures.Length == 0) figures = [Figure.Failed(name, "the section gave no figures")];
         }
         catch (Exception e)
         {
-            figures = [Figure.Note(name, $"failed: {e.GetType().Name}: {e.Message}")];
+            figures = [Figure.Failed(name, $"{e.GetType().Name}: {e.Message}")];
         }
         Rounds.Forget();
         foreach (var f in figures)
@@ -115,7 +128,8 @@ public static class Program
             if (c.Length == 6) figures.Add(new Figure(c[0], c[1], c[2], c[3], c[4], c[5] switch { "yes" => true, "NO" => false, _ => null }));
         }
         child.WaitForExit();
-        if (figures.Count == 0) figures.Add(Figure.Note(name, $"failed: its process ended with code {child.ExitCode} and no figures"));
+        if (figures.Count == 0) figures.Add(Figure.Failed(name, $"its process ended with code {child.ExitCode} and no figures"));
+        else if (child.ExitCode != 0) figures.Add(Figure.Failed(name, $"its process ended with code {child.ExitCode}"));
         return figures;
     }
 
@@ -126,24 +140,29 @@ public static class Program
 
     // The player's build: the desktop published for this system (compiled to native code) beside this program; null
     // when the publish fails. Publishing again is quicker when nothing changed.
-    static string? PlayerBuild()
+    static string? PlayerBuild() => Published(Path.Combine("desktop", "Wardline.Desktop.csproj"), "player", "Wardline");
+
+    // The bare window published as the player's build is (native code, the same runtime settings); null when that fails.
+    static string? NativeBareWindow() => Published(Path.Combine("bench", "BareWindow", "Wardline.BareWindow.csproj"), "bare", "Wardline.BareWindow");
+
+    static string? Published(string project, string folder, string program)
     {
         string? root = RepositoryRoot();
         if (root is null || !OperatingSystem.IsLinux()) return null;
-        string output = Path.Combine(AppContext.BaseDirectory, "player");
+        string output = Path.Combine(AppContext.BaseDirectory, folder);
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        foreach (var a in new[] { "publish", Path.Combine(root, "desktop", "Wardline.Desktop.csproj"), "-c", "Release", "-r",
+        foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r",
                      System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "-o", output, "--nologo", "-v", "q" })
             start.ArgumentList.Add(a);
         using var publish = Process.Start(start)!;
         _ = publish.StandardOutput.ReadToEndAsync();
         _ = publish.StandardError.ReadToEndAsync();
         if (!publish.WaitForExit(TimeSpan.FromSeconds(180))) publish.Kill(entireProcessTree: true);
-        string program = Path.Combine(output, "Wardline");
-        return publish.HasExited && publish.ExitCode == 0 && File.Exists(program) ? program : null;
+        string path = Path.Combine(output, program);
+        return publish.HasExited && publish.ExitCode == 0 && File.Exists(path) ? path : null;
     }
 
     static string? RepositoryRoot()

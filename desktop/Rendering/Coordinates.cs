@@ -21,4 +21,14 @@ public static class Coordinates
         w.M12, w.M22, -w.M32, w.M42,
         -w.M13, -w.M23, w.M33, -w.M43,
         w.M14, w.M24, -w.M34, w.M44);
+
+    /// <summary>
+    /// An engine world matrix as the instanced shader reads it from its buffer: <see cref="ToRaylibModel"/> as GL's
+    /// column-major memory (the same mirror on both sides), written out at once.
+    /// </summary>
+    public static Matrix4x4 ToInstance(in Matrix4x4 w) => new(
+        w.M11, w.M12, -w.M13, w.M14,
+        w.M21, w.M22, -w.M23, w.M24,
+        -w.M31, -w.M32, w.M33, -w.M34,
+        w.M41, w.M42, -w.M43, w.M44);
 }

@@ -15,21 +15,34 @@ public sealed class PrimitiveMeshes : IDisposable
     const int Rings = 12;
 
     readonly Mesh[] _meshes = new Mesh[(int)PrimitiveShape.Mesh + 1];
+    readonly float[] _radius = new float[(int)PrimitiveShape.Mesh + 1];
 
     /// <summary>Builds and uploads every primitive (needs the window's GL context).</summary>
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Box] = Upload(Box());
-        _meshes[(int)PrimitiveShape.Sphere] = Upload(Capsule(0f));
-        _meshes[(int)PrimitiveShape.Cylinder] = Upload(Cylinder());
-        _meshes[(int)PrimitiveShape.Capsule] = Upload(Capsule(1f));
-        _meshes[(int)PrimitiveShape.Plane] = Upload(Plane());
+        Add(PrimitiveShape.Box, Box());
+        Add(PrimitiveShape.Sphere, Capsule(0f));
+        Add(PrimitiveShape.Cylinder, Cylinder());
+        Add(PrimitiveShape.Capsule, Capsule(1f));
+        Add(PrimitiveShape.Plane, Plane());
         // Mesh assets do not exist yet; a named mesh is drawn as a box so it stays visible.
         _meshes[(int)PrimitiveShape.Mesh] = _meshes[(int)PrimitiveShape.Box];
+        _radius[(int)PrimitiveShape.Mesh] = _radius[(int)PrimitiveShape.Box];
+    }
+
+    void Add(PrimitiveShape shape, Builder b)
+    {
+        _meshes[(int)shape] = Upload(b);
+        foreach (var p in b.positions) _radius[(int)shape] = MathF.Max(_radius[(int)shape], p.Length());
     }
 
     /// <summary>The mesh for a shape.</summary>
-    public Mesh Get(PrimitiveShape shape) => _meshes[(uint)shape < (uint)_meshes.Length ? (int)shape : 0];
+    public Mesh Get(PrimitiveShape shape) => _meshes[Index(shape)];
+
+    /// <summary>How far the shape's farthest vertex lies from its origin, in its own units.</summary>
+    public float Radius(PrimitiveShape shape) => _radius[Index(shape)];
+
+    int Index(PrimitiveShape shape) => (uint)shape < (uint)_meshes.Length ? (int)shape : 0;
 
     /// <summary>Frees the GPU buffers.</summary>
     public void Dispose()

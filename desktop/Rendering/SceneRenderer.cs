@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wardline.Platform.Rendering;
 using Color = Wardline.Platform.Rendering.Color;
@@ -6,14 +7,15 @@ using Color = Wardline.Platform.Rendering.Color;
 namespace Wardline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the draw list's meshes with the lit shader. Meshes of the same shape and colour are drawn as one instanced
-/// batch; opaque meshes go first, see-through ones after them. Steady frames allocate nothing: the sort keys and the
-/// instance matrices live in buffers that only grow.
+/// Draws the draw list's meshes with the lit shader, all meshes of one shape as one instanced draw (each instance
+/// carries its matrix and colour); opaque meshes go first, see-through ones after them, in the order of their colours.
+/// The frame's instances, in drawing order, go to the GPU in one upload into a buffer that lives as long as the
+/// renderer (three taken in turn), and each draw points its mesh at its own run of that buffer. Meshes wholly outside
+/// the view are left out. Steady frames allocate nothing: the sort keys and the instances live in buffers that only
+/// grow.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    const int MinBatch = 3;   // below this, single draws are as cheap as setting up an instance buffer
-
     // Light in engine space: from the upper left, behind the usual camera, so top, front and sides read apart.
     static readonly Vector3 LightTravel = new(0.5f, -1f, 0.7f);
     static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
@@ -22,19 +24,26 @@ public sealed class SceneRenderer : IDisposable
 
     readonly PrimitiveMeshes _meshes = new();
     readonly LitShader _shader = new();
-    Material _single;
-    Material _instanced;
     ulong[] _keys = new ulong[256];
     int[] _order = new int[256];
-    Matrix4x4[] _instances = new Matrix4x4[256];
+    Instance[] _instances = new Instance[256];
+    // The GPU's copies of _instances, one a frame in turn: a frame's upload goes into a buffer the last frames' draws
+    // no longer read, so a driver that draws behind the program never waits for them. 0 until first used.
+    readonly uint[] _instanceBuffers = new uint[3];
+    readonly int[] _instanceBufferLengths = new int[3];   // in instances
+    int _instanceBuffer;                                  // this frame's
+
+    // One instance as the shader reads it: the model matrix (GL's column-major memory), then the colour.
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 model;
+        public Vector4 color;
+    }
 
     /// <summary>Compiles the shader and uploads the meshes (needs the window's GL context).</summary>
-    public unsafe SceneRenderer()
+    public SceneRenderer()
     {
-        _single = Raylib.LoadMaterialDefault();
-        _single.Shader = _shader.Single;
-        _instanced = Raylib.LoadMaterialDefault();
-        _instanced.Shader = _shader.Instanced;
         _shader.SetLight(Coordinates.ToRaylib(LightTravel), LightColor, SkyAmbient, GroundAmbient);
     }
 
@@ -59,41 +68,95 @@ public sealed class SceneRenderer : IDisposable
     public unsafe void Draw(DrawList list, in ViewProjection view)
     {
         var meshes = list.meshes;
-        int count = meshes.Count;
+        EnsureCapacity(meshes.Count);
+        int count = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            ref readonly var draw = ref CollectionsMarshal.AsSpan(meshes)[i];
+            if (!view.MaySee(draw.world.Translation, _meshes.Radius(draw.shape) * LargestScale(draw.world))) continue;   // wholly off screen
+            _keys[count] = SortKey(draw);
+            _order[count++] = i;
+        }
         if (count == 0) return;
-        EnsureCapacity(count);
+        Array.Sort(_keys, _order, 0, count);
         for (int i = 0; i < count; i++)
         {
-            _keys[i] = SortKey(meshes[i]);
-            _order[i] = i;
+            ref readonly var draw = ref CollectionsMarshal.AsSpan(meshes)[_order[i]];
+            _instances[i] = new Instance { model = Coordinates.ToInstance(draw.world), color = Normalised(draw.color) };
         }
-        Array.Sort(_keys, _order, 0, count);
 
         Rlgl.SetClipPlanes(view.nearClip, view.farClip);
         Raylib.BeginMode3D(ToCamera(view));
+        Upload(count);
+        var shader = _shader.Instanced;
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        uint modelAt = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        uint colorAt = (uint)_shader.InstanceColor;
         int start = 0;
         while (start < count)
         {
             int end = start + 1;
-            while (end < count && _keys[end] == _keys[start]) end++;
-            var first = meshes[_order[start]];
-            var mesh = _meshes.Get(first.shape);
-            var color = ToRaylib(first.color);
-            if (end - start >= MinBatch)
-            {
-                for (int i = start; i < end; i++) _instances[i - start] = Coordinates.ToRaylibModel(meshes[_order[i]].world);
-                _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                fixed (Matrix4x4* transforms = _instances) Raylib.DrawMeshInstanced(mesh, _instanced, transforms, end - start);
-            }
-            else
-            {
-                _single.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                for (int i = start; i < end; i++) Raylib.DrawMesh(mesh, _single, Coordinates.ToRaylibModel(meshes[_order[i]].world));
-            }
+            while (end < count && (_keys[end] & ~ColourBits) == (_keys[start] & ~ColourBits)) end++;
+            var mesh = _meshes.Get(meshes[_order[start]].shape);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.EnableVertexBuffer(_instanceBuffers[_instanceBuffer]);
+            int offset = start * sizeof(Instance);
+            for (uint column = 0; column < 4; column++)
+                Attribute(modelAt + column, sizeof(Instance), offset + (int)column * sizeof(Vector4));
+            Attribute(colorAt, sizeof(Instance), offset + sizeof(Matrix4x4));
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
+            else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, end - start);
             start = end;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Raylib.EndMode3D();
     }
+
+    // At least the most a world matrix stretches any direction: its axes' lengths when they are square to each other
+    // (as they are unless a parent's uneven scale shears a turned child), and a bound that stays above it when they
+    // are not (the largest row sum of the axes' dot products, which bounds the largest eigenvalue of A·Aᵀ).
+    static float LargestScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float xy = MathF.Abs(Vector3.Dot(x, y)), xz = MathF.Abs(Vector3.Dot(x, z)), yz = MathF.Abs(Vector3.Dot(y, z));
+        return MathF.Sqrt(MathF.Max(x.LengthSquared() + xy + xz, MathF.Max(y.LengthSquared() + xy + yz, z.LengthSquared() + xz + yz)));
+    }
+
+    // One vec4 of the instance buffer, read once an instance.
+    static void Attribute(uint location, int stride, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    // The frame's instances into the next instance buffer, which is made larger (anew) when they do not fit.
+    unsafe void Upload(int count)
+    {
+        _instanceBuffer = (_instanceBuffer + 1) % _instanceBuffers.Length;
+        ref uint buffer = ref _instanceBuffers[_instanceBuffer];
+        ref int length = ref _instanceBufferLengths[_instanceBuffer];
+        fixed (Instance* data = _instances)
+        {
+            if (count <= length)
+            {
+                Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(Instance), 0);
+                return;
+            }
+            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+            length = _instances.Length;
+            buffer = Rlgl.LoadVertexBuffer(data, length * sizeof(Instance), true);
+        }
+    }
+
+    // The sort key's colour: a draw takes every colour of its shape.
+    const ulong ColourBits = 0xFFFFFFFFUL;
 
     // Opaque before see-through, then by shape, then by colour (as 8-bit channels, which is all the screen shows).
     static ulong SortKey(in MeshDraw draw)
@@ -107,6 +170,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>An engine colour as raylib's 8-bit colour.</summary>
     public static Raylib_cs.Color ToRaylib(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
+    // The colour as the shader's uniform takes it: the 8-bit channels (what the screen shows) over 255.
+    static Vector4 Normalised(Color c) => new(Channel(c.r) / 255f, Channel(c.g) / 255f, Channel(c.b) / 255f, Channel(c.a) / 255f);
+
     static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f) * 255f);
 
     void EnsureCapacity(int count)
@@ -115,13 +181,18 @@ public sealed class SceneRenderer : IDisposable
         int size = Math.Max(count, _keys.Length * 2);
         _keys = new ulong[size];
         _order = new int[size];
-        _instances = new Matrix4x4[size];
+        _instances = new Instance[size];
     }
 
-    /// <summary>Frees the meshes and the shader.</summary>
+    /// <summary>Frees the meshes, the instance buffer and the shader.</summary>
     public void Dispose()
     {
         _meshes.Dispose();
+        for (int i = 0; i < _instanceBuffers.Length; i++)
+        {
+            if (_instanceBuffers[i] != 0) Rlgl.UnloadVertexBuffer(_instanceBuffers[i]);
+            _instanceBuffers[i] = 0;
+        }
         _shader.Dispose();
     }
 }

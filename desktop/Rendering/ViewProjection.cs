@@ -97,6 +97,24 @@ public struct ViewProjection
         return Math.Clamp((ndc + 1f) * 0.5f, 0f, 1f);
     }
 
+    /// <summary>
+    /// Whether a sphere of world space may show in the view: false only when it lies wholly outside one of the view's
+    /// six planes (near, far, the four sides of the screen).
+    /// </summary>
+    public readonly bool MaySee(Vector3 centre, float radius)
+    {
+        Vector3 p = Vector3.Transform(centre, _worldToCamera);
+        if (p.Z + radius < nearClip || p.Z - radius > farClip) return false;
+        float aspect = width / height;
+        if (orthographic)
+            return MathF.Abs(p.X) - orthographicSize * aspect < radius && MathF.Abs(p.Y) - orthographicSize < radius;
+        // A side plane through the eye, x = z * t: the sphere is outside when its centre is farther than its radius
+        // beyond it, measured along the plane's normal (1, -t) / sqrt(1 + t * t).
+        float tw = _tanHalf * aspect;
+        return MathF.Abs(p.X) - p.Z * tw < radius * MathF.Sqrt(1f + tw * tw)
+            && MathF.Abs(p.Y) - p.Z * _tanHalf < radius * MathF.Sqrt(1f + _tanHalf * _tanHalf);
+    }
+
     /// <summary>Screen pixels per world unit at a distance ahead of the view.</summary>
     public readonly float PixelsPerUnit(float depth)
         => height / (2f * (orthographic ? orthographicSize : MathF.Max(depth, 1e-4f) * _tanHalf));

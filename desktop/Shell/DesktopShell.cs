@@ -34,14 +34,8 @@ public sealed class DesktopShell
     DataPaths _paths = null!;
     GameHost _host = null!;
     GameLaunch _launch = null!;
-    SceneRenderer _scene = null!;
+    FrameRenderer _frame = null!;
     TextRenderer _text = null!;
-    SpriteTextures _sprites = null!;
-    LabelRenderer _labels = null!;
-    WorldSpriteRenderer _worldSprites = null!;
-    readonly ParticleRenderer _particles = new();
-    HapticCueOverlay _haptics = null!;
-    ScreenRenderer _screen = null!;
     readonly InputFeed _input = new();
     ScriptPlayer? _script;
     RawClickWatch? _clicks;
@@ -260,19 +254,11 @@ public sealed class DesktopShell
     // What draws the world, made while the game loads (the text renderers follow once its faces are known).
     bool OpenSceneRenderers()
     {
-        _scene = new SceneRenderer();
-        if (!_scene.IsValid) return false;
-        _sprites = new SpriteTextures();
-        _worldSprites = new WorldSpriteRenderer(_sprites);
-        return true;
+        _frame = new FrameRenderer();
+        return _frame.IsValid;
     }
 
-    void OpenTextRenderers()
-    {
-        _labels = new LabelRenderer(_text);
-        _haptics = new HapticCueOverlay(_text, _sprites);
-        _screen = new ScreenRenderer(_text, _sprites);
-    }
+    void OpenTextRenderers() => _frame.OpenText(_text);
 
     void Loop()
     {
@@ -343,9 +329,7 @@ public sealed class DesktopShell
             Raylib.SwapScreenBuffer();
 
             // Paced to the game's target frame rate; VSync, where the display has it, may hold frames back further.
-            double spent = clock.Elapsed.TotalSeconds - frameStart;
-            double budget = Time.targetFrameSeconds;
-            if (spent < budget - 0.001) Raylib.WaitTime(budget - spent);
+            FramePacer.WaitUntil(clock, frameStart + Time.targetFrameSeconds);
             Raylib.PollInputEvents();
 
             double now = clock.Elapsed.TotalSeconds;
@@ -364,14 +348,7 @@ public sealed class DesktopShell
     {
         var list = _host.DrawList;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
-        var view = ViewProjection.From(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _scene.Draw(list, view);
-        _particles.Draw(list, view);
-        _worldSprites.Draw(list, view);
-        _labels.Draw(list, view);
-        _screen.Draw(list);
-        _haptics.Draw(delta, Screen.width, Screen.height);
+        _frame.Draw(list, delta, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_startSceneMissing)
         {
             _text.Draw($"The start scene \"{GameLaunch.StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
@@ -413,12 +390,8 @@ public sealed class DesktopShell
         _launch?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
         TextMetrics.BoldMeasurer = TextMetrics.Estimate;
-        _screen = null!;
-        _labels = null!;
-        _worldSprites = null!;
-        _sprites?.Dispose();
         _text?.Dispose();
-        _scene?.Dispose();
+        _frame?.Dispose();
         _clicks?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
     }

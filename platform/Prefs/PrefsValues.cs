@@ -143,7 +143,7 @@ internal sealed class PrefsValues
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Splice([NotNull] ref byte[]? buffer)
     {
-        _changed.Sort(ByPlace);
+        InPlaceOrder();
         Encode(_changed);
         int length = _textLength;
         foreach (var slot in _changed) length += Comma(slot.Place) + slot.EncodedLength - _partLengths[slot.Place];
@@ -166,6 +166,20 @@ internal sealed class PrefsValues
         _changed.Clear();
         Copy(_text.AsSpan(read, _textLength - read), text, ref written);
         return written;
+    }
+
+    // The changed keys in file order: sorted when they are few, else picked from the keys in order (the keys' places
+    // are their indexes in _ordered while no key came or went), which costs one pass instead of a sort.
+    void InPlaceOrder()
+    {
+        if (_changed.Count * 8 < _ordered.Count)
+        {
+            _changed.Sort(ByPlace);
+            return;
+        }
+        _changed.Clear();
+        for (int i = 0; i < _ordered.Count; i++)
+            if (_ordered[i].IsStale) _changed.Add(_ordered[i]);
     }
 
     // Keys came or went: the text again key by key, from the parts of the last text where values stayed.

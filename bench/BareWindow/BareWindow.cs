@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Wardline.Bench;
 
 /// <summary>
-/// The window figures' baseline, run as a process of its own (<c>Wardline.Bench --bare-window N</c>): a bare Raylib-cs
-/// program that opens a 1280x720 window, draws N frames at 60 frames a second and closes.
+/// The window figures' baseline, run as a process of its own: a bare Raylib-cs program that opens a 1280x720 window,
+/// draws N frames at 60 frames a second and closes; <c>Wardline.BareWindow N</c> published as the player's build is
+/// (native code) for the player's build, <c>Wardline.Bench --bare-window N</c> through the runtime for the Release build.
 /// </summary>
 static class BareWindow
 {
