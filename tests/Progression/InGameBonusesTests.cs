@@ -4,6 +4,7 @@ using Wardline.Platform;
 using Wardline.Platform.Services.Ads;
 using Wardline.Platform.Services.Analytics;
 using Wardline.Platform.UI;
+using Zentu.UI;
 
 namespace Wardline.Tests.Progression;
 
@@ -76,9 +77,10 @@ public sealed class InGameBonusesTests : IDisposable
         Assert.True(MathF.Abs(walking - Walk) < 0.1f, $"walked {walking} m in a second after the skates");
     }
 
-    // How the press went: with the ad mark an early close or a full video, a ticket, or the force of a wheel prize.
+    // How the press went: with the ad mark no video ready, an early close or a full video, a ticket, or the force of a wheel prize.
     public static TheoryData<string, string[], bool> Presses => new()
     {
+        { "no video", ["pressed"], false },
         { "early close", ["pressed", "ad showed"], false },
         { "full video", ["pressed", "ad showed", "reward", "activated", "deactivated"], true },
         { "ticket", ["pressed", "activated", "reward", "deactivated"], true },
@@ -99,6 +101,7 @@ public sealed class InGameBonusesTests : IDisposable
         {
             Bonuses.ForceShowWithAd("RS");
             _game.RunFor(2.1f);
+            if (press == "no video") AdWrapper.Current!.hideRewarded = true;
             _game.Tap("RSButton");
             if (press == "early close")
             {
@@ -114,6 +117,7 @@ public sealed class InGameBonusesTests : IDisposable
         everOn |= _game.Player.RollersBoostActivated;
         Assert.False(SkatesButton.IsActivated);
         Assert.False(GameParametersHub.IsWatchingAd);
+        Assert.False(ZentuGUI.i!.Get<NotifyOverlay>().IsShowing);                 // a bonus press says nothing
         for (int f = 0; f < 60 * 31; f++)
         {
             _game.Step();
