@@ -199,4 +199,43 @@ public sealed class InGameBonusesTests : IDisposable
         _game.RunFor(vipDay.duration);
         Assert.False(vipDay.isActivated || _game.Player.VipDayActivated);
     }
+
+    void GoToLevel(int level, string scene)
+    {
+        var levels = _game.Find<LevelManager>()!;
+        levels.UnloadCurrentAndLoad(level);
+        _game.RunUntil(() => levels.IsLevelLoaded && levels.LastScene == scene && LevelLinkHub.i != null, 20f, scene);
+        _game.Step(2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_still_up_when_the_next_level_starts_stays_up_for_its_bonus_there_only_while_a_video_is_ready(bool videoReady)
+    {
+        _game.RunUntil(() => AdWrapper.Rewarded!.IsReady, what: "a video loaded");
+        Bonuses.ForceShowWithAd("RS");
+        if (!videoReady) AdWrapper.Current!.hideRewarded = true;
+
+        GoToLevel(1, "Scenes/Levels/Surgery");
+
+        Assert.Equal((videoReady, videoReady), (Skates.showed, SkatesButton.IsActivated));
+        if (!videoReady) return;
+        GameParametersHub.BonusTickets = 1;
+        _game.Tap("RSButton");                                             // the press reaches this level's record
+        Assert.True(Skates.isActivated && _game.Player.RollersBoostActivated);
+    }
+
+    [Fact]
+    public void The_HUB_takes_the_bonus_buttons_away()
+    {
+        Bonuses.ForceShowWithoutAd("VipDay");
+        var button = InGameBonusesOverlay.Current!.GetUIBonus("VipDay")!;
+        Assert.True(button.IsActivated);
+
+        GoToLevel(LevelsPreset.HubLevelIndex, "Scenes/Levels/HUB");
+
+        Assert.False(button.IsActivated || SkatesButton.IsActivated);
+        Assert.False(InGameBonuses.IsActive("VipDay"));
+    }
 }
