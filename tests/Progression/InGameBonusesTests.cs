@@ -227,15 +227,16 @@ public sealed class InGameBonusesTests : IDisposable
     }
 
     [Fact]
-    public void The_HUB_takes_the_bonus_buttons_away()
+    public void The_HUB_takes_the_bonus_buttons_away_and_a_vip_day_left_behind_gives_the_take_rings_their_pace_back()
     {
-        Bonuses.ForceShowWithoutAd("VipDay");
-        var button = InGameBonusesOverlay.Current!.GetUIBonus("VipDay")!;
-        Assert.True(button.IsActivated);
+        Bonuses.ForceApplyBonus("VipDay");
+        Bonuses.ForceShowWithoutAd("RS");
+        Assert.True(SkatesButton.IsActivated);
+        Assert.Equal(1.3f, TakeableItemTriggerZone.fillMultiplier, 4);   // "BonusVipDay" 9060151312: rings 1.3
 
         GoToLevel(LevelsPreset.HubLevelIndex, "Scenes/Levels/HUB");
 
-        Assert.False(button.IsActivated || SkatesButton.IsActivated);
-        Assert.False(InGameBonuses.IsActive("VipDay"));
+        Assert.False(SkatesButton.IsActivated || InGameBonuses.IsActive("VipDay"));
+        Assert.Equal(1f, TakeableItemTriggerZone.fillMultiplier);
     }
 }
