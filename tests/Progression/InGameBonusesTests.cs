@@ -185,6 +185,8 @@ public sealed class InGameBonusesTests : IDisposable
         var button = overlay.GetUIBonus("VipDay")!;
         var vipDay = Bonuses.GetBonus("VipDay")!;
         int listed = Bonuses.ActiveBonuses.Count(b => b == vipDay);
+        int stageEnds = 0;
+        _game.Find<TutorialTargetController>(t => t.name == "VipDay")!.onDeactivating.AddListener(_ => stageEnds++);
 
         _game.Find<VipDayEffectsController>()!.ActivateTutorialMode();
         _game.RunFor(2.1f);
@@ -196,8 +198,11 @@ public sealed class InGameBonusesTests : IDisposable
         _game.RunFor(0.3f);
         Assert.False(overlay.IsDarkBackgroundShown || button.IsActivated);
 
+        Assert.Equal(0, stageEnds);
+
         _game.RunFor(vipDay.duration);
         Assert.False(vipDay.isActivated || _game.Player.VipDayActivated);
+        Assert.Equal(1, stageEnds);                                       // the tutorial's VIP day ends its stage
     }
 
     void GoToLevel(int level, string scene)
