@@ -38,5 +38,15 @@ public sealed class RoomScenesTests : IDisposable
         }
         var exit = LevelLinkHub.i!.GetModule<MovementManagement>()!.GetComponentInChildren<LevelSwitcher>()!;
         Assert.Equal(LevelsPreset.HubLevelIndex, exit.levelIndex);
+
+        // Both timed bonuses are offered from the start, with the remote defaults' timing, on their buttons.
+        var bonuses = LevelLinkHub.i!.GetModule<InGameBonuses>()!;
+        foreach (var (name, delay, duration) in new[] { (BonusNames.RollerSkates, 120f, 30f), (BonusNames.VipDay, 150f, 60f) })
+        {
+            var bonus = bonuses.GetBonus(name)!;
+            Assert.Equal((delay, duration), (bonus.delay, bonus.duration));
+            Assert.Contains(bonus, bonuses.ActiveBonuses);
+            Assert.Same(InGameBonusesOverlay.Current!.GetUIBonus(name), bonus.attachedUI);
+        }
     }
 }

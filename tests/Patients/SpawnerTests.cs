@@ -124,7 +124,9 @@ public sealed class SpawnerTests : HallFixture
         Boot(t => TuneHall(t, count: 4, cooldown: 0.5f));
         foreach (var bunk in Bunks.Skip(1)) Buy(bunk);
         var before = Spawner.ActiveNormalPatients.ToList();
-        GameParametersHub.AddIngameBonus(new InGameBonus { name = BonusNames.VipDay, isActivated = true, timeToDeactivate = float.MaxValue });
+        var vipDay = LevelLinkHub.i!.GetModule<InGameBonuses>()!.GetBonus(BonusNames.VipDay)!;
+        vipDay.isActivated = true;                                  // a VIP day that outlasts the watch
+        vipDay.timeToDeactivate = float.MaxValue;
         var (most, _) = Watch(Time.time + 20f, s => s.ActiveVipDayPatients.Count(p => p.State is not (PatientState.WaitMedicine or PatientState.GoAway)));
 
         Assert.Equal(4, most);                                      // min(10, four bought bunks)

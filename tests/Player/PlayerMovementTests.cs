@@ -110,7 +110,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void The_vip_day_bonus_speeds_the_walk_and_the_take_rings_by_its_remote_defaults_until_it_runs_out_in_any_level()
+    public void The_vip_day_bonus_speeds_the_walk_and_the_take_rings_by_its_remote_defaults_until_it_runs_out()
     {
         var bonuses = LevelLinkHub.i!.GetModule<InGameBonuses>()!;
         var vipDay = bonuses.GetBonus(BonusNames.VipDay)!;                 // "BonusVipDay" 9060151312: walk 1.5, rings 1.3
@@ -120,13 +120,6 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(MathF.Abs(moved.Length() - Walk * 1.5f) <= OneFrame * 1.5f + 1e-3f, $"walked {moved.Length()} m in a second of the VIP day");
         Assert.Equal((true, true), (_game.Player.VipDayActivated, _game.Hands.VipDayActivated));
         Assert.Equal(1f / 1.3f, TakeableItemTriggerZone.fillMultiplier, 4);   // a ring fills in 1/1.3 of its time
-
-        // It runs on in the next level the player goes to, and ends there.
-        var levels = _game.Find<Krenvale.LevelManager>()!;
-        levels.UnloadCurrentAndLoad(1);
-        _game.RunUntil(() => levels.IsLevelLoaded && levels.LastScene == "Scenes/Levels/Surgery" && LevelLinkHub.i != null, 20f);
-        _game.Step(2);
-        Assert.Equal((1.5f, true), (_game.Player.SpeedFactor, _game.Hands.VipDayActivated));
 
         vipDay.timeToDeactivate = Time.time;
         _game.Step();

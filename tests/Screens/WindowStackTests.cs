@@ -74,13 +74,14 @@ public sealed class WindowStackTests : IDisposable
         int stick = lines.ToList().FindIndex(l => l.Contains("JoystickOverlay (canvas Stick)"));
         Assert.True(console >= 0 && menu > console && stick > menu, text);
         Assert.DoesNotContain(lines, l => l.Contains("InGameScreen (canvas"));   // hidden under the menu
-        Assert.Contains("  QuestMenuView (covers Hud; hid InGameScreen)", lines);
+        Assert.Contains("  QuestMenuView (covers Hud; hid InGameScreen, InGameBonusesOverlay)", lines);
     }
 
     [Fact]
     public void Closing_a_window_that_covers_the_HUD_brings_back_exactly_what_was_up_whoever_opened_it()
     {
-        _gui.HideUI<InGameScreen>();   // the HUD is down (a flight, a cover) when some part opens the menu
+        _gui.HideUI<InGameScreen>();   // the HUD and its bonus buttons are down (a flight, a cover) when some part opens the menu
+        _gui.HideUI<InGameBonusesOverlay>();
         _game.RunFor(0.4f);
 
         _questMenu.Show();

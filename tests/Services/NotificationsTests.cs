@@ -110,19 +110,15 @@ public sealed class NotificationsTests : IDisposable
     }
 
     [Fact]
-    public void Opened_from_the_emergency_call_while_the_start_windows_are_up_the_VIP_day_starts_when_they_close()
+    public void Opened_from_the_emergency_call_the_level_gets_the_VIP_day_once_the_start_windows_are_over_and_it_ends_after_its_duration()
     {
         Boot(now: Local(5, 15), firstStart: Local(3, 8), openedFrom: "EmergencyCall|");
-        var vipDay = new InGameBonus { name = BonusNames.VipDay, duration = 120f };
-        GameParametersHub.AddIngameBonus(vipDay);
-        var level = new GameObject("Level");   // a level whose hub holds the bonuses module
-        level.SetActive(false);
-        level.AddComponent<LevelLinkHub>().SetAuthored(modules: [level.AddComponent<InGameBonuses>()]);
-        level.SetActive(true);
-        Assert.False(vipDay.isActivated);
+        _game.RunUntil(() => InGameBonuses.IsActive(BonusNames.VipDay), 20f, "the VIP day");
+        var vipDay = LevelLinkHub.i!.GetModule<InGameBonuses>()!.GetBonus(BonusNames.VipDay)!;
+        Assert.True(_game.Player.VipDayActivated && _game.Hands.VipDayActivated);
 
-        PlayerStaticData.i!.InitializeOffline();   // nothing to show: the start windows close at once
-        Assert.True(vipDay.isActivated);
+        _game.RunFor(vipDay.duration + 0.1f);
+        Assert.False(vipDay.isActivated || _game.Player.VipDayActivated || _game.Hands.VipDayActivated);
     }
 
     [Fact]

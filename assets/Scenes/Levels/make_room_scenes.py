@@ -203,6 +203,25 @@ def comp(type_name, **fields):
     return {'type': type_name, 'fields': fields} if fields else {'type': type_name}
 
 
+def in_game_bonuses():
+    """The level's timed bonuses, offered from the start (a player here is past the main hall's tutorial), with the
+    remote defaults' timing: "BonusRS" 90|30 (offered 120 s after the last show or start, on for 30 s) and
+    "BonusVipDay" 90|60 (150 s, on for 60 s). They start working on their reward and stop at their end."""
+    def switch(component, prop, on):
+        return {'target': 'Player', 'component': component, 'method': 'set_' + prop, 'argument': on}
+
+    def vip_day(on):
+        return [switch('PlayerMovement', 'VipDayActivated', on), switch('PlayerInventory', 'VipDayActivated', on),
+                {'target': 'Level', 'component': 'VipDayEffectsController', 'method': 'OnActivate' if on else 'OnDeactivate'}]
+
+    return comp('InGameBonuses', inGameBonuses=[
+        {'name': 'RS', 'activeOnStart': True, 'delay': 120, 'duration': 30,
+         'onAdReward': [switch('PlayerMovement', 'RollersBoostActivated', True)],
+         'onDeactivated': [switch('PlayerMovement', 'RollersBoostActivated', False)]},
+        {'name': 'VipDay', 'activeOnStart': True, 'delay': 150, 'duration': 60,
+         'onAdReward': vip_day(True), 'onDeactivated': vip_day(False)}])
+
+
 def mesh(shape, color, size=None):
     f = {'shape': shape, 'color': color}
     if size is not None:
@@ -624,7 +643,7 @@ def room_scene(level, model_level):
                 multitons=hubs + ['Rooms/%s/Inside/Staff:AssistantsManager' % r['identifier'] for r in rooms]),
             comp('HouseLinkHub', sectors=hubs),
             comp('AnalyticsManager', allRooms=analytics['room'], allRoomsZones=analytics['zones'], allBunks=analytics['bunks']),
-            comp('InGameBonuses'), comp('VipDayEffectsController'),
+            in_game_bonuses(), comp('VipDayEffectsController'),
             comp('LevelController', spawnPoints=['Level/SpawnPoints/Spawn0']),
             comp('HubButtonVisualManager'),
             comp('ChunkSystem', chunks=['Rooms/%s:Chunk' % r['identifier'] for r in rooms] + ['Entrance:Chunk'], player='Player')],

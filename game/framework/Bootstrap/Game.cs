@@ -222,6 +222,7 @@ public class Game : QorAbstractBootstrapper
         if (gui == null) return;
         gui.HideUI<LobbyOverlay>();
         gui.ShowUI<InGameScreen>();
+        gui.ShowUI<InGameBonusesOverlay>();   // the bonus buttons go with the HUD
         // Loaded again: a field stored since the start must not be written back with an older value.
         var saveBox = SaveBoxLoader.Load(null);
         switch (saveBox.gameStartType)

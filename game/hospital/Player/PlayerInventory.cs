@@ -86,6 +86,9 @@ public class PlayerInventory : Component
 
     protected override void Awake() => _animator = GetComponentInChildren<Animator>();
 
+    // The rings' factor is shared by every level: a VIP day that was on when this level went gives it back.
+    protected override void OnDestroy() => VipDayActivated = false;
+
     protected override void Start()
     {
         var tuning = GameParametersHub.GameLevelsConfig;

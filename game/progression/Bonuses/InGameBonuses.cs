@@ -1,77 +1,131 @@
+using Krenvale;
 using Qorhaven.Core;
 using Wardline.Platform;
 
 /// <summary>
-/// The level's in-game bonuses module, as far as the notifications, the VIP day and the fortune wheel need it:
-/// <see cref="ForceApplyBonus"/> activates the bonus registered under a name at once, for its configured duration, as
-/// if pressed without an ad; its end is announced when the duration has passed. The roller skates ("RS") put the
-/// level's player on skates while they run; the VIP day ("VipDay") speeds the player's walk and sets every take ring's
-/// pickup factor while it runs. The bonus buttons and their offers come with the bonuses themselves;
-/// until then an offer without an ad is taken at once.
+/// The level's timed bonuses, a module of the level hub: it owns the scene's <see cref="InGameBonus"/> records, offers
+/// each record of <c>_activeBonuses</c> on its button once its delay has passed while a rewarded video is ready, and
+/// switches every active bonus off when its duration has run out (a bonus forced on from outside the offer list too).
+/// What a bonus does is wired to its records' event lists in the scene.
 /// </summary>
 public class InGameBonuses : Component
 {
-    static readonly string[] Names = { BonusNames.RollerSkates, BonusNames.VipDay };
+    const string Sender = "[InGameBonuses]";
 
-    /// <summary>Raised with the bonus a forced activation started.</summary>
-    public event Action<InGameBonus>? onBonusActivated;
-
-    /// <summary>Raised with a bonus whose time ran out.</summary>
-    public event Action<InGameBonus>? onBonusDeactivated;
-
-    /// <summary>The bonus registered under <paramref name="name"/>, or null.</summary>
-    public InGameBonus? GetBonus(string name) => GameParametersHub.GetIngameBonus(name);
+    [Editable] bool debug;
+    [Editable] InGameBonus[] inGameBonuses = Array.Empty<InGameBonus>();
+    Dictionary<string, InGameBonus>? _inGameBonusDictionary;
+    // Offered by the timer; a record may be listed more than once (each ActivateBonus adds it).
+    readonly List<InGameBonus> _activeBonuses = new();
 
     /// <summary>Whether the level's bonus of that name is on (false without a bonus module or such a bonus).</summary>
     public static bool IsActive(string name) => LevelLinkHub.i?.GetModule<InGameBonuses>()?.GetBonus(name) is { isActivated: true };
 
-    /// <summary>Activates the bonus registered under <paramref name="name"/> at once; an unknown name is ignored.</summary>
-    public void ForceApplyBonus(string name)
+    /// <summary>The records whose offer timer runs, in list order.</summary>
+    public IReadOnlyList<InGameBonus> ActiveBonuses => _activeBonuses;
+
+    /// <summary>The scene's record of that name; null before the module has woken or for a name it does not hold.</summary>
+    public InGameBonus? GetBonus(string name)
+        => _inGameBonusDictionary != null && _inGameBonusDictionary.TryGetValue(name ?? "", out var bonus) ? bonus : null;
+
+    /// <summary>Lists the bonus for the offer timer (a second call lists it twice).</summary>
+    public void ActivateBonus(string name)
     {
-        var bonus = GameParametersHub.GetIngameBonus(name);
-        if (bonus == null)
-        {
-            A.Verbose("No in-game bonus is registered as `" + name + "`", "[InGameBonuses]");
-            return;
-        }
-        bonus.isActivated = true;
-        bonus.timeToDeactivate = Time.time + bonus.duration;
-        SetOnPlayer(name, true);
-        onBonusActivated?.Invoke(bonus);
+        if (Find(name) is { } bonus) _activeBonuses.Add(bonus);
     }
 
-    // The player's switches for the bonus: the skates on its movement, the VIP day on its movement and its hands.
-    static void SetOnPlayer(string name, bool on)
+    /// <summary>Takes one listing of the bonus off the offer timer.</summary>
+    public void DeactivateBonus(string name)
     {
-        var player = LevelLinkHub.i?.GetModule<PlayerMovement>();
-        if (name == BonusNames.RollerSkates)
+        if (Find(name) is { } bonus) _activeBonuses.Remove(bonus);
+    }
+
+    /// <summary>Offers the bonus's button with the ad mark now.</summary>
+    public void ForceShowWithAd(string name) => Find(name)?.Show(true);
+
+    /// <summary>Offers the bonus's button without the ad mark: its press starts the bonus at once.</summary>
+    public void ForceShowWithoutAd(string name) => Find(name)?.Show(false);
+
+    /// <summary>Starts the bonus at once, without a ticket or a video, as a press without the ad mark (its button hides).</summary>
+    public void ForceApplyBonus(string name) => Find(name)?.OnPressed(false);
+
+    /// <summary>Copies the remote timing into every record.</summary>
+    public void ConfigureByConfigs()
+    {
+        for (int b = 0; b < inGameBonuses.Length; b++) inGameBonuses[b]?.LoadFromConfig();
+    }
+
+    // The by-name operations are asked for names the scene holds; any other is logged and ignored.
+    InGameBonus? Find(string name)
+    {
+        var bonus = GetBonus(name);
+        if (bonus == null) A.Warning("The level holds no in-game bonus `" + name + "`", Sender);
+        return bonus;
+    }
+
+    // The map is made on waking, so that a component that starts before this one (the tutorial's end) finds the records.
+    protected override void Awake()
+    {
+        _inGameBonusDictionary = new Dictionary<string, InGameBonus>(StringComparer.Ordinal);
+        for (int b = 0; b < inGameBonuses.Length; b++)
         {
-            if (player != null) player.RollersBoostActivated = on;
-        }
-        else if (name == BonusNames.VipDay)
-        {
-            if (player != null) player.VipDayActivated = on;
-            var hands = LevelLinkHub.i?.GetModule<PlayerInventory>();
-            if (hands != null) hands.VipDayActivated = on;
+            var bonus = inGameBonuses[b];
+            if (bonus == null) continue;
+            if (!_inGameBonusDictionary.TryAdd(bonus.name ?? "", bonus)) A.Warning("Two in-game bonuses are named `" + bonus.name + "`; the first is used", Sender);
         }
     }
 
-    /// <summary>Offers the bonus without an ad: with no bonus buttons yet, the offer is taken at once.</summary>
-    public void ForceShowWithoutAd(string name) => ForceApplyBonus(name);
-
-    // A VIP day runs on across a level change: the new level's player walks and takes at its pace until it ends.
-    protected override void Start() => SetOnPlayer(BonusNames.VipDay, GameParametersHub.GetIngameBonus(BonusNames.VipDay) is { isActivated: true });
+    protected override void Start()
+    {
+        GameParametersHub.onRemoteConfigUpdated += ConfigureByConfigs;
+        var overlay = InGameBonusesOverlay.Current;
+        bool videoReady = IsVideoReady();
+        for (int b = 0; b < inGameBonuses.Length; b++)
+        {
+            var bonus = inGameBonuses[b];
+            if (bonus == null) continue;
+            bonus.lastTimeShowed = Time.time;
+            if (bonus.activeOnStart) _activeBonuses.Add(bonus);
+            var ui = overlay?.GetUIBonus(bonus.name);
+            if (ui == null) A.Warning("The bonus overlay has no button for `" + bonus.name + "`", Sender);
+            bonus.AttachUI(ui);
+            bonus.debug = debug;
+            bonus.LoadFromConfig();
+            // A button left up by the scene before stays up only while a video is ready.
+            if (ui != null && ui.IsActivated)
+            {
+                bonus.showed = true;
+                if (!videoReady) bonus.Hide();
+            }
+        }
+    }
 
     protected override void Update()
     {
-        // Bonuses forced here run out after their duration.
-        for (int n = 0; n < Names.Length; n++)
+        float now = Time.time;
+        bool videoReady = IsVideoReady();
+        for (int b = 0; b < _activeBonuses.Count; b++)
         {
-            var bonus = GameParametersHub.GetIngameBonus(Names[n]);
-            if (bonus is not { isActivated: true } || Time.time < bonus.timeToDeactivate) continue;
-            bonus.isActivated = false;
-            SetOnPlayer(Names[n], false);
-            onBonusDeactivated?.Invoke(bonus);
+            var bonus = _activeBonuses[b];
+            if (now > bonus.lastTimeShowed + bonus.delay)
+            {
+                if (videoReady) bonus.Show(bonus.withAd);
+                else bonus.Hide();
+            }
         }
+        // Every active bonus ends after its duration, listed for offers or not (a wheel prize, the emergency call).
+        for (int b = 0; b < inGameBonuses.Length; b++)
+        {
+            var bonus = inGameBonuses[b];
+            if (bonus is { isActivated: true } && now > bonus.timeToDeactivate) bonus.Deactivate();
+        }
+    }
+
+    static bool IsVideoReady() => AdWrapper.Current != null && AdWrapper.Rewarded is { IsReady: true };
+
+    protected override void OnDestroy()
+    {
+        GameParametersHub.onRemoteConfigUpdated -= ConfigureByConfigs;
+        for (int b = 0; b < inGameBonuses.Length; b++) inGameBonuses[b]?.Dispose();
     }
 }
