@@ -237,7 +237,7 @@ public sealed class InGameBonusesTests : IDisposable
         Bonuses.ForceApplyBonus(BonusNames.VipDay);
         Bonuses.ForceShowWithoutAd(BonusNames.RollerSkates);
         Assert.True(SkatesButton.IsActivated);
-        Assert.Equal(1.3f, TakeableItemTriggerZone.fillMultiplier, 4);   // "BonusVipDay" 9060151312: rings 1.3
+        Assert.Equal(1f / 1.3f, TakeableItemTriggerZone.fillMultiplier, 4);   // "BonusVipDay" 9060151312: rings fill 1.3 times as fast
 
         GoToLevel(LevelsPreset.HubLevelIndex, "Scenes/Levels/HUB");
 
