@@ -404,6 +404,7 @@ public sealed class DesktopShell
         _launch?.Dispose();
         TextMetrics.Measurer = TextMetrics.Estimate;
         TextMetrics.BoldMeasurer = TextMetrics.Estimate;
+        _screen?.Dispose();
         _screen = null!;
         _labels = null!;
         _worldSprites = null!;

@@ -13,6 +13,11 @@ public class InGameBonus
     public float delay;
     /// <summary>Seconds the bonus stays active.</summary>
     public float duration;
+
+    public event Action? onPressedE;
+
+    /// <summary>Raises <see cref="onPressedE"/>: the bonus was pressed (forced bonuses count as pressed without an ad).</summary>
+    internal void RaisePressed() => onPressedE?.Invoke();
     public float lastTimeShowed;
     public bool showed;
     public float timeToDeactivate;

@@ -34,6 +34,7 @@ public class InGameBonuses : Component
             A.Verbose("No in-game bonus is registered as `" + name + "`", "[InGameBonuses]");
             return;
         }
+        bonus.RaisePressed();
         bonus.isActivated = true;
         bonus.timeToDeactivate = Time.time + bonus.duration;
         if (name == RollerSkates) SetRollers(true);
