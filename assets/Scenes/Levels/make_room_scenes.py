@@ -656,8 +656,8 @@ def room_scene(level, model_level):
             node('PlayerShops', comment='The player shops by the far wall west of the spawn, off the way to the rooms and the exit: '
                  'the upgrade and the skin stand; the loader replays the bought upgrades when the scene wakes.',
                  comps=[comp('PlayerShopsLoader')], children=[
-                inst('Templates/Props/UpgradeStand', 'UpgradeStand', [-6.6, 0, -5.45]),
-                inst('Templates/Props/SkinStand', 'SkinStand', [-3.6, 0, -5.45])])]),
+                inst('Templates/Props/UpgradeStand', 'UpgradeStand', [-5.9, 0, -5.45]),
+                inst('Templates/Props/SkinStand', 'SkinStand', [-3.3, 0, -5.45])])]),
     ]}
     names = ', '.join(r['identifier'] for r in rooms)
     header = ['Level %d: %s (written by make_room_scenes.py: edit the script, not this file).' % (level['index'], names),
