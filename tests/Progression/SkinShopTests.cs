@@ -94,6 +94,27 @@ public sealed class SkinShopTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_a_video_plays_the_close_button_is_hidden_and_only_a_video_watched_to_its_end_wins_a_skin(bool watched)
+    {
+        using var game = TestGame.Start();
+        game.PlayToHud();
+        var shop = OpenShop(game);
+        game.RunUntil(() => AdWrapper.Rewarded?.IsReady == true, 10f, "a video loaded");
+
+        game.Tap("RandomSkin");
+        Assert.False(shop.CloseButton!.activeSelf);
+        if (watched) game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true }, 15f, "the video watched to its end");
+        else game.RunUntil(() => AdMediation.Current.Card is { CanClose: true }, 5f, "the video's close button");
+        game.CloseAd();
+        game.RunUntil(() => !GameParametersHub.IsWatchingAd, 2f, "the video closed");
+
+        Assert.True(shop.CloseButton.activeSelf);
+        Assert.Equal(watched ? 1 : 0, game.Find<PlayerShopsManager>()!.skinShopItems.Count(s => s.id != 0 && s.currentLevel == 1));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Closing_the_window_offers_an_interstitial_only_after_the_selection_changed(bool change)
