@@ -357,6 +357,40 @@ def speed():
     return [(bolt, hexc('ffb300'))]
 
 
+def magnet():
+    """The cash magnet upgrade: a red horseshoe magnet with silver tips, opening downward."""
+    shoe = minus(arc(0.5, 0.42, 0.16, 0.34, 180, 360), rect(0, 0.42, 1, 1))
+    legs = union(rect(0.16, 0.42, 0.34, 0.74), rect(0.66, 0.42, 0.84, 0.74))
+    tips = union(rect(0.16, 0.74, 0.34, 0.9), rect(0.66, 0.74, 0.84, 0.9))
+    return [(union(shoe, legs), hexc('e53935')), (tips, hexc('cfd8dc'))]
+
+
+def skin(coat, hat, hat_kind, face='f2c9a0', hair='5b3a29'):
+    """A skin's icon: the doctor from the chest up in its coat colour, with its headwear (a head mirror, a surgical
+    cap, a nurse's cap, a helmet, a bald crown or goggles)."""
+    def draw():
+        body = minus(capsule(0.22, 0.9, 0.78, 0.9, 0.3), rect(0, 0.94, 1, 1))
+        collar = polygon([(0.42, 0.6), (0.58, 0.6), (0.5, 0.74)])
+        head = circle(0.5, 0.38, 0.18)
+        layers = [(body, hexc(coat)), (collar, hexc('f7f7f2')), (head, hexc(face))]
+        if hat_kind == 'mirror':
+            layers += [(minus(circle(0.5, 0.3, 0.19), rect(0, 0.3, 1, 1)), hexc(hair)), (circle(0.5, 0.24, 0.06), hexc(hat))]
+        elif hat_kind == 'cap':
+            layers += [(minus(circle(0.5, 0.33, 0.2), rect(0, 0.3, 1, 1)), hexc(hat)), (rrect(0.36, 0.44, 0.64, 0.56, 0.04), hexc(hat))]
+        elif hat_kind == 'nurse':
+            layers += [(minus(circle(0.5, 0.34, 0.19), rect(0, 0.32, 1, 1)), hexc(hair)), (rrect(0.38, 0.1, 0.62, 0.22, 0.03), hexc('ffffff')),
+                       (union(rect(0.48, 0.12, 0.52, 0.2), rect(0.46, 0.14, 0.54, 0.18)), hexc(hat))]
+        elif hat_kind == 'helmet':
+            layers += [(minus(circle(0.5, 0.35, 0.21), rect(0, 0.33, 1, 1)), hexc(hat)), (rect(0.28, 0.31, 0.72, 0.35), hexc('ffffff'))]
+        elif hat_kind == 'bald':
+            layers += [(union(circle(0.33, 0.4, 0.05), circle(0.67, 0.4, 0.05)), hexc('d7ccc8')),
+                       (union(ring(0.43, 0.4, 0.035, 0.05), ring(0.57, 0.4, 0.035, 0.05)), hexc(hat))]
+        elif hat_kind == 'goggles':
+            layers += [(minus(circle(0.5, 0.34, 0.19), rect(0, 0.3, 1, 1)), hexc(hair)), (rrect(0.33, 0.33, 0.67, 0.43, 0.05), hexc(hat))]
+        return layers
+    return draw
+
+
 def tv_show():
     """The chill corner's television show: a sky, a sun and rolling hills that join up at the left and right edges,
     so the picture can scroll sideways without end."""
@@ -432,6 +466,13 @@ ICONS = {
     'staff': staff,
     'speed': speed,
     'tv_show': tv_show,
+    'magnet': magnet,
+    'skin_doctor': skin('1fa39a', 'dde3e8', 'mirror'),
+    'skin_surgeon': skin('3f8f5f', '3f8f5f', 'cap'),
+    'skin_nurse': skin('f48fb1', 'e53935', 'nurse', hair='8d5a3b'),
+    'skin_paramedic': skin('ef6c00', 'd32f2f', 'helmet', face='e0b48c'),
+    'skin_chief': skin('2f4a7a', '37474f', 'bald', face='f0c8a8'),
+    'skin_scientist': skin('7e57c2', '4dd0e1', 'goggles', face='c68f65', hair='2b2b2b'),
     'water_flow': water_flow,
 }
 

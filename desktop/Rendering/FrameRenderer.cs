@@ -45,9 +45,10 @@ public sealed class FrameRenderer : IDisposable
         _haptics?.Draw(delta, Screen.width, Screen.height);
     }
 
-    /// <summary>Frees the sprites' textures, the meshes and the shader.</summary>
+    /// <summary>Frees the sprites' textures, the model previews, the meshes and the shader.</summary>
     public void Dispose()
     {
+        _screen?.Dispose();
         _sprites.Dispose();
         _scene.Dispose();
     }

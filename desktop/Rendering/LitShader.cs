@@ -6,7 +6,8 @@ namespace Wardline.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with: a soft directional light plus a sky/ground ambient, lit per vertex from
 /// the mesh's normals (cheap under software rendering, where fill rate is what runs out), turned by the model matrix's
-/// cofactors rather than its inverse. Every mesh is drawn instanced, its model matrix and colour read per instance.
+/// cofactors rather than its inverse. The scene's meshes are drawn instanced, their model matrix and colour read per
+/// instance; a single-mesh variant (the model previews) takes them as uniforms.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -49,22 +50,39 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The program, its model matrix an attribute read per instance.</summary>
-    public Shader Instanced { get; }
-    /// <summary>The attribute location of the colour read per instance.</summary>
+    /// <summary>The program: instanced, its model matrix an attribute read per instance, or for single meshes.</summary>
+    public Shader Program { get; }
+    /// <summary>The attribute location of the colour read per instance (-1 in the single-mesh variant).</summary>
     public int InstanceColor { get; }
     /// <summary>Whether it compiled.</summary>
-    public bool IsValid => Raylib.IsShaderValid(Instanced) && InstanceColor >= 0;
+    public bool IsValid => Raylib.IsShaderValid(Program) && (!_instanced || InstanceColor >= 0);
 
     readonly int[] _light;
+    readonly bool _instanced;
 
-    /// <summary>Compiles the program (needs the window's GL context).</summary>
-    public unsafe LitShader()
+    /// <summary>Compiles the program (needs the window's GL context): instanced, or for one mesh a draw.</summary>
+    public unsafe LitShader(bool instanced = true)
     {
-        Instanced = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        InstanceColor = Raylib.GetShaderLocationAttrib(Instanced, "instanceColor");
-        _light = LightLocations(Instanced);
+        _instanced = instanced;
+        if (instanced)
+        {
+            Program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
+            InstanceColor = Raylib.GetShaderLocationAttrib(Program, "instanceColor");
+        }
+        else
+        {
+            // The same light, with the model matrix and colour raylib sets per draw.
+            string single = VertexSource
+                .Replace("in mat4 instanceTransform;", "uniform mat4 matModel;")
+                .Replace("in vec4 instanceColor;", "uniform vec4 colDiffuse;")
+                .Replace("mat4 model = instanceTransform;", "mat4 model = matModel;")
+                .Replace("instanceColor.", "colDiffuse.");
+            Program = Raylib.LoadShaderFromMemory(single, FragmentSource);
+            Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Program, "matModel");
+            InstanceColor = -1;
+        }
+        _light = LightLocations(Program);
     }
 
     static int[] LightLocations(Shader shader) => new[]
@@ -78,12 +96,12 @@ public sealed class LitShader : IDisposable
     /// <summary>Sets the light; directions in raylib's space.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
     {
-        Raylib.SetShaderValue(Instanced, _light[0], Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced, _light[1], color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced, _light[2], sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced, _light[3], ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Program, _light[0], Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Program, _light[1], color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Program, _light[2], sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Program, _light[3], ground, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Frees the program.</summary>
-    public void Dispose() => Raylib.UnloadShader(Instanced);
+    public void Dispose() => Raylib.UnloadShader(Program);
 }

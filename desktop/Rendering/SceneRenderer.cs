@@ -88,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.nearClip, view.farClip);
         Raylib.BeginMode3D(ToCamera(view));
         Upload(count);
-        var shader = _shader.Instanced;
+        var shader = _shader.Program;
         Rlgl.EnableShader(shader.Id);
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);

@@ -7,15 +7,17 @@ namespace Wardline.Desktop.Rendering;
 /// <summary>
 /// Draws the screen-space commands in order over the world: rectangles, rounded rectangles, sprites (from the
 /// <see cref="SpriteTextures"/>, else a tinted rounded stand-in), text and nested clips (scissor rectangles, each inside
-/// its parent). A command's rotation turns it about its rectangle's centre.
+/// its parent). A command's rotation turns it about its rectangle's centre. Models shown in windows are drawn by the
+/// <see cref="ModelPreviewRenderer"/> in their place among the commands.
 /// </summary>
-public sealed class ScreenRenderer
+public sealed class ScreenRenderer : IDisposable
 {
     const int MaxClipDepth = 32;
     const int RoundSegments = 6;
 
     readonly TextRenderer _text;
     readonly SpriteTextures _sprites;
+    readonly ModelPreviewRenderer _models = new();
     readonly ScreenRect[] _clips = new ScreenRect[MaxClipDepth];
     int _clipDepth;
     int _ignoredPushes;
@@ -42,6 +44,10 @@ public sealed class ScreenRenderer
                 case ScreenCommandKind.PopClip: PopClip(); break;
                 case ScreenCommandKind.Text:
                     _text.Draw(c.text.Span, c.rect, c.fontSize, c.color, c.align, c.rotation, c.richText, c.bold);
+                    break;
+                case ScreenCommandKind.Model:
+                    _models.Draw(list, c, _clipDepth > 0 ? _clips[_clipDepth - 1] : new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    if (_clipDepth > 0) Scissor(_clips[_clipDepth - 1]);
                     break;
                 default:
                     DrawShape(c);
@@ -198,7 +204,11 @@ public sealed class ScreenRenderer
         else Scissor(_clips[_clipDepth - 1]);
     }
 
-    static void Scissor(ScreenRect r)
+    /// <summary>Frees the model pass.</summary>
+    public void Dispose() => _models.Dispose();
+
+    /// <summary>Limits drawing to a screen rectangle.</summary>
+    internal static void Scissor(ScreenRect r)
     {
         int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);

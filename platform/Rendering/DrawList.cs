@@ -21,6 +21,15 @@ public sealed class DrawList
     public readonly List<ParticleDraw> particles = new(256);
     /// <summary>Screen-space commands, drawn in order over the world.</summary>
     public readonly List<ScreenCommand> screen = new(256);
+    /// <summary>
+    /// The meshes of the models shown in windows (<see cref="ScreenCommandKind.Model"/>), in preview space: screen
+    /// pixels with the origin at the screen's bottom-left corner, y up and z away from the viewer (from
+    /// <see cref="PreviewDepth"/> on, so the whole model lies in front of a view looking along +z from z = 0).
+    /// </summary>
+    public readonly List<MeshDraw> previewMeshes = new(64);
+
+    /// <summary>The depth of a model's origin in preview space, in pixels.</summary>
+    public const float PreviewDepth = 4000f;
 
     /// <summary>Whether a camera was found; without one only the screen layer is drawn.</summary>
     public bool hasCamera;
@@ -68,6 +77,7 @@ public sealed class DrawList
         sprites.Clear();
         particles.Clear();
         screen.Clear();
+        previewMeshes.Clear();
         _clipDepth = 0;
 
         var camera = Camera.main;
@@ -171,7 +181,7 @@ public sealed class DrawList
 
     // The mesh's own size and offset within its object, then the object's world matrix (a unit mesh at the origin,
     // most of them, is drawn with the world matrix as it is).
-    static Matrix4x4 Placed(Vector3 size, Vector3 center, in Matrix4x4 world)
+    internal static Matrix4x4 Placed(Vector3 size, Vector3 center, in Matrix4x4 world)
     {
         var m = world;
         m.Translation = center.X * new Vector3(world.M11, world.M12, world.M13) + center.Y * new Vector3(world.M21, world.M22, world.M23)

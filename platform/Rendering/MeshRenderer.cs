@@ -29,12 +29,26 @@ public sealed class MeshRenderer : Component
     /// <summary>Size of the mesh in local units (multiplies the transform's scale).</summary>
     public Vector3 size { get => _size; set { _size = value; Changed(); } }
 
+    // Drawn by a model view into its window instead of into the world.
+    internal bool _previewOnly;
+
     void Changed() => RenderRegistry.Changed(this);
+
+    /// <summary>Takes the renderer out of the world's meshes (a model view draws it) or gives it back.</summary>
+    internal void SetPreviewOnly(bool previewOnly)
+    {
+        _previewOnly = previewOnly;
+        if (previewOnly) RenderRegistry.Remove(this);
+        else if (isActiveAndEnabled) RenderRegistry.Add(this);
+    }
 
     internal override void OnFieldsWritten() => Changed();
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable()
+    {
+        if (!_previewOnly) RenderRegistry.Add(this);
+    }
     /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Remove(this);
 }

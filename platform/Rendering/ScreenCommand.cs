@@ -29,4 +29,8 @@ public struct ScreenCommand
     public bool richText;
     /// <summary>Whether <see cref="text"/> is drawn in the bold face.</summary>
     public bool bold;
+    /// <summary>A model's first entry in <see cref="DrawList.previewMeshes"/>.</summary>
+    public int first;
+    /// <summary>How many entries of <see cref="DrawList.previewMeshes"/> a model has.</summary>
+    public int count;
 }

@@ -15,4 +15,6 @@ public enum ScreenCommandKind
     PushClip,
     /// <summary>Ends the last clip.</summary>
     PopClip,
+    /// <summary>A 3D model drawn lit into the rectangle: the range of <see cref="DrawList.previewMeshes"/> in <see cref="ScreenCommand.first"/> and <see cref="ScreenCommand.count"/>.</summary>
+    Model,
 }

@@ -13,9 +13,10 @@ public sealed class CatalogueTests
         var shops = game.Find<PlayerShopsManager>()!;
 
         Assert.True(shops.Configured);
-        Assert.Equal(new[] { 1, 0, 0 }, shops.skinShopItems.Select(s => s.currentLevel));
+        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, shops.skinShopItems.Select(s => s.currentLevel));
         Assert.All(shops.playerShopItems, u => Assert.Equal((0, u.costs.Count - 1), (u.currentLevel, u.maxLevel)));
-        Assert.Equal(new[] { 100, 300, 700, 1500, 3000 }, shops.GetItem(0, ShopType.Upgrade)!.costs);
+        Assert.Equal(new[] { 7, 9, 9, 9 }, shops.playerShopItems.Select(u => u.maxLevel));
+        Assert.Equal(new[] { 80, 200, 500, 1100, 2400, 4800, 9000, 9000 }, shops.GetItem(0, ShopType.Upgrade)!.costs);
         Assert.Equal(4, shops.GetUnpurchasedItems(ShopType.Upgrade)!.Count);
         Assert.Equal("Extra money", shops.GetItem(0, ShopType.Upgrade)!.DisplayName);
     }
@@ -23,38 +24,39 @@ public sealed class CatalogueTests
     [Fact]
     public void Buying_raises_and_stores_a_level_up_to_the_last_price_and_a_replay_raises_every_bought_level_in_order()
     {
-        using var game = TestGame.Start(saved: new() { ["PlayerUpgrade_Speed"] = 3, ["PlayerUpgrade_Magnet"] = 99 });
+        using var game = TestGame.Start(saved: new() { ["PlayerUpgrade_Speed"] = 7, ["PlayerUpgrade_Magnet"] = 99 });
         var shops = game.Find<PlayerShopsManager>()!;
         var speed = shops.GetItem(2, ShopType.Upgrade)!;
         var replayed = new List<int>();
         speed.onBoughtEvent.AddListener(replayed.Add);
 
         shops.Load();
-        Assert.Equal(new[] { 0, 1, 2 }, replayed);
+        Assert.Equal(Enumerable.Range(0, 7), replayed);
         Assert.Same(speed, shops.BuyItem(2, ShopType.Upgrade));
-        Assert.Equal((4, true, int.MaxValue), (speed.currentLevel, speed.IsMaxLevel, speed.CurrentCost));
+        Assert.Same(speed, shops.BuyItem(2, ShopType.Upgrade));
+        Assert.Equal((9, true, int.MaxValue), (speed.currentLevel, speed.IsMaxLevel, speed.CurrentCost));
         Assert.Null(shops.BuyItem(2, ShopType.Upgrade));   // at the last level nothing is bought
-        Assert.Equal(4, Wardline.Platform.Prefs.PlayerPrefs.GetInt("PlayerUpgrade_Speed"));
-        Assert.Equal(new[] { 0, 1, 2, 3 }, replayed);
+        Assert.Equal(9, Wardline.Platform.Prefs.PlayerPrefs.GetInt("PlayerUpgrade_Speed"));
+        Assert.Equal(Enumerable.Range(0, 9), replayed);
 
         // A saved level the item does not have is brought back inside its levels, with one line.
-        Assert.Equal(4, shops.GetItem(1, ShopType.Upgrade)!.currentLevel);
+        Assert.Equal(9, shops.GetItem(1, ShopType.Upgrade)!.currentLevel);
         Assert.Contains(EngineLog.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("Saved level 99 of `PlayerUpgrade_Magnet`"));
     }
 
     [Fact]
     public void Selecting_a_skin_deselects_the_others_and_the_replay_puts_on_the_last_selected_one()
     {
-        using var game = TestGame.Start(saved: new() { [PlayerShopsManager.LastSelectedSkinKey] = 2 });
+        using var game = TestGame.Start(saved: new() { [PlayerShopsManager.LastSelectedSkinKey] = 2, ["PlayerSkin_Nurse"] = 1 });
         var shops = game.Find<PlayerShopsManager>()!;
 
         shops.Load();
-        Assert.Equal(new[] { false, false, true }, shops.skinShopItems.Select(s => s.isSelected));
+        Assert.Equal(new[] { false, false, true, false, false, false }, shops.skinShopItems.Select(s => s.isSelected));
         var changes = new List<bool>();
         shops.skinShopItems[2].onSelectionChanged.AddListener(changes.Add);
         shops.SelectItem(ShopType.Skin, 0, deselectOthers: true);
 
-        Assert.Equal(new[] { true, false, false }, shops.skinShopItems.Select(s => s.isSelected));
+        Assert.Equal(new[] { true, false, false, false, false, false }, shops.skinShopItems.Select(s => s.isSelected));
         Assert.Equal(new[] { false }, changes);
         Assert.Equal(0, shops.LastSelectedSkinShopItem);
     }

@@ -673,7 +673,12 @@ def room_scene(level, model_level):
             wall('Outer', [(west + east) / 2, 0.5, -6.15], [east - west + 0.6, 1, 0.3], '#E6DFD3'),
             wall('WestEnd', [west - 0.15, 0.5, -4.5], [0.3, 1, 3.6], '#E6DFD3'),
             wall('EastEnd', [east + 0.15, 1.25, -4.5], [0.3, 2.5, 3.6], '#E6DFD3'),
-            label('Title', [-2.5, 3.2, -3.3], level['title'], 0.55, first['accent'])] + gaps),
+            label('Title', [-2.5, 3.2, -3.3], level['title'], 0.55, first['accent'])] + gaps + [
+            node('PlayerShops', comment='The player shops by the far wall west of the spawn, off the way to the rooms and the exit: '
+                 'the upgrade and the skin stand; the loader replays the bought upgrades when the scene wakes.',
+                 comps=[comp('PlayerShopsLoader')], children=[
+                inst('Templates/Props/UpgradeStand', 'UpgradeStand', [-5.9, 0, -5.45]),
+                inst('Templates/Props/SkinStand', 'SkinStand', [-3.3, 0, -5.45])])]),
     ]}
     names = ', '.join(r['identifier'] for r in rooms)
     header = ['Level %d: %s (written by make_room_scenes.py: edit the script, not this file).' % (level['index'], names),

@@ -44,6 +44,7 @@ public class PlayerMovement : Component
     bool _rollersBoostActivated;
     bool _vipDayActivated;
     readonly HoldCount _holds = new("the player");
+    SkinShopOverlay? _skinShop;
 
     /// <summary>Holds the player still for <paramref name="owner"/> until the handle is released; the walk stops at once.</summary>
     public HoldHandle Hold(object owner)
@@ -137,14 +138,22 @@ public class PlayerMovement : Component
         _rollersBoostActivated = true;
         RollersBoostActivated = false;
         UpdateSpeed();
+        ZentuGUI.i?.Get(out _skinShop);
+        if (_skinShop != null) _skinShop.onSkinSelected += SetBody;
         SetBody(ChosenBodyPath());
     }
 
-    // The in-game body of the skin chosen last (entry 1 of its body paths), else the default body.
+    protected override void OnDestroy()
+    {
+        if (_skinShop != null) _skinShop.onSkinSelected -= SetBody;
+        _skinShop = null;
+    }
+
+    // The in-game body of the skin chosen last (entry 1 of its body paths; the first skin when the saved one cannot
+    // be worn), else the default body.
     string ChosenBodyPath()
     {
-        var shops = PlayerShopsManager;
-        var skin = shops?.GetItem(shops.LastSelectedSkinShopItem, ShopType.Skin);
+        var skin = PlayerShopsManager?.GetSelectedSkin();
         if (skin != null && skin.bodyPaths.Length > 1 && Resources.Exists(skin.bodyPaths[1])) return skin.bodyPaths[1];
         if (skin != null) A.Warning($"The skin {skin.configName} has no in-game body; the player wears `{_defaultBodyPath}`", Sender);
         return _defaultBodyPath;

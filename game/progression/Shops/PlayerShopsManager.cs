@@ -1,6 +1,7 @@
 using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
+using Zentu.UI;
 
 /// <summary>
 /// The catalogue of the player shops, a start-up singleton in the start scene: the upgrade items with their saved
@@ -28,6 +29,22 @@ public class PlayerShopsManager : Component
     public int LastSelectedSkinShopItem => PlayerPrefs.GetInt(LastSelectedSkinKey, 0);
 
     protected override void Awake() => ConfigureByConfigs();
+
+    /// <summary>
+    /// The skin chosen last: the skin under "LastSelectedSkinShopItem" when the catalogue holds it and it is owned,
+    /// else the first skin (a saved id the catalogue does not hold, or a skin not owned, is logged); null without skins.
+    /// </summary>
+    public PlayerShopItem? GetSelectedSkin()
+    {
+        int id = LastSelectedSkinShopItem;
+        var skin = GetItem(id, ShopType.Skin);
+        if (skin != null && (skin.currentLevel > 0 || skin.id == 0)) return skin;
+        var first = skinShopItems.Length > 0 ? skinShopItems[0] : null;
+        if (first != null)
+            A.Warning(skin == null ? $"The saved skin {id} is not in the catalogue; the player wears `{first.configName}`"
+                : $"The saved skin {id} is not owned; the player wears `{first.configName}`", Sender);
+        return first;
+    }
 
     protected override void OnDestroy()
     {
@@ -112,6 +129,15 @@ public class PlayerShopsManager : Component
         return found;
     }
 
+    /// <summary>Shows the upgrade window (Upgrade) or the skin window (Skin).</summary>
+    public void OpenShop(ShopType type)
+    {
+        var gui = ZentuGUI.i;
+        if (gui == null) return;
+        if (type == ShopType.Skin) gui.ShowUI<SkinShopOverlay>();
+        else gui.ShowUI<PlayerShopOverlay>();
+    }
+
     /// <summary>Re-reads every upgrade's price list (the price multiplier changed).</summary>
     public void UpdateUpgradesCosts()
     {
@@ -122,7 +148,7 @@ public class PlayerShopsManager : Component
         }
     }
 
-    /// <summary>Replays the bought upgrade levels through their bought events and puts the last selected skin on.</summary>
+    /// <summary>Replays the bought upgrade levels through their bought events and selects the last selected skin (the first when the saved one cannot be worn).</summary>
     public void Load()
     {
         ConfigureByConfigs();
@@ -130,13 +156,8 @@ public class PlayerShopsManager : Component
         {
             for (int level = 0; level < item.currentLevel; level++) item.onBoughtEvent.Invoke(level);
         }
-        int skin = LastSelectedSkinShopItem;
-        foreach (var item in Items(skinShopItems))
-        {
-            if (item.id != skin) continue;
-            SelectItem(ShopType.Skin, skin, true);
-            break;
-        }
+        var skin = GetSelectedSkin();
+        if (skin != null) SelectItem(ShopType.Skin, skin.id, true);
     }
 
     // Tables set on the component; an empty one defers to the level's own.

@@ -28,6 +28,8 @@ public class UniversalShopBlock : Component
     [Editable] Image? _lockedBackground;
     [Editable] string? _selectedSprite;
     [Editable] string? _deselectedSprite;
+    /// <summary>Shown while the block is selected (a frame round a tile), when the layout has one.</summary>
+    [Editable] GameObject? _selectionMark;
 
     public bool IsLocked { get; private set; }
 
@@ -130,9 +132,20 @@ public class UniversalShopBlock : Component
         return this;
     }
 
-    public UniversalShopBlock Select() => SetBackgrounds(_selectedSprite);
+    public UniversalShopBlock Select()
+    {
+        if (_selectionMark != null) _selectionMark.SetActive(true);
+        return SetBackgrounds(_selectedSprite);
+    }
 
-    public UniversalShopBlock Deselect() => SetBackgrounds(_deselectedSprite);
+    public UniversalShopBlock Deselect()
+    {
+        if (_selectionMark != null) _selectionMark.SetActive(false);
+        return SetBackgrounds(_deselectedSprite);
+    }
+
+    /// <summary>Whether the selection mark is shown.</summary>
+    public bool IsSelected => _selectionMark != null && _selectionMark.activeSelf;
 
     UniversalShopBlock SetBackgrounds(string? sprite)
     {

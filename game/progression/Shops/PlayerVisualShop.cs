@@ -1,0 +1,4 @@
+/// <summary>The skin shop's scene part, as the shop base has it.</summary>
+public class PlayerVisualShop : PlayerShop
+{
+}
