@@ -4,7 +4,8 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform.Navigation;
 
 /// <summary>
-/// The navigation state of one host: the enabled surfaces, obstacles, agents and outside obstacle sources, the
+/// The navigation state of one host (the host makes it with itself, so its step is in the frame table from the
+/// start, and drops it with itself): the enabled surfaces, obstacles, agents and outside obstacle sources, the
 /// baked grids, and the queue of path requests. Its step runs once a frame in the host's Update phase (order 200,
 /// after components and routines, so destinations set there are served the same frame):
 /// <list type="number">
@@ -26,6 +27,7 @@ internal sealed class NavWorld : IDisposable
 
     readonly GameHost? _host;
     readonly IDisposable? _step;
+    readonly StaticColliderSource? _colliders;
     IDisposable? _debugStep;
     readonly List<NavMeshSurface> _surfaces = new();
     readonly List<NavMeshObstacle> _obstacles = new();
@@ -41,11 +43,16 @@ internal sealed class NavWorld : IDisposable
     bool _cellsClosed, _cellsOpened;   // carving changes since the last step
     int _bakes;
 
-    internal NavWorld(GameHost? host)
+    /// <summary>A navigation state stepping in the host's frame, baking the physics world's static colliders too.</summary>
+    internal NavWorld(GameHost? host, Physics.PhysicsWorld? physics)
     {
         _host = host;
         if (host is not null) _step = host.Frame.Register(FramePhase.Update, 200, "Navigation", Step);
-        _sources.Add(new StaticColliderSource());
+        if (physics is not null)
+        {
+            _colliders = new StaticColliderSource(physics, this);
+            _sources.Add(_colliders);
+        }
         _dirty = true;
         SetDebugDraw(NavMesh.debugDraw);
     }
@@ -68,6 +75,7 @@ internal sealed class NavWorld : IDisposable
     public void Dispose()
     {
         _step?.Dispose();
+        _colliders?.Dispose();
         SetDebugDraw(false);
     }
 
