@@ -50,7 +50,8 @@ internal sealed class PhysicsBody
     /// <summary>
     /// Before a step: brings the engine's body to the transform when the transform moved (its change stamp differs).
     /// Static and dynamic bodies jump there; a kinematic body is given the velocity that carries it there during the
-    /// step, so it pushes what it meets, and is put exactly in place after the step. True when it pushed.
+    /// step, so it pushes what it meets, and is put exactly in place after the step, unless the move is too long for a
+    /// push: then it jumps too, and stands still there. True when it pushed.
     /// </summary>
     internal bool PushFromTransform(float dt)
     {
@@ -77,6 +78,12 @@ internal sealed class PhysicsBody
             jitter.SetActivationState(true);
             _kinematicMoving = true;
             return true;
+        }
+        if (_kinematicMoving || jitter.MotionType == MotionType.Kinematic)
+        {
+            // A jump: the velocity that carried it on its last push would carry it on from here, away from its transform.
+            jitter.Velocity = JVector.Zero;
+            jitter.AngularVelocity = JVector.Zero;
         }
         _kinematicMoving = false;
         jitter.Position = ToJ(position);
