@@ -22,10 +22,12 @@ public static class Program
     /// <summary>
     /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...), each
     /// section in a process of its own (<c>--section NAME</c>), so that none inherits another's heap or compiled code;
-    /// <c>--bare-window N</c> is the baseline window program the launch figures start.
+    /// <c>--bare-window N</c> is the baseline window program the launch figures start; <c>--scale K</c> measures the
+    /// crowd at one K.
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--scale") return CrowdBench.RunScale(int.Parse(args[1], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--bare-window") return BareWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--section") return RunSection(args[1]);
         string? only = args.Length == 2 && args[0] == "--only" ? args[1] : null;
@@ -56,7 +58,7 @@ public static class Program
         else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Note("launch, peak memory", $"not measured: {game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
-        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
+        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0", "crowd" }) Section(name);
         if (hasDisplay) Section("drawing");
 
         Print(figures);
@@ -80,6 +82,7 @@ public static class Program
                 "save" => SaveBench.Run(rounds: 7),
                 "busy level 0" => BusyLevelBench.Run(rounds: 5),
                 "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
+                "crowd" => CrowdBench.Run(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
                 _ => [Figure.Note(name, "no such section")],
             };

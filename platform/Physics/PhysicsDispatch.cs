@@ -12,6 +12,13 @@ internal sealed class PhysicsDispatch
     List<PhysicsEvent> _events = new();
     List<PhysicsEvent> _dispatching = new();
 
+    /// <summary>Keeps room for at least <paramref name="events"/> events a step.</summary>
+    internal void Reserve(int events)
+    {
+        _events.EnsureCapacity(events);        // grows by doubling, so a crowd arriving one by one costs a few arrays
+        _dispatching.EnsureCapacity(events);
+    }
+
     internal void Queue(PhysicsEventKind kind, Collider a, Collider b, Vector3 point = default, Vector3 relativeVelocity = default)
         => _events.Add(new PhysicsEvent { kind = kind, a = a, b = b, point = point, relativeVelocity = relativeVelocity });
 

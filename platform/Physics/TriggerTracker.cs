@@ -17,6 +17,8 @@ namespace Wardline.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    const int PairsPerTrigger = 4;   // room kept ahead, so a crowd gathering does not grow the lists step by step
+
     readonly PhysicsWorld _owner;
     readonly PhysicsDispatch _dispatch;
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _visit;
@@ -32,8 +34,15 @@ internal sealed class TriggerTracker
         _visit = (a, b) => Consider(a, b, layersChecked: true);
     }
 
-    /// <summary>A trigger joined the world.</summary>
-    internal void Add(Collider c) => _triggers.Add(c);
+    /// <summary>A trigger joined the world: the pair lists and the event queue are kept large enough for a few pairs each.</summary>
+    internal void Add(Collider c)
+    {
+        _triggers.Add(c);
+        int room = PairsPerTrigger * _triggers.Count;
+        _pairs.EnsureCapacity(room);           // grows by doubling
+        _lastPairs.EnsureCapacity(room);
+        _dispatch.Reserve(2 * room);
+    }
 
     /// <summary>A collider left the world, or is rebuilt (a trigger's pairs exit at the next search).</summary>
     internal void Remove(Collider c) => _triggers.Remove(c);
