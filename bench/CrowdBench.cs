@@ -7,8 +7,8 @@ namespace Wardline.Bench;
 /// <summary>
 /// The crowd (<c>--scale K</c>): the staffed hall with K times its patients and assistants, simulated headless. The
 /// hall's tuning asks for K times its patients (its own and one for each bunk), sent in K times as often and not held
-/// to the bought bunks (so most wait by the waiting area, their take rings on one another), and each hired assistant is copied K - 1 times into
-/// the hall's roster. After a minute and a half of game time, rounds of frames are measured: simulation time and bytes
+/// to the bought bunks (so most wait by the waiting area, their take rings on one another), and each hired assistant
+/// is copied K - 1 times into the hall's roster. After a minute and a half of game time, rounds of frames are measured: simulation time and bytes
 /// allocated per frame, at K = 1, 4 and 16. The crowd grows linearly when K = 16 costs about 16 times K = 1.
 /// </summary>
 static class CrowdBench

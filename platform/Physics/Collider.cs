@@ -121,6 +121,9 @@ public abstract class Collider : Component
         if (_home is not null) PhysicsWorld.Current?.changes.QueueCollider(this);
     }
 
+    /// <summary>Rebuilds the shape at the next step, so the broad phase pairs it anew (its body changed how it moves).</summary>
+    internal void Rejoin() => Reshape();
+
     /// <summary>The object's layer changed: its colliders in the world are rebuilt, so the broad phase pairs them anew.</summary>
     internal static void LayerChanged(GameObject go)
     {

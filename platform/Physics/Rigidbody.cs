@@ -86,6 +86,7 @@ public sealed class Rigidbody : Component
             if (!value) PhysicsWorld.UpdateMass(_body);
             _body.Resync();
             jitter.SetActivationState(true);
+            for (int i = 0; i < _body.colliders.Count; i++) _body.colliders[i].Rejoin();   // it meets other shapes now
         }
     }
 
