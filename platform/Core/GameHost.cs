@@ -52,7 +52,9 @@ public sealed class GameHost : IDisposable
         if (headless) Rendering.Screen.SetSize(1280, 720);
         physics = new Physics.PhysicsWorld();
         RegisterOwnSteps();
-        navigation = new Navigation.NavWorld(this, physics);
+        navigation = new Navigation.NavWorld(this);
+        _staticColliders = new Navigation.StaticColliderSource(physics, navigation);
+        navigation.AddSource(_staticColliders);
     }
 
     /// <summary>A host without a window; <see cref="Step()"/> advances by a fixed frame time (default 1/60 s) so runs are exact.</summary>
@@ -101,6 +103,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The host's navigation state (it steps in the Update phase from the start).</summary>
     internal readonly Navigation.NavWorld navigation;
+
+    // The physics world's solid static colliders as navigation's obstacles: where the two meet.
+    readonly Navigation.StaticColliderSource _staticColliders;
 
     /// <summary>Loads the start scene at once (its Awakes run now, its Starts on the first frame); null when it cannot be read.</summary>
     public Scene? LoadStartScene(string path) => SceneManager.LoadScene(path);
@@ -210,6 +215,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         ResetStatics();
+        _staticColliders.Dispose();
         navigation.Dispose();
         physics.Dispose();
         if (Current == this) Current = null;

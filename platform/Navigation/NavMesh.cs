@@ -24,7 +24,7 @@ public static class NavMesh
     static bool _debugDraw;
 
     /// <summary>The running host's navigation state.</summary>
-    internal static NavWorld World => GameHost.Current?.navigation ?? (_hostless ??= new NavWorld(null, null));
+    internal static NavWorld World => GameHost.Current?.navigation ?? (_hostless ??= new NavWorld(null));
 
     /// <summary>The navigation state if there is one (components leaving do not make one).</summary>
     internal static NavWorld? Existing => GameHost.Current?.navigation ?? _hostless;

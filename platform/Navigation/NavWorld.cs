@@ -27,7 +27,6 @@ internal sealed class NavWorld : IDisposable
 
     readonly GameHost? _host;
     readonly IDisposable? _step;
-    readonly StaticColliderSource? _colliders;
     IDisposable? _debugStep;
     readonly List<NavMeshSurface> _surfaces = new();
     readonly List<NavMeshObstacle> _obstacles = new();
@@ -43,16 +42,11 @@ internal sealed class NavWorld : IDisposable
     bool _cellsClosed, _cellsOpened;   // carving changes since the last step
     int _bakes;
 
-    /// <summary>A navigation state stepping in the host's frame, baking the physics world's static colliders too.</summary>
-    internal NavWorld(GameHost? host, Physics.PhysicsWorld? physics)
+    /// <summary>A navigation state stepping in the host's frame (none without a host).</summary>
+    internal NavWorld(GameHost? host)
     {
         _host = host;
         if (host is not null) _step = host.Frame.Register(FramePhase.Update, 200, "Navigation", Step);
-        if (physics is not null)
-        {
-            _colliders = new StaticColliderSource(physics, this);
-            _sources.Add(_colliders);
-        }
         _dirty = true;
         SetDebugDraw(NavMesh.debugDraw);
     }
@@ -75,7 +69,6 @@ internal sealed class NavWorld : IDisposable
     public void Dispose()
     {
         _step?.Dispose();
-        _colliders?.Dispose();
         SetDebugDraw(false);
     }
 

@@ -3,8 +3,8 @@ using Wardline.Platform.Physics;
 namespace Wardline.Platform.Navigation;
 
 /// <summary>
-/// The physics world's solid static colliders as baked obstacles: a host's navigation state starts with one, so a
-/// wall or a counter with a collider keeps agents out without an obstacle of its own. It listens to the physics
+/// The physics world's solid static colliders as baked obstacles: the host gives its navigation state one from the
+/// start, so a wall or a counter with a collider keeps agents out without an obstacle of its own. It listens to the physics
 /// world's "static shapes changed" event (a solid static collider joined or left the world, changed shape or moved)
 /// and asks its navigation state to bake again; it is the one place where navigation and physics meet.
 /// </summary>
