@@ -19,7 +19,7 @@ namespace Wardline.Bench;
 /// </summary>
 static class BusyLevelBench
 {
-    const string Level = "Scenes/Levels/MainHall";
+    internal const string Level = "Scenes/Levels/MainHall";
     const float SettleSeconds = 60f;
     const int Frames = 600;
     // Rounds played as the measured ones are but not measured: each refill brings a burst of cures that throws many
@@ -36,7 +36,7 @@ static class BusyLevelBench
     }
 
     /// <summary>The bought hall with its staff hired.</summary>
-    static Dictionary<string, int> StaffedSave() => new(BoughtSave())
+    internal static Dictionary<string, int> StaffedSave() => new(BoughtSave())
     {
         ["AssistantsStand_Hospital"] = 0, ["Assistants_Count_Hospital"] = 3, ["Assistants_Speed_Hospital"] = 4,
         ["Assistants_CanTakeMoney_Hospital"] = 1,
@@ -75,31 +75,17 @@ static class BusyLevelBench
             string busy = $"{patients} patients, {bunks.Count(b => !b.IsFree)} of {bunks.Length} bunks taken, "
                 + (staff > 0 ? $"{staff} assistants, " : "") + $"{meshes} meshes";
 
-            var perFrame = new List<double>();
-            var allocated = new List<double>();
-            Action frames = () => host.RunFrames(Frames);
-            for (int r = -WarmUpRounds; r < rounds; r++)
+            // Every bunk busy again before each round, outside the measured frames.
+            var (seconds, bytes) = Rounds.PerFrame(host, Frames, WarmUpRounds, rounds, () =>
             {
-                if (r > -WarmUpRounds)
-                {
-                    PatientSpawnManager.FillAllBunks();   // every bunk busy again, outside the measured frames
-                    host.Step();
-                }
-                if (r < 0)
-                {
-                    frames();
-                    continue;
-                }
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                perFrame.Add(Rounds.Seconds(frames) / Frames);
-                allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            double ms = Rounds.Median(perFrame) * 1e3;
+                PatientSpawnManager.FillAllBunks();
+                host.Step();
+            });
+            double ms = seconds * 1e3;
             return
             [
                 Figure.Alone($"{label} ({busy}), simulated per frame", Figure.Format(ms, "ms"), "under 1 ms", ms < 1),
-                Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{Rounds.Median(allocated) / Frames:0.#} B", "0 B",
-                    Rounds.Median(allocated) == 0),
+                Figure.Alone("  bytes allocated per steady frame of it (median of the rounds)", $"{bytes:0.#} B", "0 B", bytes == 0),
             ];
         }
         finally
@@ -138,7 +124,7 @@ static class BusyLevelBench
     }
 
     // As the player does: wait for the lobby over the loaded level, touch the stick, wait for the HUD.
-    static bool PlayToHud(GameHost host)
+    internal static bool PlayToHud(GameHost host)
     {
         var levels = GameObject.FindObjectOfType<LevelManager>();
         if (!host.RunUntil(() => levels is not null && levels.IsLevelLoaded && levels.LastScene == Level

@@ -22,12 +22,13 @@ public static class Program
     /// <summary>
     /// Runs every benchmark, or with <c>--only NAME</c> those whose section name holds NAME ("step", "canvas"...), each
     /// section in a process of its own (<c>--section NAME</c>), so that none inherits another's heap or compiled code;
-    /// <c>--bare-window N</c> is the baseline window program the launch figures start. Exits with 0 when every goal
-    /// was met, 1 when one was missed or a section failed or gave no figures (its line says why), 2 when all that ran
-    /// met its goals but the window sections could not run (no display).
+    /// <c>--bare-window N</c> is the baseline window program the launch figures start; <c>--scale K</c> measures the
+    /// crowd at one K. Exits with 0 when every goal was met, 1 when one was missed or a section failed or gave no
+    /// figures (its line says why), 2 when all that ran met its goals but the window sections could not run (no display).
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--scale") return CrowdBench.RunScale(int.Parse(args[1], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--bare-window") return BareWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         if (args.Length == 2 && args[0] == "--section") return RunSection(args[1]);
         if (args.Length == 2 && args[0] == "--cold-scene") return BuildBench.ColdRound(int.Parse(args[1], CultureInfo.InvariantCulture));
@@ -60,7 +61,7 @@ public static class Program
         else if (hasDisplay && !File.Exists(game) && only is null)
             figures.Add(Figure.Failed("launch, peak memory", $"{game} is not built"));
         if (hasDisplay && File.Exists(game)) Section("launch and memory");
-        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0" }) Section(name);
+        foreach (var name in new[] { "headless step", "scene build", "canvas", "save", "busy level 0", "staffed level 0", "crowd" }) Section(name);
         Section("tweens");
         if (hasDisplay)
         {
@@ -92,6 +93,7 @@ public static class Program
                 "save" => SaveBench.Run(rounds: 7),
                 "busy level 0" => BusyLevelBench.Run(rounds: 5),
                 "staffed level 0" => BusyLevelBench.RunStaffed(rounds: 5),
+                "crowd" => CrowdBench.Run(rounds: 5),
                 "drawing" => [DrawBench.Run(rounds: 5)],
                 "tweens" => TweenBench.Run(rounds: 7),
                 "staffed hall frame" => HallFrameBench.Run(rounds: 5),

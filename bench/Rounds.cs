@@ -32,6 +32,31 @@ static class Rounds
         GC.Collect();
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> of a game <paramref name="warmUp"/> times unmeasured, then <paramref name="rounds"/>
+    /// times measured, each after <paramref name="beforeRound"/> (outside the measured frames; not before the first
+    /// warm-up round); returns the medians of the rounds' seconds and bytes allocated per frame.
+    /// </summary>
+    public static (double seconds, double bytes) PerFrame(Wardline.Platform.GameHost host, int frames, int warmUp, int rounds, Action? beforeRound = null)
+    {
+        var perFrame = new List<double>();
+        var allocated = new List<double>();
+        Action run = () => host.RunFrames(frames);
+        for (int r = -warmUp; r < rounds; r++)
+        {
+            if (r > -warmUp) beforeRound?.Invoke();
+            if (r < 0)
+            {
+                run();
+                continue;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            perFrame.Add(Seconds(run) / frames);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return (Median(perFrame), Median(allocated) / frames);
+    }
+
     /// <summary>The median of the values.</summary>
     public static double Median(List<double> values)
     {

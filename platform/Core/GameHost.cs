@@ -11,9 +11,9 @@ namespace Wardline.Platform;
 /// <item><term>Input</term><description>(input latched before the phase) "Screen layers: pointer" (0): the service overlays (the debug console, the advertisement) read the frame's input first and may capture it, then the compositor hit-tests every canvas layer and sprite root top-down and dispatches; the game's "Windows: back key" (10) closes the topmost window; "Stick" (100) reads the stick, unless a layer claimed the pointer;</description></item>
 /// <item><term>SceneSteps</term><description>"Scene operations" (0): loads and unloads take a step; "Starts" (100);</description></item>
 /// <item><term>FixedUpdate</term><description>per physics step (at most 5 a frame): "Components.FixedUpdate" (0); the game's "QorEngine.ExecuteFixed" (10);</description></item>
-/// <item><term>Physics</term><description>per physics step: "Physics" (0), the physics pass (bodies, character moves, trigger and contact search; see <see cref="Physics.PhysicsWorld"/>);</description></item>
+/// <item><term>Physics</term><description>per physics step: "Physics" (0), the host's physics world's pass (bodies, character moves, trigger and contact search; see <see cref="Physics.PhysicsWorld"/>);</description></item>
 /// <item><term>PhysicsEvents</term><description>per physics step: "Trigger and collision events" (0); "Routines (physics step)" (100);</description></item>
-/// <item><term>Update</term><description>"Starts" (-100); "Components.Update" (0); "Routines" (100);</description></item>
+/// <item><term>Update</term><description>"Starts" (-100); "Components.Update" (0); "Routines" (100); "Navigation" (200), the host's navigation state (see <see cref="Navigation.NavWorld"/>);</description></item>
 /// <item><term>Systems</term><description>the game's "QorEngine.Execute" (0): the framework's systems;</description></item>
 /// <item><term>LateUpdate</term><description>"Components.LateUpdate" (0);</description></item>
 /// <item><term>Destroys</term><description>"Destroys" (0): what was destroyed during the frame goes;</description></item>
@@ -22,6 +22,8 @@ namespace Wardline.Platform;
 /// </list>
 /// A subsystem registers its step into a phase with <c>host.Frame.Register(phase, order, name, step)</c> and disposes
 /// the handle to take it out; <see cref="FrameTable.Describe"/> lists the table as it stands.
+/// The host owns the physics world and the navigation state, made with it and dropped with it; the two meet only
+/// through the physics world's "static shapes changed" event, which navigation's collider source listens to.
 /// Only one host exists at a time; creating and disposing one tears down the scenes and runs every static reset
 /// (<see cref="StaticResets"/>), the game's included.
 /// </summary>
@@ -48,7 +50,11 @@ public sealed class GameHost : IDisposable
         _headlessDelta = headlessDelta > 0f ? headlessDelta : 1f / 60f;
         if (assetsRoot is not null) Resources.root = assetsRoot;
         if (headless) Rendering.Screen.SetSize(1280, 720);
+        physics = new Physics.PhysicsWorld();
         RegisterOwnSteps();
+        navigation = new Navigation.NavWorld(this);
+        _staticColliders = new Navigation.StaticColliderSource(physics, navigation);
+        navigation.AddSource(_staticColliders);
     }
 
     /// <summary>A host without a window; <see cref="Step()"/> advances by a fixed frame time (default 1/60 s) so runs are exact.</summary>
@@ -92,6 +98,15 @@ public sealed class GameHost : IDisposable
     /// <summary>The frame's order: register a subsystem's step into a phase here.</summary>
     public FrameTable Frame { get; } = new();
 
+    /// <summary>The host's physics world.</summary>
+    internal readonly Physics.PhysicsWorld physics;
+
+    /// <summary>The host's navigation state (it steps in the Update phase from the start).</summary>
+    internal readonly Navigation.NavWorld navigation;
+
+    // The physics world's solid static colliders as navigation's obstacles: where the two meet.
+    readonly Navigation.StaticColliderSource _staticColliders;
+
     /// <summary>Loads the start scene at once (its Awakes run now, its Starts on the first frame); null when it cannot be read.</summary>
     public Scene? LoadStartScene(string path) => SceneManager.LoadScene(path);
 
@@ -129,8 +144,8 @@ public sealed class GameHost : IDisposable
         Frame.Register(FramePhase.SceneSteps, 0, "Scene operations", SceneManager.StepOperations);
         Frame.Register(FramePhase.SceneSteps, 100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.FixedUpdate, 0, "Components.FixedUpdate", Runtime.RunFixedUpdate);
-        Frame.Register(FramePhase.Physics, 0, "Physics", Physics.PhysicsWorld.Step);
-        Frame.Register(FramePhase.PhysicsEvents, 0, "Trigger and collision events", Physics.PhysicsWorld.Dispatch);
+        Frame.Register(FramePhase.Physics, 0, "Physics", physics.Step);
+        Frame.Register(FramePhase.PhysicsEvents, 0, "Trigger and collision events", physics.Dispatch);
         Frame.Register(FramePhase.PhysicsEvents, 100, "Routines (physics step)", Runtime.EndFixedStep);
         Frame.Register(FramePhase.Update, -100, "Starts", Runtime.RunStarts);
         Frame.Register(FramePhase.Update, 0, "Components.Update", Runtime.RunUpdate);
@@ -200,6 +215,9 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         ResetStatics();
+        _staticColliders.Dispose();
+        navigation.Dispose();
+        physics.Dispose();
         if (Current == this) Current = null;
     }
 

@@ -58,8 +58,19 @@ public sealed class GameObject : EngineObject
     /// <summary>The object's tag ("Untagged" by default).</summary>
     public string tag { get => _tag; set => _tag = string.IsNullOrEmpty(value) ? "Untagged" : value; }
 
-    /// <summary>The object's layer number, 0 to 31.</summary>
-    public int layer { get; set; }
+    /// <summary>The object's layer number, 0 to 31 (its colliders take a new one at the next physics step).</summary>
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Physics.Collider.LayerChanged(this);
+        }
+    }
+
+    int _layer;
 
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => _activeSelf;

@@ -8,25 +8,26 @@ namespace Wardline.Platform.Navigation;
 /// <see cref="NavMeshObstacle"/> or a shape from an <see cref="INavObstacleSource"/>) stands in the walking slab
 /// between <see cref="stepHeight"/> and <see cref="agentHeight"/> above the floor, grown by <see cref="agentRadius"/>;
 /// carving obstacles cut cells live. Agents (<see cref="NavMeshAgent"/>) find paths with A* and string pulling, at
-/// most <see cref="pathRequestsPerFrame"/> a frame and <see cref="pathSearchCellsPerFrame"/> cells searched. The state belongs to the running host: it steps in the host's
-/// frame table (Update, order 200, "Navigation") and is dropped with every static reset. Changing the cell size,
-/// agent radius, agent height or step height bakes again before the next query.
+/// most <see cref="pathRequestsPerFrame"/> a frame and <see cref="pathSearchCellsPerFrame"/> cells searched. The state belongs to the running host,
+/// made and dropped with it: it steps in the host's frame table (Update, order 200, "Navigation"). The settings here
+/// are reset with every static reset. Changing the cell size, agent radius, agent height or step height bakes again
+/// before the next query.
 /// </summary>
 public static class NavMesh
 {
     static NavMesh() => StaticResets.Register("NavMesh", Reset);
 
-    static NavWorld? _world;
+    static NavWorld? _hostless;   // only without a host (nothing steps it)
     static float _cellSize = 0.25f, _agentRadius = 0.3f, _agentHeight = 2f, _stepHeight = 0.3f;
     static int _pathRequestsPerFrame = 8, _pathSearchCellsPerFrame = DefaultSearchCells;
     const int DefaultSearchCells = 8000;
     static bool _debugDraw;
 
-    /// <summary>The running host's navigation state, made on first use.</summary>
-    internal static NavWorld World => _world ??= new NavWorld(GameHost.Current);
+    /// <summary>The running host's navigation state.</summary>
+    internal static NavWorld World => GameHost.Current?.navigation ?? (_hostless ??= new NavWorld(null));
 
-    /// <summary>The navigation state if it was made (components leaving do not make one).</summary>
-    internal static NavWorld? Existing => _world;
+    /// <summary>The navigation state if there is one (components leaving do not make one).</summary>
+    internal static NavWorld? Existing => GameHost.Current?.navigation ?? _hostless;
 
     /// <summary>Side of a grid cell in metres (default 0.25; kept within 0.05 to 2).</summary>
     public static float cellSize
@@ -73,7 +74,7 @@ public static class NavMesh
         set
         {
             _debugDraw = value;
-            _world?.SetDebugDraw(value);
+            Existing?.SetDebugDraw(value);
         }
     }
 
@@ -91,7 +92,7 @@ public static class NavMesh
     {
         if (field == value) return;
         field = value;
-        _world?.Invalidate();
+        Existing?.Invalidate();
     }
 
     /// <summary>
@@ -150,15 +151,15 @@ public static class NavMesh
     }
 
     /// <summary>Takes a source out of the bakes.</summary>
-    public static void RemoveObstacleSource(INavObstacleSource source) => _world?.RemoveSource(source);
+    public static void RemoveObstacleSource(INavObstacleSource source) => Existing?.RemoveSource(source);
 
     /// <summary>Bakes again before the next query or frame (a source's shapes changed).</summary>
-    public static void InvalidateBake() => _world?.Invalidate();
+    public static void InvalidateBake() => Existing?.Invalidate();
 
     static void Reset()
     {
-        _world?.Dispose();
-        _world = null;
+        _hostless?.Dispose();
+        _hostless = null;
         _cellSize = 0.25f;
         _agentRadius = 0.3f;
         _agentHeight = 2f;

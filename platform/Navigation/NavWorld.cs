@@ -4,7 +4,8 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform.Navigation;
 
 /// <summary>
-/// The navigation state of one host: the enabled surfaces, obstacles, agents and outside obstacle sources, the
+/// The navigation state of one host (the host makes it with itself, so its step is in the frame table from the
+/// start, and drops it with itself): the enabled surfaces, obstacles, agents and outside obstacle sources, the
 /// baked grids, and the queue of path requests. Its step runs once a frame in the host's Update phase (order 200,
 /// after components and routines, so destinations set there are served the same frame):
 /// <list type="number">
@@ -41,11 +42,11 @@ internal sealed class NavWorld : IDisposable
     bool _cellsClosed, _cellsOpened;   // carving changes since the last step
     int _bakes;
 
+    /// <summary>A navigation state stepping in the host's frame (none without a host).</summary>
     internal NavWorld(GameHost? host)
     {
         _host = host;
         if (host is not null) _step = host.Frame.Register(FramePhase.Update, 200, "Navigation", Step);
-        _sources.Add(new StaticColliderSource());
         _dirty = true;
         SetDebugDraw(NavMesh.debugDraw);
     }

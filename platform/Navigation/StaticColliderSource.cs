@@ -3,18 +3,28 @@ using Wardline.Platform.Physics;
 namespace Wardline.Platform.Navigation;
 
 /// <summary>
-/// The physics layer's solid static colliders as baked obstacles: every navigation state starts with one, so a wall
-/// or a counter with a collider keeps agents out without an obstacle of its own. The physics step asks for a bake
-/// again when such a collider joins or leaves the world, changes shape or moves (see <c>PhysicsWorld</c>).
+/// The physics world's solid static colliders as baked obstacles: the host gives its navigation state one from the
+/// start, so a wall or a counter with a collider keeps agents out without an obstacle of its own. It listens to the physics
+/// world's "static shapes changed" event (a solid static collider joined or left the world, changed shape or moved)
+/// and asks its navigation state to bake again; it is the one place where navigation and physics meet.
 /// </summary>
-internal sealed class StaticColliderSource : INavObstacleSource
+internal sealed class StaticColliderSource : INavObstacleSource, IDisposable
 {
+    readonly PhysicsWorld _physics;
+    readonly Action _changed;
     readonly List<StaticColliderBox> _boxes = new();
+
+    internal StaticColliderSource(PhysicsWorld physics, NavWorld navigation)
+    {
+        _physics = physics;
+        _changed = navigation.Invalidate;
+        physics.staticShapesChanged += _changed;
+    }
 
     public void CollectObstacles(List<NavObstacleVolume> into)
     {
         _boxes.Clear();
-        Physics.Physics.CollectStaticBoxes(_boxes);
+        _physics.CollectStaticBoxes(_boxes);
         for (int i = 0; i < _boxes.Count; i++)
         {
             var box = _boxes[i];
@@ -22,4 +32,7 @@ internal sealed class StaticColliderSource : INavObstacleSource
         }
         _boxes.Clear();
     }
+
+    /// <summary>Stops listening.</summary>
+    public void Dispose() => _physics.staticShapesChanged -= _changed;
 }

@@ -32,13 +32,13 @@ public sealed class CharacterController : Collider
 
     // The capsule of the running move, and who moves (moves run one at a time on the main thread).
     static CharacterController? _mover;
+    static PhysicsWorld? _moverWorld;
     static float _r, _halfLength;
     static readonly DynamicTree.SweepCastFilterPre _blocks = static proxy => Blocks(proxy);
     static readonly DynamicTree.SweepCastFilterPost _ahead = static result => Ahead(result);
     static Vector3 _sweepFrom, _sweepDirection;
     static RigidBodyShape? _lastHit;      // what the last sweep hit, and where
     static Vector3 _lastPoint;
-    static readonly List<IDynamicTreeProxy> _candidates = new();
 
     /// <summary>The capsule's radius in local units.</summary>
     public float radius
@@ -114,6 +114,7 @@ public sealed class CharacterController : Collider
         var t = transform;
         Measure(Vector3.Abs(t.lossyScale), out float r, out float h);
         _mover = this;
+        _moverWorld = PhysicsWorld.Current;
         _r = r;
         _halfLength = h * 0.5f - r;
 
@@ -129,6 +130,7 @@ public sealed class CharacterController : Collider
             pos = Attempt(from, motion, walking, 0f, out flags, out grounded, out _);
 
         _mover = null;
+        _moverWorld = null;
         _lastHit = null;
         var delta = pos - start;
         if (delta != Vector3.Zero) t.position += delta;
@@ -226,7 +228,7 @@ public sealed class CharacterController : Collider
     {
         normal = Vector3.Zero;
         hit = false;
-        var world = PhysicsWorld.world;
+        var world = _moverWorld?.world;
         if (world is null) return distance;
         _sweepFrom = pos;
         _sweepDirection = direction;
@@ -252,23 +254,24 @@ public sealed class CharacterController : Collider
     /// </summary>
     void Depenetrate(ref Vector3 pos)
     {
-        var world = PhysicsWorld.world;
+        var world = _moverWorld?.world;
         if (world is null) return;
+        var candidates = _moverWorld!.candidates;
         for (int iteration = 0; iteration < DepenetrationIterations; iteration++)
         {
             var reach = new Vector3(_r + _skinWidth, _halfLength + _r + _skinWidth, _r + _skinWidth);
             var box = new JBoundingBox(ToJ(pos - reach), ToJ(pos + reach));
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
             world.DynamicTree.Query(ref sink, in box);
             bool pushed = false;
-            for (int i = 0; i < _candidates.Count && !pushed; i++)
+            for (int i = 0; i < candidates.Count && !pushed; i++)
             {
-                if (!Blocks(_candidates[i]) || !Separation(_candidates[i], pos, out var outward, out float gap) || gap >= _skinWidth * 0.5f) continue;
+                if (!Blocks(candidates[i]) || !Separation(candidates[i], pos, out var outward, out float gap) || gap >= _skinWidth * 0.5f) continue;
                 pos += outward * (_skinWidth - gap);
                 pushed = true;
             }
-            _candidates.Clear();
+            candidates.Clear();
             if (!pushed) return;
         }
     }
@@ -315,6 +318,6 @@ public sealed class CharacterController : Collider
         var c = shape.owner;
         if (c == _mover || !c.Usable || c.isTrigger) return false;
         if (c._home!.jitter.MotionType == MotionType.Dynamic) return false;
-        return Physics.GetLayerCollision(_mover._gameObject.layer, c._gameObject.layer);
+        return _moverWorld is null || _moverWorld.LayersMeet(_mover._gameObject.layer, c._gameObject.layer);
     }
 }

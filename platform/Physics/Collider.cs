@@ -118,15 +118,26 @@ public abstract class Collider : Component
     protected void Reshape()
     {
         _reshape = true;
-        if (_home is not null) PhysicsWorld.QueueCollider(this);
+        if (_home is not null) PhysicsWorld.Current?.changes.QueueCollider(this);
+    }
+
+    /// <summary>Rebuilds the shape at the next step, so the broad phase pairs it anew (its body changed how it moves).</summary>
+    internal void Rejoin() => Reshape();
+
+    /// <summary>The object's layer changed: its colliders in the world are rebuilt, so the broad phase pairs them anew.</summary>
+    internal static void LayerChanged(GameObject go)
+    {
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { _home: not null } c) c.Reshape();
     }
 
     /// <inheritdoc/>
-    protected sealed override void OnEnable() => PhysicsWorld.QueueCollider(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Current?.changes.QueueCollider(this);
 
     /// <inheritdoc/>
-    protected sealed override void OnDisable() => PhysicsWorld.QueueCollider(this);
+    protected sealed override void OnDisable() => PhysicsWorld.Current?.changes.QueueCollider(this);
 
     /// <inheritdoc/>
-    protected sealed override void OnDestroy() => PhysicsWorld.QueueCollider(this);   // its parked body goes too
+    protected sealed override void OnDestroy() => PhysicsWorld.Current?.changes.QueueCollider(this);   // its parked body goes too
 }

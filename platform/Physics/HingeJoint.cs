@@ -101,7 +101,7 @@ public sealed class HingeJoint : Component
     {
         if (_joint is null) return;
         PhysicsWorld.DropJoint(this);
-        PhysicsWorld.QueueJoint(this);
+        PhysicsWorld.Current?.changes.QueueJoint(this);
     }
 
     /// <summary>Makes the engine's joint between the two bodies as they stand now.</summary>
@@ -143,8 +143,8 @@ public sealed class HingeJoint : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => PhysicsWorld.QueueJoint(this);
+    protected override void OnEnable() => PhysicsWorld.Current?.changes.QueueJoint(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => PhysicsWorld.QueueJoint(this);
+    protected override void OnDisable() => PhysicsWorld.Current?.changes.QueueJoint(this);
 }

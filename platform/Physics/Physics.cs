@@ -7,85 +7,63 @@ using static Wardline.Platform.Physics.JitterMath;
 namespace Wardline.Platform.Physics;
 
 /// <summary>
-/// The physics world's settings and queries. Queries see the colliders that are in the world (they joined at a
-/// physics step and are still active and enabled) where the last step left them, test only the layers of the mask,
-/// and fill the caller's buffer without allocating. The layer matrix says which layers collide and meet triggers;
-/// every pair collides until <see cref="IgnoreLayerCollision"/> says otherwise.
+/// The running host's physics world, as the game asks it: its settings and queries. Queries see the colliders that
+/// are in the world (they joined at a physics step and are still active and enabled) where the last step left them,
+/// test only the layers of the mask, and fill the caller's buffer without allocating; without a host they find
+/// nothing. The layer matrix says which layers collide and meet triggers; every pair collides until
+/// <see cref="IgnoreLayerCollision"/> says otherwise (a scene sets its matrix with a <see cref="LayerCollisionMatrix"/>).
+/// Every setting belongs to the host's world and starts again with the next host.
 /// </summary>
 public static class Physics
 {
-    static Physics() => StaticResets.Register("Physics", ResetSettings);
-
     /// <summary>A mask of every layer.</summary>
     public const int AllLayers = ~0;
-
-    static readonly int[] _layerCollides = CreateMatrix();
 
     static readonly DynamicTree.RayCastFilterPre _rayPre = static proxy => Accepts(proxy);
     static readonly DynamicTree.RayCastFilterPost _rayPost = static (DynamicTree.RayCastResult r) => r.Lambda > 0f;
     static readonly DynamicTree.SweepCastFilterPre _sweepPre = static proxy => Accepts(proxy);
     static readonly DynamicTree.SweepCastFilterPost _sweepPost = static (DynamicTree.SweepCastResult r) => r.Lambda > 0f;
-    static readonly List<IDynamicTreeProxy> _candidates = new();
-    static readonly List<Collider> _colliders = new();
-
     // What the running query accepts (queries run one at a time on the main thread).
     static int _queryMask;
     static bool _queryTriggers;
 
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
     /// <summary>Gravity for every body (default 9.81 down).</summary>
     public static Vector3 gravity
     {
-        get => PhysicsWorld.gravity;
-        set => PhysicsWorld.gravity = value;
+        get => PhysicsWorld.Current?.gravity ?? DefaultGravity;
+        set
+        {
+            if (PhysicsWorld.Current is { } world) world.gravity = value;
+        }
     }
 
     /// <summary>Whether queries see triggers when they do not say (default true).</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
-
-    /// <summary>Makes two layers pass through each other (or collide again); triggers follow the same matrix.</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    public static bool queriesHitTriggers
     {
-        if ((uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount) return;
-        if (ignore)
+        get => PhysicsWorld.Current?.queriesHitTriggers ?? true;
+        set
         {
-            _layerCollides[layer1] &= ~(1 << layer2);
-            _layerCollides[layer2] &= ~(1 << layer1);
-        }
-        else
-        {
-            _layerCollides[layer1] |= 1 << layer2;
-            _layerCollides[layer2] |= 1 << layer1;
+            if (PhysicsWorld.Current is { } world) world.queriesHitTriggers = value;
         }
     }
+
+    /// <summary>
+    /// Makes two layers pass through each other (or collide again); triggers follow the same matrix. Pairs already
+    /// in the world follow from the next physics step.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        => PhysicsWorld.Current?.SetLayersMeet(layer1, layer2, !ignore);
 
     /// <summary>Whether the layer matrix keeps two layers apart.</summary>
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !GetLayerCollision(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => PhysicsWorld.Current is { } world && !world.LayersMeet(layer1, layer2);
 
-    /// <summary>Whether two layers collide (layers outside 0 to 31 always do).</summary>
-    internal static bool GetLayerCollision(int layer1, int layer2)
-    {
-        if ((uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount) return true;
-        return (_layerCollides[layer1] & (1 << layer2)) != 0;
-    }
+    /// <summary>The trigger pairs found at the last physics step (a figure for the benchmarks).</summary>
+    public static int triggerPairCount => PhysicsWorld.Current?.triggers.PairCount ?? 0;
 
     /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer < LayerMask.LayerCount ? _layerCollides[layer] : AllLayers;
-
-    /// <summary>Puts the settings back to their start.</summary>
-    static void ResetSettings()
-    {
-        Array.Fill(_layerCollides, AllLayers);
-        queriesHitTriggers = true;
-        _candidates.Clear();
-        _colliders.Clear();
-    }
-
-    static int[] CreateMatrix()
-    {
-        var matrix = new int[LayerMask.LayerCount];
-        Array.Fill(matrix, AllLayers);
-        return matrix;
-    }
+    public static int GetLayerCollisionMask(int layer) => PhysicsWorld.Current?.LayerMaskOf(layer) ?? AllLayers;
 
     // ---- queries ------------------------------------------------------------------------------------------
 
@@ -94,7 +72,7 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        var world = PhysicsWorld.world;
+        var world = PhysicsWorld.Current?.world;
         if (world is null || !TryDirection(direction, out var unit) || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers);
         if (!world.DynamicTree.RayCast(ToJ(origin), ToJ(unit), Reach(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
@@ -119,25 +97,27 @@ public static class Physics
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var world = PhysicsWorld.world;
+        var owner = PhysicsWorld.Current;
+        var world = owner?.world;
         if (world is null || results.Length == 0 || !(maxDistance > 0f)) return 0;
         Begin(layerMask, triggers);
         var origin = ToJ(ray.origin);
         var direction = ToJ(ray.direction);
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
+        var candidates = owner!.candidates;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
         world.DynamicTree.Query(ref sink, in origin, in direction);
         int count = 0;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var proxy = _candidates[i];
+            var proxy = candidates[i];
             if (!Accepts(proxy)) continue;
             var shape = (ColliderShape)proxy;
             if (!shape.RayCast(in origin, in direction, out var normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit { collider = shape.owner, point = ray.GetPoint(lambda), normal = ToV(normal), distance = lambda };
             count = InsertByDistance(results, count, hit);
         }
-        _candidates.Clear();
+        candidates.Clear();
         return count;
     }
 
@@ -149,7 +129,7 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        var world = PhysicsWorld.world;
+        var world = PhysicsWorld.Current?.world;
         if (world is null || !TryDirection(direction, out var unit) || !(radius > 0f) || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers);
         var position = ToJ(origin);
@@ -198,35 +178,25 @@ public static class Physics
     /// enabled in the loaded scenes to the caller's list, as a box in the world with its layer: what a walkable-floor
     /// bake needs. It reads the scenes, so colliders enabled since the last physics step are in it too.
     /// </summary>
-    public static void CollectStaticBoxes(List<StaticColliderBox> results)
-    {
-        _colliders.Clear();
-        GameObject.FindObjectsOfType(_colliders);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.isTrigger || c.IsCharacter || c.FindRigidbody() is not null) continue;
-            c.GetWorldBox(out var center, out var half, out var rotation);
-            results.Add(new StaticColliderBox(c, center, half, rotation));
-        }
-        _colliders.Clear();
-    }
+    public static void CollectStaticBoxes(List<StaticColliderBox> results) => PhysicsWorld.Current?.CollectStaticBoxes(results);
 
     // ---- helpers ------------------------------------------------------------------------------------------
 
     static int Overlap<T>(ref T support, JBoundingBox box, JVector position, JQuaternion orientation, Collider[]? results,
         int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {
-        var world = PhysicsWorld.world;
+        var owner = PhysicsWorld.Current;
+        var world = owner?.world;
         if (world is null || results is { Length: 0 }) return 0;
         Begin(layerMask, triggers);
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
+        var candidates = owner!.candidates;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
         world.DynamicTree.Query(ref sink, in box);
         int count = 0;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var proxy = _candidates[i];
+            var proxy = candidates[i];
             if (!Accepts(proxy)) continue;
             var shape = (ColliderShape)proxy;
             var body = shape.RigidBody;
@@ -238,7 +208,7 @@ public static class Physics
             results[count++] = shape.owner;
             if (count == results.Length) break;
         }
-        _candidates.Clear();
+        candidates.Clear();
         return count;
     }
 

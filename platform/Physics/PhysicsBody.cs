@@ -50,9 +50,10 @@ internal sealed class PhysicsBody
     /// <summary>
     /// Before a step: brings the engine's body to the transform when the transform moved (its change stamp differs).
     /// Static and dynamic bodies jump there; a kinematic body is given the velocity that carries it there during the
-    /// step, so it pushes what it meets, and is put exactly in place after the step.
+    /// step, so it pushes what it meets, and is put exactly in place after the step, unless the move is too long for a
+    /// push: then it jumps too, and stands still there. True when it pushed.
     /// </summary>
-    internal void PushFromTransform(float dt)
+    internal bool PushFromTransform(float dt)
     {
         if (!TransformMoved)
         {
@@ -62,13 +63,12 @@ internal sealed class PhysicsBody
                 jitter.AngularVelocity = JVector.Zero;
                 _kinematicMoving = false;
             }
-            return;
+            return false;
         }
         var position = BodyPosition;
         var rotation = transform.rotation;
         _stamp = transform.worldChangeStamp;    // read after the placement, so the transform is fresh
         _synced = true;
-        PhysicsWorld.pushes++;
         if (jitter.MotionType == MotionType.Kinematic && Vector3.Distance(position, ToV(jitter.Position)) < TeleportDistance)
         {
             _target = position;
@@ -77,12 +77,19 @@ internal sealed class PhysicsBody
             jitter.AngularVelocity = ToJ(AngularVelocity(ToQ(jitter.Orientation), rotation, dt));
             jitter.SetActivationState(true);
             _kinematicMoving = true;
-            return;
+            return true;
+        }
+        if (_kinematicMoving || jitter.MotionType == MotionType.Kinematic)
+        {
+            // A jump: the velocity that carried it on its last push would carry it on from here, away from its transform.
+            jitter.Velocity = JVector.Zero;
+            jitter.AngularVelocity = JVector.Zero;
         }
         _kinematicMoving = false;
         jitter.Position = ToJ(position);
         jitter.Orientation = ToJ(rotation);
         if (jitter.MotionType != MotionType.Static) jitter.SetActivationState(true);
+        return true;
     }
 
     /// <summary>After a step: a kinematic body that was carried lands exactly where its transform is.</summary>

@@ -86,6 +86,7 @@ public sealed class Rigidbody : Component
             if (!value) PhysicsWorld.UpdateMass(_body);
             _body.Resync();
             jitter.SetActivationState(true);
+            for (int i = 0; i < _body.colliders.Count; i++) _body.colliders[i].Rejoin();   // it meets other shapes now
         }
     }
 
@@ -137,18 +138,21 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Solver passes the world makes per step; a body asking for more raises them for the whole world.</summary>
+    /// <summary>
+    /// Solver passes per step this body asks for. The engine solves every island with one count, so while the body is
+    /// in the world the whole world makes the most passes any of its bodies asks for (and fewer again once it leaves).
+    /// </summary>
     public int solverIterations
     {
         get => _solverIterations;
-        set { _solverIterations = Math.Clamp(value, 1, 255); PhysicsWorld.RaiseSolverIterations(_solverIterations, _solverVelocityIterations); }
+        set { _solverIterations = Math.Clamp(value, 1, 255); if (_body is not null) PhysicsWorld.Current?.SolverIterationsChanged(); }
     }
 
-    /// <summary>Velocity passes per step, raised for the whole world like <see cref="solverIterations"/>.</summary>
+    /// <summary>Velocity passes per step this body asks for, taken for the whole world like <see cref="solverIterations"/>.</summary>
     public int solverVelocityIterations
     {
         get => _solverVelocityIterations;
-        set { _solverVelocityIterations = Math.Clamp(value, 0, 255); PhysicsWorld.RaiseSolverIterations(_solverIterations, _solverVelocityIterations); }
+        set { _solverVelocityIterations = Math.Clamp(value, 0, 255); if (_body is not null) PhysicsWorld.Current?.SolverIterationsChanged(); }
     }
 
     /// <summary>The velocity in world units per second (settings along frozen axes are dropped).</summary>
@@ -308,7 +312,6 @@ public sealed class Rigidbody : Component
         jitter.DeactivationTime = TimeSpan.FromSeconds(0.5);
         ApplyDamping();
         ApplySleepThreshold();
-        PhysicsWorld.RaiseSolverIterations(_solverIterations, _solverVelocityIterations);
         if (!_isKinematic)
         {
             jitter.Velocity = ToJ(_velocity);
@@ -412,11 +415,11 @@ public sealed class Rigidbody : Component
     static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => PhysicsWorld.QueueRigidbody(this);
+    protected override void OnEnable() => PhysicsWorld.Current?.changes.QueueRigidbody(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => PhysicsWorld.QueueRigidbody(this);
+    protected override void OnDisable() => PhysicsWorld.Current?.changes.QueueRigidbody(this);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => PhysicsWorld.QueueRigidbody(this);   // its parked body goes too
+    protected override void OnDestroy() => PhysicsWorld.Current?.changes.QueueRigidbody(this);   // its parked body goes too
 }

@@ -117,7 +117,7 @@ public sealed class NavBakeTests : NavTestBase
     }
 
     [Fact]
-    public void The_navigation_state_steps_in_the_hosts_frame_table_and_is_gone_with_the_host()
+    public void The_navigation_state_steps_in_the_hosts_frame_table_from_the_start_and_is_gone_with_the_host()
     {
         Floor(-5, -5, 5, 5);
         Wall(-1, -1, 1, 1);
@@ -135,7 +135,9 @@ public sealed class NavBakeTests : NavTestBase
         Assert.Empty(Host.DrawList.meshes);
 
         using var next = TestGame.Empty();
-        Assert.DoesNotContain("Update: Navigation", next.Host.Frame.Describe());
-        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
+        var frame = next.Host.Frame.Describe();
+        Assert.Contains("Update: Navigation", frame);
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));   // the last host's floors went with it
+        Assert.Equal(frame, next.Host.Frame.Describe());                 // using navigation adds nothing to the frame
     }
 }

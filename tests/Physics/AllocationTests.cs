@@ -28,7 +28,7 @@ public sealed class AllocationTests : PlatformTestBase
         }
     }
 
-    sealed class Counter : Component, ITriggerListener, ICollisionListener
+    sealed class Counter : Component, ITriggerStayListener, ICollisionListener
     {
         public int calls;
         public void OnTriggerStay(Collider other) => calls++;

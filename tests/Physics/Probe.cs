@@ -4,7 +4,7 @@ using Wardline.Platform.Physics;
 namespace Wardline.Tests.Physics;
 
 /// <summary>Writes every trigger and collision call it hears, as "Enter Other" lines.</summary>
-public sealed class ContactProbe : Component, ITriggerListener, ICollisionListener
+public sealed class ContactProbe : Component, ITriggerStayListener, ICollisionListener
 {
     public readonly List<string> heard = new();
 

@@ -164,16 +164,16 @@ public sealed class RigidbodyTests : PlatformTestBase
         door.isKinematic = true;
         Host.RunFor(0.2f);
 
-        int before = PhysicsWorld.pushes;
+        int before = PhysicsWorld.Current!.pushes;
         Host.NextPhysicsStep();
-        Assert.Equal(before, PhysicsWorld.pushes);
+        Assert.Equal(before, PhysicsWorld.Current!.pushes);
 
         door.transform.position += new Vector3(0.1f, 0, 0);
         Host.NextPhysicsStep();
-        Assert.Equal(before + 1, PhysicsWorld.pushes);
+        Assert.Equal(before + 1, PhysicsWorld.Current!.pushes);
 
         Host.NextPhysicsStep();
-        Assert.Equal(before + 1, PhysicsWorld.pushes);
+        Assert.Equal(before + 1, PhysicsWorld.Current!.pushes);
     }
 
     [Fact]
@@ -197,17 +197,31 @@ public sealed class RigidbodyTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_body_asking_for_more_solver_passes_gets_them_while_it_is_in_the_world()
+    {
+        var wheel = Floater(Vector3.Zero);
+        wheel.solverIterations = 20;
+        wheel.solverVelocityIterations = 8;
+        Host.RunFor(0.1f);
+        Assert.Equal((20, 8), PhysicsWorld.Current!.SolverIterations);   // the engine has one count for every island
+
+        wheel.enabled = false;
+        Host.RunFor(0.1f);
+        Assert.Equal((6, 4), PhysicsWorld.Current!.SolverIterations);
+    }
+
+    [Fact]
     public void A_disabled_body_leaves_the_world_keeps_its_velocity_and_comes_back()
     {
         var body = Floater(Vector3.Zero);
         body.velocity = new Vector3(1, 0, 0);
         Host.RunFor(0.5f);
-        int bodies = PhysicsWorld.BodyCount;
+        int bodies = PhysicsWorld.Current!.BodyCount;
 
         body.enabled = false;                 // its collider stands alone, a static body
         Host.RunFor(0.5f);
         var parked = body.position;
-        Assert.Equal(bodies, PhysicsWorld.BodyCount);
+        Assert.Equal(bodies, PhysicsWorld.Current!.BodyCount);
         Assert.Equal(parked, body.position);
 
         body.enabled = true;

@@ -104,7 +104,7 @@ public sealed class TriggerTests : PlatformTestBase
         var probe = zone.gameObject.AddComponent<ContactProbe>();
         var crate = Build.Crate("Crate", new Vector3(0, 0.5f, 0));
         Host.RunFor(0.5f);
-        int bodies = PhysicsWorld.BodyCount;
+        int bodies = PhysicsWorld.Current!.BodyCount;
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f, triggers: QueryTriggerInteraction.Ignore));
         Assert.Equal("Crate", hit.collider.name);
         probe.Take();
@@ -113,7 +113,7 @@ public sealed class TriggerTests : PlatformTestBase
         Host.RunFor(0.1f);
 
         Assert.Equal(new[] { "Exit Crate" }, probe.Take());
-        Assert.Equal(bodies - 1, PhysicsWorld.BodyCount);
+        Assert.Equal(bodies - 1, PhysicsWorld.Current!.BodyCount);
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 10f, triggers: QueryTriggerInteraction.Ignore));
         Assert.Equal("Floor", hit.collider.name);
     }
@@ -134,6 +134,39 @@ public sealed class TriggerTests : PlatformTestBase
         Assert.True(ghost.transform.position.Y < -2f, $"the ghost should fall through the floor, is at {ghost.transform.position}");
         Assert.Empty(probe.Take());
         Assert.True(Physics.GetIgnoreLayerCollision(0, ghosts));
+    }
+
+    [Fact]
+    public void A_layer_or_matrix_change_reaches_a_pair_already_in_the_world_at_the_next_step()
+    {
+        const int ghosts = 9;
+        Build.Floor();
+        var zone = Build.Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        var probe = zone.gameObject.AddComponent<ContactProbe>();
+        var walker = Build.Walker(Vector3.Zero, tag: "Untagged");
+        Host.RunFor(0.2f);
+        Assert.Equal(new[] { "Enter Walker", "Stay Walker" }, probe.Take());
+
+        Physics.IgnoreLayerCollision(ghosts, 0);
+        walker.gameObject.layer = ghosts;
+        Host.RunFor(0.2f);
+        Assert.Equal(new[] { "Exit Walker" }, probe.Take());
+
+        Physics.IgnoreLayerCollision(ghosts, 0, ignore: false);
+        Host.RunFor(0.2f);
+        Assert.Equal(new[] { "Enter Walker", "Stay Walker" }, probe.Take());
+    }
+
+    [Fact]
+    public void Every_game_listener_with_a_stay_handler_is_a_stay_listener()
+    {
+        // Stays reach only stay listeners: a handler on a plain trigger listener would never be called.
+        const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var deaf = typeof(PlayerMovement).Assembly.GetTypes()
+            .Where(t => typeof(ITriggerListener).IsAssignableFrom(t) && !typeof(ITriggerStayListener).IsAssignableFrom(t)
+                        && t.GetMethod(nameof(ITriggerStayListener.OnTriggerStay), Any, [typeof(Collider)]) is not null)
+            .Select(t => t.Name);
+        Assert.Empty(deaf);
     }
 
     [Fact]
@@ -169,7 +202,7 @@ public sealed class TriggerTests : PlatformTestBase
         Assert.True(Host.ExceptionCount > 0);
     }
 
-    sealed class ThrowingListener : Component, ITriggerListener
+    sealed class ThrowingListener : Component, ITriggerStayListener
     {
         public void OnTriggerStay(Collider other) => throw new InvalidOperationException("listener fault");
     }

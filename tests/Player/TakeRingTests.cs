@@ -108,6 +108,19 @@ public sealed class TakeRingTests : IDisposable
     }
 
     [Fact]
+    public void Every_take_ring_is_on_a_layer_that_meets_the_player_but_not_other_rings_patients_or_cash_piles()
+    {
+        int rings = _zone.gameObject.layer;
+        var patient = Wardline.Platform.Scenes.Resources.Load("Templates/Patients/PatientPill")!;
+        int[] layers = _game.FindAll<TakeableItemTriggerZone>().Select(z => z.gameObject.layer)
+            .Append(patient.GetComponentInChildren<TakeableItemTriggerZone>(true)!.gameObject.layer).Distinct().ToArray();
+
+        Assert.Equal(new[] { rings }, layers);
+        Assert.All(new[] { rings, patient.layer, 8 }, other => Assert.True(Wardline.Platform.Physics.Physics.GetIgnoreLayerCollision(rings, other), $"rings meet layer {other}"));
+        Assert.False(Wardline.Platform.Physics.Physics.GetIgnoreLayerCollision(rings, _game.Player.gameObject.layer));
+    }
+
+    [Fact]
     public void The_stand_label_counts_its_stock_out_of_its_maximum_red_when_empty_and_restocks_without_new_text()
     {
         var label = _stand.transform.Find("Label")!.GetComponent<Wardline.Platform.Rendering.TextLabel>()!;

@@ -197,4 +197,37 @@ public sealed class PurchaseZoneTests : PurchaseFixture
         Game.RunUntil(() => PlayerMoney.Money < paid, 2f);
         Assert.True(Time.time - resumed > 0.5f);
     }
+
+    [Fact]
+    public void A_player_pushed_off_a_bunk_it_bought_on_the_move_stands_where_it_stands_and_pays_no_other_zone()
+    {
+        BootQuiet(new() { ["Player_money"] = 100, ["Bunk_Hospital_1"] = 1 });   // Bunk1 is one coin from bought
+        Game.RunUntil(() => Time.time > LevelController.SceneLoadTime + 3.5f, 10f);   // past the load, a purchase pushes
+        var zone = BunkZone("Bunk1");
+        var aisleSide = zone.transform.position + new System.Numerics.Vector3(0f, 0f, -0.1f);   // the open floor is toward -Z
+        Game.WalkPlayerTo(aisleSide, within: 0.03f);
+
+        // Short steps to and fro by the bunk's middle, on its aisle side, until it is bought, and stop at once: the
+        // push, out to the aisle, comes mid-stride and is longer than a step.
+        for (int frame = 0; !zone.IsBought; frame++)
+        {
+            Assert.True(frame < 300, "Bunk1 was not bought while the player walked in its zone");
+            Game.Stick(frame / 2 % 2 == 0 ? 1f : -1f, 0f);   // stick right walks -Z
+            Game.Step();
+        }
+        Game.ReleaseStick();
+        var stands = Game.Player.transform.position;
+        int money = PlayerMoney.Money;
+        var others = Game.FindAll<BuyableTriggerZone>().Where(z => z != zone && z.isActiveAndEnabled).ToDictionary(z => z, z => z.CurrentCost);
+
+        Game.RunFor(4f);
+
+        var now = Game.Player.transform.position;
+        Assert.True(System.Numerics.Vector3.Distance(stands, now) < 0.25f, $"the player stood at {stands} and is at {now}");
+        var found = new Wardline.Platform.Physics.Collider[8];
+        int count = Wardline.Platform.Physics.Physics.OverlapSphereNonAlloc(now + new System.Numerics.Vector3(0f, 0.9f, 0f), 0.05f, found);
+        Assert.Contains(found.Take(count), c => c.CompareTag("Player"));   // its body is where it stands
+        Assert.All(others, z => Assert.True(z.Value == z.Key.CurrentCost, $"{z.Key.name} took {z.Value - z.Key.CurrentCost}"));
+        Assert.Equal(money, PlayerMoney.Money);
+    }
 }

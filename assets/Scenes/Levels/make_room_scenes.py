@@ -28,6 +28,10 @@ LINE_Z = [2.0, 6.0, 10.0]
 BUNK_X = [-2.5, 0.0, 2.5]          # in the line, whose centre is at x -2.5 of the room
 STAND_Z = [3.5, 7.0, 10.5]
 HUB_SPAWN_X0, HUB_SPACING = -21.0, 6.0
+# Layers: cash piles 8, patients 9, take rings 10. A take ring only waits for the player, so rings never meet one
+# another, the patients or the piles (the level scenes' collision matrix says so): a crowd at the wait point costs
+# the physics nothing.
+CASH_LAYER, PATIENT_LAYER, TAKE_RING_LAYER = 8, 9, 10
 
 # The medicine stands' shelf colours, matching the items' icons (Config/MedicineItemsData.json).
 SHELF = {
@@ -220,6 +224,12 @@ def in_game_bonuses():
          'onDeactivated': [switch('PlayerMovement', 'RollersBoostActivated', False)]},
         {'name': 'VipDay', 'activeOnStart': True, 'delay': 150, 'duration': 60,
          'onAdReward': vip_day(True), 'onDeactivated': vip_day(False)}])
+
+
+def ring_matrix():
+    """The level scenes' collision matrix: take rings meet only the player and the staff."""
+    return comp('LayerCollisionMatrix', ignore=[{'layer1': TAKE_RING_LAYER, 'layer2': other}
+                                                for other in (TAKE_RING_LAYER, PATIENT_LAYER, CASH_LAYER)])
 
 
 def mesh(shape, color, size=None):
@@ -641,6 +651,7 @@ def room_scene(level, model_level):
                             {'asset': 'Config/MedicineItemsData', 'type': 'MedicineItemsData'},
                             {'asset': 'Config/Patients/' + level['file'], 'type': 'PatientsPrefabsData'}],
                 multitons=hubs + ['Rooms/%s/Inside/Staff:AssistantsManager' % r['identifier'] for r in rooms]),
+            ring_matrix(),
             comp('HouseLinkHub', sectors=hubs),
             comp('AnalyticsManager', allRooms=analytics['room'], allRoomsZones=analytics['zones'], allBunks=analytics['bunks']),
             in_game_bonuses(), comp('VipDayEffectsController'),
@@ -767,7 +778,7 @@ def patient(name, theme_name, cloth, gown, skin, extra):
             comp('PatientIllVisualController', illVisuals=[], coreModel='./Figure')],
         'children': [
             node('Figure', rot=[8, 0, 0], children=parts),
-            node('TakeZone', comps=[
+            node('TakeZone', layer=TAKE_RING_LAYER, comps=[
                 comp('BoxCollider', isTrigger=True, size=[1.0, 1.2, 1.0], center=[0, 0.6, 0]),
                 comp('TakeableItemTriggerZone', progressBar='./Ring',
                      onTakeEvent=[{'target': '..', 'component': 'PatientController', 'method': 'TryTakePatient'}])],

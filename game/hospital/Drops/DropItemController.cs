@@ -10,7 +10,7 @@ using Wardline.Platform.Physics;
 /// through) is put back where it was thrown from, so no case or key is ever lost under the hall. A pooled pickup goes
 /// back to its pool where another is destroyed.
 /// </summary>
-public class DropItemController : Component, ITriggerListener
+public class DropItemController : Component, ITriggerStayListener
 {
     static DropItemController() => StaticResets.Register(nameof(DropItemController), static () => canTakeDropItems = true);
 

@@ -117,7 +117,8 @@ public class BunkController : Component, ITriggerListener
         onBunkUnlocked?.Invoke();
     }
 
-    // The player who just bought the bunk stands in it: it steps 1.25 m out, the way it stood.
+    // The player who just bought the bunk stands in it: it steps out to 1.25 m from the bunk's middle, the way it
+    // stood, walked there by its controller so walls stop it and its body goes with it.
     void PushPlayerOff()
     {
         var player = LevelLinkHub.i?.GetModule<PlayerMovement>();
@@ -127,7 +128,7 @@ public class BunkController : Component, ITriggerListener
         var away = new Vector3(at.X - centre.X, 0f, at.Z - centre.Z);
         if (away.LengthSquared() < 1e-10f) return;
         away = Vector3.Normalize(away) * PushDistance;
-        player.transform.position = new Vector3(centre.X + away.X, at.Y, centre.Z + away.Z);
+        player.Push(new Vector3(centre.X + away.X - at.X, 0f, centre.Z + away.Z - at.Z));
     }
 
     public void UpdateCost(int newCost)

@@ -119,6 +119,17 @@ public class PlayerMovement : Component
             * (_vipDayActivated ? GameParametersHub.ingameBonus_vipDay_speedMultiplier : 1f);
     }
 
+    /// <summary>
+    /// Moves the player by <paramref name="motion"/> now, as its controller walks (stopped and slid by walls), so the
+    /// body in the physics world goes with it; without a controller the transform moves.
+    /// </summary>
+    public void Push(Vector3 motion)
+    {
+        var controller = _characterController ?? GetComponent<CharacterController>();
+        if (controller != null && controller.isActiveAndEnabled) controller.Move(motion);
+        else transform.position += motion;
+    }
+
     /// <summary>Stops the walk animation; the next frame's stick sets it again.</summary>
     public void ForceStop() => _playerAnimator?.SetFloat(Speed, 0f);
 

@@ -22,8 +22,6 @@ public class AssistantMenuTrigger : Component, ITriggerListener
         if (enabled && other.CompareTag(PlayerTag)) Show();
     }
 
-    public void OnTriggerStay(Collider other) { }
-
     public void OnTriggerExit(Collider other)
     {
         if (!enabled || !other.CompareTag(PlayerTag)) return;
