@@ -319,7 +319,7 @@ public class PatientController : Component
         chunk.RegisterPatient(this);
     }
 
-    /// <summary>Its chunk tells it whether the room is in view.</summary>
+    /// <summary>Its chunk tells it whether the room is in view (its ring shows only around the player, who is always in view).</summary>
     public void SetInView(bool inView)
     {
         _inView = inView;
