@@ -41,6 +41,7 @@ public sealed class RoomPatientsTests : HallFixture
         Assert.Equal(model.medicineTypes, spawner.AvailableStatuses);      // the world model's illnesses
         var patient = Game.RunUntil(() => spawner.ActiveNormalPatients.FirstOrDefault(p => p.State == PatientState.WaitDoctor), 60f,
             "a patient of the room waiting on its seat");
+        float visit = patient.SpawnTime;
         Assert.StartsWith(room + "Front", patient.MoveTarget!.name.Replace("Back", "Front"), StringComparison.Ordinal);
 
         Game.WalkPlayerAlongPath(patient.MoveTarget.position, within: 0.05f, seconds: 40f, until: () => Game.Hands.Patients.Contains(patient));
@@ -62,7 +63,8 @@ public sealed class RoomPatientsTests : HallFixture
         }
         Game.RunUntil(() => patient.State == PatientState.GoAway, 10f, "the patient cured");
         rounds.CollectCash(taken + spawner.Money);
-        Game.RunUntil(() => patient.State == PatientState.Disabled, 60f, "the cured patient gone back up the tube");
+        // Back in the pool it may be sent in again before the piles are all taken (one patient a second): a new visit counts too.
+        Game.RunUntil(() => patient.State == PatientState.Disabled || patient.SpawnTime != visit, 60f, "the cured patient gone back up the tube");
         Assert.Empty(TestGame.Warnings());
     }
 
