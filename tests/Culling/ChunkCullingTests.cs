@@ -82,8 +82,10 @@ public sealed class ChunkCullingTests : IDisposable
         Assert.All(seated.MeshRenderers.Concat(lying.MeshRenderers), r => Assert.False(r.enabled));
         var cash = LevelLinkHub.i!.GetModule<CashManager>()!;
         lying.RemoveStatus(lying.ActivatedStatuses[0]);           // cured unseen: it pays where nobody looks
+        var idlePoint = ChunkOf("Hospital").transform.Find("IdlePoint")!.GetComponent<CashGenerator>()!;
+        idlePoint.GenerateCash(2);                                // and so does the hall's idle money point
         var piles = cash.SpawnedCash.Where(p => !p.IsCollected).ToList();
-        Assert.NotEmpty(piles);
+        Assert.True(piles.Count > 2, $"{piles.Count} piles");
         Assert.All(PileRenderers(piles), r => Assert.False(r.enabled));
         var late = spawner.SpawnPatient(false)!;                  // one sent in meanwhile comes in unseen too
         Assert.All(late.MeshRenderers, r => Assert.False(r.enabled));

@@ -6,7 +6,7 @@ using Wardline.Platform.UI;
 /// A box of the level with the renderers that lie in it, switched off together while the camera cannot see the box.
 /// The scene files do not list every renderer by hand: each list left empty is filled from the chunk's children
 /// (inactive ones too) when it wakes, keeping the renderers that are on then, and the patient spawners and staff
-/// rosters under it learn that they are the chunk's. Objects made at run time (cash piles, patients, assistants)
+/// rosters under it, and the payers that throw cash piles, learn that they are the chunk's. Objects made at run time (cash piles, patients, assistants)
 /// register their renderers; they take the chunk's current state as they join. A patient keeps its own say over its
 /// figure (unseen while its entrance tube has not shown it): the chunk only tells it whether the room is in view.
 /// </summary>
@@ -54,6 +54,9 @@ public class Chunk : Component
         if (_assistantsManagers.Count == 0) _assistantsManagers.AddRange(GetComponentsInChildren<AssistantsManager>(includeInactive: true));
         foreach (var spawner in _patientSpawnManagers) spawner?.JoinChunk(this);
         foreach (var manager in _assistantsManagers) manager?.JoinChunk(this);
+        // The payers standing in the chunk (idle money points, minigames) throw their piles into it.
+        foreach (var payer in GetComponentsInChildren<CashGenerator>(includeInactive: true))
+            if (payer.relatedChunk == null && payer.GetComponentInParent<PatientController>(includeInactive: true) == null) payer.relatedChunk = this;
     }
 
     // Patients are left out: they register when they first walk in (their own figure may be hidden meanwhile).
