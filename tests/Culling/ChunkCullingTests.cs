@@ -65,6 +65,39 @@ public sealed class ChunkCullingTests : IDisposable
         Assert.False(kept.enabled);
     }
 
+    static IEnumerable<MeshRenderer> PileRenderers(IEnumerable<CashController> piles)
+        => piles.SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+
+    [Fact]
+    public void A_room_out_of_view_hides_its_patients_and_their_piles_and_shows_them_again_once_in_view()
+    {
+        _game.PlayToHud();
+        var spawner = _game.Find<PatientSpawnManager>(s => s.RoomName == "Hospital")!;
+        var seated = _game.RunUntil(() => spawner.ActiveNormalPatients.FirstOrDefault(p => p.State == PatientState.WaitDoctor), 30f);
+        var lying = spawner.SpawnPatientsOnBunks(1).Single();
+        Assert.All(seated.MeshRenderers.Concat(lying.MeshRenderers), r => Assert.True(r.enabled));
+
+        Visit(new Vector3(36f, 0f, 6f));                          // in Infection, the hall out of view
+        Assert.False(ChunkOf("Hospital").RenderersEnabled);
+        Assert.All(seated.MeshRenderers.Concat(lying.MeshRenderers), r => Assert.False(r.enabled));
+        var cash = LevelLinkHub.i!.GetModule<CashManager>()!;
+        lying.RemoveStatus(lying.ActivatedStatuses[0]);           // cured unseen: it pays where nobody looks
+        var idlePoint = ChunkOf("Hospital").transform.Find("IdlePoint")!.GetComponent<CashGenerator>()!;
+        idlePoint.GenerateCash(2);                                // and so does the hall's idle money point
+        var piles = cash.SpawnedCash.Where(p => !p.IsCollected).ToList();
+        Assert.True(piles.Count > 2, $"{piles.Count} piles");
+        Assert.All(PileRenderers(piles), r => Assert.False(r.enabled));
+        var late = spawner.SpawnPatient(false)!;                  // one sent in meanwhile comes in unseen too
+        Assert.All(late.MeshRenderers, r => Assert.False(r.enabled));
+        _game.RunFor(1f);
+
+        Visit(new Vector3(5f, 0f, 12f));                          // back in the hall, away from the piles
+        Assert.True(ChunkOf("Hospital").RenderersEnabled);
+        Assert.All(seated.MeshRenderers, r => Assert.True(r.enabled));
+        Assert.All(PileRenderers(piles), r => Assert.True(r.enabled));
+        Assert.All(late.MeshRenderers, r => Assert.Equal(late.MeshesShown, r.enabled));   // as its tube has shown it
+    }
+
     [Fact]
     public void A_new_screen_size_moves_the_corner_points_before_the_next_pass()
     {

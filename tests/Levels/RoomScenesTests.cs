@@ -49,4 +49,44 @@ public sealed class RoomScenesTests : IDisposable
             Assert.Same(InGameBonusesOverlay.Current!.GetUIBonus(name), bonus.attachedUI);
         }
     }
+
+    // Every room of the world model outside level 0, bought with its first line, and bonus tickets for the booths.
+    static Dictionary<string, object> RoomsOpen()
+    {
+        var saved = new Dictionary<string, object> { ["BonusTickets"] = 20 };
+        string[] rooms = ["Surgery", "Extremal Surgery", "Mutant", "Weird", "Zombie", "Plague", "Seasons", "Skin Diseases", "Sculpture", "Siren"];
+        foreach (var room in rooms)
+        {
+            saved["Room_" + room] = 0;
+            for (int bunk = 0; bunk < 3; bunk++) saved[$"Bunk_{room}_{bunk}"] = 0;
+        }
+        return saved;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomLevels))]
+    public void Each_room_with_staff_has_a_vip_booth_whose_assistant_rests_in_it_until_a_ticket_sends_it_to_a_patient(int level)
+    {
+        _game = TestGame.Start(saved: new(RoomsOpen()) { ["levelIndex"] = level });
+        var levels = _game.Find<LevelManager>()!;
+        _game.RunUntil(() => levels.IsLevelLoaded && LevelLinkHub.i != null);
+        var model = GameConfigs.i!.GameModel!.gameModel.levels.Single(l => l.sceneIndex == level);
+        var booths = model.rooms.Select(room =>
+        {
+            var staff = LevelLinkHub.i!.GetMultitonInstance<RoomLinkHub>(room.identifier)!.CoreAssistantManager!;
+            var booth = staff.GetComponentInChildren<VipAssistantManager>(includeInactive: true);
+            Assert.True(booth != null, $"{room.identifier} has a VIP booth");
+            Assert.Equal([booth.Assistant!], staff.VipAssistants);
+            return booth;
+        }).ToList();
+        _game.RunUntil(() => booths.All(b => b.Assistant!.AssistantState == AssistantState.Lazy), 10f, "every booth's assistant resting");
+        Assert.All(booths, b => Assert.True(
+            System.Numerics.Vector3.Distance(b.Assistant!.transform.position, b.transform.Find("Rest")!.position) < 0.5f, "resting in its booth"));
+
+        foreach (var booth in booths) booth.OnActivateButtonPressed();
+        Assert.All(booths, b => Assert.Equal("02:00", b.transform.Find("Canvas/Timer")!.GetComponent<Wardline.Platform.UI.Text>()!.text));
+        _game.RunUntil(() => booths.All(b => b.Assistant!.Target != null), 60f, "every booth's assistant off to a patient of its room");
+        Assert.All(booths, b => Assert.Equal(b.GetComponentInParent<AssistantsManager>()!.RoomName, b.Assistant!.Target!.AttachedSpawner!.RoomName));
+        Assert.Empty(Problems());
+    }
 }

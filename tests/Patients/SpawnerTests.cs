@@ -85,6 +85,28 @@ public sealed class SpawnerTests : HallFixture
         else Assert.InRange(came!.Value, 6f, 9f);                   // the spawner woke with the level, a second or two in
     }
 
+    // The hall's own tuning: once the tutorial has introduced the VIP patient, it comes back every two minutes while
+    // the hall's staff keep its patients moving.
+    [Fact]
+    public void Once_introduced_the_vip_patient_comes_back_to_a_staffed_hall_after_each_cooldown()
+    {
+        Boot(saved: new()
+        {
+            [PrefsKeys.UnlockSpawnVipClient] = 1, ["Assistants_Count_Hospital"] = 3,
+            ["Bunk_Hospital_1"] = 0, ["Bunk_Hospital_2"] = 0, ["Bunk_Hospital_3"] = 0,
+        });
+        var visits = new List<float>();
+        Game.RunUntil(() =>
+        {
+            var vip = Spawner.VipPatient!;
+            if (Spawner.ActiveNormalPatients.Contains(vip) && (visits.Count == 0 || visits[^1] != vip.SpawnTime)) visits.Add(vip.SpawnTime);
+            return visits.Count == 2;
+        }, 400f, "two visits of the VIP patient");
+
+        Assert.InRange(visits[0], 120f, 140f);                      // its cooldown runs from when the hall woke
+        Assert.InRange(visits[1] - visits[0], 120f, 200f);          // not sooner, and soon after its first visit is over
+    }
+
     [Fact]
     public void Fill_all_bunks_lays_the_waiting_patient_and_new_ones_on_every_free_bunk()
     {

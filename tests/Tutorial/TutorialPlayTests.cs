@@ -218,6 +218,8 @@ public sealed class TutorialPlayTests : IDisposable
         _game.RunUntil(() => bunk.Patient == null, 60f);
         if (_rounds.TryCarry(vip, bunk)) _rounds.Cure(vip, bunk);
         var caseOnFloor = _game.RunUntil(() => _game.Find<VIPCaseController>(), 60f);
+        _game.Step();
+        Assert.True(caseOnFloor.TutorialTarget!.Arrow!.gameObject.activeInHierarchy, "the case's tutorial arrow shows where it fell");
         var window = ZentuGUI.i!.Get<MoneyCaseOverlay>();
         // The case is thrown out of the cured patient: the player follows it until it is picked up.
         for (int tries = 0; tries < 5 && !window.IsShowing; tries++)

@@ -371,4 +371,26 @@ public sealed class TutorialTests : IDisposable
         _game.Tap("ClaimAllButton");
         _game.RunUntil(() => Scenario.CurrentState == 10, 2f);
     }
+
+    // A case thrown down in the hall during its stage points at itself with a bobbing arrow, upright though the
+    // case tumbled; outside it the case has no arrow.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(7, true)]                              // "Vip patient"
+    [InlineData(3, false)]
+    [InlineData(TestGame.TutorialDone, false)]
+    public void A_vip_case_shows_its_tutorial_arrow_only_while_the_vip_patient_stage_runs(int stage, bool shown)
+    {
+        Boot(stage);
+        var thrownAt = new Vector3(-1.5f, 0.5f, -1.5f);
+        var pickup = EngineObject.Instantiate(Wardline.Platform.Scenes.Resources.Load("Templates/Pickups/VipCase")!, thrownAt,
+            Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f), LevelLinkHub.i!.transform);
+        _game.RunFor(1f);
+        var marker = pickup.GetComponent<VIPCaseController>()!.TutorialTarget!;
+        Assert.Equal(shown, marker.gameObject.activeInHierarchy);
+        if (!shown) return;
+        Assert.True(marker.IsActivated && marker.Arrow!.gameObject.activeInHierarchy);
+        var over = marker.Arrow.position - pickup.transform.position;
+        Assert.True(over.Y > 1f && MathF.Abs(over.X) < 0.01f && MathF.Abs(over.Z) < 0.01f, $"the arrow stands {over} from the case");
+    }
 }

@@ -9,8 +9,8 @@ hand; the others follow its layout, so this script holds what they share and wha
   Each room is bought through its zone on the corridor before its doors; buying it pops its inside in: three lines
   of three bunks (line 0 free, each bought line showing the next line's zone), their fences, the three stands of its
   medicines along the east wall, the waiting benches and the patients' tube by the corridor wall, the idle money
-  point, the staff (three assistants waiting behind the third line) and the theme's props. Its patients (the
-  level's themed ones) take their illnesses from the room's medicines.
+  point, the staff (three assistants waiting behind the third line, the VIP booth in the back-left corner) and the
+  theme's props. Its patients (the level's themed ones) take their illnesses from the room's medicines.
 - The HUB is a street with one building per room scene, in level order: each is bought through the zone before its
   door (the main hall's is open), its sign shows how much of its scene is opened, and its door takes the player to
   spawn point 0 of that scene; arriving from scene k the player stands in front of building k. Visitors walk the
@@ -287,6 +287,9 @@ def rails(name, x0, x1, z, active):
 
 
 # ---- themed props, each a list of nodes in room coordinates (kept off the walkers' ways) -----------------------
+# The back-left corner (x -7.9 to -5.3, z 11.9 to the back wall) is the VIP booth's, and the aisle along the west
+# wall leads to it, so the props stand in the back-right corner (x 6.2 to 7.8, z 12.2 to 14.8, beside the idle
+# point), between the booth and the staff desk (x -5.2 to -4.3) and on the walls.
 
 def plant(name, pos, leaves='#4FA35A', pot='#C8693F'):
     return node(name, pos, comps=[solid([0.7, 1.2, 0.7], [0, 0.6, 0])], children=[
@@ -304,15 +307,15 @@ def props(theme, accent):
     back = 14.6   # in front of the back wall
     if theme == 'surgery':
         return [
-            node('LampLeft', [-6.0, 0, back], children=[
+            node('LampLeft', [6.4, 0, back], children=[
                 piece('Pole', [0, 1.1, 0], 'Cylinder', '#B0BEC5', [0.08, 1.1, 0.08]),
                 piece('Arm', [0, 2.2, -0.4], 'Box', '#B0BEC5', [0.08, 0.08, 0.8]),
                 piece('Lamp', [0, 2.1, -0.85], 'Cylinder', '#FFFDE7', [0.7, 0.08, 0.7])]),
-            node('LampRight', [-4.8, 0, back], children=[
+            node('LampRight', [-4.75, 0, back], children=[
                 piece('Pole', [0, 1.1, 0], 'Cylinder', '#B0BEC5', [0.08, 1.1, 0.08]),
                 piece('Arm', [0, 2.2, -0.4], 'Box', '#B0BEC5', [0.08, 0.08, 0.8]),
                 piece('Lamp', [0, 2.1, -0.85], 'Cylinder', '#FFFDE7', [0.7, 0.08, 0.7])]),
-            node('Trolley', [-7.3, 0, 13.0], comps=[solid([0.6, 1.0, 1.0], [0, 0.5, 0])], children=[
+            node('Trolley', [7.3, 0, 12.9], comps=[solid([0.6, 1.0, 1.0], [0, 0.5, 0])], children=[
                 piece('Top', [0, 0.9, 0], 'Box', '#CFD8DC', [0.6, 0.05, 1.0]),
                 piece('Shelf', [0, 0.4, 0], 'Box', '#CFD8DC', [0.6, 0.05, 1.0]),
                 piece('Tools', [0, 0.95, 0], 'Box', '#607D8B', [0.4, 0.05, 0.7]),
@@ -321,24 +324,24 @@ def props(theme, accent):
         ]
     if theme == 'extremal':
         return [
-            node('Stripes', [-6.3, 0.006, 12.4], children=[
+            node('Stripes', [7.0, 0.006, 13.4], rot=[0, 90, 0], children=[
                 piece('Stripe%d' % i, [-1.2 + 0.8 * i, 0, 0], 'Box', '#F2B233' if i % 2 == 0 else '#2B3440', [0.8, 0.004, 1.2])
                 for i in range(4)]),
             node('Cross', [-4.5, 1.7, 14.98], children=[
                 piece('Bar', [0, 0, 0], 'Box', '#B23A3A', [1.2, 0.35, 0.05]),
                 piece('Post', [0, 0, 0], 'Box', '#B23A3A', [0.35, 1.2, 0.05])]),
-            node('Generator', [-7.2, 0, 13.2], comps=[solid([1.0, 1.4, 1.4], [0, 0.7, 0])], children=[
+            node('Generator', [7.1, 0, 13.6], comps=[solid([1.0, 1.4, 1.4], [0, 0.7, 0])], children=[
                 piece('Body', [0, 0.6, 0], 'Box', '#546E7A', [1.0, 1.2, 1.4]),
                 piece('Light', [0, 1.3, 0], 'Sphere', '#FF5252', [0.25, 0.25, 0.25])]),
         ]
     if theme == 'mutant':
         out = []
-        for i, (x, z) in enumerate([(-7.2, 13.0), (-6.3, 13.9), (-5.2, 14.2)]):
+        for i, (x, z) in enumerate([(7.3, 14.4), (6.5, 14.4), (-4.75, 14.3)]):
             out.append(node('Barrel%d' % i, [x, 0, z], comps=[solid([0.7, 1.0, 0.7], [0, 0.5, 0])], children=[
                 piece('Drum', [0, 0.45, 0], 'Cylinder', '#FDD835', [0.6, 0.45, 0.6]),
                 piece('Band', [0, 0.5, 0], 'Cylinder', '#2B3440', [0.62, 0.06, 0.62]),
                 piece('Goo', [0.3, 0.02, 0.3], 'Cylinder', '#76FF03', [0.7, 0.01, 0.5])]))
-        out.append(node('Vat', [-5.6, 0, 12.6], comps=[solid([1.2, 1.6, 1.0], [0, 0.8, 0])], children=[
+        out.append(node('Vat', [7.1, 0, 13.2], comps=[solid([1.2, 1.6, 1.0], [0, 0.8, 0])], children=[
             piece('Tank', [0, 0.8, 0], 'Cylinder', '#B9E07A', [1.1, 0.8, 0.9]),
             piece('Bubble1', [0.1, 1.7, 0], 'Sphere', '#CCFF90', [0.25, 0.25, 0.25]),
             node('Bubble2', [-0.2, 1.9, 0.1], comps=[mesh('Sphere', '#CCFF90', [0.18, 0.18, 0.18]),
@@ -348,87 +351,87 @@ def props(theme, accent):
         out = [node('Checks', [-4.5, 0.006, -1.0], children=[
             piece('Check%d_%d' % (i, j), [-3.0 + i, 0, -1.0 + j], 'Box', '#2B3440' if (i + j) % 2 == 0 else '#FAF2E4', [1.0, 0.004, 1.0])
             for i in range(7) for j in range(2)])]
-        for i, (x, y, z, c) in enumerate([(-6.5, 2.0, 14.0, '#E07A1F'), (-5.2, 2.4, 12.6, '#7FD1E8'), (-7.4, 1.8, 12.2, '#C7A6E8')]):
+        for i, (x, y, z, c) in enumerate([(6.8, 2.0, 14.0, '#E07A1F'), (7.2, 2.4, 12.8, '#7FD1E8'), (-4.75, 1.9, 14.2, '#C7A6E8')]):
             out.append(node('Floating%d' % i, [x, y, z], rot=[20 * i, 35, 10], comps=[
                 mesh('Box', c, [0.5, 0.5, 0.5]), comp('TweenAnimation', kind='Move', change=[0, 0.25, 0], duration=1.4 + 0.3 * i)]))
         return out
     if theme == 'zombie':
         out = []
-        for i, x in enumerate([-7.2, -6.1, -5.0]):
+        for i, x in enumerate([7.2, 6.3, -4.75]):
             out.append(node('Grave%d' % i, [x, 0, 14.3], comps=[solid([0.8, 1.1, 0.3], [0, 0.55, 0])], children=[
                 piece('Stone', [0, 0.5, 0], 'Box', '#9AA39A', [0.8, 1.0, 0.25]),
                 piece('Top', [0, 1.0, 0], 'Cylinder', '#9AA39A', [0.8, 0.12, 0.25], rot=[90, 0, 0]),
                 piece('Moss', [0, 0.05, -0.15], 'Box', '#6B8E4E', [0.9, 0.06, 0.3])]))
-        out.append(node('Cobweb', [-7.9, 2.2, 14.9], rot=[0, 45, 0], comps=[mesh('Box', '#F5F5F5', [1.0, 0.02, 1.0])]))
-        out.append(node('Lamp', [-7.4, 0, 12.4], rot=[0, 0, 8], children=[
+        out.append(node('Cobweb', [7.9, 2.2, 14.9], rot=[0, 45, 0], comps=[mesh('Box', '#F5F5F5', [1.0, 0.02, 1.0])]))
+        out.append(node('Lamp', [7.3, 0, 12.5], rot=[0, 0, 8], children=[
             piece('Pole', [0, 1.0, 0], 'Cylinder', '#4E5D45', [0.08, 1.0, 0.08]),
             piece('Bulb', [0, 2.05, 0], 'Sphere', '#D4E157', [0.3, 0.3, 0.3])]))
         return out
     if theme == 'plague':
         out = [node('Boards', [-4.5, 0.006, 6.0], children=[
             piece('Board%d' % i, [-3.2 + 1.6 * i, 0, 0], 'Box', '#C8B897', [0.1, 0.004, 17.5]) for i in range(5)])]
-        for i, x in enumerate([-6.8, -6.2, -5.6]):
+        for i, x in enumerate([6.3, 6.9, 7.5]):
             out.append(node('Candle%d' % i, [x, 0, 14.5], children=[
                 piece('Wax', [0, 0.25 + 0.1 * i, 0], 'Cylinder', '#FFF3D6', [0.15, 0.25 + 0.1 * i, 0.15]),
                 node('Flame', [0, 0.58 + 0.2 * i, 0], comps=[mesh('Sphere', '#FFB300', [0.1, 0.16, 0.1]),
                                                             comp('TweenAnimation', kind='Scale', change=[0.03, 0.06, 0.03], duration=0.5)])]))
-        out.append(node('HerbRack', [-5.2, 0, 12.6], comps=[solid([1.6, 1.8, 0.4], [0, 0.9, 0])], children=[
+        out.append(node('HerbRack', [7.0, 0, 13.0], comps=[solid([1.6, 1.8, 0.4], [0, 0.9, 0])], children=[
             piece('Frame', [0, 0.9, 0], 'Box', '#6B4E2E', [1.6, 1.8, 0.35]),
             piece('Herbs1', [-0.4, 1.3, -0.2], 'Sphere', '#7CB342', [0.35, 0.25, 0.1]),
             piece('Herbs2', [0.4, 0.8, -0.2], 'Sphere', '#9CCC65', [0.35, 0.25, 0.1])]))
         return out
     if theme == 'seasons':
         return [
-            node('Snowman', [-7.1, 0, 13.9], comps=[solid([0.8, 1.6, 0.8], [0, 0.8, 0])], children=[
+            node('Snowman', [7.3, 0, 13.6], comps=[solid([0.8, 1.6, 0.8], [0, 0.8, 0])], children=[
                 piece('Base', [0, 0.4, 0], 'Sphere', '#FFFFFF', [0.8, 0.8, 0.8]),
                 piece('Body', [0, 0.95, 0], 'Sphere', '#FFFFFF', [0.55, 0.55, 0.55]),
                 piece('Head', [0, 1.35, 0], 'Sphere', '#FFFFFF', [0.38, 0.38, 0.38]),
                 piece('Nose', [0, 1.35, -0.22], 'Cylinder', '#FB8C00', [0.06, 0.08, 0.06], rot=[90, 0, 0])]),
-            node('Flowers', [-5.4, 0, 14.4], children=[
+            node('Flowers', [6.0, 0, 14.5], children=[
                 piece('Flower%d' % i, [-0.5 + 0.5 * i, 0.3, 0], 'Sphere', c, [0.25, 0.25, 0.25])
                 for i, c in enumerate(['#F06292', '#FFD54F', '#BA68C8'])] + [piece('Bed', [0, 0.08, 0], 'Box', '#6D4C41', [1.6, 0.16, 0.5])]),
-            node('BeachBall', [-7.3, 0, 12.3], comps=[mesh('Sphere', '#29B6F6', [0.6, 0.6, 0.6]),
+            node('BeachBall', [7.3, 0, 12.6], comps=[mesh('Sphere', '#29B6F6', [0.6, 0.6, 0.6]),
                                                        comp('TweenAnimation', kind='Move', change=[0, 0.2, 0], duration=0.8)],
                  children=[piece('Stripe', [0, 0, 0], 'Sphere', '#FFEB3B', [0.62, 0.2, 0.62])]),
-            node('Leaves', [-5.2, 0.006, 12.8], children=[
+            node('Leaves', [-4.75, 0.006, 13.8], children=[
                 piece('Leaf%d' % i, [-0.4 + 0.3 * i, 0, 0.2 * (i % 2)], 'Box', c, [0.25, 0.004, 0.18], rot=[0, 30 * i, 0])
                 for i, c in enumerate(['#E65100', '#F9A825', '#BF360C', '#FB8C00'])]),
         ]
     if theme == 'skin':
         return [
-            node('Mirror', [-7.2, 1.5, 14.97], children=[
+            node('Mirror', [6.9, 1.5, 14.97], children=[
                 piece('Frame', [0, 0, 0], 'Box', '#C2556D', [1.2, 1.6, 0.04]),
                 piece('Glass', [0, 0, -0.03], 'Box', '#E3F2FD', [1.0, 1.4, 0.03])]),
-            node('LotionShelf', [-5.4, 0, 14.6], comps=[solid([1.8, 1.4, 0.4], [0, 0.7, 0])], children=[
+            node('LotionShelf', [7.0, 0, 13.2], rot=[0, 90, 0], comps=[solid([1.8, 1.4, 0.4], [0, 0.7, 0])], children=[
                 piece('Board', [0, 0.7, 0], 'Box', '#FCE4EC', [1.8, 1.4, 0.35])] + [
                 piece('Bottle%d' % i, [-0.6 + 0.4 * i, 1.55, 0], 'Cylinder', c, [0.18, 0.15, 0.18])
                 for i, c in enumerate(['#F48FB1', '#FFE082', '#80DEEA', '#CE93D8'])]),
-            node('SunLamp', [-7.3, 0, 12.8], children=[
+            node('SunLamp', [-4.75, 0, 14.2], children=[
                 piece('Pole', [0, 1.0, 0], 'Cylinder', '#B0BEC5', [0.08, 1.0, 0.08]),
                 piece('Head', [0, 2.05, 0], 'Box', '#FFD54F', [0.6, 0.12, 0.35])]),
         ]
     if theme == 'sculpture':
         out = []
-        for i, x in enumerate([-7.2, -6.0, -4.8]):
+        for i, x in enumerate([7.3, 6.3, -4.75]):
             out.append(node('Column%d' % i, [x, 0, 14.4], comps=[solid([0.6, 2.5, 0.6], [0, 1.25, 0])], children=[
                 piece('Shaft', [0, 1.25, 0], 'Cylinder', '#F3F1EC', [0.5, 1.1, 0.5]),
                 piece('Base', [0, 0.08, 0], 'Box', '#DAD5C9', [0.7, 0.16, 0.7]),
                 piece('Capital', [0, 2.4, 0], 'Box', '#B8952E', [0.7, 0.16, 0.7])]))
-        out.append(node('Bust', [-5.4, 0, 12.4], comps=[solid([0.6, 1.6, 0.6], [0, 0.8, 0])], children=[
+        out.append(node('Bust', [7.3, 0, 12.8], comps=[solid([0.6, 1.6, 0.6], [0, 0.8, 0])], children=[
             piece('Plinth', [0, 0.5, 0], 'Box', '#DAD5C9', [0.6, 1.0, 0.6]),
             piece('Chest', [0, 1.2, 0], 'Sphere', '#ECE9E2', [0.5, 0.35, 0.3]),
             piece('Head', [0, 1.5, 0], 'Sphere', '#ECE9E2', [0.3, 0.36, 0.3])]))
         return out
     if theme == 'siren':
         out = []
-        for i, (x, z, turn) in enumerate([(-6.3, 14.5, 0), (-7.5, 12.0, 90)]):
+        for i, (x, z, turn) in enumerate([(6.6, 14.5, 0), (7.5, 12.7, 90)]):
             out.append(node('Aquarium%d' % i, [x, 0, z], rot=[0, turn, 0], comps=[solid([2.2, 1.6, 0.6], [0, 0.8, 0])], children=[
                 piece('Stand', [0, 0.3, 0], 'Box', '#1F6F9A', [2.2, 0.6, 0.6]),
                 piece('Water', [0, 1.1, 0], 'Box', '#7FC8D8', [2.1, 1.0, 0.55]),
                 node('Fish', [0, 1.1, -0.3], comps=[mesh('Sphere', '#FF8A65', [0.25, 0.15, 0.05]),
                                                     comp('TweenAnimation', kind='Move', change=[0.7, 0.1, 0], duration=2.2)]),
                 piece('Weed', [0.6, 0.9, 0], 'Box', '#2E7D32', [0.08, 0.6, 0.05])]))
-        out.append(node('Shells', [-4.9, 0, 12.2], children=[
+        out.append(node('Shells', [-4.75, 0, 13.5], children=[
             piece('Shell%d' % i, [0, 0.08, 0.3 * i], 'Sphere', c, [0.25, 0.15, 0.25]) for i, c in enumerate(['#FFCCBC', '#F8BBD0', '#FFF9C4'])]))
         return out
     return []
@@ -552,11 +555,11 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
                            comps=[comp('MedicineStandController', medicineType=kind)],
                            overrides=[{'path': 'Shelves/Shelf%d' % s, 'type': 'MeshRenderer', 'fields': {'color': c}} for s in (1, 2, 3)]))
 
-    staff = node('Staff', comment='The room\'s staff: three assistants hired in this order, waiting behind the third line.', comps=[
+    staff = node('Staff', comment='The room\'s staff: three assistants hired in this order, waiting behind the third line, and the VIP booth.', comps=[
         comp('AssistantsManager', roomName=room, assistantWaitPointName=room + '_assistants', patientSpawnManager='../Patients',
-             assistants=['./Assistant0', './Assistant1', './Assistant2'],
+             assistants=['./Assistant0', './Assistant1', './Assistant2'], vipAssistants=['./VipBooth/VipAssistant'],
              medicineStands=[{'type': kind, 'stand': '../Stands/%sStand' % kind} for kind in medicines],
-             waitStand='./WaitStand', vipWaitStand='./WaitStand', vipDayAssistantPrefab={'asset': 'Templates/Staff/VipDayAssistant'},
+             waitStand='./WaitStand', vipWaitStand='./VipBooth/Rest', vipDayAssistantPrefab={'asset': 'Templates/Staff/VipDayAssistant'},
              boughtSaveKeys='./Keys/Hired', speedUpgradeLevelSaveKeys='./Keys/Speed', canTakeMoneyLevelSaveKeys='./Keys/TakeMoney')],
         children=[
             node('Keys', children=[
@@ -565,6 +568,7 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
                 node('TakeMoney', comps=[comp('SaveKeys', keys=[{'key': 'Assistants_CanTakeMoney_' + room, 'format': 'Int'}])])]),
             node('WaitStand', [1.0, 0, 12.6])] + [
             inst('Templates/Staff/Assistant', 'Assistant%d' % i, [-0.6 + 0.8 * i, 0, 13.5], [0, 180, 0]) for i in range(3)] + [
+            inst('Templates/Staff/VipBooth', 'VipBooth', [-6.6, 0, 13.4], comment='The VIP booth in the back-left corner, as the main hall\'s.'),
             desk(room, '%s/Staff/Desk' % ins, theme)])
 
     patients = node('Patients', comment='The room\'s patients: the level\'s themed ones, ill with the room\'s medicines.', comps=[
@@ -594,7 +598,8 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
         comp('Chunk', bounds={'center': [0, 1.25, 5.9], 'extents': [8.8, 1.6, 9.5]})], children=[
         floor('Floor', [0, 0, 6], 16, 18, theme['floor']),
         node('Walls', children=[
-            wall('West', [-8.15, 1.25, 6], [0.3, 2.5, 18.6], wc),
+            # Low, as the main hall's, so that it never hides the aisle along it or the VIP booth from the camera.
+            wall('West', [-8.15, 0.5, 6], [0.3, 1.0, 18.6], wc),
             wall('East', [8.15, 1.25, 6], [0.3, 2.5, 18.6], wc),
             wall('Back', [0, 1.25, 15.15], [16.6, 2.5, 0.3], wc),
             wall('CorridorLeft', [-4.65, 1.25, -3.15], [7.3, 2.5, 0.3], wc),

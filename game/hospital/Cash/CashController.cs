@@ -24,6 +24,8 @@ public class CashController : Component
     int _authoredMoneyCount;
     float _authoredMoneyMultiplier;
     QorPoolable? _poolable;
+    MeshRenderer[] _renderers = System.Array.Empty<MeshRenderer>();
+    Chunk? _chunk;
 
     public int MoneyCount { get => _moneyCount; set => _moneyCount = value; }
     public float MoneyMultiplier { get => _moneyMultiplier; set => _moneyMultiplier = value; }
@@ -48,6 +50,25 @@ public class CashController : Component
         _authoredMoneyMultiplier = _moneyMultiplier;
         _poolable = GetComponent<QorPoolable>();
         _thrownFrom = transform.position;
+        _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    }
+
+    /// <summary>Its renderers (the pile and its band) join a culling chunk, shown and hidden with it.</summary>
+    public void JoinChunk(Chunk chunk)
+    {
+        _chunk = chunk;
+        for (int i = 0; i < _renderers.Length; i++) chunk.RegisterCash(_renderers[i]);
+    }
+
+    // A pile thrown again leaves the chunk of its last throw, shown until a new chunk says otherwise.
+    void LeaveChunk()
+    {
+        for (int i = 0; i < _renderers.Length; i++)
+        {
+            _chunk?.ForgetCash(_renderers[i]);
+            _renderers[i].enabled = true;
+        }
+        _chunk = null;
     }
 
     /// <summary>Credits nothing itself: marks the pile as paid and switches it off; one made outside a pool is destroyed.</summary>
@@ -81,6 +102,7 @@ public class CashController : Component
         _moneyMultiplier = _authoredMoneyMultiplier;
         _collected = false;
         needToBeAwaked = false;
+        LeaveChunk();
         Halt();
     }
 

@@ -14,6 +14,9 @@ public class CashGenerator : Component
     [Editable] Transform? _explosionPoint;
     CashManager? _cashManager;
 
+    /// <summary>The culling chunk its piles join (a patient's is its room's), or none.</summary>
+    public Chunk? relatedChunk;
+
     public float ExplosionPower => _explosionPower;
 
     /// <summary>Sets the authored fields of a payer built in code, before it starts.</summary>
@@ -41,14 +44,14 @@ public class CashGenerator : Component
     public void GenerateCash(int moneyCount, float explosionForce)
     {
         if (!TryGetManager(out var manager)) return;
-        manager.SpawnCash(moneyCount, _cashPrefab, _spawnPoint!, _explosionPoint!, _offset, explosionForce);
+        manager.SpawnCash(moneyCount, _cashPrefab, _spawnPoint!, _explosionPoint!, _offset, explosionForce, relatedChunk);
     }
 
     /// <summary>The same, each pile worth <paramref name="moneyInOnePileOfCash"/>.</summary>
     public void GenerateCash(int moneyCount, float explosionForce, int moneyInOnePileOfCash)
     {
         if (!TryGetManager(out var manager)) return;
-        manager.SpawnCash(moneyCount, _cashPrefab, _spawnPoint!, _explosionPoint!, _offset, explosionForce, moneyInOnePileOfCash);
+        manager.SpawnCash(moneyCount, _cashPrefab, _spawnPoint!, _explosionPoint!, _offset, explosionForce, moneyInOnePileOfCash, relatedChunk);
     }
 
     bool TryGetManager(out CashManager manager)

@@ -32,16 +32,18 @@ public class CashManager : Component
 
     protected override void Start() => _config = GameParametersHub.GameLevelsConfig;
 
-    public void SpawnCash(int count, GameObject? cashPrefab, Transform spawnPoint, Transform explosionPoint, float offset, float explosionForce)
-        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, null, true);
+    /// <summary>Throws <paramref name="count"/> piles; with a chunk, they are shown and hidden with it.</summary>
+    public void SpawnCash(int count, GameObject? cashPrefab, Transform spawnPoint, Transform explosionPoint, float offset, float explosionForce,
+        Chunk? chunk = null)
+        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, null, true, chunk);
 
     public void SpawnCash(int count, GameObject? cashPrefab, Transform spawnPoint, Transform explosionPoint, float offset, float explosionForce,
-        int moneyInPileOfCash)
-        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, moneyInPileOfCash, true);
+        int moneyInPileOfCash, Chunk? chunk = null)
+        => Spawn(count, cashPrefab, spawnPoint.position, spawnPoint.rotation, explosionPoint.position, offset, explosionForce, moneyInPileOfCash, true, chunk);
 
-    /// <summary>The same from plain positions: the piles start unrotated.</summary>
+    /// <summary>The same from plain positions: the piles start unrotated and join no chunk.</summary>
     public void SpawnCash(int count, GameObject? cashPrefab, Vector3 spawnPosition, Vector3 explosionPosition, float offset, float explosionForce)
-        => Spawn(count, cashPrefab, spawnPosition, Quaternion.Identity, explosionPosition, offset, explosionForce, null, false);
+        => Spawn(count, cashPrefab, spawnPosition, Quaternion.Identity, explosionPosition, offset, explosionForce, null, false, null);
 
     /// <summary>The spawn circle's offset at an angle in degrees.</summary>
     public static Vector3 GetCirclePoint(float angle, float offset)
@@ -51,7 +53,7 @@ public class CashManager : Component
     }
 
     void Spawn(int count, GameObject? cashPrefab, Vector3 spawnPosition, Quaternion spawnRotation, Vector3 explosionPosition, float offset,
-        float explosionForce, int? moneyInPile, bool faceSpawnPoint)
+        float explosionForce, int? moneyInPile, bool faceSpawnPoint, Chunk? chunk)
     {
         if (count <= 0) return;
         if (cashPrefab == null)
@@ -87,6 +89,7 @@ public class CashManager : Component
                 body.freezeRotation = freezeRotation;
             }
             if (moneyInPile is int money) cash.MoneyCount = money;
+            if (chunk != null) cash.JoinChunk(chunk);
             _spawnedCash.Add(cash);
             spawned++;
         }

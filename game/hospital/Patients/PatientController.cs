@@ -63,6 +63,9 @@ public class PatientController : Component
     /// <summary>The local position on the carrier's patient point.</summary>
     public Vector3 positionOnHand;
 
+    /// <summary>The culling chunk the patient is registered in (see <see cref="RegisterInChunk"/>).</summary>
+    public Chunk? relatedChunk;
+
     /// <summary>Walking starts (each visit).</summary>
     public PersistentEvent onEnable = new();
     /// <summary>Laid on a bunk.</summary>
@@ -88,6 +91,7 @@ public class PatientController : Component
     string _waitPointName = "", _sitPointName = "", _exitPointName = "";
     List<MedicineType> _availableStatuses = new();
     float _stateSince;
+    bool _meshesShown = true, _inView = true;
     TweenHandle _seating;   // the turn to the seat's facing (pooled tweens: sitting down builds nothing)
     Action? _onSeated;
 
@@ -298,9 +302,36 @@ public class PatientController : Component
         _tutorialTarget?.ForceActivate();
     }
 
-    /// <summary>Switches the patient's renderers on or off (the tube makes an arriving patient visible).</summary>
+    /// <summary>
+    /// Switches the patient's figure on or off (the tube makes an arriving patient visible); while its room's chunk
+    /// is out of view the figure stays hidden and shows as this says once the room comes into view.
+    /// </summary>
     public void ChangeMeshRenderersState(bool on)
     {
+        _meshesShown = on;
+        ApplyMeshRenderersState();
+    }
+
+    /// <summary>Whether the patient's figure is shown, as the patient itself (the tube) asks; its chunk may still hide it.</summary>
+    public bool MeshesShown => _meshesShown;
+
+    /// <summary>Joins <paramref name="chunk"/> when it has no chunk yet (once in its life: the pool keeps it in its room).</summary>
+    public void RegisterInChunk(Chunk? chunk)
+    {
+        if (relatedChunk != null || chunk == null) return;
+        chunk.RegisterPatient(this);
+    }
+
+    /// <summary>Its chunk tells it whether the room is in view (its ring shows only around the player, who is always in view).</summary>
+    public void SetInView(bool inView)
+    {
+        _inView = inView;
+        ApplyMeshRenderersState();
+    }
+
+    void ApplyMeshRenderersState()
+    {
+        bool on = _meshesShown && _inView;
         for (int i = 0; i < _meshRenderers.Count; i++)
             if (_meshRenderers[i] != null) _meshRenderers[i].enabled = on;
     }

@@ -28,6 +28,8 @@ public class PatientSpawnManager : Component
     /// <summary>Raises <see cref="fillAllBunks"/>.</summary>
     public static void FillAllBunks() => fillAllBunks?.Invoke();
 
+    /// <summary>The culling chunk its patients register in (the chunk the spawner stands in tells it when it wakes).</summary>
+    public Chunk? relatedChunk;
     [Editable] string _roomName = "";
     [Editable] int _maxPatientsCount = 2;
     [Editable] float _spawnDelay = 3f;
@@ -121,6 +123,12 @@ public class PatientSpawnManager : Component
         }
         var room = Room;
         return room != null ? room.AllBoughtBunks.Count : 0;
+    }
+
+    /// <summary>The chunk the spawner stands in: its patients are that chunk's unless the scene named another.</summary>
+    public void JoinChunk(Chunk chunk)
+    {
+        if (relatedChunk == null) relatedChunk = chunk;
     }
 
     protected override void Awake()
@@ -272,6 +280,7 @@ public class PatientSpawnManager : Component
         patient.Initialize(spawn, _money, false);
         patient.InitializeStatus(startStatus);
         patient.SpawnTime = Time.time;
+        patient.RegisterInChunk(relatedChunk);
         return patient;
     }
 
@@ -351,6 +360,7 @@ public class PatientSpawnManager : Component
         patient.SpawnTime = Time.time;
         patient.gameObject.SetActive(true);
         patient.Initialize(spawn, _money, true);
+        patient.RegisterInChunk(relatedChunk);
         return patient;
     }
 

@@ -65,6 +65,12 @@ public class AssistantsManager : Component, IMultiton
     bool _awake, _started;
     static readonly List<BunkController> _noBunks = new();
 
+    /// <summary>The chunk the roster stands in: its staff made at run time are that chunk's unless the scene named another.</summary>
+    public void JoinChunk(Chunk chunk)
+    {
+        if (relatedChunk == null) relatedChunk = chunk;
+    }
+
     public string RoomName => _roomName;
     public string AssistantWaitPointName => _assistantWaitPointName;
 
@@ -374,7 +380,7 @@ public class AssistantsManager : Component, IMultiton
             Destroy(copy);
             return null;
         }
-        relatedChunk?.RegisterCharacter(copy);   // the scene's own assistants are the chunk's from the start
+        relatedChunk?.RegisterAssistant(assistant);   // the scene's own assistants are the chunk's from the start
         _vipDayAssistants.Add(assistant);
         InitializeVipDayAssistant(assistant);
         return assistant;
