@@ -44,7 +44,7 @@ public sealed class KilledRunTests : IDisposable
 
     [XvfbTheory]
     [InlineData(2, 2.2, null)]                // just after the bound, while the player walks on to the next zone
-    [InlineData(3, 6.0, "Zone_Hospital_1")]   // 4 s into the wallet's drain into the line's zone: its first 2 s are saved
+    [InlineData(3, 2.5, "Zone_Hospital_1")]   // 2.5 s after the drain into the line's zone first reached the disk
     public void A_kill_keeps_every_purchase_made_more_than_the_bound_before_it_and_the_wallet_that_paid_for_them(int purchases, double after,
         string? draining)
     {
@@ -68,6 +68,11 @@ public sealed class KilledRunTests : IDisposable
                 if (!seen.Exists(s => s.Key == m.Groups[1].Value)) seen.Add((m.Groups[1].Value, DateTime.UtcNow));
             return seen.Count >= purchases;
         }, $"{purchases} purchases in the log", 90);
+        // The walk is timed in game time, which falls behind the clock on a loaded machine: a kill meant for the middle
+        // of a drain waits for the drain to reach the disk first, so it lands in the drain however fast the game runs.
+        if (draining is not null)
+            game.WaitUntil(() => File.Exists(Path.Combine(data, "prefs.json")) && TrySavedInts(data) is { } now
+                && now.GetValueOrDefault(draining, 0) is > 0 and var rest && rest < prices[draining], $"the drain into {draining} on disk", 60);
         Thread.Sleep(TimeSpan.FromSeconds(after));
         var killedAt = DateTime.UtcNow;
         game.KillHard();
@@ -94,6 +99,13 @@ public sealed class KilledRunTests : IDisposable
         foreach (var zone in game.FindAll<BuyableTriggerZone>())
             if (zone.GetComponent<SaveKeys>()?.FirstIntKeyName is { } key) prices[key] = zone.StartCost;
         return prices;
+    }
+
+    // The store as saved now, or null while it cannot be read (the game may be replacing it this moment).
+    static Dictionary<string, int>? TrySavedInts(string data)
+    {
+        try { return SavedInts(data); }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException) { return null; }
     }
 
     static Dictionary<string, int> SavedInts(string data)
