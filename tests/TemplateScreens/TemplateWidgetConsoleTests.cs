@@ -1,0 +1,37 @@
+using Krenvale;
+using Wardline.Platform.Services.Debugging;
+
+namespace Wardline.Tests.TemplateScreens;
+
+public class TemplateWidgetConsoleTests : IDisposable
+{
+    readonly TemplateGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData("template PopupNotify", typeof(PopupNotifyController))]
+    [InlineData("template HealthBarController", typeof(HealthBarController))]
+    [InlineData("template touchstick", typeof(TouchStickController))]
+    [InlineData("template FlyingLabels", typeof(FlyingLabelsController))]
+    public void The_console_creates_a_template_widget_over_the_running_game_once(string line, Type controller)
+    {
+        DebugConsole.Allowed = true;
+        Assert.True(DebugConsole.Submit(line));
+        Assert.True(DebugConsole.Submit(line));   // typed again: the same controller shows again
+        _game.Host.Step();
+
+        Assert.Single(_game.Menu.Controllers, c => controller.IsInstanceOfType(c));
+        Assert.DoesNotContain(TestGame.Warnings(), w => w.Contains("[Console]") || w.Contains("Exception"));
+    }
+
+    [Fact]
+    public void An_unknown_widget_is_named_in_a_warning_with_the_ones_there_are()
+    {
+        DebugConsole.Allowed = true;
+        int before = _game.Menu.Controllers.Count;
+        DebugConsole.Submit("template Nothing");
+        Assert.Equal(before, _game.Menu.Controllers.Count);
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("no template widget \"Nothing\"") && w.Contains("HealthBarController"));
+    }
+}
