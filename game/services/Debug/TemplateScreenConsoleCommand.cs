@@ -25,6 +25,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("HealthBarController", static menu => ShowBars(Take<HealthBarController>(menu))),
         ("TouchStickController", static menu => Take<TouchStickController>(menu).Show()),
         ("FlyingLabelsController", static menu => ShowLabels(Take<FlyingLabelsController>(menu))),
+        ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -93,6 +94,12 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         var playerBar = aBars.View?.At(player);
         if (playerBar != null) { playerBar.MaxValue = 100f; playerBar.Value = 100f; }
         aBars.UpdateBarWorld(player, 15f, OverPlayer(2.6f));
+    }
+
+    static void ToggleTransition(TransitionController aTransition)
+    {
+        if (aTransition.View is { Active: true }) aTransition.ShowPreloader(false).Hide();
+        else aTransition.Show(0f).ShowPreloader(true);
     }
 
     static void ShowLabels(FlyingLabelsController aLabels)
