@@ -26,6 +26,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("TouchStickController", static menu => Take<TouchStickController>(menu).Show()),
         ("FlyingLabelsController", static menu => ShowLabels(Take<FlyingLabelsController>(menu))),
         ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
+        ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -100,6 +101,13 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
     {
         if (aTransition.View is { Active: true }) aTransition.ShowPreloader(false).Hide();
         else aTransition.Show(0f).ShowPreloader(true);
+    }
+
+    static void ShowRateUs(RateUsController aRateUs)
+    {
+        aRateUs.OnGetRating(static stars => EngineLog.Info($"[Console] rated {stars} stars"))
+            .OnNext(static () => EngineLog.Info("[Console] the rating was left for later"))
+            .Show();
     }
 
     static void ShowLabels(FlyingLabelsController aLabels)
