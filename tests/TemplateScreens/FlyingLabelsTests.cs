@@ -88,4 +88,15 @@ public class FlyingLabelsTests : IDisposable
         Assert.False(entity.IsAddedToEngine);
         Assert.Empty(_labels.Labels);
     }
+
+    [Fact]
+    public void A_label_over_the_players_head_stands_above_the_player_on_the_screen()
+    {
+        var feet = _game.Sprites.Game.Player.transform.position;
+        var head = _labels.ConvertToUICoordinates(feet + new Vector3(0f, 2.5f, 0f));
+        var ground = _labels.ConvertToUICoordinates(feet);
+        Assert.True(head.Y > ground.Y + 50f, $"{head.Y} over {ground.Y}");
+        var right = _labels.ConvertToUICoordinates(feet + Wardline.Platform.Rendering.Camera.main!.transform.right * 1.5f);
+        Assert.True(right.X > ground.X + 30f, $"{right.X} right of {ground.X}");
+    }
 }

@@ -26,7 +26,7 @@ public class RateUsTests : IDisposable
         _game.Host.RunFor(0.6f);   // the open animation
     }
 
-    void TapStar(int index) => Assert.True(UITestInput.Tap(_game.Host, View.Stars[index]!.Widget!), "star " + index);
+    void TapStar(int index) => UITestInput.Tap(_game.Host, View.Stars[index]!.Widget!);
 
     void TapRate() => UITestInput.Tap(_game.Host, View.btnRate!.Widget!);
 
@@ -95,6 +95,11 @@ public class RateUsTests : IDisposable
 
         _game.Host.RunFor(0.5f);
         Assert.False(View.gameObject.activeSelf);
+        TapStar(4);                // a closed popup takes no taps where its stars and button were
+        TapRate();
+        _game.Host.RunFor(2f);
+        Assert.Equal(new[] { "next" }, _ran);
+
         Open();                    // shown again without a new OnNext: none runs
         Assert.Equal(0, View.GetStarsAmount());
         _game.Host.RunFor(2.5f);

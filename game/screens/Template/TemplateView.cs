@@ -58,7 +58,8 @@ public static class TemplateView
 
     /// <summary>
     /// A world point on the widget layer, relative to the screen's centre in widget units, through the camera's
-    /// viewport (the point's depth is not used); the point itself when there is no camera.
+    /// viewport (the point's depth is not used); the point itself when there is no camera. The viewport's y grows
+    /// downwards and the layer's upwards, so a point above another in the world stays above it on the layer.
     /// </summary>
     public static Vector3 WorldToLayer(Camera? aCamera, Game? aGame, Vector3 aWorld)
     {
@@ -67,6 +68,6 @@ public static class TemplateView
         float h = aGame?.UIRoot?.activeHeight ?? Screen.height;
         float width = MathF.Ceiling(h / Screen.height * Screen.width);
         float height = MathF.Ceiling(h / Screen.height * Screen.height);
-        return new Vector3(v.X * width - width / 2f, v.Y * height - height / 2f, 0f);
+        return new Vector3(v.X * width - width / 2f, (1f - v.Y) * height - height / 2f, 0f);
     }
 }

@@ -113,6 +113,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
     static void ShowLabels(FlyingLabelsController aLabels)
     {
         aLabels.SpawnLabel(5, OverPlayer(2.5f), "Coin", FlyingLabelsController.ValueMode.Add);
-        aLabels.SpawnLabel(5, OverPlayer(2.5f) + new Vector3(1.5f, 0f, 0f), "Default", FlyingLabelsController.ValueMode.Add);
+        var aside = Wardline.Platform.Rendering.Camera.main?.transform.right ?? Vector3.UnitX;
+        aLabels.SpawnLabel(5, OverPlayer(2.5f) + aside * 1.5f, "Default", FlyingLabelsController.ValueMode.Add);
     }
 }
