@@ -1,6 +1,7 @@
 using System.Numerics;
 using Krenvale;
 using Wardline.Platform.Rendering;
+using Wardline.Platform.UI;
 using PlatformInput = Wardline.Platform.Input.Input;
 
 namespace Wardline.Tests.TemplateScreens;
@@ -102,9 +103,13 @@ public class TouchStickTests : IDisposable
         _stick.SetEnable(true).Hide();
         _view.OnPress(true);
         Assert.False(_stick.IsTouched);
+        _game.Host.RunFor(0.2f);
+        Assert.False(_view.gameObject.activeSelf);   // its touch area no longer covers the game
+        UITestInput.TapAt(_game.Host, new Vector2(Screen.width / 2f, Screen.height / 2f));
         Assert.Equal(0, _touches);
 
         _stick.Show();
+        Assert.True(_view.gameObject.activeSelf);
         _view.OnPress(true);
         Assert.True(_stick.IsTouched);
     }

@@ -14,7 +14,8 @@ namespace Krenvale;
 /// The template's on-screen stick: it rests at the bottom centre, jumps under the finger on a press, lets its knob
 /// follow the drag within <see cref="radius"/> and springs back after the release. Each press releases once: the
 /// touch that holds the stick is forgotten at its release or at a stop request, so a later release of the same id
-/// (the mouse's is 0) is not a second one. A hidden or disabled stick takes no press.
+/// (the mouse's is 0) is not a second one. A hidden or disabled stick takes no press, and a hidden one goes inactive
+/// once faded out.
 /// </summary>
 public class TouchStickView : UIElement, ISpritePointerHandler
 {
@@ -244,6 +245,7 @@ public class TouchStickView : UIElement, ISpritePointerHandler
     {
         if (_isVisible) return;
         _isVisible = true;
+        Active = true;
         ResetJoystickPosition();
         FadeView(1f, 0.1f, Ease.OutCubic)?.SetDelay(0.2f);
     }
@@ -253,7 +255,8 @@ public class TouchStickView : UIElement, ISpritePointerHandler
         if (!_isVisible) return;
         _isVisible = false;
         if (_isTouched) OnPress(false, _currentTouchID);
-        FadeView(0f, 0.1f, Ease.InCubic);
+        // faded out it goes inactive, so its screen-wide touch area no longer stands over the game
+        FadeView(0f, 0.1f, Ease.InCubic)?.OnComplete(() => Active = false);
     }
 
     /// <summary>Fades the ring and the knob to <see cref="maxAlpha"/> (visible) or out, in 0.1 s.</summary>
