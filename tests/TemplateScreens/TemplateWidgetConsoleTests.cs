@@ -36,4 +36,16 @@ public class TemplateWidgetConsoleTests : IDisposable
         Assert.Equal(before, _game.Menu.Controllers.Count);
         Assert.Contains(TestGame.Warnings(), w => w.Contains("no template widget \"Nothing\"") && w.Contains("HealthBarController"));
     }
+
+    [Fact]
+    public void The_console_puts_a_cash_bar_over_the_hud_that_counts_to_the_wallet()
+    {
+        DebugConsole.Allowed = true;
+        PlayerMoney.Money = 250;
+        Assert.True(DebugConsole.Submit("template CashBar"));
+        var bar = Wardline.Platform.GameObject.FindObjectOfType<CashBar>()!;
+        _game.Host.RunFor(2f);
+        Assert.Equal("250", bar.label!.text);
+        Assert.True(bar.gameObject.activeInHierarchy);
+    }
 }

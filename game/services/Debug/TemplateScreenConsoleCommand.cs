@@ -8,7 +8,8 @@ using Wardline.Platform.Services.Debugging;
 /// "Template/Try a widget" (typed "template NAME"): creates one of the template's self-contained controllers in the
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
-/// transition cover with its spinner (typed again, it fades out), the rate-us popup. The name may leave out
+/// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
+/// counting to the wallet. The name may leave out
 /// "Controller"; without one the names are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
@@ -17,7 +18,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar";
 
     static readonly (string name, Action<Menu> show)[] Widgets =
     {
@@ -27,6 +28,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("FlyingLabelsController", static menu => ShowLabels(Take<FlyingLabelsController>(menu))),
         ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
         ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
+        ("CashBar", static menu => ShowCashBar()),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -101,6 +103,23 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
     {
         if (aTransition.View is { Active: true }) aTransition.ShowPreloader(false).Hide();
         else aTransition.Show(0f).ShowPreloader(true);
+    }
+
+    // The in-game view that holds the cash bar is not built yet, so the sample puts one of its own at the top left
+    // of a layer over the HUD, counting from 0 to the wallet.
+    static void ShowCashBar()
+    {
+        var bar = Wardline.Platform.GameObject.FindObjectOfType<CashBar>();
+        if (bar == null)
+        {
+            var root = TemplateView.LayerRoot(nameof(CashBar), Wardline.Platform.UI.UILayer.HudPanels, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+            bar = ObjectFactory.Create<CashBar>("UI/InGameView/CashBar", root?.transform);
+            if (bar == null || root == null) return;
+            bar.transform.localPosition = new System.Numerics.Vector3(-root.virtualWidth / 2f + 170f, root.virtualHeight / 2f - 130f, 0f);
+        }
+        bar.SetValue(0);
+        bar.Show(true);
+        bar.Value = PlayerMoney.Money;
     }
 
     static void ShowRateUs(RateUsController aRateUs)
