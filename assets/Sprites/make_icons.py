@@ -312,6 +312,13 @@ def smile(mood):
     return build
 
 
+def bar_fill(color, light):
+    """A health bar's fill, stretched along the bar: the colour with a lighter band along its top."""
+    def build():
+        return [(rect(0, 0, 1, 1), hexc(color)), (rect(0, 0.12, 1, 0.38), hexc(light))]
+    return build
+
+
 def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
 
@@ -474,6 +481,8 @@ ICONS = {
     'skin_chief': skin('2f4a7a', '37474f', 'bald', face='f0c8a8'),
     'skin_scientist': skin('7e57c2', '4dd0e1', 'goggles', face='c68f65', hair='2b2b2b'),
     'water_flow': water_flow,
+    'bar_player': bar_fill('43a047', '81c784'),
+    'bar_enemy': bar_fill('e53935', 'ef9a9a'),
 }
 
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using Krenvale;
 using Qorhaven.Core;
 using Wardline.Platform.Logging;
+using Wardline.Platform.Services.Debugging;
 using Zentu.UI;
 
 namespace Wardline.Desktop.Shell;
@@ -10,7 +11,8 @@ namespace Wardline.Desktop.Shell;
 /// <summary>
 /// The <c>--show</c> preview aid: once the start scene is up, shows each named screen by class name, a screen of the
 /// registry through <see cref="ZentuGUI"/> (a notice gets a sample text) or a template controller of the
-/// <see cref="Menu"/> scenario (created there when the menu lacks it). Unknown names are logged and skipped.
+/// <see cref="Menu"/> scenario (created there when the menu lacks it; the template's widgets, when the console is
+/// allowed, with the debug console's sample once the level is in). Unknown names are logged and skipped.
 /// This only lets a developer look at a screen; the game's own start-up decides what shows when.
 /// </summary>
 sealed class ScreenPreview
@@ -18,6 +20,7 @@ sealed class ScreenPreview
     const string SampleNotice = "New bunk unlocked!";
 
     readonly IReadOnlyList<string> _names;
+    readonly List<string> _widgets = new();   // template widgets, shown once a level is in
     bool _done;
 
     public ScreenPreview(IReadOnlyList<string> names) => _names = names;
@@ -25,11 +28,25 @@ sealed class ScreenPreview
     /// <summary>Shows the screens the first time the registry is up; later calls do nothing.</summary>
     public void TryApply()
     {
+        if (_widgets.Count > 0 && LevelLinkHub.i != null) ShowWidgets();
         if (_done || _names.Count == 0) return;
         var gui = ZentuGUI.i;
         if (gui == null) return;
         _done = true;
-        for (int n = 0; n < _names.Count; n++) ShowOne(gui, _names[n]);
+        for (int n = 0; n < _names.Count; n++)
+        {
+            // a template widget shows with the debug console's sample (bars and labels over the player, texts), so it
+            // waits for the level and its player
+            if (DebugConsole.Allowed && TemplateScreenConsoleCommand.IsWidget(_names[n])) _widgets.Add(_names[n]);
+            else ShowOne(gui, _names[n]);
+        }
+    }
+
+    void ShowWidgets()
+    {
+        for (int n = 0; n < _widgets.Count; n++)
+            if (TemplateScreenConsoleCommand.TryShow(_widgets[n])) EngineLog.Info($"[Preview] showing the template widget {_widgets[n]}");
+        _widgets.Clear();
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Wardline.Platform.OwnAssemblies.KeptWhole)]

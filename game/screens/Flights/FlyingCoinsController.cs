@@ -132,15 +132,7 @@ public class FlyingCoinsController : IController, ISystem, IExecuteSystem
     }
 
     /// <summary>A world point in the coins' panel coordinates: relative to the screen's centre, in widget units.</summary>
-    public Vector3 ConvertToUICoordinates(Vector3 aWorld)
-    {
-        if (_worldCamera == null) return aWorld;
-        var v = _worldCamera.WorldToViewportPoint(aWorld);
-        float h = Game?.UIRoot?.activeHeight ?? Screen.height;
-        float width = MathF.Ceiling(h / Screen.height * Screen.width);
-        float height = MathF.Ceiling(h / Screen.height * Screen.height);
-        return new Vector3(v.X * width - width / 2f, v.Y * height - height / 2f, 0f);
-    }
+    public Vector3 ConvertToUICoordinates(Vector3 aWorld) => TemplateView.WorldToLayer(_worldCamera, Game, aWorld);
 
     void Collect(FlyingCoin aCoin)
     {

@@ -29,6 +29,9 @@ public class ResizeScreenHandler : Component
     public float Height => _height;
     public float Scale => _scale;
 
+    /// <summary>How many handlers listen to <see cref="EventResized"/> (for tools and tests: a destroyed view must leave).</summary>
+    public int ListenerCount => EventResized?.GetInvocationList().Length ?? 0;
+
     /// <summary>Subscribes the callback to <see cref="EventResized"/>; it is not called at once.</summary>
     public void OnResizeEvent(ResizeScreenHandlerDelegate aCallback) => EventResized += aCallback;
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Qorhaven.Core;
 using Wardline.Platform;
+using Wardline.Platform.Rendering;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.UI;
 
@@ -52,5 +54,20 @@ public static class TemplateView
         bool ownRoot = parent != null && parent.childCount == 1 && parent.gameObject.GetComponent<SpriteRoot>() != null
             && parent.parent?.gameObject.GetComponent<SpriteRoot>() != null;
         EngineObject.Destroy(ownRoot ? parent!.gameObject : aView.gameObject);
+    }
+
+    /// <summary>
+    /// A world point on the widget layer, relative to the screen's centre in widget units, through the camera's
+    /// viewport (the point's depth is not used); the point itself when there is no camera. The viewport's y grows
+    /// downwards and the layer's upwards, so a point above another in the world stays above it on the layer.
+    /// </summary>
+    public static Vector3 WorldToLayer(Camera? aCamera, Game? aGame, Vector3 aWorld)
+    {
+        if (aCamera == null) return aWorld;
+        var v = aCamera.WorldToViewportPoint(aWorld);
+        float h = aGame?.UIRoot?.activeHeight ?? Screen.height;
+        float width = MathF.Ceiling(h / Screen.height * Screen.width);
+        float height = MathF.Ceiling(h / Screen.height * Screen.height);
+        return new Vector3(v.X * width - width / 2f, (1f - v.Y) * height - height / 2f, 0f);
     }
 }
