@@ -83,7 +83,8 @@ public sealed class StartWindowsTests : IDisposable
         Assert.Equal("anonymous", window.Cards[2].Look);
 
         _game.Tap("ClaimButton");
-        _game.RunUntil(() => PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0) == 1, what: "the day counted");
+        _game.RunUntil(() => PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0) == 1, what: "the day counted");   // with the claim
+        _game.RunUntil(() => !window.gameObject.activeSelf, what: "the reward landed and the window hidden");
         Assert.Equal(money + 100, PlayerMoney.Money);
         Assert.Equal(Now, Stored(PrefsKeys.LastDailyRewardDate));
         Assert.True(data.IsAllStartWindowsClosed);   // no quit time stored: nothing follows

@@ -119,7 +119,7 @@ namespace Krenvale
         /// <summary>Counts the countdown down by the frame's game time and shows it.</summary>
         public void UpdateEventTime()
         {
-            _leftDateTime = _leftDateTime.AddSeconds(-Time.deltaTime);
+            _leftDateTime = QuestEventTime.CountDown(_leftDateTime, Time.deltaTime);
             _view?.UpdateEventTimer(_leftDateTime);
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Localization;
 using Wardline.Platform.Tweening;
@@ -140,7 +141,13 @@ public class DailyQuestsOverlay : UIController
             Tweener.Kill(effect);
             effect.color = effect.color.WithAlpha(0f);
         }
-        LevelLinkHub.i?.GetModule<TutorialScenarioController>()?.FinishTutorialStage();
+        var tutorial = LevelLinkHub.i?.GetModule<TutorialScenarioController>();
+        if (tutorial == null)
+        {
+            A.LogForce("No tutorial in this level (the HUB has none); there is no stage to finish", "[DailyQuestsOverlay]");
+            return;
+        }
+        tutorial.FinishTutorialStage();
     }
 
     /// <summary>The close cross, bound in the layout.</summary>

@@ -4,8 +4,8 @@ using Wardline.Platform.Prefs;
 
 /// <summary>
 /// One daily goal: it counts one kind of floor event up to its target (then it is ready and counts no more), pays
-/// its reward when claimed, and keeps its progress and claim under its save key ("_progress", "_claimed"). Partial
-/// progress is written only when its manager goes; reaching the target writes it at once.
+/// its reward when claimed, and keeps its progress and claim under its save key ("_progress", "_claimed"). Every
+/// change of progress raises <see cref="onProgressChanged"/>, on which its manager writes it into the store.
 /// </summary>
 [Serializable]
 public class Quest
@@ -23,7 +23,7 @@ public class Quest
 
     /// <summary>Raised when the goal reaches its target.</summary>
     public event Action<Quest>? onRewardReady;
-    /// <summary>Raised right after <see cref="onRewardReady"/>.</summary>
+    /// <summary>Raised on every change of progress (at the target right after <see cref="onRewardReady"/>).</summary>
     public event Action<Quest>? onProgressChanged;
 
     public string SaveKey => _saveKey;
@@ -89,7 +89,11 @@ public class Quest
     {
         if (_rewardIsReady) return;
         _currentValue += addToValue;
-        if (_currentValue < _targetValue) return;
+        if (_currentValue < _targetValue)
+        {
+            onProgressChanged?.Invoke(this);
+            return;
+        }
         _currentValue = _targetValue;
         _rewardIsReady = true;
         onRewardReady?.Invoke(this);

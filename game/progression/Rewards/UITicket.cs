@@ -19,6 +19,9 @@ public class UITicket : Component
     [Editable] Image? _unlockedIcon;
     [Editable] GameObject? _selection;
 
+    /// <summary>The calendar day the card shows.</summary>
+    public int Day { get; set; }
+
     /// <summary>The unlocked icon's centre on screen, where the reward's flight starts.</summary>
     public Vector3 IconPosition => FlyingItemsOverlay.CanvasPointOf(_unlockedIcon);
 

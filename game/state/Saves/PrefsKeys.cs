@@ -91,4 +91,16 @@ public static class PrefsKeys
     public const string LastDailyQuestsReset = "lastDailyQuestsReset";
     public const string LastOpenedRooms = "lastOpenedRooms";
     public const string QuestManagerTutorialMode = "questManagerTutorialMode";
+
+    // Rewards shown to the player and not yet credited (their icons still flying, or their prize popup still up).
+    /// <summary>Amount of a reward kind ("cash", "ticket", "key") granted and not yet credited.</summary>
+    public static string PendingReward(string kind) => "pendingReward_" + kind;
+    /// <summary>The spun prize not yet claimed: its item + 1 (0 none).</summary>
+    public const string PendingSpinItem = "pendingSpinItem";
+    /// <summary>The spun prize not yet claimed: its money (0 none).</summary>
+    public const string PendingSpinCoins = "pendingSpinCoins";
+    /// <summary>The spin count once the pending prize is claimed (0: the count does not move).</summary>
+    public const string PendingSpinCount = "pendingSpinCount";
+    /// <summary>Integer flag: a spun prize waits to be claimed.</summary>
+    public const string PendingSpin = "pendingSpin";
 }
