@@ -55,4 +55,40 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.False(window.IsTutorialModeActivated);
         Assert.DoesNotContain(TestGame.Warnings(), w => w.Contains("DailyQuestsOverlay"));
     }
+
+    [Fact]
+    public void The_window_shows_bars_counts_claim_buttons_and_the_completed_counter_as_the_goals_stand()
+    {
+        _game = TestGame.Start();
+        _game.PlayToHud();
+        var heal = Goal(QuestType.HealPatients);
+        heal.AddToCurrentValue(3);
+        Quests.Quests[1].ForceCompleteQuest();
+        Quests.Quests[2].ForceCompleteQuest();
+        Quests.ShowQuestsWindow();
+        var window = ZentuGUI.i!.Get<DailyQuestsOverlay>();
+        _game.RunUntil(() => window.IsShowing, what: "the goals window");
+        _game.Step();
+        Quests.UpdateVisualQuests();   // the bars from the laid-out rows
+        var rows = window.QuestBlocks;
+
+        Assert.Equal(5, rows.Count);
+        Assert.Equal(($"3/{heal.TargetValue}", true, false), (rows[0].ProgressText, rows[0].IsProgressShown, rows[0].ClaimButton!.gameObject.activeSelf));
+        Assert.Equal(3f / heal.TargetValue * rows[0].BarWidth, rows[0].FillWidth, 0.01f);
+        Assert.Equal(24f, rows[3].FillWidth);   // no progress yet: the bar's least width
+        Assert.Equal(("CLAIM", false, true), (rows[1].ClaimButtonLabel, rows[1].IsProgressShown, rows[1].ClaimButton!.IsInteractable()));
+        Assert.StartsWith("<color=#FFD900>2/5</color> ", Counter(window));
+
+        int money = PlayerMoney.Money;
+        Assert.True(Wardline.Platform.UI.UITestInput.Tap(_game.Host, rows[1].ClaimButton!.GetComponent<Wardline.Platform.UI.RectTransform>()!));
+        _game.RunUntil(() => PlayerMoney.Money > money, what: "the goal's reward landed");
+        Assert.Equal(money + Quests.Quests[1].Reward.value, PlayerMoney.Money);
+        Assert.Equal(("CLAIMED", false), (rows[1].ClaimButtonLabel, rows[1].ClaimButton!.IsInteractable()));
+        Assert.True(rows[1].ClaimButton!.gameObject.activeSelf);
+        Assert.Equal("Cure many patients", Wardline.Platform.Localization.Localization.GetTranslation(Quests.Quests[4].Description));
+        Assert.Equal((RewardType.Tickets, 2, 2 * heal.TargetValue), (Quests.Quests[4].Reward.type, Quests.Quests[4].Reward.value, Quests.Quests[4].TargetValue));
+    }
+
+    static string Counter(DailyQuestsOverlay window)
+        => window.transform.GetComponentsInChildren<Wardline.Platform.UI.Text>(true).Select(t => t.text).First(t => t.StartsWith("<color=#FFD900>"));
 }

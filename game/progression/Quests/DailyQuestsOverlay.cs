@@ -53,12 +53,7 @@ public class DailyQuestsOverlay : UIController
         _isHandlers = false;
     }
 
-    protected override void OnDestroy()
-    {
-        onManuallyClaimed = null;
-        onClaimAllPressed = null;
-        ClearQuests();
-    }
+    protected override void OnDestroy() => Dispose();
 
     public DailyQuestsOverlay FillQuests(IReadOnlyList<Quest> quests)
     {
@@ -159,4 +154,12 @@ public class DailyQuestsOverlay : UIController
     public void ClaimQuestBlockHandler(QuestBlock sender) => onManuallyClaimed?.Invoke(_questsBlocks.IndexOf(sender));
 
     public void RefreshClickHandler() => OnRefresh?.Invoke();
+
+    /// <summary>Forgets who listens to the claims and removes the rows.</summary>
+    public void Dispose()
+    {
+        onManuallyClaimed = null;
+        onClaimAllPressed = null;
+        ClearQuests();
+    }
 }

@@ -18,6 +18,7 @@ public class Quest
     [Editable] int _rewardValue;
     [Editable] string _icon = "";
     [Editable] float _rewardMultiplier = 1f;
+    [Editable] float _targetMultiplier = 1f;   // ours: a longer goal of a kind another goal counts too
     int _currentValue;
     bool _rewardIsReady;
 
@@ -74,15 +75,18 @@ public class Quest
         }
         var row = rows[openedSectors];
         if (row == null) return;
-        int cash = (int)(_rewardMultiplier * row.baseCashReward);
+        // Cash scales the row's base reward; tickets and keys pay the truncated multiplier itself.
+        int reward = _rewardType == RewardType.Cash ? (int)(_rewardMultiplier * row.baseCashReward) : (int)_rewardMultiplier;
         switch (_questType)
         {
-            case QuestType.HealPatients: _targetValue = row.healPatients; _rewardValue = cash; break;
-            case QuestType.UnlockBunks: _targetValue = row.unlockBeds; _rewardValue = cash; break;
-            case QuestType.UnlockAssitants: _targetValue = row.hireDoctors; _rewardValue = cash; break;
-            case QuestType.UnlockRooms: _targetValue = row.openRooms; _rewardValue = (int)_rewardMultiplier; break;
+            case QuestType.HealPatients: _targetValue = Scaled(row.healPatients); _rewardValue = reward; break;
+            case QuestType.UnlockBunks: _targetValue = Scaled(row.unlockBeds); _rewardValue = reward; break;
+            case QuestType.UnlockAssitants: _targetValue = Scaled(row.hireDoctors); _rewardValue = reward; break;
+            case QuestType.UnlockRooms: _targetValue = Scaled(row.openRooms); _rewardValue = (int)_rewardMultiplier; break;
         }
     }
+
+    int Scaled(int target) => Math.Max(1, (int)(target * _targetMultiplier));
 
     /// <summary>Counts progress; at the target the goal is ready and raises its events.</summary>
     public void AddToCurrentValue(int addToValue)

@@ -10,6 +10,7 @@ public class QuestBlock : Component
     const float MinimumBarWidth = 24f;
 
     [Editable] Image? _icon;
+    [Editable] AspectRatioFitter? _aspectRatioFitter;
     [Editable] Text? _rewardText;
     [Editable] Text? _text;
     [Editable] Text? _claimButtonText;
@@ -27,12 +28,22 @@ public class QuestBlock : Component
 
     public Button? ClaimButton => _claimButton;
 
+    /// <summary>What the row shows, for tests and tools: the count, the claim button's text, the bar's widths, the icon's proportions.</summary>
+    public string ProgressText => _progressText?.text ?? "";
+    public string ClaimButtonLabel => _claimButtonText?.text ?? "";
+    public bool IsProgressShown => _progressBlock is not { activeSelf: false };
+    public float FillWidth => _progressBarFiller?.sizeDelta.X ?? 0f;
+    public float BarWidth => _progressBarContainer?.rect.width ?? 0f;
+    public float IconAspect => _aspectRatioFitter?.aspectRatio ?? 1f;
+
     /// <summary>Where the reward flies from: the icon's centre, as the flying-items overlay takes it.</summary>
     public Vector3 IconPosition => FlyingItemsOverlay.CanvasPointOf(_icon != null ? _icon : this);
 
+    /// <summary>The icon shows the sprite at the sprite's proportions.</summary>
     public QuestBlock SetIcon(string? sprite)
     {
         if (_icon != null) _icon.sprite = sprite;
+        if (_aspectRatioFitter != null && SpriteSizes.TryGetAspect(sprite, out float aspect)) _aspectRatioFitter.aspectRatio = aspect;
         return this;
     }
 

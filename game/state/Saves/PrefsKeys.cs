@@ -85,6 +85,8 @@ public static class PrefsKeys
     /// <summary>0 once the upgrade shop's tutorial mode has started; absent reads 1.</summary>
     public const string PlayerShopTutorialMode = "PlayerShopTutorialMode";
     public const string TutorialVipCaseUsed = "TutorialVipCaseUsed";
+    /// <summary>The daily goals' save keys (the scene's goals carry them), prefixes of their progress and claim keys.</summary>
+    public static readonly string[] DailyQuestSaveKeys = { "DailyQuest_Heal", "DailyQuest_Bunks", "DailyQuest_Staff", "DailyQuest_Rooms", "DailyQuest_HealMore" };
     public static string DailyQuestProgress(string questSaveKey) => questSaveKey + "_progress";
     /// <summary>1 when claimed (compared with 1), 0 after a reset.</summary>
     public static string DailyQuestClaimed(string questSaveKey) => questSaveKey + "_claimed";
