@@ -211,6 +211,7 @@ public class QuestsManager : Component
         quest.IsClaimed = true;
         var (type, value) = quest.Reward;
         GetReward(type, value, startPoint);
+        RewardConfetti.OverPlayer();
         UpdateVisualQuests();
     }
 
