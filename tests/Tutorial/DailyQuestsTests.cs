@@ -87,6 +87,7 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.Equal(("CLAIMED", false), (rows[1].ClaimButtonLabel, rows[1].ClaimButton!.IsInteractable()));
         Assert.True(rows[1].ClaimButton!.gameObject.activeSelf);
         Assert.Equal("Cure many patients", Wardline.Platform.Localization.Localization.GetTranslation(Quests.Quests[4].Description));
+        Assert.Equal(("money", "key", "ticket"), (rows[0].RewardIcon, rows[3].RewardIcon, rows[4].RewardIcon));
         Assert.Equal((RewardType.Tickets, 2, 2 * heal.TargetValue), (Quests.Quests[4].Reward.type, Quests.Quests[4].Reward.value, Quests.Quests[4].TargetValue));
     }
 

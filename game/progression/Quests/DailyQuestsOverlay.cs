@@ -95,7 +95,8 @@ public class DailyQuestsOverlay : UIController
         var block = _questsBlocks[id];
         block.SetIcon(quest.Icon).SetText(Localization.GetTranslation(quest.Description));
         block.SetProgress(quest.Progress);
-        block.SetRewardText("x" + quest.Reward.value.ToString(CultureInfo.InvariantCulture));
+        block.SetRewardText("x" + quest.Reward.value.ToString(CultureInfo.InvariantCulture))
+            .SetRewardIcon(quest.Reward.type switch { RewardType.Tickets => "ticket", RewardType.Keys => "key", _ => "money" });
         block.SetClaimedStatus(quest.IsClaimed);
         bool complete = quest.Progress > 0.99f;
         block.SetClaimButtonVisible(complete).SetProgressBlockVisible(!complete);

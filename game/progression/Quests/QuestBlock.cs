@@ -12,6 +12,7 @@ public class QuestBlock : Component
     [Editable] Image? _icon;
     [Editable] AspectRatioFitter? _aspectRatioFitter;
     [Editable] Text? _rewardText;
+    [Editable] Image? _rewardIcon;   // ours: the reward's kind beside its amount
     [Editable] Text? _text;
     [Editable] Text? _claimButtonText;
     [Editable] RectTransform? _progressBarContainer;
@@ -46,6 +47,16 @@ public class QuestBlock : Component
         if (_aspectRatioFitter != null && SpriteSizes.TryGetAspect(sprite, out float aspect)) _aspectRatioFitter.aspectRatio = aspect;
         return this;
     }
+
+    /// <summary>The icon of the reward's kind.</summary>
+    public QuestBlock SetRewardIcon(string sprite)
+    {
+        if (_rewardIcon != null) _rewardIcon.sprite = sprite;
+        return this;
+    }
+
+    /// <summary>The reward icon's sprite.</summary>
+    public string RewardIcon => _rewardIcon?.sprite ?? "";
 
     public QuestBlock SetText(string text) => Set(_text, text);
 
