@@ -3,6 +3,7 @@ using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Prefs;
 using Wardline.Platform.Services;
+using Wardline.Platform.Services.Ads;
 using Zentu.UI;
 
 namespace Wardline.Tests.State;
@@ -45,6 +46,29 @@ public sealed class RewardsPaidOnceTests : IDisposable
         var today = Assert.Single(window.Cards, c => c.IsSelected);
         Assert.Equal(("3", "unlocked", 3), (today.Header, today.Look, window.CurrentDay));
         Assert.Equal(new[] { "1" }, window.Cards.Where(c => !c.IsSecondPartShown).Select(c => c.Header));
+    }
+
+    [Fact]
+    public void A_player_who_took_day_one_yesterday_claims_day_two_by_video_and_the_money_lands_once()
+    {
+        Boot(DayDue(gained: 1));
+        ServiceSettings.Current.Ads.LoadSeconds = 0.1f;
+        ServiceSettings.Current.Ads.RewardedSeconds = 0.5f;
+        int money = PlayerMoney.Money;
+        var window = DailyWindow;
+        _game.RunUntil(() => window.IsShowing && AdWrapper.Rewarded!.IsReady, what: "the window and a video");
+        Assert.Equal(("cash", 2), (window.CurrentRewardKey, window.CurrentDay));
+        int paid = window.CurrentRewardValue * window.CurrentRewardMultiplier;
+
+        _game.Tap("AdClaimButton");
+        _game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true }, what: "the video watched");
+        _game.CloseAd();
+        _game.RunUntil(() => PlayerMoney.Money > money, seconds: 5f, what: "the money landed");
+        _game.RunFor(2f);
+
+        Assert.Equal(money + paid, PlayerMoney.Money);
+        Assert.Equal(2, PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0));
+        Assert.Equal(0, PendingRewards.Owed(PendingRewards.Cash));
     }
 
     [Theory]
