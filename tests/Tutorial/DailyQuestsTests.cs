@@ -3,6 +3,7 @@ using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Logging;
 using Wardline.Platform.Prefs;
+using Wardline.Tests.Patients;
 using Zentu.UI;
 
 namespace Wardline.Tests.Tutorial;
@@ -89,6 +90,26 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.Equal("Cure many patients", Wardline.Platform.Localization.Localization.GetTranslation(Quests.Quests[4].Description));
         Assert.Equal(("money", "key", "ticket"), (rows[0].RewardIcon, rows[3].RewardIcon, rows[4].RewardIcon));
         Assert.Equal((RewardType.Tickets, 2, 2 * heal.TargetValue), (Quests.Quests[4].Reward.type, Quests.Quests[4].Reward.value, Quests.Quests[4].TargetValue));
+    }
+
+    [Fact]
+    public void Curing_a_patient_completes_the_heal_goal_and_its_claim_pays()
+    {
+        _game = TestGame.Start();
+        _game.PlayToHud();
+        var heal = Goal(QuestType.HealPatients);
+        heal.AddToCurrentValue(heal.TargetValue - 1 - heal.CurrentValue);   // one cure short
+        var rounds = new HallRounds(_game);
+
+        rounds.CureOnePatient(HallRounds.HallBunk(0));
+        Assert.True(heal.RewardIsReady);
+        int money = PlayerMoney.Money;
+        Quests.OnQuestManuallyClaimedHandler(Quests.Quests.ToList().IndexOf(heal));
+        _game.RunUntil(() => PlayerMoney.Money >= money + heal.Reward.value, what: "the heal goal's reward landed");
+
+        Assert.Equal(money + heal.Reward.value, PlayerMoney.Money);
+        _game.RunFor(1.1f);
+        Assert.Equal(1, _game.SavedInt(PrefsKeys.DailyQuestClaimed(heal.SaveKey)));
     }
 
     static string Counter(DailyQuestsOverlay window)
