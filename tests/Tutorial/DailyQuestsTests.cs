@@ -69,8 +69,7 @@ public sealed class DailyQuestsTests : IDisposable
         Quests.ShowQuestsWindow();
         var window = ZentuGUI.i!.Get<DailyQuestsOverlay>();
         _game.RunUntil(() => window.IsShowing, what: "the goals window");
-        _game.Step();
-        Quests.UpdateVisualQuests();   // the bars from the laid-out rows
+        _game.Step(2);   // the rows laid out, their bars measured again
         var rows = window.QuestBlocks;
 
         Assert.Equal(5, rows.Count);

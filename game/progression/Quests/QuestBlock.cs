@@ -21,6 +21,9 @@ public class QuestBlock : Component
     [Editable] Button? _claimButton;
     [Editable] GameObject? _progressBlock;
 
+    float _progress = 0.001f;
+    float _barWidth;
+
     /// <summary>Raised with the row by its claim button.</summary>
     public event Action<QuestBlock>? onClaimButtonPressed;
 
@@ -73,11 +76,18 @@ public class QuestBlock : Component
     /// <summary>The filled part of the bar: the progress (0.001..1) of the container's width, at least 24 units.</summary>
     public QuestBlock SetProgress(float progress)
     {
+        _progress = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0.001f, 1f);
         if (_progressBarContainer == null || _progressBarFiller == null) return this;
-        progress = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0.001f, 1f);
-        float width = _progressBarContainer.rect.width > 0f ? _progressBarContainer.rect.width : _progressBarContainer.sizeDelta.X;
-        _progressBarFiller.sizeDelta = new Vector2(Math.Max(MinimumBarWidth, progress * width), _progressBarFiller.sizeDelta.Y);
+        _barWidth = _progressBarContainer.rect.width;
+        float width = _barWidth > 0f ? _barWidth : _progressBarContainer.sizeDelta.X;
+        _progressBarFiller.sizeDelta = new Vector2(Math.Max(MinimumBarWidth, _progress * width), _progressBarFiller.sizeDelta.Y);
         return this;
+    }
+
+    // A row filled before its first layout measured its bar from the template; once laid out, the bar is measured again.
+    protected override void LateUpdate()
+    {
+        if (_progressBarContainer != null && _progressBarContainer.rect.width != _barWidth) SetProgress(_progress);
     }
 
     public QuestBlock SetClaimButtonVisible(bool visible)
