@@ -179,15 +179,15 @@ public class PlayerStaticData : Component
         GameParametersHub.onLevelChanged += OnLevelChangedHandler;
         ResetSecenesTimes();
         onAllStartWindowsClosed += () => IsAllStartWindowsClosed = true;
+        PendingRewards.GrantAll();   // what the last run showed the player and did not land
         if (ShowDailyRewardWindow(2f, AfterDailyReward)) return;
         if (!ShowOfflineIncomeWindow(2f, RaiseAllStartWindowsClosed)) RaiseAllStartWindowsClosed();
     }
 
-    // Step A: the daily window has hidden. The day counts only when its reward was granted, so a video that closed
-    // without its reward leaves the day to be taken at the next start.
+    // Step A: the daily window has hidden. The day was counted when its reward was granted (with the reward written
+    // as owed), so a video that closed without its reward leaves the day to be taken at the next start.
     void AfterDailyReward(DailyRewardOverlay window)
     {
-        if (window.WasRewardGranted) SaveDailyRewardGained();
         if (!ShowOfflineIncomeWindow(0.5f, RaiseAllStartWindowsClosed)) RaiseAllStartWindowsClosed();
     }
 
@@ -218,14 +218,16 @@ public class PlayerStaticData : Component
             return;
         }
         var window = gui.ShowUI<DailyRewardOverlay>();
-        for (int k = 0; k < days.Length; k++)
+        for (int k = 1; k < days.Length; k++)   // entry 0 is not a day
             if (days[k] != null && !string.IsNullOrEmpty(days[k].key))
                 window.SpawnCard(days[k].key, days[k].value, config.dailyRewardsBaseRvMultiplier, k);
         int next = config.dailyRewardsShowNextRewards switch { 0 => 0, 1 => 2, _ => 99999 };
-        window.SetCurrentCardIndex(day - 1)
+        // A day without a reward has no card, so today's card is found by its day rather than its place.
+        window.SetCurrentCardIndex(window.CardIndexOfDay(day))
             .SetPreviousCardsState(config.dailyRewardsShowPreviousRewards == 1)
             .SetNextCardsAnonimous(next)
             .SetCurrentReward(days[day]?.key ?? "", days[day]?.value ?? 0, config.dailyRewardsBaseRvMultiplier)
+            .OnGranted(SaveDailyRewardGained)
             .OnClosed(() => onClosed(window));
     }
 
@@ -276,6 +278,7 @@ public class PlayerStaticData : Component
 
     public void OnLevelChangedHandler(int current, int next)
     {
+        PendingRewards.GrantAll();   // the flights do not outlive the level
         SaveCurrentTime(_sceneQuitTimePrefix + current);
         if (PlayerPrefs.GetString(_sceneQuitTimePrefix + next, DateText.NoTime) != DateText.NoTime)
             ShowOfflineIncomeWindowFromTeleport(0.5f, next);

@@ -103,6 +103,8 @@ internal static class CanvasLayout
             {
                 var fitter = parts.fitter;
                 if (fitter is not null && fitter._enabled) fitter.Fit(rt);
+                var aspect = parts.aspect;
+                if (aspect is not null && aspect._enabled) aspect.Fit(rt, frame.rect);
                 Place(rt, frame.rect, frame.matrix, frame.root);
             }
             frame.rect = rt._rect;

@@ -11,6 +11,7 @@ internal sealed class CanvasParts
     public Canvas? canvas;
     public CanvasScaler? scaler;
     public ContentSizeFitter? fitter;
+    public AspectRatioFitter? aspect;
     public CanvasGroup? group;
     public Selectable? selectable;
     public Graphic? graphic;
@@ -29,7 +30,7 @@ internal sealed class CanvasParts
     void Refresh(GameObject go)
     {
         _version = go._componentVersion;
-        rect = null; canvas = null; scaler = null; fitter = null; group = null;
+        rect = null; canvas = null; scaler = null; fitter = null; aspect = null; group = null;
         selectable = null; graphic = null; mask = null; layout = null;
         var components = go._components;
         for (int i = 0; i < components.Count; i++)
@@ -42,6 +43,7 @@ internal sealed class CanvasParts
                 case Canvas k: canvas ??= k; break;
                 case CanvasScaler s: scaler ??= s; break;
                 case ContentSizeFitter f: fitter ??= f; break;
+                case AspectRatioFitter a: aspect ??= a; break;
                 case CanvasGroup g: group ??= g; break;
                 case Selectable s: selectable ??= s; break;
                 case Graphic g: graphic ??= g; break;

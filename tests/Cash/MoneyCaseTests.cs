@@ -47,6 +47,22 @@ public sealed class MoneyCaseTests : IDisposable
     }
 
     [Fact]
+    public void A_second_press_of_the_reward_button_while_the_window_hides_pays_and_spends_nothing_more()
+    {
+        var window = Open(new() { ["BonusTickets"] = 2 });
+        int money = PlayerMoney.Money;
+
+        _game.Tap("RewardButton");
+        _game.Step(2);
+        _game.TryTap("RewardButton");   // still on screen while it hides: a second press must not pay
+        _game.RunUntil(() => !window.IsShowing);
+        _game.RunFor(0.5f);
+
+        Assert.Equal(money + window.CurrentReward, PlayerMoney.Money);
+        Assert.Equal(1, GameParametersHub.BonusTickets);
+    }
+
+    [Fact]
     public void The_cross_pays_nothing_and_the_tutorial_event_comes_once_per_save()
     {
         var window = Open();

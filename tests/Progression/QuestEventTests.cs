@@ -64,6 +64,41 @@ public sealed class QuestEventTests : IDisposable
     }
 
     [Fact]
+    public void Tracking_feeds_the_active_slot_when_a_resting_slot_before_it_kept_the_same_kind()
+    {
+        _quests.Init();
+        var resting = _record.quests[0];
+        var active = _record.quests[1];
+        resting.isActive = false;
+        resting.questProgress = 4;
+        active.questType = resting.questType;   // drawn again after the first slot's claim
+        active.questProgress = 0;
+
+        _quests.Track(resting.questType, 3);
+
+        Assert.Equal((4, 3), (resting.questProgress, active.questProgress));
+    }
+
+    [Fact]
+    public void The_countdown_reads_hours_then_two_digit_minutes_and_seconds_and_starts_the_next_period_at_zero()
+    {
+        Assert.Equal("9:05:03", QuestEventTime.Format(QuestEventTime.AsTimeOfDay(new TimeSpan(9, 5, 3))));
+
+        var box = SaveBoxLoader.Load(null);
+        box.questEventStartTime = DateText.From(_clock.Now.AddHours(-15).AddSeconds(1));   // one second of this period left
+        SaveBoxLoader.Write(box);
+        var button = ZentuGUI.i!.Get<InGameScreen>().questEventButton!;
+        button.Show();
+        _menu.GetEventTime();
+        Assert.Equal("0:00:01", QuestEventTime.Format(button.LeftTime));
+
+        _clock.Advance(TimeSpan.FromSeconds(1.5));
+        _game.RunFor(1.5f);
+        Assert.StartsWith("14:59:5", QuestEventTime.Format(button.LeftTime));
+        Assert.StartsWith("14:59:5", QuestEventTime.Format(QuestEventTime.CountDown(QuestEventTime.AsTimeOfDay(TimeSpan.FromSeconds(0.2)), 0.5f)));
+    }
+
+    [Fact]
     public void A_claimed_slot_rests_twelve_hours_then_takes_a_kind_no_other_active_slot_holds_with_no_progress()
     {
         OpenMenu();

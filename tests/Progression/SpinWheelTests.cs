@@ -116,5 +116,34 @@ public sealed class SpinWheelTests : IDisposable
         ClaimNextPrize();
         Assert.Equal(18, _game.SavedInt("spinCount"));   // stays at the last pattern
         Assert.True(PlayerMoney.Money > money || Record.openQuestItems.Count > items);
+        }
+
+    [Fact]
+    public void Back_within_half_a_second_of_opening_keeps_the_hundred_and_spins_nothing()
+    {
+        Boot(eventMoney: 100);
+        _game.Tap("BackButton");
+        _game.RunFor(1f);
+
+        Assert.Equal(100, Record.eventMoney);
+        Assert.False(View.SpinPanel!.IsSpinning);
+        Assert.False(PendingRewards.IsSpinPending);
+        Wheel.TrySpin();   // a hidden wheel does not spin
+        Assert.Equal(100, Record.eventMoney);
+    }
+
+    [Fact]
+    public void A_game_killed_mid_spin_grants_the_first_spin_s_mask_at_the_next_start_and_moves_the_patterns_on_once()
+    {
+        Boot(eventMoney: 100);
+        _game.RunFor(0.6f);
+        Assert.True(View.SpinPanel!.IsSpinning);
+
+        _game.RelaunchAfterKill();
+        _game.PlayToHud();
+
+        Assert.Equal(new[] { PresenteditemType.MaskEvent }, Record.openQuestItems);
+        Assert.Equal((0, 1), (Record.eventMoney, _game.SavedInt("spinCount")));
+        Assert.False(PendingRewards.IsSpinPending);
     }
 }

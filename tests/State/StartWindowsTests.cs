@@ -55,14 +55,14 @@ public sealed class StartWindowsTests : IDisposable
     [InlineData(25.0, 0, true)]
     [InlineData(24.0, 0, true)]      // one whole day is enough
     [InlineData(23.0, 0, false)]     // a calendar day is not
-    [InlineData(25.0, 6, true)]      // the seventh reward of a calendar of 8 entries
-    [InlineData(25.0, 7, false)]     // every day claimed
+    [InlineData(25.0, 13, true)]     // the fourteenth reward of a calendar of 15 entries
+    [InlineData(25.0, 14, false)]    // every day claimed
     public void The_daily_window_is_due_one_day_after_the_last_claim_until_the_calendar_is_done(double hoursAgo, int gained, bool due)
     {
         var data = Boot(new() { [PrefsKeys.LastDailyRewardDate] = Date(Now.AddHours(-hoursAgo)), [PrefsKeys.GainedDailyRewards] = gained });
 
         Assert.Equal(due, data.ShowDailyRewardWindow(0f, _ => { }));
-        Assert.Equal(gained >= 6, data.IsDailyRewardsCollected());
+        Assert.Equal(gained >= 13, data.IsDailyRewardsCollected());
     }
 
     [Fact]
@@ -76,14 +76,15 @@ public sealed class StartWindowsTests : IDisposable
         var window = Screen<DailyRewardOverlay>();
         _game.RunUntil(() => window.IsShowing, what: "the daily window");
         Assert.InRange(Time.time - loadedAt, 1.98f, 2.1f);
-        Assert.Equal(7, window.Cards.Count);
+        Assert.Equal(14, window.Cards.Count);
         Assert.Equal(("cash", 100, 1), (window.CurrentRewardKey, window.CurrentRewardValue, window.CurrentDay));
         Assert.Equal("unlocked", window.Cards[0].Look);
         Assert.Equal("unlocked", window.Cards[1].Look);     // one later day shown
         Assert.Equal("anonymous", window.Cards[2].Look);
 
         _game.Tap("ClaimButton");
-        _game.RunUntil(() => PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0) == 1, what: "the day counted");
+        _game.RunUntil(() => PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0) == 1, what: "the day counted");   // with the claim
+        _game.RunUntil(() => !window.gameObject.activeSelf, what: "the reward landed and the window hidden");
         Assert.Equal(money + 100, PlayerMoney.Money);
         Assert.Equal(Now, Stored(PrefsKeys.LastDailyRewardDate));
         Assert.True(data.IsAllStartWindowsClosed);   // no quit time stored: nothing follows

@@ -121,6 +121,23 @@ public sealed class TestGame : IDisposable
         (Host, _launch) = Launch(DataDir, _options);
     }
 
+    /// <summary>
+    /// Cuts this launch off as a killed process would (what reached the disk by now is all the next launch reads:
+    /// nothing is saved on the way out) and starts the game again on the same data folder.
+    /// </summary>
+    public void RelaunchAfterKill()
+    {
+        ReleaseStick();
+        Services.Prefs.Flush();   // the writes already handed to the background writer are on disk, as after a kill
+        var files = Directory.GetFiles(DataDir).Where(f => Path.GetFileName(f).StartsWith("prefs", StringComparison.Ordinal))
+            .ToDictionary(f => f, File.ReadAllBytes);
+        Host.Dispose();
+        _launch.Dispose();
+        foreach (var f in Directory.GetFiles(DataDir).Where(f => Path.GetFileName(f).StartsWith("prefs", StringComparison.Ordinal))) File.Delete(f);
+        foreach (var (file, bytes) in files) File.WriteAllBytes(file, bytes);
+        (Host, _launch) = Launch(DataDir, _options);
+    }
+
     static void Seed(string prefsFile, Dictionary<string, object> saved)
     {
         var store = new FilePrefsStore(prefsFile);

@@ -46,7 +46,7 @@ public class QuestEventButton : Component
 
     protected override void Update()
     {
-        _leftData = _leftData.AddSeconds(-Time.deltaTime);
+        _leftData = QuestEventTime.CountDown(_leftData, Time.deltaTime);
         WriteTimer();
     }
 

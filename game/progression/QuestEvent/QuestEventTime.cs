@@ -21,6 +21,16 @@ namespace Krenvale
         public static DateTime AsTimeOfDay(TimeSpan aSpan)
             => new DateTime(Clock.Now.Year, 1, 1).Add(new TimeSpan(aSpan.Hours, aSpan.Minutes, aSpan.Seconds));
 
+        /// <summary>
+        /// <paramref name="aLeft"/> less <paramref name="seconds"/>; once it passes 0:00:00 the period is over and the
+        /// countdown starts the next one from the saved event start, rather than reading the day before's 23:59:59.
+        /// </summary>
+        public static DateTime CountDown(DateTime aLeft, float seconds)
+        {
+            var next = aLeft.AddSeconds(-seconds);
+            return next.Year == aLeft.Year && next.DayOfYear == aLeft.DayOfYear ? next : LeftInPeriod();
+        }
+
         /// <summary>The time left to the next multiple of 15 hours since the saved event start (a time of day).</summary>
         public static DateTime LeftInPeriod()
         {

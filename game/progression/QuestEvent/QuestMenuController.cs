@@ -119,7 +119,7 @@ namespace Krenvale
         /// <summary>Counts the countdown down by the frame's game time and shows it.</summary>
         public void UpdateEventTime()
         {
-            _leftDateTime = _leftDateTime.AddSeconds(-Time.deltaTime);
+            _leftDateTime = QuestEventTime.CountDown(_leftDateTime, Time.deltaTime);
             _view?.UpdateEventTimer(_leftDateTime);
         }
 
@@ -163,7 +163,7 @@ namespace Krenvale
             SavedData.Quest? slot = null;
             for (int s = 0; s < data.quests.Count && slot == null; s++)
             {
-                if (data.quests[s].questType == panel.QuestType) slot = data.quests[s];
+                if (data.quests[s].questType == panel.QuestType && data.quests[s].isActive) slot = data.quests[s];   // as Track feeds it
             }
             // A slot that is resting or short of its goal has nothing to claim (a second tap in the same frame).
             if (slot == null || !slot.isActive || slot.questProgress < config.QuestGoal.GoalValue) return;
@@ -171,6 +171,7 @@ namespace Krenvale
             slot.isActive = false;
             data.eventMoney += config.RewardValue;
             DataLoadSave.Save(data);
+            RewardConfetti.OverPlayer();
             _view?.ActivateSpinMenuButton(data.eventMoney >= SpinPrice);
 
             var coins = QorEngine.Get<Menu>()?.Get<FlyingCoinsController>();

@@ -69,7 +69,7 @@ namespace Krenvale
             DataLoadSave.Save(data);
         }
 
-        /// <summary>Adds <paramref name="count"/> to the first slot of the kind when it is active, and stores the record.</summary>
+        /// <summary>Adds <paramref name="count"/> to the first active slot of the kind, and stores the record.</summary>
         public void Track(QuestType questType, int count)
         {
             var data = GameData?.SavedData;
@@ -77,8 +77,8 @@ namespace Krenvale
             var quests = data.quests;
             for (int s = 0; s < quests.Count; s++)
             {
-                if (quests[s].questType != questType) continue;
-                if (!quests[s].isActive) return;
+                // A resting slot keeps its old kind, which an active slot may have drawn again: feed the active one.
+                if (quests[s].questType != questType || !quests[s].isActive) continue;
                 quests[s].questProgress += count;
                 DataLoadSave.Save(data);
                 return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qorhaven.Core;
 using Wardline.Platform;
 using Wardline.Platform.Localization;
 using Wardline.Platform.Tweening;
@@ -52,12 +53,7 @@ public class DailyQuestsOverlay : UIController
         _isHandlers = false;
     }
 
-    protected override void OnDestroy()
-    {
-        onManuallyClaimed = null;
-        onClaimAllPressed = null;
-        ClearQuests();
-    }
+    protected override void OnDestroy() => Dispose();
 
     public DailyQuestsOverlay FillQuests(IReadOnlyList<Quest> quests)
     {
@@ -99,7 +95,8 @@ public class DailyQuestsOverlay : UIController
         var block = _questsBlocks[id];
         block.SetIcon(quest.Icon).SetText(Localization.GetTranslation(quest.Description));
         block.SetProgress(quest.Progress);
-        block.SetRewardText("x" + quest.Reward.value.ToString(CultureInfo.InvariantCulture));
+        block.SetRewardText("x" + quest.Reward.value.ToString(CultureInfo.InvariantCulture))
+            .SetRewardIcon(quest.Reward.type switch { RewardType.Tickets => "ticket", RewardType.Keys => "key", _ => "money" });
         block.SetClaimedStatus(quest.IsClaimed);
         bool complete = quest.Progress > 0.99f;
         block.SetClaimButtonVisible(complete).SetProgressBlockVisible(!complete);
@@ -140,7 +137,13 @@ public class DailyQuestsOverlay : UIController
             Tweener.Kill(effect);
             effect.color = effect.color.WithAlpha(0f);
         }
-        LevelLinkHub.i?.GetModule<TutorialScenarioController>()?.FinishTutorialStage();
+        var tutorial = LevelLinkHub.i?.GetModule<TutorialScenarioController>();
+        if (tutorial == null)
+        {
+            A.LogForce("No tutorial in this level (the HUB has none); there is no stage to finish", "[DailyQuestsOverlay]");
+            return;
+        }
+        tutorial.FinishTutorialStage();
     }
 
     /// <summary>The close cross, bound in the layout.</summary>
@@ -152,4 +155,12 @@ public class DailyQuestsOverlay : UIController
     public void ClaimQuestBlockHandler(QuestBlock sender) => onManuallyClaimed?.Invoke(_questsBlocks.IndexOf(sender));
 
     public void RefreshClickHandler() => OnRefresh?.Invoke();
+
+    /// <summary>Forgets who listens to the claims and removes the rows.</summary>
+    public void Dispose()
+    {
+        onManuallyClaimed = null;
+        onClaimAllPressed = null;
+        ClearQuests();
+    }
 }

@@ -4,8 +4,8 @@ using Wardline.Platform.Prefs;
 
 /// <summary>
 /// One daily goal: it counts one kind of floor event up to its target (then it is ready and counts no more), pays
-/// its reward when claimed, and keeps its progress and claim under its save key ("_progress", "_claimed"). Partial
-/// progress is written only when its manager goes; reaching the target writes it at once.
+/// its reward when claimed, and keeps its progress and claim under its save key ("_progress", "_claimed"). Every
+/// change of progress raises <see cref="onProgressChanged"/>, on which its manager writes it into the store.
 /// </summary>
 [Serializable]
 public class Quest
@@ -18,12 +18,13 @@ public class Quest
     [Editable] int _rewardValue;
     [Editable] string _icon = "";
     [Editable] float _rewardMultiplier = 1f;
+    [Editable] float _targetMultiplier = 1f;   // ours: a longer goal of a kind another goal counts too
     int _currentValue;
     bool _rewardIsReady;
 
     /// <summary>Raised when the goal reaches its target.</summary>
     public event Action<Quest>? onRewardReady;
-    /// <summary>Raised right after <see cref="onRewardReady"/>.</summary>
+    /// <summary>Raised on every change of progress (at the target right after <see cref="onRewardReady"/>).</summary>
     public event Action<Quest>? onProgressChanged;
 
     public string SaveKey => _saveKey;
@@ -74,22 +75,29 @@ public class Quest
         }
         var row = rows[openedSectors];
         if (row == null) return;
-        int cash = (int)(_rewardMultiplier * row.baseCashReward);
+        // Cash scales the row's base reward; tickets and keys pay the truncated multiplier itself.
+        int reward = _rewardType == RewardType.Cash ? (int)(_rewardMultiplier * row.baseCashReward) : (int)_rewardMultiplier;
         switch (_questType)
         {
-            case QuestType.HealPatients: _targetValue = row.healPatients; _rewardValue = cash; break;
-            case QuestType.UnlockBunks: _targetValue = row.unlockBeds; _rewardValue = cash; break;
-            case QuestType.UnlockAssitants: _targetValue = row.hireDoctors; _rewardValue = cash; break;
-            case QuestType.UnlockRooms: _targetValue = row.openRooms; _rewardValue = (int)_rewardMultiplier; break;
+            case QuestType.HealPatients: _targetValue = Scaled(row.healPatients); _rewardValue = reward; break;
+            case QuestType.UnlockBunks: _targetValue = Scaled(row.unlockBeds); _rewardValue = reward; break;
+            case QuestType.UnlockAssitants: _targetValue = Scaled(row.hireDoctors); _rewardValue = reward; break;
+            case QuestType.UnlockRooms: _targetValue = Scaled(row.openRooms); _rewardValue = (int)_rewardMultiplier; break;
         }
     }
+
+    int Scaled(int target) => Math.Max(1, (int)(target * _targetMultiplier));
 
     /// <summary>Counts progress; at the target the goal is ready and raises its events.</summary>
     public void AddToCurrentValue(int addToValue)
     {
         if (_rewardIsReady) return;
         _currentValue += addToValue;
-        if (_currentValue < _targetValue) return;
+        if (_currentValue < _targetValue)
+        {
+            onProgressChanged?.Invoke(this);
+            return;
+        }
         _currentValue = _targetValue;
         _rewardIsReady = true;
         onRewardReady?.Invoke(this);

@@ -10,7 +10,9 @@ public class QuestBlock : Component
     const float MinimumBarWidth = 24f;
 
     [Editable] Image? _icon;
+    [Editable] AspectRatioFitter? _aspectRatioFitter;
     [Editable] Text? _rewardText;
+    [Editable] Image? _rewardIcon;   // ours: the reward's kind beside its amount
     [Editable] Text? _text;
     [Editable] Text? _claimButtonText;
     [Editable] RectTransform? _progressBarContainer;
@@ -18,6 +20,9 @@ public class QuestBlock : Component
     [Editable] Text? _progressText;
     [Editable] Button? _claimButton;
     [Editable] GameObject? _progressBlock;
+
+    float _progress = 0.001f;
+    float _barWidth;
 
     /// <summary>Raised with the row by its claim button.</summary>
     public event Action<QuestBlock>? onClaimButtonPressed;
@@ -27,14 +32,34 @@ public class QuestBlock : Component
 
     public Button? ClaimButton => _claimButton;
 
+    /// <summary>What the row shows, for tests and tools: the count, the claim button's text, the bar's widths, the icon's proportions.</summary>
+    public string ProgressText => _progressText?.text ?? "";
+    public string ClaimButtonLabel => _claimButtonText?.text ?? "";
+    public bool IsProgressShown => _progressBlock is not { activeSelf: false };
+    public float FillWidth => _progressBarFiller?.sizeDelta.X ?? 0f;
+    public float BarWidth => _progressBarContainer?.rect.width ?? 0f;
+    public float IconAspect => _aspectRatioFitter?.aspectRatio ?? 1f;
+
     /// <summary>Where the reward flies from: the icon's centre, as the flying-items overlay takes it.</summary>
     public Vector3 IconPosition => FlyingItemsOverlay.CanvasPointOf(_icon != null ? _icon : this);
 
+    /// <summary>The icon shows the sprite at the sprite's proportions.</summary>
     public QuestBlock SetIcon(string? sprite)
     {
         if (_icon != null) _icon.sprite = sprite;
+        if (_aspectRatioFitter != null && SpriteSizes.TryGetAspect(sprite, out float aspect)) _aspectRatioFitter.aspectRatio = aspect;
         return this;
     }
+
+    /// <summary>The icon of the reward's kind.</summary>
+    public QuestBlock SetRewardIcon(string sprite)
+    {
+        if (_rewardIcon != null) _rewardIcon.sprite = sprite;
+        return this;
+    }
+
+    /// <summary>The reward icon's sprite.</summary>
+    public string RewardIcon => _rewardIcon?.sprite ?? "";
 
     public QuestBlock SetText(string text) => Set(_text, text);
 
@@ -51,11 +76,18 @@ public class QuestBlock : Component
     /// <summary>The filled part of the bar: the progress (0.001..1) of the container's width, at least 24 units.</summary>
     public QuestBlock SetProgress(float progress)
     {
+        _progress = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0.001f, 1f);
         if (_progressBarContainer == null || _progressBarFiller == null) return this;
-        progress = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0.001f, 1f);
-        float width = _progressBarContainer.rect.width > 0f ? _progressBarContainer.rect.width : _progressBarContainer.sizeDelta.X;
-        _progressBarFiller.sizeDelta = new Vector2(Math.Max(MinimumBarWidth, progress * width), _progressBarFiller.sizeDelta.Y);
+        _barWidth = _progressBarContainer.rect.width;
+        float width = _barWidth > 0f ? _barWidth : _progressBarContainer.sizeDelta.X;
+        _progressBarFiller.sizeDelta = new Vector2(Math.Max(MinimumBarWidth, _progress * width), _progressBarFiller.sizeDelta.Y);
         return this;
+    }
+
+    // A row filled before its first layout measured its bar from the template; once laid out, the bar is measured again.
+    protected override void LateUpdate()
+    {
+        if (_progressBarContainer != null && _progressBarContainer.rect.width != _barWidth) SetProgress(_progress);
     }
 
     public QuestBlock SetClaimButtonVisible(bool visible)

@@ -55,6 +55,22 @@ public class QuestsManager : Component
         window.OnRefresh -= RefreshHandler;
     }
 
+    // The store saves right after these; progress and claims are in it already (written on each change).
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus && _initialized) SaveQuests();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && _initialized) SaveQuests();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_initialized) SaveQuests();
+    }
+
     protected override void OnDestroy()
     {
         if (i == this) i = null;
@@ -195,28 +211,34 @@ public class QuestsManager : Component
         quest.IsClaimed = true;
         var (type, value) = quest.Reward;
         GetReward(type, value, startPoint);
+        RewardConfetti.OverPlayer();
         UpdateVisualQuests();
     }
 
-    /// <summary>The reward flies from the row to its HUD counter and is credited when every icon has landed.</summary>
+    /// <summary>
+    /// The reward flies from the row to its HUD counter and is credited when every icon has landed; it is written as
+    /// owed with the claim, so a quit or a teleport mid-flight pays it all the same (<see cref="PendingRewards"/>).
+    /// </summary>
     public void GetReward(RewardType rewardType, int amount, System.Numerics.Vector3 startPoint)
     {
         var gui = ZentuGUI.i;
         FlyingItemsOverlay? flights = null;
         gui?.Get(out flights);
         var hud = Hud;
-        (int template, int icons, System.Numerics.Vector3? target, Action credit) = rewardType switch
+        (int template, int icons, System.Numerics.Vector3? target, string kind) = rewardType switch
         {
-            RewardType.Tickets => (1, amount, hud?.TicketsFlightTarget, (Action)(() => GameParametersHub.BonusTickets += amount)),
-            RewardType.Keys => (2, amount, hud?.KeysFlightTarget, () => PlayerKeys.AddKeys(amount)),
-            _ => (0, CashIcons, hud?.CashFlightTarget, () => PlayerMoney.AddMoney(amount)),
+            RewardType.Tickets => (1, amount, hud?.TicketsFlightTarget, PendingRewards.Ticket),
+            RewardType.Keys => (2, amount, hud?.KeysFlightTarget, PendingRewards.Key),
+            _ => (0, CashIcons, hud?.CashFlightTarget, PendingRewards.Cash),
         };
+        PendingRewards.Begin(kind, amount);
         if (flights == null || target is null || icons <= 0)
         {
-            credit();   // nothing to fly with: the reward is not lost
+            PendingRewards.Take(kind, amount);   // nothing to fly with: the reward is not lost
             return;
         }
-        flights.Spawn(FlyingItemSpace.CanvasToCanvas, template, icons, startPoint, target.Value, 1.5f, 0.1f, 0.2f, null, credit);
+        flights.Spawn(FlyingItemSpace.CanvasToCanvas, template, icons, startPoint, target.Value, 1.5f, 0.1f, 0.2f, null,
+            () => PendingRewards.Take(kind, amount));
     }
 
     /// <summary>Goals complete and not claimed.</summary>

@@ -33,6 +33,7 @@ public class DailyRewardOverlay : UIController
     int _currentCardIndex;
     int _currentDay;
     Action? onClosed;
+    Action? onGranted;
 
     public IReadOnlyList<UITicket> Cards => _cards;
     /// <summary>Whether today's reward was granted in this showing (a video closed without its reward grants nothing).</summary>
@@ -51,6 +52,7 @@ public class DailyRewardOverlay : UIController
             A.Warning("No card template to show the day " + day, Sender);
             return this;
         }
+        card.Day = day;
         card.SetLocked().SetSelection(false)
             .SetHeader(day.ToString(CultureInfo.InvariantCulture))
             .SetValue(reward.ToString(CultureInfo.InvariantCulture))
@@ -59,10 +61,13 @@ public class DailyRewardOverlay : UIController
         return this;
     }
 
+    /// <summary>The index of the card of <paramref name="day"/>, or -1 when that day has no card.</summary>
+    public int CardIndexOfDay(int day) => _cards.FindIndex(c => c != null && c.Day == day);
+
     public DailyRewardOverlay SetCurrentCardIndex(int index)
     {
         _currentCardIndex = index;
-        _currentDay = index + 1;
+        _currentDay = (uint)index < (uint)_cards.Count ? _cards[index].Day : index + 1;
         if ((uint)index >= (uint)_cards.Count)
         {
             A.Warning("Today's card " + index + " is not among the " + _cards.Count + " cards", Sender);
@@ -105,6 +110,13 @@ public class DailyRewardOverlay : UIController
         return this;
     }
 
+    /// <summary>Adds a callback run once when today's reward is granted, before its icons fly (where the day is counted).</summary>
+    public DailyRewardOverlay OnGranted(Action callback)
+    {
+        onGranted += callback;
+        return this;
+    }
+
     public DailyRewardOverlay OnClosed(Action callback)
     {
         onClosed += callback;
@@ -142,7 +154,8 @@ public class DailyRewardOverlay : UIController
             onClosed: Hide);
     }
 
-    // Sends the reward's icons from today's card to its HUD counter and credits it as they arrive, then hides.
+    // Sends the reward's icons from today's card to its HUD counter and credits it as they arrive, then hides. The
+    // reward is written as owed, with the day counted, before anything flies: a quit mid-flight pays it at the next start.
     void Grant(int multiplier)
     {
         if (string.IsNullOrEmpty(_currentRewardKey))
@@ -150,32 +163,39 @@ public class DailyRewardOverlay : UIController
             Hide();   // a day without a reward closes rather than leave the player with no button to press
             return;
         }
+        if (_currentRewardKey is not (PendingRewards.Cash or PendingRewards.Ticket or PendingRewards.Key))
+        {
+            A.Warning("Unknown reward kind `" + _currentRewardKey + "`; nothing is granted and the window closes", Sender);
+            Hide();   // as a day without a reward does, so the start windows go on
+            return;
+        }
+        if (WasRewardGranted) return;   // one reward a showing
+        WasRewardGranted = true;
         int amount = _currentRewardValue * multiplier;
+        var granted = onGranted;
+        onGranted = null;
+        granted?.Invoke();
+        PendingRewards.Begin(_currentRewardKey, amount);
         var gui = ZentuGUI.i;
         InGameScreen? hud = null;
         gui?.Get(out hud);
         FlyingItemsOverlay? flights = null;
         gui?.Get(out flights);
-        if (_currentRewardKey is "cash" or "ticket" or "key") WasRewardGranted = true;
         var from = (uint)_currentCardIndex < (uint)_cards.Count ? _cards[_currentCardIndex].IconPosition : FlyingItemsOverlay.CanvasPointOf(this);
         switch (_currentRewardKey)
         {
-            case "cash":
+            case PendingRewards.Cash:
                 Fly(flights, 0, 10, from, hud?.CashFlightTarget, null, () =>
                 {
-                    PlayerMoney.AddMoney(amount);
+                    PendingRewards.Take(PendingRewards.Cash, amount);
                     Hide();
                 });
                 break;
-            case "ticket":
-                Fly(flights, 1, amount, from, hud?.TicketsFlightTarget, () => GameParametersHub.BonusTickets++, Hide);
-                break;
-            case "key":
-                Fly(flights, 2, amount, from, hud?.KeysFlightTarget, () => PlayerKeys.AddKeys(1), Hide);
+            case PendingRewards.Ticket:
+                Fly(flights, 1, amount, from, hud?.TicketsFlightTarget, static () => PendingRewards.Take(PendingRewards.Ticket, 1), Hide);
                 break;
             default:
-                A.Warning("Unknown reward kind `" + _currentRewardKey + "`; nothing is granted and the window closes", Sender);
-                Hide();   // as a day without a reward does, so the start windows go on
+                Fly(flights, 2, amount, from, hud?.KeysFlightTarget, static () => PendingRewards.Take(PendingRewards.Key, 1), Hide);
                 break;
         }
     }
@@ -198,6 +218,7 @@ public class DailyRewardOverlay : UIController
         base.OnEndHide();
         var callbacks = onClosed;
         onClosed = null;
+        onGranted = null;
         callbacks?.Invoke();
         foreach (var card in _cards)
             if (card != null) EngineObject.Destroy(card.gameObject);

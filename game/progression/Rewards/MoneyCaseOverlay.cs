@@ -24,6 +24,7 @@ public class MoneyCaseOverlay : UIController
 
     [Editable] Text? _rewardAdText;
     int _currentReward;
+    bool _isPaid;   // one payment a showing: the button stays pressable while the window hides
 
     public int CurrentReward => _currentReward;
 
@@ -31,6 +32,7 @@ public class MoneyCaseOverlay : UIController
     {
         base.OnStartShow();
         GameParametersHub.NeedToStopMoving();
+        _isPaid = false;
         var rewards = LevelLinkHub.i?.GetParameters<CostsConfig>()?.vipPatientsAdReward ?? GameConfigs.i?.CostsConfig?.vipPatientsAdReward;
         _currentReward = rewards is { Length: > 0 } ? rewards[Math.Min(PlayerStaticData.GetOpenedRoomsCount(), rewards.Length - 1)] : 0;
         GameParametersHub.OpenedCasesWithoutAd++;
@@ -41,21 +43,17 @@ public class MoneyCaseOverlay : UIController
     /// <summary>The reward button: the money for a ticket or a watched video.</summary>
     public void OnAdButtonPressed()
     {
+        if (_isPaid) return;
         int reward = _currentReward;
-        var path = RewardOffer.Offer(TicketPlace, VideoPlace, onStart: null,
-            onTicket: () =>
-            {
-                PlayerMoney.AddMoney(reward);
-                GameParametersHub.OpenedCasesWithoutAd = 0;
-                Hide();
-            },
-            onSuccess: () =>
-            {
-                PlayerMoney.AddMoney(reward);
-                GameParametersHub.OpenedCasesWithoutAd = 0;
-                Hide();
-            },
-            onClosed: RaiseTutorialEvent);
+        void Pay()
+        {
+            if (_isPaid) return;
+            _isPaid = true;
+            PlayerMoney.AddMoney(reward);
+            GameParametersHub.OpenedCasesWithoutAd = 0;
+            Hide();
+        }
+        var path = RewardOffer.Offer(TicketPlace, VideoPlace, onStart: null, onTicket: Pay, onSuccess: Pay, onClosed: RaiseTutorialEvent);
         if (path == RewardOfferPath.Ticket) RaiseTutorialEvent();
     }
 

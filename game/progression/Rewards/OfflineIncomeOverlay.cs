@@ -28,7 +28,11 @@ public class OfflineIncomeOverlay : UIController
     [Editable] RectTransform? _noThanksButtonTransform;
     [Editable] Vector2 _noThanksButtonStartPosition = new(0f, -160f);
 
+    bool _isPaid;   // one payment a showing: the buttons stay pressable while the window hides
+
     public int Reward => _reward;
+    /// <summary>What the video or ticket pays: the multiplied amount, truncated, as it is credited.</summary>
+    public int MultipliedReward => (int)(_rvMultiplier * _reward);
     public float RvMultiplier => _rvMultiplier;
 
     public OfflineIncomeOverlay SetBaseReward(int money)
@@ -49,12 +53,13 @@ public class OfflineIncomeOverlay : UIController
 
     void RefreshMultiplied()
     {
-        if (_adEarnText != null) _adEarnText.text = "+" + (_rvMultiplier * _reward).ToString("0.#", CultureInfo.InvariantCulture);
+        if (_adEarnText != null) _adEarnText.text = "+" + MultipliedReward.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnStartShow()
     {
         base.OnStartShow();
+        _isPaid = false;
         SetButtons(true);
         if (_window != null)
         {
@@ -81,15 +86,17 @@ public class OfflineIncomeOverlay : UIController
 
     public void NoThanksButtonHandler()
     {
+        if (!TryBeginPayment()) return;
         PlayerMoney.AddMoney(_reward);
         Hide();
     }
 
     public void AdButtonHandler()
     {
-        int extra = (int)(_rvMultiplier * _reward) - _reward;
+        if (_isPaid) return;
+        int extra = MultipliedReward - _reward;
         RewardOffer.Offer(TicketPlace, VideoPlace,
-            onStart: () => SetButtons(false),
+            onStart: () => TryBeginPayment(),
             onTicket: () =>
             {
                 PlayerMoney.AddMoney(extra);
@@ -102,6 +109,15 @@ public class OfflineIncomeOverlay : UIController
                 PlayerMoney.AddMoney(_reward);
                 Hide();
             });
+    }
+
+    // The first payment of the showing turns both buttons off; a later press finds it taken.
+    bool TryBeginPayment()
+    {
+        if (_isPaid) return false;
+        _isPaid = true;
+        SetButtons(false);
+        return true;
     }
 
     void SetButtons(bool interactable)

@@ -17,7 +17,12 @@ public class UITicket : Component
     [Editable] Text? _secondPartUnlockedText;
     [Editable] Image? _lockedIcon;
     [Editable] Image? _unlockedIcon;
+    [Editable] AspectRatioFitter? _lockedIconFitter;
+    [Editable] AspectRatioFitter? _unlockedIconFitter;
     [Editable] GameObject? _selection;
+
+    /// <summary>The calendar day the card shows.</summary>
+    public int Day { get; set; }
 
     /// <summary>The unlocked icon's centre on screen, where the reward's flight starts.</summary>
     public Vector3 IconPosition => FlyingItemsOverlay.CanvasPointOf(_unlockedIcon);
@@ -34,12 +39,21 @@ public class UITicket : Component
     /// <summary>The day header's text.</summary>
     public string Header => _baseTicketText?.text ?? "";
 
+    /// <summary>Both icons show the sprite, each kept at the sprite's proportions.</summary>
     public UITicket SetIcon(string? sprite)
     {
         if (_lockedIcon != null) _lockedIcon.sprite = sprite;
         if (_unlockedIcon != null) _unlockedIcon.sprite = sprite;
+        if (SpriteSizes.TryGetAspect(sprite, out float aspect))
+        {
+            if (_lockedIconFitter != null) _lockedIconFitter.aspectRatio = aspect;
+            if (_unlockedIconFitter != null) _unlockedIconFitter.aspectRatio = aspect;
+        }
         return this;
     }
+
+    /// <summary>The unlocked icon's proportions (width over height) as its fitter keeps them.</summary>
+    public float IconAspect => _unlockedIconFitter?.aspectRatio ?? 1f;
 
     public UITicket SetHeader(string text)
     {

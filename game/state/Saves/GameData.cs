@@ -8,9 +8,27 @@ namespace Krenvale
     /// </summary>
     public class GameData : Component
     {
-        static GameData() => StaticResets.Register(nameof(GameData), static () => _savedData = null);
+        static GameData() => StaticResets.Register(nameof(GameData), static () =>
+        {
+            _savedData = null;
+            _questItemsGeneration = 0;
+        });
 
         static SavedData? _savedData;
+        static int _questItemsGeneration;
+
+        /// <summary>
+        /// Counts the item prizes granted this run (shared by every <see cref="GameData"/>): a display that saw another
+        /// count than this looks at the record's items again, whichever frame or scene the prize came in.
+        /// </summary>
+        public int QuestItemsGeneration => _questItemsGeneration;
+
+        /// <summary>An item prize was granted: every display of the items looks again.</summary>
+        public void RaiseQuestItemsGeneration()
+        {
+            _questItemsGeneration++;
+            SessionData.isQuestItemsRefreshed = true;
+        }
 
         public SessionData SessionData { get; } = new();
 

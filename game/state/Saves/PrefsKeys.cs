@@ -85,10 +85,24 @@ public static class PrefsKeys
     /// <summary>0 once the upgrade shop's tutorial mode has started; absent reads 1.</summary>
     public const string PlayerShopTutorialMode = "PlayerShopTutorialMode";
     public const string TutorialVipCaseUsed = "TutorialVipCaseUsed";
+    /// <summary>The daily goals' save keys (the scene's goals carry them), prefixes of their progress and claim keys.</summary>
+    public static readonly string[] DailyQuestSaveKeys = { "DailyQuest_Heal", "DailyQuest_Bunks", "DailyQuest_Staff", "DailyQuest_Rooms", "DailyQuest_HealMore" };
     public static string DailyQuestProgress(string questSaveKey) => questSaveKey + "_progress";
     /// <summary>1 when claimed (compared with 1), 0 after a reset.</summary>
     public static string DailyQuestClaimed(string questSaveKey) => questSaveKey + "_claimed";
     public const string LastDailyQuestsReset = "lastDailyQuestsReset";
     public const string LastOpenedRooms = "lastOpenedRooms";
     public const string QuestManagerTutorialMode = "questManagerTutorialMode";
+
+    // Rewards shown to the player and not yet credited (their icons still flying, or their prize popup still up).
+    /// <summary>Amount of a reward kind ("cash", "ticket", "key") granted and not yet credited.</summary>
+    public static string PendingReward(string kind) => "pendingReward_" + kind;
+    /// <summary>The spun prize not yet claimed: its item + 1 (0 none).</summary>
+    public const string PendingSpinItem = "pendingSpinItem";
+    /// <summary>The spun prize not yet claimed: its money (0 none).</summary>
+    public const string PendingSpinCoins = "pendingSpinCoins";
+    /// <summary>The spin count once the pending prize is claimed (0: the count does not move).</summary>
+    public const string PendingSpinCount = "pendingSpinCount";
+    /// <summary>Integer flag: a spun prize waits to be claimed.</summary>
+    public const string PendingSpin = "pendingSpin";
 }

@@ -19,7 +19,7 @@ namespace Krenvale
         {
             if (GameData == null) return;
             GameData.SavedData.openQuestItems.Add(_presentedItemType);
-            GameData.SessionData.isQuestItemsRefreshed = true;
+            GameData.RaiseQuestItemsGeneration();
             DataLoadSave.Save(GameData.SavedData);
         }
     }

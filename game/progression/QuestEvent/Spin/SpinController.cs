@@ -28,6 +28,8 @@ namespace Krenvale
         bool _canSpinForRW;
         SaveBox? _saveBox;
         QuestMenuController? _menuController;
+        DelayedCall? _autoSpin;   // the opening's spin half a second in, killed when the wheel goes first
+        bool _isShown;
 
         [Inject] public Game? Game;
         [Inject] public GameData? GameData;
@@ -71,12 +73,16 @@ namespace Krenvale
             TryShowSpinButton();
             _view.SpinAdvertisingRewardButton?.Hide();
             _menuController?.UpdateMoney(true);
-            QorDelayed.Call(AutoSpinDelay, TrySpin);
+            _isShown = true;
+            KillAutoSpin();
+            _autoSpin = QorDelayed.Call(AutoSpinDelay, AutoSpin);
             StatsWrapper.Track(TrackId.EventRouletteSpin);
         }
 
         public void Hide()
         {
+            _isShown = false;
+            KillAutoSpin();
             _view?.Hide();
             RemoveHandlers();
             ZentuGUI.i?.CloseWindow(this);
@@ -97,10 +103,27 @@ namespace Krenvale
 
         public void StartSpinHandler() => TrySpin();
 
-        /// <summary>A paid spin, when the saved event money pays for one.</summary>
+        void AutoSpin()
+        {
+            _autoSpin = null;
+            TrySpin();
+        }
+
+        void KillAutoSpin()
+        {
+            _autoSpin?.Kill();
+            _autoSpin = null;
+        }
+
+        /// <summary>Whether a spin may start: the wheel is shown, not turning, and no prize waits to be claimed.</summary>
+        public bool IsIdle => _isShown && _view != null && _view.SpinPanel is not { IsSpinning: true }
+            && _view.SpinPopupView?.gameObject.activeSelf != true && !PendingRewards.IsSpinPending;
+
+        /// <summary>A paid spin, when the saved event money pays for one, on a shown and idle wheel.</summary>
         public void TrySpin()
         {
-            if (_view == null || !IsCanBuy()) return;
+            if (_view == null || !IsIdle || !IsCanBuy()) return;
+            BeginPendingPrize();
             SpendMoneyForSpin();
             _menuController?.UpdateMoney(true);
             _view.SpinPanel?.Spin();
@@ -120,7 +143,8 @@ namespace Krenvale
         /// <summary>The spin a video or a ticket paid for.</summary>
         public void Spin()
         {
-            if (_view == null) return;
+            if (_view == null || !IsIdle) return;
+            BeginPendingPrize();
             _view.SpinPanel?.Spin();
             HideButtonsForSpin();
             _canSpinForRW = false;
@@ -153,8 +177,14 @@ namespace Krenvale
                 _view.rewardPS.SetActive(false);
                 _view.rewardPS.SetActive(true);
             }
-            CurrentPattern().GetSpinReward()?.GetCurrentReward().ClaimReward();
-            TryAddedCurrentNumberSpins();
+            // The prize and the spin count move on together; up to 18 the next pattern's prize, then random slots.
+            int before = (_saveBox = SaveBoxLoader.Load(_saveBox)).spinCount;
+            if (!PendingRewards.TakeSpin()) return;   // claimed already: one prize a spin
+            RewardConfetti.OverPlayer();
+            _saveBox = SaveBoxLoader.Load(_saveBox);
+            InitItems();
+            if (before < MaxSpinCount) InitSpinPanelRewardItem();
+            else InitSpinPanelRewardRandomItem();
             QorDelayed.Call(RestoreDelay, () =>
             {
                 if (_view == null) return;
@@ -165,19 +195,11 @@ namespace Krenvale
             });
         }
 
-        /// <summary>One more pattern spin counted (up to 18); at 18 the next spin draws a random slot of the last pattern.</summary>
-        public void TryAddedCurrentNumberSpins()
+        // The prize this spin stops at is written with the spin (and the spend), so a quit mid-spin grants it at the next start.
+        void BeginPendingPrize()
         {
-            if (IsCanAdded())
-            {
-                _saveBox!.spinCount++;
-                SaveBoxLoader.Write(_saveBox);
-                InitItems();
-                InitSpinPanelRewardItem();
-                return;
-            }
-            InitItems();
-            InitSpinPanelRewardRandomItem();
+            int spins = (_saveBox = SaveBoxLoader.Load(_saveBox)).spinCount;
+            PendingRewards.BeginSpin(CurrentPattern().GetSpinReward(), spins < MaxSpinCount ? spins + 1 : 0);
         }
 
         public bool IsCanAdded()
@@ -234,7 +256,7 @@ namespace Krenvale
         /// <summary>Back to the full event menu.</summary>
         public void BackHandler()
         {
-            Hide();
+            Hide();   // kills the opening's pending spin: nothing is spent on a wheel that has gone
             _view?.SpinPanel?.BreakSpin();
             _menuController?.Show();
         }
