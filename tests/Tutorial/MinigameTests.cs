@@ -246,3 +246,100 @@ public sealed class MinigameTests : IDisposable
         Assert.Equal(10, fresh.Reward);
     }
 }
+
+/// <summary>Trauma's seams in the main hall: pressing and holding on the cut draws the threads in, a tap pulls them tight.</summary>
+public sealed class SeamsMinigameTests : IDisposable
+{
+    readonly TestGame _game = TestGame.Start(saved: new()
+    {
+        ["Room_Trauma"] = 0, ["Zone_Trauma_0"] = 0, ["Zone_Trauma_1"] = 0, ["Zone_Trauma_2"] = 0,
+    });
+    readonly SeamsMinigame _seams;
+    readonly GameObject _seam;
+
+    public SeamsMinigameTests()
+    {
+        _game.PlayToHud();
+        _seams = _game.RunUntil(() => _game.Find<SeamsMinigame>(m => m.gameObject.activeInHierarchy), 10f, "Trauma's seams minigame");
+        _seam = _seams.seamButton!.gameObject;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    Vector2 CutOnScreen
+    {
+        get
+        {
+            var p = Wardline.Platform.Rendering.Camera.main!.WorldToScreenPoint(_seams.physicsButton!.transform.position);
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    void Enter()
+    {
+        var pad = _seams.transform.Find("Pad")!.position;
+        _game.WalkPlayerAlongPath(pad, within: 0.25f, until: () => _seams.IsGameStarted);
+        Assert.True(_seams.IsGameStarted, "walking onto the pad starts the game");
+        _game.RunUntil(() => ZentuGUI.i!.Get<MinigamesOverlay>().IsShowing, 5f, "the close cross after the flight in");
+    }
+
+    void Press()
+    {
+        PlatformInput.PressPointer(CutOnScreen);
+        _game.Step();
+    }
+
+    void Release()
+    {
+        PlatformInput.ReleasePointer();
+        _game.Step();
+    }
+
+    [Fact]
+    public void The_threads_need_two_seconds_of_holding_over_several_presses_and_the_press_that_ends_them_is_not_the_tap()
+    {
+        int won = 0;
+        _seams.onOutroComplete.AddListener(() => won++);
+        Enter();
+        _game.RunUntil(() => _seam.activeInHierarchy && _seams.seamCanvasGroup!.alpha >= 1f, 4f, "the seam faded in");
+        Press();
+        Assert.True(_seams.physicsButton!.IsPressed, "a press on the cut holds the patient's button");
+        Assert.True(_seams.hurt!.activeSelf);
+        _game.Step(59);
+        Release();
+        Assert.True(_seams.fear!.activeSelf, "letting go turns the face back to fear");
+        float kept = _seams.ThreadsProgress;
+        Assert.InRange(kept, 0.45f, 0.55f);
+        _game.Step(30);
+        Assert.Equal(kept, _seams.ThreadsProgress);
+
+        Press();
+        _game.Step(120);   // past the end of the threads, still held
+        Assert.InRange(_seams.ThreadsProgress, 1f, 1.02f);
+        Assert.False(_seams.SeamTightening, "the press that drew the threads does not pull them tight");
+        Assert.True(ZentuGUI.i!.Get<ActionTutorOverlay>().IsShowing, "the tap hint shows");
+        Release();
+        Press();
+        Assert.True(_seams.SeamTightening, "a new press pulls the seam tight");
+        Release();
+        _game.RunUntil(() => won > 0, 8f, "the win and the flight back");
+    }
+
+    [Fact]
+    public void A_play_closed_before_the_tap_leaves_the_seam_to_show_on_the_next_play()
+    {
+        Enter();
+        _game.RunUntil(() => _seam.activeInHierarchy, 4f, "the seam");
+        Press();
+        _game.Step(30);
+        Release();
+        _game.Tap("CloseButton");
+        _game.RunUntil(() => !_game.Player.IsHeld, 5f, "the flight back");
+        Assert.False(_seam.activeSelf);
+
+        _game.WalkPlayerAlongPath(_seams.transform.Find("Pad")!.position + new Vector3(-2f, 0f, 0f));
+        Enter();
+        _game.RunUntil(() => _seam.activeInHierarchy && _seams.seamCanvasGroup!.alpha >= 1f, 4f, "the seam on the second play");
+        Assert.Equal(0f, _seams.ThreadsProgress);
+    }
+}
