@@ -239,7 +239,6 @@ public sealed class MinigameTests : IDisposable
     [Fact]
     public void A_room_without_a_reward_row_pays_the_default()
     {
-        _syringe.sectorId = 99;
         var fresh = _syringe.gameObject.AddComponent<SyringeMinigame>();
         fresh.sectorId = 99;
         fresh.LoadFromConfigs();
