@@ -4,7 +4,8 @@ namespace Wardline.Platform.Physics;
 
 /// <summary>
 /// Presses of the pointer on 3D colliders: a press that no screen widget took is cast from the main camera into the
-/// world, and the <see cref="IPointerPressListener"/>s of the first collider it meets (on its object) hear of it;
+/// world, and the <see cref="IPointerPressListener"/>s of the first solid collider it meets (on its object; triggers
+/// are passed through) hear of it;
 /// they hear of its release when the button goes up, wherever the pointer is then. Runs in the Input phase, after the
 /// screen layers' hit test and before the stick.
 /// </summary>
@@ -31,7 +32,9 @@ public static class ColliderPointer
         if (!Input.Input.GetMouseButtonDown(0) || Input.Input.pointerOverUI) return;
         var camera = Camera.main;
         if (camera is null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.Input.mousePosition), out var hit, MaxDistance)) return;
+        // Trigger volumes (pickup rings, pads) are not things to press, and would hide what stands in them.
+        if (!Physics.Raycast(camera.ScreenPointToRay(Input.Input.mousePosition), out var hit, MaxDistance, Physics.AllLayers,
+                QueryTriggerInteraction.Ignore)) return;
         hit.collider.gameObject.GetComponents(_found);
         for (int k = 0; k < _found.Count; k++)
         {

@@ -301,6 +301,12 @@ public sealed class SeamsMinigameTests : IDisposable
         _seams.onOutroComplete.AddListener(() => won++);
         Enter();
         _game.RunUntil(() => _seam.activeInHierarchy && _seams.seamCanvasGroup!.alpha >= 1f, 4f, "the seam faded in");
+        // A trigger volume between the camera and the cut (a pickup ring carried past, say) does not take the press.
+        var ring = new GameObject("Ring").AddComponent<Wardline.Platform.Physics.BoxCollider>();
+        ring.isTrigger = true;
+        ring.size = new Vector3(1.5f, 1.5f, 1.5f);
+        ring.transform.position = _seams.physicsButton!.transform.position + new Vector3(0f, 0.5f, 0f);
+        _game.Step(2);
         Press();
         Assert.True(_seams.physicsButton!.IsPressed, "a press on the cut holds the patient's button");
         Assert.True(_seams.hurt!.activeSelf);
