@@ -23,7 +23,8 @@ public class SyringeObject : Component
     protected override void Update()
     {
         syringeInRightPlace = raycastOrigin != null
-            && Physics.Raycast(raycastOrigin.position, raycastOrigin.forward, out var hit, RayLength, layerMask)
+            // trigger volumes (a pickup ring reaching over the couch) do not hide the spot
+            && Physics.Raycast(raycastOrigin.position, raycastOrigin.forward, out var hit, RayLength, layerMask, QueryTriggerInteraction.Ignore)
             && hit.collider.CompareTag(targetTag);
     }
 
