@@ -140,6 +140,7 @@ public sealed class GameHost : IDisposable
 
     void RegisterOwnSteps()
     {
+        Frame.Register(FramePhase.Input, 50, "Colliders: pointer", Physics.ColliderPointer.Step);
         Frame.Register(FramePhase.Input, 100, "Stick", Input.Input.UpdateStick);
         Frame.Register(FramePhase.SceneSteps, 0, "Scene operations", SceneManager.StepOperations);
         Frame.Register(FramePhase.SceneSteps, 100, "Starts", Runtime.RunStarts);

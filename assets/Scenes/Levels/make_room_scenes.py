@@ -526,6 +526,7 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
     pre = short(room)
     medicines = model_room['medicineTypes']
     lines, zones, blockers, reveals, bunk_paths = [], [], [], [], []
+    games = minigames(room, ox, model_room)
     for li, z in enumerate(LINE_Z):
         bunks = []
         for bi, bx in enumerate(BUNK_X):
@@ -546,6 +547,7 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
         contents = ['%s/Line%d' % (ins, li)] if li > 0 else []
         if li == 2:
             contents.append(ins + '/IdlePoint')
+        contents += ['%s/%s' % (ins, game['name']) for at, game in games if at == li]
         reveals.append(node('Reveal%d' % li, comps=[comp('BounceEnablersManager', controllers=contents)]))
 
     stands = []
@@ -582,7 +584,7 @@ def room_scene_room(room, k, theme, model_room, level_file, with_wheel):
         inst('Templates/Props/IdlePoint', 'IdlePoint', [5, 0, 13], [0, -90, 0], active=False, comps=[
             comp('IdleMoneyitemController', roomName=room), comp('ObjectEnablerWithBounceEffect'),
             comp('SaveKeys', keys=[{'key': 'IdlePoint_' + room, 'format': 'Int'}])]),
-        node('Stands', children=stands), benches(theme), tube(theme),
+        node('Stands', children=stands), benches(theme), tube(theme)] + [game for _, game in games] + [
         node('Props', comment='The theme: ' + theme['blurb'] + '.', children=props(theme['props'], theme['accent']))]
 
     hub = comp('RoomLinkHub', roomName=room, sectorDoors='./Doors', sectorOpenZone='./OpenZone',
@@ -956,6 +958,35 @@ def hub_scene():
               'other is bought through the zone before its door, and its door takes the player to that scene. Spawn point k',
               'stands in front of building k, where a player coming back from its scene arrives. Visitors walk the street.']
     write('Scenes/Levels/HUB.json', header, scene)
+
+
+# The minigames the rooms' scenes place from the world model (the fortune wheel is placed beside the doors above);
+# each gets its room's sector index and its analytics number.
+PLACED_MINIGAMES = {'Syringe': 1, 'Seams': 2}
+
+
+def load_sectors():
+    path = os.path.join(ASSETS, 'Config', 'GameNamesAndIndexesData.json')
+    with open(path) as f:
+        text = '\n'.join(line for line in f if not line.strip().startswith('//'))
+    return {row['key']: row['value'] for row in json.loads(text)['sectors']}
+
+
+def minigames(room, ox, model_room):
+    """The room's placed minigames by line index: hidden until their line opens, at the model's point in the room."""
+    sectors = load_sectors()
+    found = []
+    for li, line in enumerate(model_room['lines']):
+        for m in line.get('minigames', []):
+            kind = m.get('minigameType')
+            if kind not in PLACED_MINIGAMES:
+                continue
+            x, y, z = m['worldPosition']
+            found.append((li, inst('Templates/Props/%sMinigame' % kind, '%sMinigame' % kind, [x - ox, y, z], active=False,
+                                   comment='The room\'s %s minigame by its line %d, shown with it.' % (kind.lower(), li),
+                                   comps=[comp('%sMinigame' % kind, sectorId=sectors.get(room, 0), minigameId=PLACED_MINIGAMES[kind]),
+                                          comp('ObjectEnablerWithBounceEffect')])))
+    return found
 
 
 def load_model():

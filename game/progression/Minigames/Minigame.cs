@@ -16,6 +16,8 @@ public abstract class Minigame : Component, IWindow
 {
     public CashGenerator? cashGenerator;
     [Editable] protected int _reward = 10;
+    public TutorialType tutorialType = TutorialType.PressAndHold;
+    public bool showMinigameUI = true;
     public int sectorId;
     public int minigameId;
     public GameObject? minigameObjects;
@@ -39,6 +41,9 @@ public abstract class Minigame : Component, IWindow
     Vector3 _cameraStartPosition;
     Quaternion _cameraStartRotation;
     HoldHandle _playerHold, _cameraHold;
+    Routine? _scenario;
+    MinigamesOverlay? _overlay;
+    protected Joystick? _touchStickController;
 
     /// <summary>Whether a game runs (from its start to its stop).</summary>
     public bool IsGameStarted => _gameStarted;
@@ -46,8 +51,14 @@ public abstract class Minigame : Component, IWindow
     /// <summary>The reward of a won game, in cash piles.</summary>
     public int Reward => _reward;
 
+    protected override void Awake() => OnCreated();
+
+    /// <summary>Runs when the object is created.</summary>
+    protected virtual void OnCreated() { }
+
     protected override void Start()
     {
+        _touchStickController = ZentuGUI.i?.Get<JoystickOverlay>().joystick;
         var hub = LevelLinkHub.i;
         _playerMovement = hub?.GetModule<PlayerMovement>();
         _cameraMotion = hub?.GetModule<CameraMotion>();
@@ -73,7 +84,13 @@ public abstract class Minigame : Component, IWindow
     public virtual void StartGame()
     {
         if (_gameStarted || _outroPlaying) return;
-        ZentuGUI.i?.OpenWindow(this);
+        var gui = ZentuGUI.i;
+        gui?.OpenWindow(this);
+        if (showMinigameUI && gui != null)
+        {
+            _overlay = gui.Get<MinigamesOverlay>();
+            _overlay.onClose += StopGame;
+        }
         _gameStarted = true;
         _giveReward = false;
         minigameObjects?.SetActive(objectsOnGameStartState);
@@ -88,13 +105,26 @@ public abstract class Minigame : Component, IWindow
         PlayIntro(OnIntroComplete);
     }
 
-    /// <summary>Ends the game: the screens it covered come back and the camera flies back.</summary>
+    /// <summary>
+    /// Ends the game: its scenario stops (a game closed before it was won stays unpaid, however long the flight back
+    /// takes), the screens it covered come back and the camera flies back.
+    /// </summary>
     public virtual void StopGame()
     {
         if (!_gameStarted) return;
+        if (_overlay != null) _overlay.onClose -= StopGame;
+        _overlay = null;
         _gameStarted = false;
+        StopScenario();
         minigameObjects?.SetActive(objectsOnGameStopState);
-        ZentuGUI.i?.CloseWindow(this);
+        var gui = ZentuGUI.i;
+        if (gui != null)
+        {
+            // the game's own screens go with it; the window stack brings back what the game covered
+            if (gui.Get<MinigamesOverlay>().IsShowing) gui.HideUI<MinigamesOverlay>();
+            if (gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
+            gui.CloseWindow(this);
+        }
         onGameStop.Invoke();
         _outroPlaying = true;
         PlayOutro(OnOutroComplete);
@@ -141,7 +171,41 @@ public abstract class Minigame : Component, IWindow
     public virtual void OnIntroComplete()
     {
         minigameObjects?.SetActive(objectsOnIntroCompleteState);
+        var gui = ZentuGUI.i;
+        if (gui != null && _gameStarted)
+        {
+            if (showMinigameUI) gui.ShowUI<MinigamesOverlay>();
+            if (tutorialType != TutorialType.None) gui.ShowUI<ActionTutorOverlay>().ShowTutor(tutorialType);
+        }
         onIntroComplete.Invoke();
+    }
+
+    /// <summary>Runs the game's scenario; stopping the game stops it.</summary>
+    protected void StartScenario(System.Collections.IEnumerator scenario)
+    {
+        StopScenario();
+        _scenario = StartRoutine(scenario);
+    }
+
+    void StopScenario()
+    {
+        if (_scenario != null) StopRoutine(_scenario);
+        _scenario = null;
+    }
+
+    /// <summary>The game is won: its reward is paid at the end of the flight back. Only while it runs.</summary>
+    protected void DeclareWon()
+    {
+        if (_gameStarted) _giveReward = true;
+    }
+
+    /// <summary>Shows <paramref name="emotion"/>'s face of the three (none for <see cref="EmotionType.None"/>).</summary>
+    protected static void ShowFace(EmotionType emotion, GameObject? happy, GameObject? fear, GameObject? hurt)
+    {
+        happy?.SetActive(false);
+        fear?.SetActive(false);
+        hurt?.SetActive(false);
+        (emotion switch { EmotionType.Happy => happy, EmotionType.Fear => fear, EmotionType.Hurt => hurt, _ => null })?.SetActive(true);
     }
 
     public virtual void OnOutroComplete()
