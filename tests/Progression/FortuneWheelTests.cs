@@ -180,6 +180,26 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.Equal(prize.ShownDescription, controller.segments[index].text!.text);
     }
 
+    [Fact]
+    public void A_wheel_with_more_prizes_than_segments_or_a_broken_share_is_mended_at_load_with_a_warning_each()
+    {
+        var wheel = EngineObject.Instantiate(Wardline.Platform.Scenes.Resources.Load("Templates/Props/FortuneWheel")!,
+            new Vector3(30f, 0f, 30f), Quaternion.Identity).GetComponent<FortuneWheelMinigame>()!;
+        var ninth = new BonusWithProbability { name = "Cash 9", description = "9", probability = 0.1f };
+        ninth.bonusAction.AddListener(() => { });
+        wheel.bonuses.Add(ninth);
+        wheel.bonuses[0].probability = float.NaN;
+        _game.Step(2);   // its start
+
+        Assert.Equal(8, wheel.bonuses.Count);
+        Assert.DoesNotContain(ninth, wheel.bonuses);
+        Assert.Equal(0f, wheel.bonuses[0].probability);
+        var warnings = TestGame.Warnings();
+        Assert.Contains(warnings, w => w.Contains("9 prizes for 8 segments"));
+        Assert.Contains(warnings, w => w.Contains("has the share NaN"));
+        Assert.Contains(warnings, w => w.Contains("add up to"));
+    }
+
     [Theory]
     [InlineData(2, 0, 8, 720f)]
     [InlineData(2, 3, 8, 855f)]
