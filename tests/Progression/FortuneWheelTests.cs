@@ -101,6 +101,26 @@ public sealed class FortuneWheelTests : IDisposable
     }
 
     [Fact]
+    public void The_screens_a_visit_brings_up_go_while_the_wheel_turns_and_come_back_when_it_stops()
+    {
+        // A screen that comes up as the camera arrives stands in for the minigame's own cross.
+        var visitScreen = ZentuGUI.i!.Get<ScenePlaceholderOverlay>();
+        _wheel.onIntroComplete.AddListener(() => ZentuGUI.i!.ShowUI<ScenePlaceholderOverlay>());
+        var stick = ZentuGUI.i!.Get<JoystickOverlay>();
+        WalkOntoThePad();
+        Assert.True(visitScreen.IsShowing);
+
+        _window.SpinButtonHandler();   // the spin button, under the stand-in
+        _game.RunFor(1f);
+        Assert.True(_wheel.IsSpinning);
+        Assert.False(visitScreen.gameObject.activeSelf, "a screen of the visit stays up while the wheel turns");
+        Assert.True(stick.gameObject.activeSelf, "the stick, up before the visit, stays");
+
+        _game.RunUntil(() => _window.IsShowing && _window.IsRewardWindowShown, 11f, "the reward window");
+        Assert.True(visitScreen.IsShowing);
+    }
+
+    [Fact]
     public void A_stop_while_the_wheel_turns_ends_the_turn_and_grants_that_spin_once_at_the_end_of_the_visit()
     {
         Rig("Cash 100");

@@ -37,6 +37,7 @@ public class FortuneWheelMinigame : Minigame
     PlayerInventory? _hands;
     WheelOfFortuneOverlay? _overlay;
     readonly List<UIController> _hiddenWhileTurning = new();
+    List<UIController> _upBeforeVisit = new();
 
     /// <summary>Whether the next spin is forced onto "RS 1".</summary>
     public bool IsTutorialModeActivated => _isTutorialModeActivated;
@@ -98,6 +99,7 @@ public class FortuneWheelMinigame : Minigame
     public override void PlayIntro(Action callback)
     {
         base.PlayIntro(callback);
+        _upBeforeVisit = ZentuGUI.i?.GetActiveControllers() ?? new();
         _hands = LevelLinkHub.i?.GetModule<PlayerInventory>();
         if (_hands != null && _hands.PatientOnHands)
         {
@@ -168,8 +170,8 @@ public class FortuneWheelMinigame : Minigame
         arrowRb?.WakeUp();
     }
 
-    // What is still up on screen while the wheel turns (the minigame's cross among it) goes until the wheel stops,
-    // so that the game cannot be closed mid-turn.
+    // The screens this visit brought up (the minigame's cross and hints among them) go while the wheel turns and
+    // come back when it stops, so that the game cannot be closed mid-turn; what was up before (the stick) stays.
     void HideScreensWhileTurning()
     {
         var gui = ZentuGUI.i;
@@ -177,7 +179,7 @@ public class FortuneWheelMinigame : Minigame
         var active = gui.GetActiveControllers();
         for (int k = 0; k < active.Count; k++)
         {
-            if (active[k] is WheelOfFortuneOverlay) continue;
+            if (active[k] is WheelOfFortuneOverlay || _upBeforeVisit.Contains(active[k])) continue;
             _hiddenWhileTurning.Add(active[k]);
             active[k].Hide();
         }
