@@ -84,7 +84,7 @@ public class FortuneWheelMinigame : Minigame
             var bonus = bonuses[b];
             if (!float.IsFinite(bonus.probability) || bonus.probability < 0f)
             {
-                A.Warning("The wheel's prize `" + bonus.name + "` has the share " + bonus.probability + "; it is never drawn", Sender);
+                A.Warning("The wheel's prize `" + bonus.name + "` has the share " + bonus.probability.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; it is never drawn", Sender);
                 bonus.probability = 0f;
             }
             sum += bonus.probability;
