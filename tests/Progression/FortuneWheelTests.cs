@@ -120,18 +120,21 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.True(visitScreen.IsShowing);
     }
 
-    [Fact]
-    public void A_stop_while_the_wheel_turns_ends_the_turn_and_grants_that_spin_once_at_the_end_of_the_visit()
+    [Theory]
+    [InlineData(true)]    // while the wheel turns
+    [InlineData(false)]   // over the reward window, instead of claiming
+    public void A_stop_grants_the_visit_s_spin_once_at_the_end_of_its_flight_back_and_leaves_no_window_behind(bool midTurn)
     {
         Rig("Cash 100");
         WalkOntoThePad();
         SpinWithTicket();
-        _game.RunFor(2f);
+        if (midTurn) _game.RunFor(2f);
+        else _game.RunUntil(() => _window.IsShowing && _window.IsRewardWindowShown, 11f, "the reward window");
 
         _wheel.StopGame();   // as a close from anywhere would
         _game.RunUntil(() => _granted.Count == 1, 3f, "the prize at the end of the flight back");
         _game.RunFor(12f);   // past where the turn would have ended
-        Assert.False(_window.IsShowing, "the reward window came back over the HUD");
+        Assert.False(_window.IsShowing, "the wheel's window is up over the HUD after the visit");
         Assert.False(_wheel.IsSpinning);
 
         WalkOffAndBack();

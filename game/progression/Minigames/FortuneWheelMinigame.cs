@@ -200,12 +200,13 @@ public class FortuneWheelMinigame : Minigame
         overlay?.ShowRewardWindow().SetRewardIcon(prize.spriteAtlas, prize.spriteName).SetRewardDescription(prize.ShownDescription);
     }
 
-    /// <summary>Ends the visit; a wheel still turning stops where its prize is, and the prize follows the flight back.</summary>
+    /// <summary>Ends the visit, from any window of it; a wheel still turning stops where its prize is, and the prize follows the flight back.</summary>
     public override void StopGame()
     {
         if (!IsGameStarted) return;
         _wheelController?.StopSpin();
         _hiddenWhileTurning.Clear();
+        if (_overlay != null && _overlay.IsShowing) _overlay.Hide();   // the wheel's window never outlives its visit
         base.StopGame();
     }
 
