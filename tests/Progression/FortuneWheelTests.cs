@@ -91,13 +91,15 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.Equal(new[] { "Cash 250" }, _granted);
         Assert.Equal(piles + 25, cash.SpawnedCashCount);   // 25 piles of 10
 
-        // The piles burst out round the pad; the doctor steps aside and its magnet pulls them in.
+        // The piles burst out beside the pad; the doctor walks over to them.
+        var thrown = cash.SpawnedCash.Where(p => p != null && !p.IsCollected).ToArray();
         var pad = _wheel.transform.Find("Pad")!.position;
-        _game.WalkPlayerAlongPath(pad + new Vector3(1.5f, 0f, 0.6f), within: 0.3f);
-        _game.RunUntil(() => PlayerMoney.Money >= money + 100, 10f, "the piles collected");
-        _game.RunFor(5f);
-        Assert.InRange(PlayerMoney.Money, money + 100, money + 250);
-        Assert.Equal(0, (PlayerMoney.Money - money) % 10);
+        foreach (var pile in thrown)
+            if (!pile.IsCollected && pile.gameObject.activeInHierarchy)
+                _game.WalkPlayerAlongPath(new Vector3(MathF.Max(pile.transform.position.X, pad.X + 1.2f), 0f, pile.transform.position.Z), within: 0.4f);
+        _game.RunUntil(() => PlayerMoney.Money == money + 250, 10f, "every pile collected");
+        _game.RunFor(2f);
+        Assert.Equal(money + 250, PlayerMoney.Money);
     }
 
     [Fact]
