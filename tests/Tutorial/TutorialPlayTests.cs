@@ -251,7 +251,9 @@ public sealed class TutorialPlayTests : IDisposable
         _game.RunUntil(() => AdMediation.Current.Card is { RewardEarned: true }, 20f, "the video watched to its end");
         _game.CloseAd();
         _game.RunUntil(() => window.IsShowing && window.IsRewardWindowShown, 20f);
+        Assert.Equal(FortuneWheelController.TutorialPrize, wheel.PendingPrize?.name);
         _game.RunFor(0.6f);
         _game.Tap("ClaimButton");
+        _game.RunUntil(() => InGameBonuses.IsActive(BonusNames.RollerSkates), 3f, "the roller skates running once the camera is back");
     }
 }

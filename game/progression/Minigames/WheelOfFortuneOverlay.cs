@@ -19,6 +19,7 @@ public class WheelOfFortuneOverlay : UIController
     [Editable] Image? _rewardIcon;
     [Editable] Button? _spinButton;
     [Editable] Button? _claimButton;
+    [Editable] Button? _closeButton;
 
     public event Action? onSpinButtonTap;
     public event Action? onClaimButtonTap;
@@ -33,6 +34,7 @@ public class WheelOfFortuneOverlay : UIController
     {
         Switch(_spinWindowCG, _rewardWindowCG);
         if (_spinButton != null) _spinButton.interactable = true;
+        if (_closeButton != null) _closeButton.interactable = true;
         return this;
     }
 
@@ -72,7 +74,9 @@ public class WheelOfFortuneOverlay : UIController
     protected override void OnStartHide()
     {
         base.OnStartHide();
+        // Nothing of a window on its way out is pressed: a close caught while it fades over a turning wheel would end the visit mid-turn.
         if (_spinButton != null) _spinButton.interactable = false;
+        if (_closeButton != null) _closeButton.interactable = false;
     }
 
     /// <summary>The spin button: one spin for a ticket or a watched video.</summary>
