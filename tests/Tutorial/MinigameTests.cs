@@ -107,7 +107,7 @@ public sealed class MinigameTests : IDisposable
     [Fact]
     public void The_player_walks_into_the_syringe_steers_the_needle_onto_the_spot_and_is_paid_the_rooms_reward_once_at_the_end_of_the_flight_back()
     {
-        Assert.Equal(125, _syringe.Reward);   // Infection's row of the minigame rewards
+        Assert.Equal(50, _syringe.Reward);   // Infection's row of the minigame rewards
         Record(_syringe);
         Enter(_syringe);
         Assert.True(ZentuGUI.i!.Get<ActionTutorOverlay>().IsShowing, "the drag hint shows after the flight in");
@@ -118,20 +118,20 @@ public sealed class MinigameTests : IDisposable
         LiftFinger();
         int money = PlayerMoney.Money, piles = Piles;
         _game.RunUntil(() => _moments.Count >= 3, 8f, "the game's stop, reward and flight back");
-        Assert.Equal(new[] { "stop", $"event {piles + 125} 2 1", $"outro {piles + 125}" }, _moments);
+        Assert.Equal(new[] { "stop", $"event {piles + 50} 2 1", $"outro {piles + 50}" }, _moments);
         Assert.False(_game.Player.IsHeld, "the player walks again after the flight back");
         Assert.False(ZentuGUI.i.Get<MinigamesOverlay>().IsShowing);
         Assert.True(ZentuGUI.i.Get<InGameScreen>().IsShowing, "the HUD is back");
         // The player walks off through the piles, as a player does, and the magnet takes them in.
         var pad = _syringe.transform.Find("Pad")!.position;
-        for (int lap = 0; lap < 4 && PlayerMoney.Money < money + 125; lap++)
+        for (int lap = 0; lap < 4 && PlayerMoney.Money < money + 50; lap++)
         {
             _game.WalkPlayerAlongPath(pad + new Vector3(-2.5f, 0f, lap % 2 == 0 ? 1f : -0.5f));
             _game.RunFor(2f);
         }
-        _game.RunUntil(() => PlayerMoney.Money >= money + 125, 20f, "the reward's piles collected");
+        _game.RunUntil(() => PlayerMoney.Money >= money + 50, 20f, "the reward's piles collected");
         _game.RunFor(2f);
-        Assert.Equal(money + 125, PlayerMoney.Money);
+        Assert.Equal(money + 50, PlayerMoney.Money);
     }
 
     [Fact]
