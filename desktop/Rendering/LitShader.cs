@@ -72,11 +72,13 @@ public sealed class LitShader : IDisposable
         }
         else
         {
-            // The same light, with the model matrix and colour raylib sets per draw.
+            // The same light, with the model matrix and colour raylib sets per draw; a single draw's mvp already
+            // holds the model matrix, so only the normals are turned by it.
             string single = VertexSource
                 .Replace("in mat4 instanceTransform;", "uniform mat4 matModel;")
                 .Replace("in vec4 instanceColor;", "uniform vec4 colDiffuse;")
                 .Replace("mat4 model = instanceTransform;", "mat4 model = matModel;")
+                .Replace("gl_Position = mvp * model * vec4(vertexPosition, 1.0);", "gl_Position = mvp * vec4(vertexPosition, 1.0);")
                 .Replace("instanceColor.", "colDiffuse.");
             Program = Raylib.LoadShaderFromMemory(single, FragmentSource);
             Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Program, "matModel");
