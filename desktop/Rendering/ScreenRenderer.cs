@@ -17,7 +17,7 @@ public sealed class ScreenRenderer : IDisposable
 
     readonly TextRenderer _text;
     readonly SpriteTextures _sprites;
-    readonly ModelPreviewRenderer _models = new();
+    ModelPreviewRenderer? _models;   // made at the first model shown: most sessions never open a window with one
     readonly ScreenRect[] _clips = new ScreenRect[MaxClipDepth];
     int _clipDepth;
     int _ignoredPushes;
@@ -46,7 +46,7 @@ public sealed class ScreenRenderer : IDisposable
                     _text.Draw(c.text.Span, c.rect, c.fontSize, c.color, c.align, c.rotation, c.richText, c.bold);
                     break;
                 case ScreenCommandKind.Model:
-                    _models.Draw(list, c, _clipDepth > 0 ? _clips[_clipDepth - 1] : new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    (_models ??= new ModelPreviewRenderer()).Draw(list, c, _clipDepth > 0 ? _clips[_clipDepth - 1] : new ScreenRect(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                     if (_clipDepth > 0) Scissor(_clips[_clipDepth - 1]);
                     break;
                 default:
@@ -205,7 +205,7 @@ public sealed class ScreenRenderer : IDisposable
     }
 
     /// <summary>Frees the model pass.</summary>
-    public void Dispose() => _models.Dispose();
+    public void Dispose() => _models?.Dispose();
 
     /// <summary>Limits drawing to a screen rectangle.</summary>
     internal static void Scissor(ScreenRect r)
