@@ -12,11 +12,15 @@ namespace Wardline.Desktop.Rendering;
 public sealed class LitShader : IDisposable
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef INSTANCED
         in mat4 instanceTransform;
         in vec4 instanceColor;
+        #else
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        #endif
         uniform mat4 mvp;
         uniform vec3 lightDirection;   // the way the light travels, normalised
         uniform vec3 lightColor;
@@ -26,8 +30,16 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef INSTANCED
             mat4 model = instanceTransform;
+            vec4 color = instanceColor;
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            // A single draw's mvp already holds the model matrix; it turns only the normals here.
+            mat4 model = matModel;
+            vec4 color = colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             // The normal matrix transpose(inverse(m)) is the cofactor matrix over the determinant: three cross
             // products, right for any scale (the determinant's sign keeps mirrored objects' normals outward).
             mat3 m = mat3(model);
@@ -35,7 +47,7 @@ public sealed class LitShader : IDisposable
             vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             float direct = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            shadedColor = vec4(instanceColor.rgb * (ambient + lightColor * direct), instanceColor.a);
+            shadedColor = vec4(color.rgb * (ambient + lightColor * direct), color.a);
         }
         """;
 
@@ -64,23 +76,14 @@ public sealed class LitShader : IDisposable
     public unsafe LitShader(bool instanced = true)
     {
         _instanced = instanced;
+        Program = Raylib.LoadShaderFromMemory((instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + VertexSource, FragmentSource);
         if (instanced)
         {
-            Program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
             Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");
             InstanceColor = Raylib.GetShaderLocationAttrib(Program, "instanceColor");
         }
         else
         {
-            // The same light, with the model matrix and colour raylib sets per draw; a single draw's mvp already
-            // holds the model matrix, so only the normals are turned by it.
-            string single = VertexSource
-                .Replace("in mat4 instanceTransform;", "uniform mat4 matModel;")
-                .Replace("in vec4 instanceColor;", "uniform vec4 colDiffuse;")
-                .Replace("mat4 model = instanceTransform;", "mat4 model = matModel;")
-                .Replace("gl_Position = mvp * model * vec4(vertexPosition, 1.0);", "gl_Position = mvp * vec4(vertexPosition, 1.0);")
-                .Replace("instanceColor.", "colDiffuse.");
-            Program = Raylib.LoadShaderFromMemory(single, FragmentSource);
             Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Program, "matModel");
             InstanceColor = -1;
         }
