@@ -31,7 +31,7 @@ public static class TransformTweens
     /// </summary>
     public static Tween<Vector3> TweenRotate(this Transform transform, Vector3 endDegrees, float seconds, RotateMode mode = RotateMode.Fast)
         => Tween.To(transform, static t => EulerAngles.FromQuaternion(t.rotation), static (t, v) => t.rotation = EulerAngles.ToQuaternion(v),
-            endDegrees, seconds, mode == RotateMode.Fast ? TweenInterpolators.EulerFast : TweenInterpolators.EulerBeyond360);
+            endDegrees, seconds, TweenInterpolators.Euler(mode));
 
     /// <summary>Turns the local rotation to <paramref name="to"/>, the short way.</summary>
     public static Tween<Quaternion> TweenLocalRotation(this Transform transform, Quaternion to, float seconds)

@@ -142,7 +142,7 @@ public abstract class Tween
     public static Tween<Vector3> Rotate(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 endDegrees, float duration,
         RotateMode mode = RotateMode.Fast)
     {
-        var interpolator = mode == RotateMode.Fast ? TweenInterpolators.EulerFast : TweenInterpolators.EulerBeyond360;
+        var interpolator = TweenInterpolators.Euler(mode);
         return To(() => EulerAngles.FromQuaternion(getter()), v => setter(EulerAngles.ToQuaternion(v)), endDegrees, duration,
             interpolator);
     }

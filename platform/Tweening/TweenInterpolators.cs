@@ -29,6 +29,9 @@ public static class TweenInterpolators
     /// <summary>Euler angles in degrees, taken literally (see <see cref="RotateMode.FastBeyond360"/>).</summary>
     public static readonly ITweenInterpolator<Vector3> EulerBeyond360 = new EulerInterpolator(shortWay: false);
 
+    /// <summary>The Euler-angle interpolator of a rotate mode: the short way, or through the whole angles given.</summary>
+    public static ITweenInterpolator<Vector3> Euler(RotateMode mode) => mode == RotateMode.Fast ? EulerFast : EulerBeyond360;
+
     sealed class FloatInterpolator : ITweenInterpolator<float>
     {
         public float Change(float from, float to) => to - from;
