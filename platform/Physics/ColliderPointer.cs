@@ -23,9 +23,6 @@ public static class ColliderPointer
         _pressed.Clear();
     });
 
-    /// <summary>Whether a press on a collider is held now.</summary>
-    public static bool IsHolding => _pressed.Count > 0;
-
     internal static void Step()
     {
         if (_pressed.Count > 0 && !Input.Input.GetMouseButton(0)) Release();
