@@ -54,7 +54,16 @@ public class PlayerShopOverlay : UIController
 
     protected override void OnDestroy()
     {
-        if (_subscribed) GameParametersHub.onLanguageChanged -= UpdateTexts;
+        if (_subscribed)
+        {
+            GameParametersHub.onLanguageChanged -= UpdateTexts;
+            for (int i = 0; i < _shopBlocks.Count; i++)
+            {
+                if (_shopBlocks[i] == null) continue;
+                _shopBlocks[i].onBuyButtonClicked -= OnBuyButtonClicked;
+                _shopBlocks[i].onAdButtonClicked -= OnAdButtonClicked;
+            }
+        }
         StopListeningToMoney();
         _hold.Release();
     }
