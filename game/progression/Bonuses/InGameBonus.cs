@@ -91,10 +91,7 @@ public class InGameBonus
                 onSuccess: () =>
                 {
                     rewarded = true;
-                    isActivated = true;
-                    onAdReward.Invoke();
-                    onAdRewardE?.Invoke();
-                    timeToDeactivate = Time.time + duration;
+                    StartEffects();
                     Trace("OnAdReward");
                 },
                 onClosed: () =>
@@ -124,10 +121,17 @@ public class InGameBonus
         isActivated = true;
         onActivated.Invoke();
         onActivatedE?.Invoke();
+        StartEffects();
+        Trace("OnActivated");
+    }
+
+    // The bonus is on: its effects start (on its reward events) and its duration runs from now.
+    void StartEffects()
+    {
+        isActivated = true;
         onAdReward.Invoke();
         onAdRewardE?.Invoke();
         timeToDeactivate = Time.time + duration;
-        Trace("OnActivated");
     }
 
     /// <summary>The bonus ends: its effects are told through <see cref="onDeactivated"/>.</summary>
