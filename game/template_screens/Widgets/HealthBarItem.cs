@@ -148,9 +148,8 @@ public class HealthBarItem : UIElement
             A.Warning("Health bar `" + name + "` has a maximum of " + _maxValue + "; it is drawn empty", "[HealthBarItem]");
         }
         if (_maxValue > 0f) _warnedMaximum = false;
-        bool empty = !(_maxValue > 0f);
-        if (fill != null) fill.width = empty ? offset : FillWidth(_value);
-        if (previousFill != null) previousFill.width = empty ? offset : FillWidth(_visualValue);
+        if (fill != null) fill.width = FillWidth(_value);
+        if (previousFill != null) previousFill.width = FillWidth(_visualValue);
         if (!_isBlink && background != null) background.color = defaultColor;
     }
 }

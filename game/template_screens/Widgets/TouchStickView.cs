@@ -41,8 +41,6 @@ public class TouchStickView : UIElement, ISpritePointerHandler
     TouchStickViewDelegate? _touchCallback;
     TouchStickViewDelegate? _releaseCallback;
     Transform? _stickTransform;
-    Vector3 _origPosition;
-    Vector3 _stickPos;
     float _dist;
     Vector2 _axis;
     bool _isTouched;
@@ -114,7 +112,6 @@ public class TouchStickView : UIElement, ISpritePointerHandler
         if (sprStick != null) sprStick.alpha = maxAlpha;
         if (sprBackground != null) sprBackground.alpha = maxAlpha;
         _stickTransform = sprStick?.transform;
-        _stickPos = Vector3.Zero;
         GameParametersHub.onNeedToStopMoving += StopMoving;
         Reset();
         ResetJoystickPosition();
@@ -135,7 +132,6 @@ public class TouchStickView : UIElement, ISpritePointerHandler
     public void Reset()
     {
         if (!_isInit) return;
-        _origPosition = Vector3.Zero;
         if (_stickTransform != null) _stickTransform.localPosition = Vector3.Zero;
         StickPosition = Vector2.Zero;
         _isTouched = false;
@@ -213,7 +209,6 @@ public class TouchStickView : UIElement, ISpritePointerHandler
         _dist = MathF.Min(_deltaPos.Length(), radius);
         var knob = new Vector3(_dist * MathF.Cos(angle), _dist * MathF.Sin(angle), 0f);
         if (_stickTransform != null) _stickTransform.localPosition = knob;
-        _stickPos = knob;
         StickPosition = new Vector2(knob.X, knob.Y);
         _axis = radius > 0f ? StickPosition / radius : Vector2.Zero;
     }
@@ -233,12 +228,7 @@ public class TouchStickView : UIElement, ISpritePointerHandler
     /// <summary>The game asked everything to stop moving: the touch is let go at once, and its own release later is not a second one.</summary>
     public void StopMoving()
     {
-        if (!_isTouched) return;
-        _isTouched = false;
-        _currentTouchID = NoTouch;
-        ResetJoystickPosition();
-        Out();
-        RaiseRelease();
+        if (_isTouched) Release();
     }
 
     public void Show()
