@@ -61,11 +61,7 @@ static class CrowdBench
 
     static (double ms, double bytes, string crowd, string? note) Measure(int k, int rounds)
     {
-        string folder = Rounds.TempFolder($"crowd-{k}");
-        var store = new Wardline.Platform.Prefs.FilePrefsStore(Path.Combine(folder, Wardline.Platform.Services.DataPaths.PrefsFileName));
-        foreach (var (key, value) in BusyLevelBench.StaffedSave()) store.SetInt(key, value);
-        store.TrySave();
-        File.WriteAllText(Path.Combine(folder, "remote-config.json"), """{ "AssisSeePP": "1" }""");
+        string folder = BusyLevelBench.StaffedFolder($"crowd-{k}");
         var host = GameHost.CreateHeadless(folder);
         var launch = GameLaunch.Wire(host, seed: 1);
         try

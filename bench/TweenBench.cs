@@ -44,17 +44,9 @@ static class TweenBench
             hopper.phase = i % HopEvery;
             hopper.transform.localPosition = new Vector3(i % 50, 0f, i / 50);
         }
-        var times = new List<double>();
-        var bytes = new List<double>();
-        Action frames = () => host.RunFrames(Frames);
-        Rounds.WarmUp(1.0, frames);
-        for (int r = 0; r < rounds; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            times.Add(Rounds.Seconds(frames) / Frames);
-            bytes.Add((GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
-        }
+        Rounds.WarmUp(1.0, () => host.RunFrames(Frames));
+        var measured = Rounds.PerFrame(host, Frames, warmUp: 0, rounds);
         if (Tweener.Count < Objects) throw new InvalidOperationException($"only {Tweener.Count} tweens run");
-        return (Rounds.Median(times), Rounds.Median(bytes));
+        return measured;
     }
 }
