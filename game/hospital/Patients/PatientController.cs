@@ -365,7 +365,7 @@ public class PatientController : Component
     {
         _stateSince = Time.time;
         // The sit-down turn belongs to WantToSit: taken, laid, dropped or sent away meanwhile, the patient stops it.
-        if (_state != PatientState.WantToSit) _seating.Kill();
+        if (_state != PatientState.WantToSit && _seating.IsActive) Tweener.Kill(transform);   // its move to the seat as well as its turn
         for (int i = 0; i < _animators.Count; i++)
         {
             var animator = _animators[i];
