@@ -54,14 +54,15 @@ public sealed class ShellInputTests : IDisposable
         using var game = new GameProcess(data, display.Environment);
         game.WaitForLog("loaded Scenes/Start");
 
-        for (int tap = 0; tap < 5; tap++)
+        // Each tap waits for the last one's picture: two taps inside one long frame (a scene loading) are one press.
+        string shots = Path.Combine(data, "screenshots");
+        for (int tap = 1; tap <= 5; tap++)
         {
             FakeKeyboard.QuickPress(display.Name, FakeKeyboard.F12, 640, 360);
-            Thread.Sleep(300);
+            int expected = tap;
+            game.WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == expected,
+                $"{expected} screenshots of {expected} taps", 20);
         }
-
-        string shots = Path.Combine(data, "screenshots");
-        game.WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 5, "5 screenshots of 5 taps", 20);
         game.Signal(15);
         Assert.Equal(0, game.WaitForExit());
     }
