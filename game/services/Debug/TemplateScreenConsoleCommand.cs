@@ -9,8 +9,9 @@ using Wardline.Platform.Services.Debugging;
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
-/// counting to the wallet. The name may leave out
-/// "Controller"; without one the names are listed.
+/// counting to the wallet, and the in-game view's menus: the staff menu of a room ("template AssistanceMenu ROOM",
+/// or the room nearest the player), the panel of the idle money point nearest the player and the VIP case panel
+/// (each menu typed again hides). The name may leave out "Controller"; without one the names are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 {
@@ -18,17 +19,20 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, AssistanceMenu [room], IdlePointsMenu, VIPCaseMenu";
 
-    static readonly (string name, Action<Menu> show)[] Widgets =
+    static readonly (string name, Action<Menu, string> show)[] Widgets =
     {
-        ("PopupNotifyController", static menu => Take<PopupNotifyController>(menu).SetDescription("New bunk unlocked!").Show()),
-        ("HealthBarController", static menu => ShowBars(Take<HealthBarController>(menu))),
-        ("TouchStickController", static menu => Take<TouchStickController>(menu).Show()),
-        ("FlyingLabelsController", static menu => ShowLabels(Take<FlyingLabelsController>(menu))),
-        ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
-        ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
-        ("CashBar", static menu => ShowCashBar()),
+        ("PopupNotifyController", static (menu, _) => Take<PopupNotifyController>(menu).SetDescription("New bunk unlocked!").Show()),
+        ("HealthBarController", static (menu, _) => ShowBars(Take<HealthBarController>(menu))),
+        ("TouchStickController", static (menu, _) => Take<TouchStickController>(menu).Show()),
+        ("FlyingLabelsController", static (menu, _) => ShowLabels(Take<FlyingLabelsController>(menu))),
+        ("TransitionController", static (menu, _) => ToggleTransition(Take<TransitionController>(menu))),
+        ("RateUsController", static (menu, _) => ShowRateUs(Take<RateUsController>(menu))),
+        ("CashBar", static (_, _) => ShowCashBar()),
+        (nameof(AssistanceMenu), static (_, room) => ToggleStaffMenu(room)),
+        (nameof(IdlePointsMenu), static (_, _) => ToggleIdlePointMenu()),
+        (nameof(VIPCaseMenu), static (_, _) => ToggleVipCaseMenu()),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -40,14 +44,21 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             Execute();
             return;
         }
-        if (!TryShow(argument.Trim())) EngineLog.Warning($"[Console] no template widget \"{argument.Trim()}\"; there are {string.Join(", ", Names())}");
+        var words = argument.Trim();
+        int space = words.IndexOf(' ');
+        string name = space < 0 ? words : words[..space];
+        string rest = space < 0 ? "" : words[(space + 1)..].Trim();
+        if (!TryShow(name, rest)) EngineLog.Warning($"[Console] no template widget \"{name}\"; there are {string.Join(", ", Names())}");
     }
 
     /// <summary>Whether there is a template widget of that controller name (with or without "Controller").</summary>
     public static bool IsWidget(string aName) => Find(aName) >= 0;
 
-    /// <summary>Creates and shows the widget of that controller name (with or without "Controller"); false when there is none or no game runs.</summary>
-    public static bool TryShow(string aName)
+    /// <summary>
+    /// Creates and shows the widget of that controller name (with or without "Controller"), with what follows the
+    /// name (a menu's room); false when there is none or no game runs.
+    /// </summary>
+    public static bool TryShow(string aName, string aArgument = "")
     {
         int i = Find(aName);
         if (i < 0) return false;
@@ -57,7 +68,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             EngineLog.Warning("[Console] the game has no menu scenario to create " + Widgets[i].name + " in");
             return false;
         }
-        Widgets[i].show(menu);
+        Widgets[i].show(menu, aArgument);
         return true;
     }
 
@@ -134,5 +145,96 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         aLabels.SpawnLabel(5, OverPlayer(2.5f), "Coin", FlyingLabelsController.ValueMode.Add);
         var aside = Wardline.Platform.Rendering.Camera.main?.transform.right ?? Vector3.UnitX;
         aLabels.SpawnLabel(5, OverPlayer(2.5f) + aside * 1.5f, "Default", FlyingLabelsController.ValueMode.Add);
+    }
+
+    // ---- the in-game view's menus --------------------------------------------------------------------------------
+
+    // The in-game view that holds the menus is not built yet, so each sample is a menu of its own on a layer over
+    // the HUD, made once, hidden at once as the view's creation would, and toggled from then on.
+    static T? TakeMenu<T>() where T : InGameMenu
+    {
+        var menu = Wardline.Platform.GameObject.FindObjectOfType<T>(includeInactive: true);
+        if (menu != null) return menu;
+        var game = Wardline.Platform.GameObject.FindObjectOfType<Game>();
+        menu = TemplateView.CreateHidden<T>("UI/" + typeof(T).Name + "/" + typeof(T).Name, game, Wardline.Platform.UI.UILayer.HudPanels);
+        menu?.Hide();
+        return menu;
+    }
+
+    static void ToggleStaffMenu(string aRoom)
+    {
+        var menu = TakeMenu<AssistanceMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow && string.IsNullOrEmpty(aRoom))
+        {
+            menu.HidePanel();
+            return;
+        }
+        string room = string.IsNullOrEmpty(aRoom) ? NearestRoom() : aRoom;
+        if (LevelLinkHub.i?.GetMultitonInstance<RoomLinkHub>(room)?.CoreAssistantManager == null)
+        {
+            EngineLog.Warning($"[Console] no staff in room \"{room}\"");
+            return;
+        }
+        menu.ShowPanel(room);
+    }
+
+    static void ToggleIdlePointMenu()
+    {
+        var menu = TakeMenu<IdlePointsMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow)
+        {
+            menu.HidePanel();
+            return;
+        }
+        var point = Nearest(Wardline.Platform.GameObject.FindObjectsOfType<IdleMoneyitemController>(), static p => p.transform.position);
+        if (point == null)
+        {
+            EngineLog.Warning("[Console] no idle money point in the level");
+            return;
+        }
+        menu.ShowPanel(point);
+    }
+
+    static void ToggleVipCaseMenu()
+    {
+        var menu = TakeMenu<VIPCaseMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow) menu.HidePanel();
+        else menu.ShowPanel();
+    }
+
+    // The room of the staff roster whose bunks (or, without bunks, whose hub) lie nearest the player.
+    static string NearestRoom()
+    {
+        var hubs = Wardline.Platform.GameObject.FindObjectsOfType<RoomLinkHub>();
+        var staffed = new List<RoomLinkHub>();
+        foreach (var hub in hubs)
+            if (hub.CoreAssistantManager != null) staffed.Add(hub);
+        var nearest = Nearest(staffed, static hub =>
+        {
+            var at = OverPlayer(0f);
+            var best = hub.transform.position;
+            foreach (var bunk in hub.AllBunks)
+                if (bunk != null && Vector3.DistanceSquared(bunk.transform.position, at) < Vector3.DistanceSquared(best, at)) best = bunk.transform.position;
+            return best;
+        });
+        return nearest?.RoomName ?? PrefsKeys.MainHall;
+    }
+
+    static T? Nearest<T>(IEnumerable<T> aItems, Func<T, Vector3> aWhere) where T : class
+    {
+        var at = OverPlayer(0f);
+        T? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var item in aItems)
+        {
+            float d = Vector3.DistanceSquared(aWhere(item), at);
+            if (d >= bestDistance) continue;
+            best = item;
+            bestDistance = d;
+        }
+        return best;
     }
 }
