@@ -207,6 +207,7 @@ public sealed class InGameMenusTests : IDisposable
         var point = menu.ActiveIdlePoint!;
         Assert.Equal("Hospital", point.RoomName);
         Assert.Equal(("Level 1", "100", "+$200"), (Text(menu, "Card/Level"), Text(menu, "Card/IdleMoneyButton/Label"), Text(menu, "Card/IdleAdButton/Label")));
+        Assert.Equal("money", Part<SpriteImage>(menu, "Card/Icon").spriteName);   // the tables' "Money", as the view names it
 
         _game.Tap("IdleMoneyButton");
         Assert.Equal((1, 900), (point.CurrentUpgradeLevel, PlayerMoney.Money));

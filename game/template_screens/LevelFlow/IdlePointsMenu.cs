@@ -23,6 +23,9 @@ public class IdlePointsMenu : InGameMenu
     [Editable] UIButtonTrigger? _moneyUpgradeSpeedLevelButton;
     [Editable] UIButtonTrigger? _adUpgradeSpeedLevelButton;
 
+    /// <summary>The icon sprites the view has; a point's icon name picks one whatever its case, else the icon stays.</summary>
+    public List<string> iconSprites = new();
+
     IdleMoneyitemController? _activeIdlePoint;
     bool _listensToLanguage;
 
@@ -100,7 +103,8 @@ public class IdlePointsMenu : InGameMenu
         Write(_upgradeSpeedAdText, "+$" + Number(point.MoneyUpgradeReward));
         _upgradeSpeedMaxIcon?.SetActive(!below);
         for (int i = 0; i < _upgradeLevelButtons.Length; i++) _upgradeLevelButtons[i]?.SetActive(below);
-        if (_icon != null && !string.IsNullOrEmpty(point.SpriteIconName)) _icon.spriteName = point.SpriteIconName;
+        var icon = iconSprites.Find(n => string.Equals(n, point.SpriteIconName, StringComparison.OrdinalIgnoreCase));
+        if (_icon != null && icon != null) _icon.spriteName = icon;
     }
 
     static void Write(SpriteLabel? aLabel, string aText)
