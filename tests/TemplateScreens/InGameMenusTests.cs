@@ -90,6 +90,8 @@ public sealed class InGameMenusTests : IDisposable
         var menu = Menu<AssistanceMenu>();
         Assert.Equal((Hall, true), (menu.ActiveRoom, menu.gameObject.activeSelf));
         Assert.Equal(1f, menu.Alpha);
+        menu.Show();                                   // shown already: no fade starts
+        Assert.Null(menu.RunningFade);
         Assert.DoesNotContain(TestGame.Warnings(), w => w.Contains("[Console]") || w.Contains("Exception"));
     }
 
@@ -105,6 +107,8 @@ public sealed class InGameMenusTests : IDisposable
         Assert.True(DebugConsole.Submit("template AssistanceMenu"));   // typed again without a room: it hides
         _game.RunFor(0.2f);
         Assert.False(menu.gameObject.activeSelf);
+        menu.Hide();                                   // hidden already: no fade starts
+        Assert.Null(menu.RunningFade);
         UITestInput.TapAt(_game.Host, where);
         _game.Step();
 
