@@ -248,4 +248,22 @@ public sealed class InGameMenusTests : IDisposable
         Assert.True(DropItemController.canTakeDropItems);
         Assert.Equal("reward_ingame_moneyCase", Assert.Single(AnalyticsLog.Of(BufferedAnalytics.ServiceName), e => e.Name == "TicketShow")["place"]);
     }
+
+    [Fact]
+    public void Without_a_ticket_or_a_video_the_vip_case_panel_raises_the_popup_notice_and_pays_nothing()
+    {
+        _game = TestGame.Start(files: new() { ["services.json"] = """{ "ads": { "failLoads": true } }""" });
+        _game.PlayToHud();
+        DebugConsole.Allowed = true;
+        int money = PlayerMoney.Money;
+        Assert.True(DebugConsole.Submit("template VIPCaseMenu"));
+        _game.RunFor(0.2f);
+
+        _game.Tap("CaseAdButton");
+        var notice = Qorhaven.Core.QorEngine.Get<Krenvale.Menu>()!.GetController<PopupNotifyController>()!.View!;
+        Assert.True(notice.IsAnimate);
+        Assert.Equal(VIPCaseMenu.NotReadyText, notice.description!.text);
+        Assert.Equal(money, PlayerMoney.Money);
+        Assert.True(Menu<VIPCaseMenu>().gameObject.activeSelf, "the panel stays open");
+    }
 }
