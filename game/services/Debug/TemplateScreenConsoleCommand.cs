@@ -9,9 +9,11 @@ using Wardline.Platform.Services.Debugging;
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
-/// counting to the wallet, and the in-game view's menus: the staff menu of a room ("template AssistanceMenu ROOM",
+/// counting to the wallet, the in-game view's menus: the staff menu of a room ("template AssistanceMenu ROOM",
 /// or the room nearest the player), the panel of the idle money point nearest the player and the VIP case panel
-/// (each menu typed again hides). The name may leave out "Controller"; without one the names are listed.
+/// (each menu typed again hides), the older skin and upgrade menus (typed again, they close) and the bonus buttons
+/// with their ticket or ad mark (typed again, they hide). The name may leave out "Controller"; without one the names
+/// are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 {
@@ -19,7 +21,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, AssistanceMenu [room], IdlePointsMenu, VIPCaseMenu";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, AssistanceMenu [room], IdlePointsMenu, VIPCaseMenu, SkinShopMenu, UpgradesShopMenu, InGameBonus";
 
     static readonly (string name, Action<Menu, string> show)[] Widgets =
     {
@@ -33,6 +35,9 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         (nameof(AssistanceMenu), static (_, room) => ToggleStaffMenu(room)),
         (nameof(IdlePointsMenu), static (_, _) => ToggleIdlePointMenu()),
         (nameof(VIPCaseMenu), static (_, _) => ToggleVipCaseMenu()),
+        ("SkinShopMenu", static (_, _) => ToggleSkinMenu()),
+        ("UpgradesShopMenu", static (_, _) => ToggleUpgradesMenu()),
+        ("InGameBonusController", static (_, _) => ToggleBonusButtons()),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -236,5 +241,74 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             bestDistance = d;
         }
         return best;
+    }
+
+    // The in-game view that holds the shop menus is not built yet, so the samples build each menu once on a layer of
+    // its own over the HUD and hide it, as that view does when it is built; then each typing opens or closes it.
+    static T? ShopMenu<T>(string aPath, Action<T>? aBuilt = null) where T : UIElement
+    {
+        var menu = Wardline.Platform.GameObject.FindObjectOfType<T>();
+        if (menu != null) return menu;
+        var root = TemplateView.LayerRoot(typeof(T).Name, Wardline.Platform.UI.UILayer.Windows, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+        if (root == null) return null;
+        menu = ObjectFactory.Create<T>(aPath, root.transform);
+        if (menu == null) return null;
+        menu.SetAnchor(root.gameObject, -10, 10, 10, -10);
+        aBuilt?.Invoke(menu);
+        return menu;
+    }
+
+    static void ToggleSkinMenu()
+    {
+        var menu = ShopMenu<SkinShopMenu>("UI/SkinShopMenu/SkinShopMenu", static built =>
+        {
+            built.onSkinSelected += static body => EngineLog.Info("[Console] skin selected: " + body);
+            built.Hide();
+        });
+        if (menu == null) return;
+        if (menu.IsOpened) menu.Hide();
+        else menu.Show("");   // neither menu uses its room
+    }
+
+    static void ToggleUpgradesMenu()
+    {
+        var menu = ShopMenu<UpgradesShopMenu>("UI/UpgradesShopMenu/UpgradesShopMenu", static built => built.Hide());
+        if (menu == null) return;
+        if (menu.IsShown) menu.Hide();
+        else menu.Show("");   // neither menu uses its room
+    }
+
+    // Two bonus buttons at the left edge, the roller skates' and the VIP day's, as the in-game view would hold them.
+    static void ToggleBonusButtons()
+    {
+        var buttons = Wardline.Platform.GameObject.FindObjectsOfType<InGameBonusController>(true).ToList();
+        if (buttons.Count == 0)
+        {
+            var root = TemplateView.LayerRoot(nameof(InGameBonusController), Wardline.Platform.UI.UILayer.HudPanels, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+            if (root == null) return;
+            (string bonus, string icon, float y)[] slots = { (BonusNames.RollerSkates, "speed", 60f), (BonusNames.VipDay, "star", -80f) };
+            foreach (var (bonus, icon, y) in slots)
+            {
+                var slot = new Wardline.Platform.GameObject(bonus + " slot");
+                slot.transform.SetParent(root.transform, false);
+                slot.transform.localPosition = new Vector3(-root.virtualWidth / 2f + 90f, y, 0f);
+                var button = ObjectFactory.Create<InGameBonusController>("UI/InGameBonus/InGameBonus", slot.transform);
+                if (button == null) continue;
+                button.name = bonus + "Bonus";
+                button.bonusName = bonus;
+                var image = button.transform.Find("Icon")?.gameObject.GetComponent<Wardline.Platform.Sprites.SpriteImage>();
+                if (image != null) image.spriteName = icon;
+                string name = bonus;
+                button.onPressed += mark => EngineLog.Info($"[Console] bonus {name} pressed, {(mark ? "a ticket or a video asked" : "free")}");
+                button.Hide();
+                buttons.Add(button);
+            }
+        }
+        bool show = !buttons.Any(b => b.gameObject.activeSelf);
+        foreach (var button in buttons)
+        {
+            if (show) button.Show(true);
+            else button.Hide();
+        }
     }
 }
