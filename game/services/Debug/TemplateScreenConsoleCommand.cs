@@ -9,7 +9,7 @@ using Wardline.Platform.Services.Debugging;
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
-/// counting to the wallet. The name may leave out
+/// counting to the wallet, the leaderboard climbing 3 to 10 places. The name may leave out
 /// "Controller"; without one the names are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
@@ -18,7 +18,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard";
 
     static readonly (string name, Action<Menu> show)[] Widgets =
     {
@@ -29,6 +29,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
         ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
         ("CashBar", static menu => ShowCashBar()),
+        ("LeadboardController", static menu => ShowLeadboard(Take<LeadboardController>(menu))),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -127,6 +128,11 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         aRateUs.OnGetRating(static stars => EngineLog.Info($"[Console] rated {stars} stars"))
             .OnNext(static () => EngineLog.Info("[Console] the rating was left for later"))
             .Show();
+    }
+
+    static void ShowLeadboard(LeadboardController aBoard)
+    {
+        aBoard.SetRange(3, 10).OnNext(static () => EngineLog.Info("[Console] the leaderboard was closed")).Show();
     }
 
     static void ShowLabels(FlyingLabelsController aLabels)
