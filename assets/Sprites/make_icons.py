@@ -427,6 +427,23 @@ def water_flow():
             (circle(0.4, 0.9, 0.05), hexc('e3f2fd', 200))]
 
 
+def hand():
+    """The gesture hints' pointing hand: the index finger up, its tip at the top middle of the square."""
+    finger = capsule(0.5, 0.1, 0.5, 0.5, 0.085)
+    palm = rrect(0.34, 0.42, 0.8, 0.9, 0.12)
+    knuckles = union(capsule(0.62, 0.46, 0.62, 0.56, 0.075), capsule(0.74, 0.5, 0.74, 0.6, 0.07))
+    thumb = capsule(0.28, 0.52, 0.4, 0.66, 0.07)
+    shape = union(finger, palm, knuckles, thumb)
+    def outline(x, y):
+        return any(shape(x + dx, y + dy) for dx, dy in ((0.03, 0), (-0.03, 0), (0, 0.03), (0, -0.03)))
+    return [(outline, hexc('2b3440')), (shape, hexc('ffffff')), (rect(0.34, 0.84, 0.8, 0.9), hexc('cfd8dc'))]
+
+
+def wave_ring():
+    """The tap hint's wave: a white ring to be scaled and faded."""
+    return [(ring(0.5, 0.5, 0.36, 0.46), WHITE)]
+
+
 # ---- the leaderboard's flags: a 3:2 flag across the middle of the square, simplified to read at row size ----------
 
 FX0, FY0, FX1, FY1 = 0.04, 0.2, 0.96, 0.8
@@ -569,6 +586,8 @@ ICONS = {
     'water_flow': water_flow,
     'bar_player': bar_fill('43a047', '81c784'),
     'bar_enemy': bar_fill('e53935', 'ef9a9a'),
+    'hand': hand,
+    'wave_ring': wave_ring,
     'flag_english': flag(flag_english),
     'flag_russian': flag(lambda: stripes(['ffffff', '0039a6', 'd52b1e'])),
     'flag_spanish': flag(lambda: stripes(['aa151b', 'f1bf00', 'aa151b'], weights=[1, 2, 1])),

@@ -10,7 +10,8 @@ using Wardline.Platform.Services.Debugging;
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
 /// counting to the wallet, the leaderboard climbing 3 to 10 places,
-/// the timed ad break due 2 s later (over a dimmed HUD) and the money-for-a-video button. The name may leave out
+/// the timed ad break due 2 s later (over a dimmed HUD), the money-for-a-video button, the
+/// minigame overlay's drag hint (typed again, the tap hint) that the first touch of the stick closes. The name may leave out
 /// "Controller"; without one the names are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
@@ -19,7 +20,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard, TakeBreakAd, InGameRewardVideoButton";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard, TakeBreakAd, InGameRewardVideoButton, MinigamesConroller";
 
     static readonly (string name, Action<Menu> show)[] Widgets =
     {
@@ -33,6 +34,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("LeadboardController", static menu => ShowLeadboard(Take<LeadboardController>(menu))),
         ("TakeBreakAd", static menu => ShowAdBreak(Take<PopupNotifyController>(menu))),
         ("InGameRewardVideoButton", static menu => ShowRewardButton()),
+        ("MinigamesConroller", static menu => ShowHints(menu)),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -188,6 +190,17 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             _fade?.Kill();
             Alpha = 0f;
         }
+    }
+
+    static void ShowHints(Menu aMenu)
+    {
+        Take<TouchStickController>(aMenu).Show();
+        var hints = Take<MinigamesConroller>(aMenu);
+        bool tapNext = hints.View is { Active: true } && hints.LastType == TutorialType.DragToMove;
+        hints.HideTutorials();
+        hints.Show();
+        if (tapNext) hints.ShowTapTutor();
+        else hints.ShowDragToMoveTutor();
     }
 
     static void ShowLeadboard(LeadboardController aBoard)
