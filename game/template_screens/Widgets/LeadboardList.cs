@@ -92,15 +92,13 @@ public class LeadboardList : UIElement
         _visibleHeight = c;
         _listHeight = rowHeight * n;
         if (c >= _listHeight) _scrollY = -rowHeight / 2f + c / 2f - _listHeight / 2f;
-        UpdateScroll();
         return this;
     }
 
-    /// <summary>Puts row <paramref name="aIndex"/> at y 0.</summary>
+    /// <summary>Puts row <paramref name="aIndex"/> at y 0 (the rows follow at the end of the frame).</summary>
     public LeadboardList SetPlace(int aIndex)
     {
         _scrollY = -rowHeight * (aIndex - 1);
-        UpdateScroll();
         return this;
     }
 
