@@ -82,7 +82,8 @@ public class RemoveBugsMinigame : Minigame
             merge.onHidedE += StartScenario;
         }
         else A.Warning("The merge puzzle cannot be solved; the parasites come at once", Sender);
-        gui?.ShowUI<MinigamesOverlay>();
+        // the close cross stays up (shown again it would fade in anew and miss a press)
+        if (gui != null && showMinigameUI && !gui.Get<MinigamesOverlay>().IsShowing) gui.ShowUI<MinigamesOverlay>();
         parasiteController?.Activate();
         ShowFaces(happy: false, hurt: false, sad: true);
         RecordPatient();
