@@ -118,6 +118,7 @@ public sealed class RemoveBugsMinigameTests : IDisposable
         _game.Step();
         for (int f = 0; f < seconds * 60 && parasites.ActiveParasite > 0; f++)
         {
+            int before = parasites.ActiveParasite;
             var next = parasites.Parasites.First(p => p.isActive);
             var off = board.InverseTransformPoint(next.transform.position) - board.InverseTransformPoint(ShpatelPoint.i!.position);
             var pixels = new Vector2(off.X, off.Y) * 400f;   // board x runs with the screen's right, y with its up
@@ -125,6 +126,8 @@ public sealed class RemoveBugsMinigameTests : IDisposable
             finger += new Vector2(pixels.X, -pixels.Y);
             PlatformInput.SetPointer(finger);
             _game.Step();
+            if (parasites.ActiveParasite < before)   // counted off as its pop begins, while it still shows
+                Assert.Contains(parasites.Parasites, p => !p.isActive && p.model!.localScale.X > 0f);
         }
         PlatformInput.ReleasePointer();
         _game.Step();
