@@ -299,6 +299,7 @@ public sealed class MergePuzzleTests : IDisposable
         Assert.True(draggedAfter == from.level, $"{what}: the dragged cell holds {from.level}");
         if (target >= 0) Assert.True(targetAfter == onto.level, $"{what}: the target holds {onto.level}");
         Assert.Equal(what == "two alike merge" ? 1 : 0, upgrades);
+        Assert.True((what == "two alike merge") == _table.vfxPS!.isPlaying, $"{what}: the sparks burst only over a merge");
         _game.Step();
         Assert.Equal(home, from.rectTransform.screenCenter);   // the dragged cell is back in its place
         Assert.Equal(_table.stageConfig!.stages[from.level], from.Picture!.sprite);
