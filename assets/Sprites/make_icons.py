@@ -534,6 +534,45 @@ def flag_korean():
 
 def flag_arabic():
     return stripes(['000000', 'ffffff', '007a3d']) + [(polygon([(FX0, FY0), (fx(0.33), 0.5), (FX0, FY1)]), hexc('ce1126'))]
+def merge_slot():
+    """The merge table's empty cell: a faint rounded slot with a darker rim."""
+    return [(rrect(0.04, 0.04, 0.96, 0.96, 0.16), hexc('ffffff', 70)), (rrect(0.09, 0.09, 0.91, 0.91, 0.13), hexc('ffffff', 40))]
+
+
+def merge_item(level):
+    """The merge items on a round tile: a drop, a pill, a flask, a potion and a golden cross (levels 1 to 5)."""
+    tiles = ['4fc3f7', 'ef5350', '66bb6a', 'ab47bc', 'ffca28']
+    def build():
+        layers = [(rrect(0.04, 0.04, 0.96, 0.96, 0.16), hexc(tiles[level - 1])), (rrect(0.04, 0.04, 0.96, 0.52, 0.16), hexc('ffffff', 40))]
+        if level == 1:
+            drop = union(circle(0.5, 0.60, 0.20), polygon([(0.5, 0.18), (0.33, 0.52), (0.67, 0.52)]))
+            layers += [(drop, WHITE), (circle(0.44, 0.60, 0.06), hexc('b3e5fc'))]
+        elif level == 2:
+            layers += [(capsule(0.28, 0.70, 0.72, 0.30, 0.15), WHITE), (capsule(0.28, 0.70, 0.50, 0.50, 0.15), hexc('ffcdd2'))]
+        elif level == 3:
+            flask = union(rect(0.42, 0.16, 0.58, 0.42), polygon([(0.42, 0.40), (0.58, 0.40), (0.82, 0.84), (0.18, 0.84)]))
+            liquid = polygon([(0.30, 0.62), (0.70, 0.62), (0.82, 0.84), (0.18, 0.84)])
+            layers += [(flask, WHITE), (liquid, hexc('c5e1a5')), (rect(0.38, 0.12, 0.62, 0.18), hexc('e0e0e0'))]
+        elif level == 4:
+            bottle = union(rect(0.43, 0.14, 0.57, 0.34), circle(0.5, 0.60, 0.27))
+            layers += [(bottle, WHITE), (minus(circle(0.5, 0.60, 0.22), rect(0, 0, 1, 0.56)), hexc('e1bee7')),
+                       (rect(0.40, 0.10, 0.60, 0.16), hexc('8d6e63')), (circle(0.40, 0.52, 0.05), WHITE)]
+        else:
+            cross = union(rect(0.38, 0.14, 0.62, 0.86), rect(0.14, 0.38, 0.86, 0.62))
+            inner = union(rect(0.43, 0.20, 0.57, 0.80), rect(0.20, 0.43, 0.80, 0.57))
+            layers += [(cross, WHITE), (inner, hexc('ff7043')), (polygon(star_points(0.80, 0.20, 0.12, 0.05)), WHITE)]
+        return layers
+    return build
+
+
+def merge_hand():
+    """A pointing hand, the merge puzzle's cursor: the finger tip at the top left."""
+    finger = capsule(0.30, 0.12, 0.30, 0.55, 0.09)
+    palm = rrect(0.22, 0.45, 0.78, 0.94, 0.14)
+    knuckles = union(capsule(0.47, 0.45, 0.47, 0.58, 0.08), capsule(0.62, 0.48, 0.62, 0.60, 0.08), capsule(0.75, 0.52, 0.75, 0.64, 0.07))
+    outline = union(capsule(0.30, 0.12, 0.30, 0.55, 0.12), rrect(0.19, 0.42, 0.81, 0.97, 0.16),
+                    capsule(0.47, 0.45, 0.47, 0.58, 0.11), capsule(0.62, 0.48, 0.62, 0.60, 0.11))
+    return [(outline, DARK), (union(finger, palm, knuckles), hexc('ffe0b2'))]
 
 
 ICONS = {
@@ -608,6 +647,13 @@ ICONS = {
     'flag_korean': flag(flag_korean),
     'flag_indonesian': flag(lambda: stripes(['ce1126', 'ffffff'])),
     'flag_arabic': flag(flag_arabic),
+    'merge_empty': merge_slot,
+    'merge_1': merge_item(1),
+    'merge_2': merge_item(2),
+    'merge_3': merge_item(3),
+    'merge_4': merge_item(4),
+    'merge_5': merge_item(5),
+    'merge_hand': merge_hand,
 }
 
 

@@ -14,12 +14,17 @@ public sealed class FrameRenderer : IDisposable
     readonly SpriteTextures _sprites = new();
     readonly WorldSpriteRenderer _worldSprites;
     readonly ParticleRenderer _particles = new();
+    readonly MorphMeshRenderer _morphMeshes;
     LabelRenderer? _labels;
     HapticCueOverlay? _haptics;
     ScreenRenderer? _screen;
 
     /// <summary>Compiles the lit shader and uploads the meshes (needs the window's GL context).</summary>
-    public FrameRenderer() => _worldSprites = new WorldSpriteRenderer(_sprites);
+    public FrameRenderer()
+    {
+        _worldSprites = new WorldSpriteRenderer(_sprites);
+        _morphMeshes = new MorphMeshRenderer(_sprites);
+    }
 
     /// <summary>Whether the lit shader compiled.</summary>
     public bool IsValid => _scene.IsValid;
@@ -38,6 +43,7 @@ public sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(SceneRenderer.ToRaylib(list.background));
         var view = ViewProjection.From(list, width, height);
         _scene.Draw(list, view);
+        _morphMeshes.Draw(list, view);
         _particles.Draw(list, view);
         _worldSprites.Draw(list, view);
         _labels?.Draw(list, view);
@@ -49,6 +55,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _screen?.Dispose();
+        _morphMeshes.Dispose();
         _sprites.Dispose();
         _scene.Dispose();
     }

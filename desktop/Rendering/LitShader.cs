@@ -14,6 +14,10 @@ public sealed class LitShader : IDisposable
     const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
         in vec4 instanceColor;
@@ -48,17 +52,27 @@ public sealed class LitShader : IDisposable
             float direct = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             shadedColor = vec4(color.rgb * (ambient + lightColor * direct), color.a);
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
         }
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec4 shadedColor;
         out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
+            finalColor = texture(texture0, fragTexCoord) * shadedColor;
+        #else
             finalColor = shadedColor;
+        #endif
         }
         """;
 
@@ -72,11 +86,15 @@ public sealed class LitShader : IDisposable
     readonly int[] _light;
     readonly bool _instanced;
 
-    /// <summary>Compiles the program (needs the window's GL context): instanced, or for one mesh a draw.</summary>
-    public unsafe LitShader(bool instanced = true)
+    /// <summary>
+    /// Compiles the program (needs the window's GL context): instanced, or for one mesh a draw; a textured single-mesh
+    /// variant multiplies in the material's main texture.
+    /// </summary>
+    public unsafe LitShader(bool instanced = true, bool textured = false)
     {
         _instanced = instanced;
-        Program = Raylib.LoadShaderFromMemory((instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + VertexSource, FragmentSource);
+        string header = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured && !instanced ? "#define TEXTURED\n" : "");
+        Program = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (instanced)
         {
             Program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Program, "instanceTransform");

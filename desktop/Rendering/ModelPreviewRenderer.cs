@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wardline.Platform.Rendering;
+using Material = Raylib_cs.Material;
 
 namespace Wardline.Desktop.Rendering;
 

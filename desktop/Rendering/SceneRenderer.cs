@@ -17,10 +17,10 @@ namespace Wardline.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     // Light in engine space: from the upper left, behind the usual camera, so top, front and sides read apart.
-    static readonly Vector3 LightTravel = new(0.5f, -1f, 0.7f);
-    static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
-    static readonly Vector3 SkyAmbient = new(0.46f, 0.48f, 0.54f);
-    static readonly Vector3 GroundAmbient = new(0.26f, 0.25f, 0.24f);
+    internal static readonly Vector3 LightTravel = new(0.5f, -1f, 0.7f);
+    internal static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
+    internal static readonly Vector3 SkyAmbient = new(0.46f, 0.48f, 0.54f);
+    internal static readonly Vector3 GroundAmbient = new(0.26f, 0.25f, 0.24f);
 
     readonly PrimitiveMeshes _meshes = new();
     readonly LitShader _shader = new();

@@ -13,6 +13,8 @@ public sealed class DrawList
 {
     /// <summary>Meshes, in the order their renderers were enabled.</summary>
     public readonly List<MeshDraw> meshes = new(256);
+    /// <summary>Blend-shape meshes, morphed where a weight changed.</summary>
+    public readonly List<MorphMeshDraw> morphMeshes = new(8);
     /// <summary>World-space labels.</summary>
     public readonly List<LabelDraw> labels = new(64);
     /// <summary>World-space sprites.</summary>
@@ -74,6 +76,7 @@ public sealed class DrawList
     internal void Rebuild()
     {
         labels.Clear();
+        morphMeshes.Clear();
         sprites.Clear();
         particles.Clear();
         screen.Clear();
@@ -113,6 +116,13 @@ public sealed class DrawList
             });
         }
         AddSprites();
+        var skinned = RenderRegistry.skinned;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var s = skinned[i];
+            if (s.morphedMesh is not { } morphed) continue;
+            morphMeshes.Add(new MorphMeshDraw { mesh = morphed, world = s.transform.WorldMatrix, color = s.color, texture = s.material.mainTexture });
+        }
         var systems = RenderRegistry.particles;
         for (int i = 0; i < systems.Count; i++) systems[i].AddTo(particles);
     }

@@ -50,6 +50,7 @@ public sealed class ParticleSystem : Component
 
     Particle[] _particles = Array.Empty<Particle>();
     int _alive;
+    internal bool _inCanvas;   // drawn by a UIParticles widget: flies in that widget's canvas units, not in the world
     Random? _random;
 
     /// <summary>Whether any square is still flying.</summary>
@@ -68,8 +69,8 @@ public sealed class ParticleSystem : Component
         int capacity = Math.Max(count, 1) * 2;
         if (_particles.Length < capacity) Array.Resize(ref _particles, capacity);
         _random ??= new Random(GlobalRandom.Range(0, int.MaxValue));   // one draw from the game's generator per system
-        var origin = transform.position;
-        var up = transform.up;
+        var origin = _inCanvas ? Vector3.Zero : transform.position;
+        var up = _inCanvas ? Vector3.UnitY : transform.up;
         for (int i = 0; i < amount; i++)
         {
             int slot = _alive < _particles.Length ? _alive++ : OldestSlot();
@@ -141,12 +142,28 @@ public sealed class ParticleSystem : Component
     /// <summary>Adds the flying squares to the draw list, shrinking over the last part of their life.</summary>
     internal void AddTo(List<ParticleDraw> draws)
     {
+        if (_inCanvas) return;
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _particles[i];
             float shrink = MathF.Min(1f, p.life / MathF.Min(0.3f, p.lifetime * 0.5f));
             draws.Add(new ParticleDraw { position = p.position, rotation = p.rotation, size = p.size * shrink, color = p.color });
         }
+    }
+
+    /// <summary>How many squares fly, for a widget drawing them.</summary>
+    internal int Alive => _alive;
+
+    /// <summary>One flying square: its place, its turn about the view axis in degrees, its side and colour.</summary>
+    internal void Read(int index, out Vector3 position, out float turn, out float side, out Color color)
+    {
+        ref var p = ref _particles[index];
+        float shrink = MathF.Min(1f, p.life / MathF.Min(0.3f, p.lifetime * 0.5f));
+        var across = Vector3.Transform(Vector3.UnitX, p.rotation);
+        position = p.position;
+        turn = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+        side = p.size * shrink * MathF.Max(0.3f, MathF.Sqrt(across.X * across.X + across.Y * across.Y));   // edge-on squares look thin
+        color = p.color;
     }
 
     /// <inheritdoc/>

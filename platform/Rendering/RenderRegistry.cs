@@ -13,6 +13,7 @@ internal static class RenderRegistry
     static readonly RegisteredList<SpriteRenderer> _sprites = new();
     static readonly RegisteredList<Camera> _cameras = new();
     static readonly RegisteredList<ParticleSystem> _particles = new();
+    static readonly RegisteredList<SkinnedMeshRenderer> _skinned = new();
     static readonly List<MeshRenderer> _changedMeshes = new();
 
     internal static List<MeshRenderer> meshes => _meshes.Items;
@@ -20,6 +21,7 @@ internal static class RenderRegistry
     internal static List<SpriteRenderer> sprites => _sprites.Items;
     internal static List<Camera> cameras => _cameras.Items;
     internal static List<ParticleSystem> particles => _particles.Items;
+    internal static List<SkinnedMeshRenderer> skinned => _skinned.Items;
 
     /// <summary>Changes whenever a mesh renderer joins or leaves, so the draw list knows its entries may have moved.</summary>
     internal static int meshVersion => _meshes.Version;
@@ -53,6 +55,8 @@ internal static class RenderRegistry
     internal static void Remove(Camera c) => _cameras.Remove(c);
     internal static void Add(ParticleSystem p) => _particles.Add(p);
     internal static void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal static void Add(SkinnedMeshRenderer s) => _skinned.Add(s);
+    internal static void Remove(SkinnedMeshRenderer s) => _skinned.Remove(s);
 
     internal static void Reset()
     {
@@ -61,6 +65,7 @@ internal static class RenderRegistry
         _sprites.Clear();
         _cameras.Clear();
         _particles.Clear();
+        _skinned.Clear();
         for (int i = 0; i < _changedMeshes.Count; i++) _changedMeshes[i]._changeQueued = false;
         _changedMeshes.Clear();
     }

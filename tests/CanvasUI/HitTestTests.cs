@@ -81,4 +81,25 @@ public sealed class HitTestTests : UIFixture
         Assert.Null(CanvasHitTest.Raycast(new Vector2(640, 360 - 150)));
         Assert.Equal(640f + 1280f, image.rectTransform.screenCenter.X, 3);
     }
+
+    [Fact]
+    public void Every_widget_under_the_point_is_listed_topmost_first_and_a_canvas_lists_only_its_own_layer()
+    {
+        var low = MakeCanvas("Low", sortingOrder: 1);
+        var high = MakeCanvas("High", sortingOrder: 2);
+        MakeImage("Top", high, Vector2.Zero, new Vector2(100, 100));
+        var back = MakeImage("Back", low, Vector2.Zero, new Vector2(300, 300));
+        MakeImage("Aside", back, new Vector2(400, 0), new Vector2(50, 50));
+        MakeImage("Glass", back, Vector2.Zero, new Vector2(200, 200)).raycastTarget = false;
+        MakeImage("Front", back, Vector2.Zero, new Vector2(200, 200));
+        ScreenCompositor.Refresh();
+
+        var hits = new List<Graphic> { back };   // left from an earlier call
+        Assert.Equal(3, CanvasHitTest.RaycastAll(Centre, hits));
+        Assert.Equal(new[] { "Top", "Front", "Back" }, hits.Select(h => h.name));
+        CanvasHitTest.RaycastAll(back.gameObject.GetComponentInParent<Canvas>()!, Centre, hits);
+        Assert.Equal(new[] { "Front", "Back" }, hits.Select(h => h.name));
+        Assert.Equal(0, CanvasHitTest.RaycastAll(new Vector2(5, 5), hits));
+        Assert.Empty(hits);
+    }
 }

@@ -21,6 +21,7 @@ files under assets/ and prints their names; edit the tables here, not the files.
 """
 import json
 import os
+import re
 
 ASSETS = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 ROOM_SPACING = 18.0
@@ -962,7 +963,7 @@ def hub_scene():
 
 # The minigames the rooms' scenes place from the world model (the fortune wheel is placed beside the doors above);
 # each gets its room's sector index and its analytics number.
-PLACED_MINIGAMES = {'Syringe': 1, 'Seams': 2}
+PLACED_MINIGAMES = {'Syringe': 1, 'Seams': 2, 'RemoveBugs': 4}
 
 
 def load_sectors():
@@ -983,7 +984,7 @@ def minigames(room, ox, model_room):
                 continue
             x, y, z = m['worldPosition']
             found.append((li, inst('Templates/Props/%sMinigame' % kind, '%sMinigame' % kind, [x - ox, y, z], active=False,
-                                   comment='The room\'s %s minigame by its line %d, shown with it.' % (kind.lower(), li),
+                                   comment='The room\'s %s minigame by its line %d, shown with it.' % (re.sub(r'(?<!^)([A-Z])', r' \1', kind).lower(), li),
                                    comps=[comp('%sMinigame' % kind, sectorId=sectors.get(room, 0), minigameId=PLACED_MINIGAMES[kind]),
                                           comp('ObjectEnablerWithBounceEffect')])))
     return found
