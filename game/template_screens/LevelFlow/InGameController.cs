@@ -27,7 +27,8 @@ public class InGameController : IController, ISystem
     public void AddedToEngine()
     {
         QorInject.Inject(this);
-        _view = TemplateView.CreateHidden<InGameView>(ViewPath, Game, UILayer.Hud);
+        // Over the end screens' dimming, so that the debriefing's coins are seen landing in the cash counter.
+        _view = TemplateView.CreateHidden<InGameView>(ViewPath, Game, UILayer.Prompts);
     }
 
     public void RemovedFromEngine()

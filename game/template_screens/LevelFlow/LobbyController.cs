@@ -54,6 +54,7 @@ public class LobbyController : IController, ISystem
             _isHasHandlers = true;
         }
         _saveBox = SaveBoxLoader.Load(null);
+        LevelFlowSteps.Get<InGameController>()?.Hide();   // a level's interface is up only while it is played
         if (_view != null) _view.CurrentLevel = _saveBox.displayLevelIndex;
         var stick = LevelFlowSteps.Get<TouchStickController>();
         if (stick == null) A.Warning("No touch stick in the menu: nothing can start the level", Sender);
