@@ -427,6 +427,109 @@ def water_flow():
             (circle(0.4, 0.9, 0.05), hexc('e3f2fd', 200))]
 
 
+def hand():
+    """The gesture hints' pointing hand: the index finger up, its tip at the top middle of the square."""
+    finger = capsule(0.5, 0.1, 0.5, 0.5, 0.085)
+    palm = rrect(0.34, 0.42, 0.8, 0.9, 0.12)
+    knuckles = union(capsule(0.62, 0.46, 0.62, 0.56, 0.075), capsule(0.74, 0.5, 0.74, 0.6, 0.07))
+    thumb = capsule(0.28, 0.52, 0.4, 0.66, 0.07)
+    shape = union(finger, palm, knuckles, thumb)
+    def outline(x, y):
+        return any(shape(x + dx, y + dy) for dx, dy in ((0.03, 0), (-0.03, 0), (0, 0.03), (0, -0.03)))
+    return [(outline, hexc('2b3440')), (shape, hexc('ffffff')), (rect(0.34, 0.84, 0.8, 0.9), hexc('cfd8dc'))]
+
+
+def wave_ring():
+    """The tap hint's wave: a white ring to be scaled and faded."""
+    return [(ring(0.5, 0.5, 0.36, 0.46), WHITE)]
+
+
+# ---- the leaderboard's flags: a 3:2 flag across the middle of the square, simplified to read at row size ----------
+
+FX0, FY0, FX1, FY1 = 0.04, 0.2, 0.96, 0.8
+
+
+def fx(t):
+    return FX0 + (FX1 - FX0) * t
+
+
+def fy(t):
+    return FY0 + (FY1 - FY0) * t
+
+
+def field():
+    return rrect(FX0, FY0, FX1, FY1, 0.03)
+
+
+def clip(shape):
+    f = field()
+    return lambda x, y: f(x, y) and shape(x, y)
+
+
+def stripes(colors, vertical=False, weights=None):
+    """Equal (or weighted) bands across the flag, top to bottom or left to right."""
+    weights = weights or [1] * len(colors)
+    total = float(sum(weights))
+    layers, at = [], 0.0
+    for color, w in zip(colors, weights):
+        a, b = at / total, (at + w) / total
+        band = rect(fx(a), FY0, fx(b), FY1) if vertical else rect(FX0, fy(a), FX1, fy(b))
+        layers.append((clip(band), hexc(color)))
+        at += w
+    return layers
+
+
+def flag(build):
+    def draw():
+        return [(rrect(FX0 - 0.02, FY0 - 0.02, FX1 + 0.02, FY1 + 0.02, 0.04), SHADOW)] + build()
+    return draw
+
+
+def flag_english():
+    blue, red = hexc('012169'), hexc('c8102e')
+    diag = union(capsule(FX0, FY0, FX1, FY1, 0.07), capsule(FX0, FY1, FX1, FY0, 0.07))
+    diag_red = union(capsule(FX0, FY0, FX1, FY1, 0.025), capsule(FX0, FY1, FX1, FY0, 0.025))
+    cross = union(rect(0.42, FY0, 0.58, FY1), rect(FX0, 0.42, FX1, 0.58))
+    cross_red = union(rect(0.46, FY0, 0.54, FY1), rect(FX0, 0.46, FX1, 0.54))
+    return [(field(), blue), (clip(diag), WHITE), (clip(diag_red), red), (clip(cross), WHITE), (clip(cross_red), red)]
+
+
+def flag_turkish():
+    moon = minus(circle(0.40, 0.5, 0.16), circle(0.45, 0.5, 0.13))
+    return [(field(), hexc('e30a17')), (moon, WHITE), (polygon(star_points(0.62, 0.5, 0.08, 0.035, turn=180)), WHITE)]
+
+
+def flag_portuguese():
+    return stripes(['046a38', 'da291c'], vertical=True, weights=[2, 3]) + [
+        (ring(fx(0.4), 0.5, 0.08, 0.11), hexc('ffe900')), (circle(fx(0.4), 0.5, 0.08), hexc('da291c')),
+        (rrect(fx(0.4) - 0.045, 0.45, fx(0.4) + 0.045, 0.56, 0.02), WHITE)]
+
+
+def flag_chinese():
+    yellow = hexc('ffde00')
+    small = [polygon(star_points(x, y, 0.03, 0.012, turn=t)) for x, y, t in
+             ((0.36, 0.28, -60), (0.42, 0.36, -80), (0.42, 0.46, -100), (0.36, 0.53, -120))]
+    return [(field(), hexc('de2910')), (polygon(star_points(0.2, 0.38, 0.09, 0.036)), yellow), (union(*small), yellow)]
+
+
+def flag_japanese():
+    return [(field(), WHITE), (circle(0.5, 0.5, 0.15), hexc('bc002d'))]
+
+
+def flag_korean():
+    red, blue, black = hexc('cd2e3a'), hexc('0047a0'), hexc('000000')
+    top = minus(union(rect(0, 0, 1, 0.5), circle(0.44, 0.5, 0.06)), circle(0.56, 0.5, 0.06))
+    yin = lambda x, y: circle(0.5, 0.5, 0.12)(x, y) and top(x, y)
+    bars = union(*[capsule(cx - 0.05 * math.cos(a), cy - 0.05 * math.sin(a), cx + 0.05 * math.cos(a), cy + 0.05 * math.sin(a), 0.012)
+                   for cx, cy, a in ((0.2, 0.3, -0.6), (0.8, 0.7, -0.6), (0.8, 0.3, 0.6), (0.2, 0.7, 0.6))
+                   for _ in (0,)])
+    return [(field(), WHITE), (circle(0.5, 0.5, 0.12), blue), (yin, red), (bars, black)]
+
+
+def flag_arabic():
+    return stripes(['000000', 'ffffff', '007a3d']) + [(polygon([(FX0, FY0), (fx(0.33), 0.5), (FX0, FY1)]), hexc('ce1126'))]
+
+
 ICONS = {
     'money': money,
     'coin': coin,
@@ -483,6 +586,20 @@ ICONS = {
     'water_flow': water_flow,
     'bar_player': bar_fill('43a047', '81c784'),
     'bar_enemy': bar_fill('e53935', 'ef9a9a'),
+    'hand': hand,
+    'wave_ring': wave_ring,
+    'flag_english': flag(flag_english),
+    'flag_russian': flag(lambda: stripes(['ffffff', '0039a6', 'd52b1e'])),
+    'flag_spanish': flag(lambda: stripes(['aa151b', 'f1bf00', 'aa151b'], weights=[1, 2, 1])),
+    'flag_german': flag(lambda: stripes(['000000', 'dd0000', 'ffce00'])),
+    'flag_french': flag(lambda: stripes(['002395', 'ffffff', 'ed2939'], vertical=True)),
+    'flag_turkish': flag(flag_turkish),
+    'flag_portuguese': flag(flag_portuguese),
+    'flag_chinese': flag(flag_chinese),
+    'flag_japanese': flag(flag_japanese),
+    'flag_korean': flag(flag_korean),
+    'flag_indonesian': flag(lambda: stripes(['ce1126', 'ffffff'])),
+    'flag_arabic': flag(flag_arabic),
 }
 
 

@@ -16,6 +16,8 @@ public class TemplateWidgetConsoleTests : IDisposable
     [InlineData("template FlyingLabels", typeof(FlyingLabelsController))]
     [InlineData("template Transition", typeof(TransitionController))]
     [InlineData("template RateUs", typeof(RateUsController))]
+    [InlineData("template Leadboard", typeof(LeadboardController))]
+    [InlineData("template MinigamesConroller", typeof(MinigamesConroller))]
     public void The_console_creates_a_template_widget_over_the_running_game_once(string line, Type controller)
     {
         DebugConsole.Allowed = true;

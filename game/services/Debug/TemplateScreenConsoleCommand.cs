@@ -9,7 +9,9 @@ using Wardline.Platform.Services.Debugging;
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
-/// counting to the wallet. The name may leave out
+/// counting to the wallet, the leaderboard climbing 3 to 10 places,
+/// the timed ad break due 2 s later (over a dimmed HUD), the money-for-a-video button, the
+/// minigame overlay's drag hint (typed again, the tap hint) that the first touch of the stick closes. The name may leave out
 /// "Controller"; without one the names are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
@@ -18,7 +20,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard, TakeBreakAd, InGameRewardVideoButton, MinigamesConroller";
 
     static readonly (string name, Action<Menu> show)[] Widgets =
     {
@@ -29,6 +31,10 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
         ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
         ("CashBar", static menu => ShowCashBar()),
+        ("LeadboardController", static menu => ShowLeadboard(Take<LeadboardController>(menu))),
+        ("TakeBreakAd", static menu => ShowAdBreak(Take<PopupNotifyController>(menu))),
+        ("InGameRewardVideoButton", static menu => ShowRewardButton()),
+        ("MinigamesConroller", static menu => ShowHints(menu)),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -127,6 +133,79 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         aRateUs.OnGetRating(static stars => EngineLog.Info($"[Console] rated {stars} stars"))
             .OnNext(static () => EngineLog.Info("[Console] the rating was left for later"))
             .Show();
+    }
+
+    // The in-game view the break hides is not built yet, so the sample dims a layer over the HUD in its place, and
+    // sets the break's clock one interval back 2 s later so it comes then.
+    static void ShowAdBreak(PopupNotifyController aNotice)
+    {
+        var adBreak = Wardline.Platform.GameObject.FindObjectOfType<TakeBreakAd>();
+        if (adBreak == null)
+        {
+            var root = TemplateView.LayerRoot(nameof(TakeBreakAd), Wardline.Platform.UI.UILayer.HudPanels, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+            if (root == null) return;
+            var dim = new Wardline.Platform.GameObject("DimmedHud");
+            dim.transform.SetParent(root.transform, false);
+            var image = dim.AddComponent<Wardline.Platform.Sprites.SpriteImage>();
+            image.width = image.height = 4000;
+            image.color = new Wardline.Platform.Rendering.Color(0.04f, 0.09f, 0.13f, 0f);
+            adBreak = ObjectFactory.Create<TakeBreakAd>("UI/InGameView/TakeBreakAd", root.transform);
+            if (adBreak == null) return;
+            adBreak.inGameView = dim.AddComponent<DimmedHud>();
+        }
+        adBreak.CanShowAd = true;
+        var due = adBreak;
+        QorDelayed.Call(2f, () => due.LastTimeUsed = Wardline.Platform.Time.time - GameParametersHub.TimeBetweenInterstitials);
+    }
+
+    static void ShowRewardButton()
+    {
+        var button = Wardline.Platform.GameObject.FindObjectOfType<InGameRewardVideoButton>();
+        if (button == null)
+        {
+            var root = TemplateView.LayerRoot(nameof(InGameRewardVideoButton), Wardline.Platform.UI.UILayer.HudButtons, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+            button = ObjectFactory.Create<InGameRewardVideoButton>("UI/InGameView/RewardVideoButton", root?.transform);
+            if (button == null || root == null) return;
+            button.transform.localPosition = new Vector3(root.virtualWidth / 2f - 160f, -60f, 0f);
+        }
+        button.RewardMoney = 250;
+        button.Show();
+    }
+
+    /// <summary>The console's stand-in for the in-game view: a dark layer that fades in while the break is on.</summary>
+    sealed class DimmedHud : UIElement, IGameInterface
+    {
+        Wardline.Platform.Tweening.Tween? _fade;
+
+        public float GameUIFadeTime => 0.25f;
+
+        public void HideGameUI()
+        {
+            _fade?.Kill();
+            if (Widget != null) _fade = Widget.DoAlpha(0f, 0.85f, GameUIFadeTime);
+        }
+
+        public void ShowGameUI()
+        {
+            _fade?.Kill();
+            Alpha = 0f;
+        }
+    }
+
+    static void ShowHints(Menu aMenu)
+    {
+        Take<TouchStickController>(aMenu).Show();
+        var hints = Take<MinigamesConroller>(aMenu);
+        bool tapNext = hints.View is { Active: true } && hints.LastType == TutorialType.DragToMove;
+        hints.HideTutorials();
+        hints.Show();
+        if (tapNext) hints.ShowTapTutor();
+        else hints.ShowDragToMoveTutor();
+    }
+
+    static void ShowLeadboard(LeadboardController aBoard)
+    {
+        aBoard.SetRange(3, 10).OnNext(static () => EngineLog.Info("[Console] the leaderboard was closed")).Show();
     }
 
     static void ShowLabels(FlyingLabelsController aLabels)

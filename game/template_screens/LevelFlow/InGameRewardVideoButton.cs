@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Wardline.Platform.Sprites;
+using Wardline.Platform.Tweening;
+using Zentu.UI;
+
+namespace Krenvale;
+
+/// <summary>
+/// The in-game money-for-a-video button: a rewarded video pays <see cref="RewardMoney"/> into the wallet when it
+/// closes after a success. Shown, it is pressable; hidden, it shrinks and fades away and takes no presses.
+/// </summary>
+public class InGameRewardVideoButton : UIElement
+{
+    public const string NotReadyText = "Advertising is not ready yet.";
+
+    public delegate void RewardButtonDelegate();
+
+    /// <summary>Raised on every press.</summary>
+    public event RewardButtonDelegate? EventSettings;
+
+    public UIButtonTrigger? btn;
+    public SpriteLabel? _rewardMoneyText;
+
+    int _rewardMoney;
+    bool _isRewarded;
+    Tween? _tweenAlpha, _tweenScale;
+    bool _isHasHandlers;
+    bool _isTargetStateToShow = true;
+
+    public int RewardMoney
+    {
+        get => _rewardMoney;
+        set
+        {
+            _rewardMoney = value;
+            if (_rewardMoneyText != null) _rewardMoneyText.text = string.Format(CultureInfo.InvariantCulture, "+ ${0}", value);
+        }
+    }
+
+    /// <summary>Whether the button is meant to be up (it starts so, though the in-game view hides it at creation).</summary>
+    public bool IsShown => _isTargetStateToShow;
+
+    protected override void OnDestroy()
+    {
+        _tweenAlpha?.Kill();
+        _tweenScale?.Kill();
+        RemoveHandlers();
+    }
+
+    /// <summary>Brings the button back at full size and binds its press (it would stay dead otherwise).</summary>
+    public InGameRewardVideoButton Show()
+    {
+        _isTargetStateToShow = true;
+        _tweenAlpha?.Kill();
+        _tweenScale?.Kill();
+        Active = true;
+        if (btn != null)
+        {
+            btn.transform.localScale = Vector3.One;
+            btn.Alpha = 1f;
+        }
+        AddHandlers();
+        return this;
+    }
+
+    public InGameRewardVideoButton Hide()
+    {
+        if (!_isTargetStateToShow) return this;
+        _isTargetStateToShow = false;
+        RemoveHandlers();
+        if (btn == null)
+        {
+            Active = false;
+            return this;
+        }
+        _tweenScale?.Kill();
+        _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
+        _tweenAlpha?.Kill();
+        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        return this;
+    }
+
+    void AddHandlers()
+    {
+        if (_isHasHandlers || btn == null) return;
+        _isHasHandlers = true;
+        btn.EventClick += PressedHandler;
+    }
+
+    void RemoveHandlers()
+    {
+        if (!_isHasHandlers || btn == null) return;
+        _isHasHandlers = false;
+        btn.EventClick -= PressedHandler;
+    }
+
+    void PressedHandler()
+    {
+        EventSettings?.Invoke();
+        var video = AdWrapper.Rewarded;
+        if (video == null || !video.IsReady)
+        {
+            ZentuGUI.i?.ShowUI<NotifyOverlay>().SetText(NotReadyText);
+            return;
+        }
+        _isRewarded = false;
+        GameParametersHub.IsWatchingAd = true;
+        video.ClearCallbacks()
+            .OnOpened(static () => { })
+            .OnSuccess(() => _isRewarded = true)
+            .OnClosed(() =>
+            {
+                if (_isRewarded) PlayerMoney.AddMoney(_rewardMoney);
+                GameParametersHub.IsWatchingAd = false;
+            });
+        video.Show(RewardPlaceTo.String(RewardPlace.InGameButtonVideo));
+    }
+}
