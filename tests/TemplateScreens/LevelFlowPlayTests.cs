@@ -20,7 +20,9 @@ public class LevelFlowPlayTests
         var ingame = Controller<InGameController>();
         Assert.Equal((1, 2), (ingame.CurrentLevel, ingame.NextLevel));
         Assert.Null(game.Find<GemTrigger>());   // every gem of the middle line was picked up
+        Assert.False(ingame.TakeBreakAd!.CanShowAd);   // no ad break over the level's end
         game.WaitForDebriefing();
+        Assert.InRange(game.SavedInt("leadboardPlace") - 24, 3, 10);   // the leaderboard climbed from the first place a save has
         int coins = 0;
         Controller<FlyingCoinsController>().EventCoinSpawn += () => coins++;
         game.Tap("NoThanksButton");
@@ -32,6 +34,7 @@ public class LevelFlowPlayTests
         Assert.Equal((50, 1, 2), (game.SavedInt("coins"), game.SavedInt("levelIndex"), game.SavedInt("displayLevelIndex")));
 
         game.TouchStick();
+        Assert.True(ingame.TakeBreakAd.CanShowAd);   // armed again for the new play
         game.RunFor(0.3f);   // the restart button has dropped into place
         game.Tap("InGameRestartButton");
         game.RunUntil(() => !LobbyUp(), 2f, "the lobby gone behind the cover");
@@ -107,6 +110,7 @@ public class LevelFlowPlayTests
         Assert.True(player.IsPlayEnded);
         float left = player.Health;
         var view = Controller<GameOverController>().View!;
+        game.PassLeaderboard();
         game.RunUntil(() => view.Active, 3f, "the game-over screen");
 
         // Another entry of the ended play (another hazard, say) takes nothing and shows the screen no second time.
@@ -124,6 +128,7 @@ public class LevelFlowPlayTests
         game.TouchStick();
         game.TemplatePlayer.Health = 25f;
         game.StepOnHazard(game.FindAll<GameOverTrigger>().First()!);
+        game.PassLeaderboard();
         var view = Controller<GameOverController>().View!;
         game.RunUntil(() => view.btnRestart!.gameObject.activeInHierarchy && view.btnRestart.Alpha >= 1f, 5f, "the restart button");
         Assert.Equal("level 1", view.lblLevel!.text);
@@ -137,6 +142,7 @@ public class LevelFlowPlayTests
         game.TouchStick();
         game.TemplatePlayer.Health = 25f;
         game.StepOnHazard(game.FindAll<GameOverTrigger>().First()!);
+        game.PassLeaderboard();
         game.RunUntil(() => view.Active && view.popup!.alpha >= 1f && !view.btnSkip!.IsLoading, 10f, "the skip button with a video");
         game.Tap("SkipButton");
         game.WatchVideo();
@@ -154,6 +160,7 @@ public class LevelFlowPlayTests
         game.TouchStick();
         game.TemplatePlayer.Health = 25f;
         game.StepOnHazard(game.FindAll<GameOverTrigger>().First()!);
+        game.PassLeaderboard();
         var view = Controller<GameOverController>().View!;
         game.RunUntil(() => view.Active && view.popup!.alpha >= 1f && !view.btnSkip!.IsLoading, 10f, "the skip button with a video");
         AdWrapper.Current!.hideRewarded = true;

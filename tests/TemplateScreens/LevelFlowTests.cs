@@ -219,6 +219,7 @@ public class LevelFlowTests
             files: new() { ["remote-config.json"] = $$"""{ "InterDebrief": "{{where}}", "InterFromLvl": "{{from}}" }""" });
         game.WaitForLobby();
         game.RunToFinish();
+        game.PassLeaderboard();
         string? seen = null;
         var debriefing = Controller<DebriefingController>().View!;
         game.RunUntil(() =>

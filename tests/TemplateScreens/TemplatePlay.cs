@@ -31,9 +31,18 @@ static class TemplatePlay
         game.WalkTemplatePlayerTo(player.trackEnd + new Vector3(1f, 0f, 0f), () => player.IsPlayEnded, what: "the finish");
     }
 
-    /// <summary>From a finished play: the debriefing up with both its buttons.</summary>
+    /// <summary>From an ended play: the leaderboard counts the new place and its next button is pressed.</summary>
+    public static void PassLeaderboard(this TestGame game)
+    {
+        var board = Controller<LeadboardController>().View!;
+        game.RunUntil(() => board.btnNext!.gameObject.activeInHierarchy && board.btnNext.Alpha >= 1f, 15f, "the leaderboard's next button");
+        game.Tap("NextButton");
+    }
+
+    /// <summary>From a finished play: past the leaderboard to the debriefing up with both its buttons.</summary>
     public static DebriefingView WaitForDebriefing(this TestGame game)
     {
+        game.PassLeaderboard();
         var view = Controller<DebriefingController>().View!;
         game.RunUntil(() => view.btnNoThanks!.gameObject.activeInHierarchy && view.btnNoThanks.Alpha >= 1f, 8f, "the debriefing with its no-thanks button");
         return view;

@@ -16,8 +16,6 @@ namespace Krenvale;
 public class DebriefingController : IController, ISystem, IExecuteSystem
 {
     public const string ViewPath = "UI/DebriefingView/DebriefingView";
-    /// <summary>The interstitial placement between levels.</summary>
-    public const string LevelBetweenPlace = "inter_level_between";
     const string Sender = "[DebriefingController]";
     const int _defaultReward = 50;
     const int _denomination = 10;
@@ -83,7 +81,7 @@ public class DebriefingController : IController, ISystem, IExecuteSystem
         var interstitial = Interstitial;
         if (fromLevel <= box.displayLevelIndex && where == "before" && interstitial is { IsReady: true })
         {
-            interstitial.ClearCallbacks().OnClosed(ShowInternal).Show(LevelBetweenPlace);
+            interstitial.ClearCallbacks().OnClosed(ShowInternal).Show(InterPlaceTo.String(InterPlace.LevelBetween));
             return;
         }
         ShowInternal();
@@ -204,7 +202,7 @@ public class DebriefingController : IController, ISystem, IExecuteSystem
         var interstitial = Interstitial;
         if (fromLevel <= box.displayLevelIndex - 1 && where == "after" && !_wasRewarded && interstitial is { IsReady: true })
         {
-            interstitial.ClearCallbacks().OnClosed(LoadNextLevel).Show(LevelBetweenPlace);
+            interstitial.ClearCallbacks().OnClosed(LoadNextLevel).Show(InterPlaceTo.String(InterPlace.LevelBetween));
             return;
         }
         LoadNextLevel();

@@ -10,9 +10,6 @@ namespace Krenvale;
 /// </summary>
 public class GemTrigger : Component, ITriggerListener
 {
-    /// <summary>The flying label kind of a collected gem.</summary>
-    public const string CoinLabel = "Coin";
-
     bool _isCollected;
 
     public bool IsCollected => _isCollected;
@@ -22,7 +19,7 @@ public class GemTrigger : Component, ITriggerListener
         if (_isCollected || other.GetComponentInParent<PlayerMovement>() is not { IsPlayEnded: false }) return;
         _isCollected = true;
         var labels = LevelFlowSteps.Get<FlyingLabelsController>();
-        if (labels != null) labels.SpawnLabel(1, other.transform.position, CoinLabel, FlyingLabelsController.ValueMode.Add);
+        if (labels != null) labels.SpawnLabel(1, other.transform.position, LabelKind.Coin, FlyingLabelsController.ValueMode.Add);
         else A.Warning("No flying labels in the menu: the gem goes without its label", "[GemTrigger]");
         gameObject.SetActive(false);
     }

@@ -70,6 +70,14 @@ public class InGameController : IController, ISystem
 
     public DropButton? DropButton => _view?.dropButton;
 
+    public TakeBreakAd? TakeBreakAd => _view?.takeBreakAd;
+
+    /// <summary>False hides the money-for-a-video button; true leaves it as it is.</summary>
+    public void ShowRewardButton(bool aVisible)
+    {
+        if (!aVisible) _view?.rewardButton?.Hide();
+    }
+
     public void SetCashValue(int aValue) => _view?.cashBar?.SetValue(aValue);
 
     public void ShowCashBar(bool aVisible) => _view?.cashBar?.Show(aVisible);

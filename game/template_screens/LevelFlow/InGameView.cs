@@ -7,10 +7,11 @@ namespace Krenvale;
 
 /// <summary>
 /// The template's in-level interface: a top bar with the progress bar and the cash counter, a bottom bar with the
-/// restart and drop buttons, and a dark layer that covers them during an ad break. The cash counter and the
+/// restart and drop buttons, the money-for-a-video button, the timed ad break, and a dark layer that covers them
+/// during an ad break. The cash counter and the
 /// progress bar start switched off. The bars follow screen-size changes while the view exists.
 /// </summary>
-public class InGameView : UIElement
+public class InGameView : UIElement, IGameInterface
 {
     public float gameUIFadeTime = 0.25f;
     public SpriteWidget? top;
@@ -21,6 +22,8 @@ public class InGameView : UIElement
     public ButtonsBar? buttonsBar;
     public DropButton? dropButton;
     public LevelProgress? levelProgress;
+    public InGameRewardVideoButton? rewardButton;
+    public TakeBreakAd? takeBreakAd;
 
     [Inject] public ResizeScreenHandler? ResizeScreenHandler;
 
@@ -33,6 +36,8 @@ public class InGameView : UIElement
         QorInject.InjectMono(this);
         if (cashBar != null) cashBar.gameObject.SetActive(false);
         if (levelProgress != null) levelProgress.gameObject.SetActive(false);
+        rewardButton?.Hide();
+        if (takeBreakAd != null) takeBreakAd.inGameView = this;
         _subscribed = ResizeScreenHandler;
         if (_subscribed != null) _subscribed.EventResized += UpdateVisual;
         UpdateVisual(Vector2.Zero, 0f);
@@ -51,6 +56,12 @@ public class InGameView : UIElement
         if (bottom != null) bottom.transform.localPosition = new Vector3(0f, -h / 2f + bottom.height / 2f - 20f, 0f);
         if (top != null) top.transform.localPosition = new Vector3(0f, h / 2f - top.height / 2f + 10f, 0f);
     }
+
+    public float GameUIFadeTime => gameUIFadeTime;
+
+    void IGameInterface.HideGameUI() => HideGameUI();
+
+    void IGameInterface.ShowGameUI() => ShowGameUI();
 
     public InGameView Show()
     {

@@ -14,9 +14,10 @@ public static class LevelFlowSteps
     /// <summary>The menu's controller of that class, or null.</summary>
     public static T? Get<T>() where T : class => QorEngine.Get<Menu>()?.GetController<T>();
 
-    /// <summary>A play has ended: the stick stops and hides, the in-game bars leave and the health bars fade out.</summary>
+    /// <summary>A play has ended: the stick stops and hides, the in-game bars leave, the health bars fade out and the ad break waits for the next play.</summary>
     public static void StopPlay()
     {
+        if (Get<InGameController>()?.TakeBreakAd is { } adBreak) adBreak.CanShowAd = false;
         Get<TouchStickController>()?.SetEnable(false).SetVisible(false).Reset();
         var ingame = Get<InGameController>();
         ingame?.ShowRestartButton(false);
@@ -26,12 +27,18 @@ public static class LevelFlowSteps
 
     /// <summary>
     /// Shows the leaderboard with a place change drawn from <paramref name="aMin"/> to <paramref name="aMax"/>, then
-    /// runs <paramref name="aNext"/> from its next button. Until the menu holds a leaderboard the end screen follows at once.
+    /// runs <paramref name="aNext"/> from its next button; without a leaderboard in the menu the end screen follows at once.
     /// </summary>
     public static void ShowLeaderboard(int aMin, int aMax, Action aNext)
     {
-        A.Verbose($"Leaderboard place change {aMin} to {aMax}", Sender);
-        aNext();
+        var board = Get<LeadboardController>();
+        if (board == null)
+        {
+            A.Warning("No leaderboard in the menu: the end screen follows at once", Sender);
+            aNext();
+            return;
+        }
+        board.SetRange(aMin, aMax).OnNext(aNext).Show();
     }
 
     /// <summary>The scene loaded last is loaded again behind the cover (shown after <paramref name="aDelay"/>), then the lobby.</summary>

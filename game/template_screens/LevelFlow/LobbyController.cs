@@ -125,7 +125,8 @@ public class LobbyController : IController, ISystem
             gui.ShowUI<InGameScreen>();
         }
         Hide();
-        // The template's own play interface: the in-game view with its progress bar, restart button and the saved coins.
+        // The template's own play interface: the in-game view with its progress bar, restart button and the saved
+        // coins, and its ad break switched on.
         if (ingame != null)
         {
             ingame.Show();
@@ -134,6 +135,12 @@ public class LobbyController : IController, ISystem
             ingame.ShowRestartButton(true);
             ingame.SetCashValue(box.coins);
             ingame.ShowCashBar(true);
+            // The ad break counts its interval from each play's start.
+            if (ingame.TakeBreakAd is { } adBreak)
+            {
+                adBreak.CanShowAd = true;
+                adBreak.UpdateLastUsedTime();
+            }
         }
     }
 }

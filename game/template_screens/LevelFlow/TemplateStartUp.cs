@@ -54,6 +54,7 @@ public class TemplateStartUp : Game
         menu.Create<RateUsController>();
         menu.Create<SettingsController>();
         menu.Create<InGameController>();
+        menu.Create<LeadboardController>();
         menu.Create<LobbyController>();
         menu.Create<DebriefingController>();
         menu.Create<GameOverController>();
