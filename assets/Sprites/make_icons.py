@@ -323,6 +323,12 @@ def round_button():
     return [(circle(0.5, 0.5, 0.48), WHITE)]
 
 
+def tile(border):
+    """A shop row's card: a pale rounded card in a border, grey when the row is not selected, gold when it is."""
+    return lambda: [(rrect(0.02, 0.02, 0.98, 0.98, 0.16), hexc(border)),
+                    (rrect(0.08, 0.08, 0.92, 0.92, 0.11), hexc('f4f7fb'))]
+
+
 def syringe():
     """The event syringe prize: a barrel with its plunger and needle, lying corner to corner."""
     barrel = capsule(0.30, 0.70, 0.66, 0.34, 0.11)
@@ -600,6 +606,8 @@ ICONS = {
     'flag_korean': flag(flag_korean),
     'flag_indonesian': flag(lambda: stripes(['ce1126', 'ffffff'])),
     'flag_arabic': flag(flag_arabic),
+    'tile': tile('c9d3dd'),
+    'tile_selected': tile('ffc928'),
 }
 
 

@@ -10,6 +10,17 @@ namespace Wardline.Tests.TemplateScreens;
 public class LevelFlowTests
 {
     [Fact]
+    public void The_template_start_scene_boots_to_its_lobby_and_plays_without_a_warning()
+    {
+        using var game = TestGame.StartTemplate();
+        game.WaitForLobby();
+        game.TouchStick();
+        game.RunFor(1f);
+
+        Assert.Empty(TestGame.Warnings());
+    }
+
+    [Fact]
     public void The_progress_bar_draws_half_way_at_0_5_and_follows_a_new_target_until_it_snaps()
     {
         using var game = TestGame.StartTemplate();
@@ -76,6 +87,19 @@ public class LevelFlowTests
         Assert.Equal((0f, 0f, 1f), (view.top!.alpha, view.bottom!.alpha, view.darkBackground!.alpha));
         view.ShowGameUI();
         Assert.Equal((1f, 1f, 1f, 0f), (view.top.alpha, view.bottom.alpha, view.content!.alpha, view.darkBackground.alpha));
+    }
+
+    [Fact]
+    public void Bonus_buttons_are_found_by_their_names_and_an_unknown_name_finds_none_with_a_warning()
+    {
+        using var game = TestGame.StartTemplate();
+        game.WaitForLobby();
+        var ingame = Controller<InGameController>();
+
+        Assert.Equal("RS", ingame.GetInGameBonusController("RS")!.bonusName);
+        Assert.Equal("VipDay", ingame.GetInGameBonusController("VipDay")!.bonusName);
+        Assert.Null(ingame.GetInGameBonusController("Nope"));
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("No bonus button is named `Nope`"));
     }
 
     // Bands of 20, 20 and 40 degrees over the swing of -40 to 40, the pointer moving linearly with the swing's time.

@@ -11,6 +11,7 @@ namespace Wardline.Tests.TemplateScreens;
 /// <summary>
 /// The real game in the test world, played through its start-up to the HUD, with the <see cref="Menu"/> scenario the
 /// start-up added and widgets put on the scene's own sprite root; the game's build number is set for the version text.
+/// It starts from a fresh save, or from <c>saved</c> keys.
 /// </summary>
 sealed class TemplateGame : IDisposable
 {
@@ -18,9 +19,9 @@ sealed class TemplateGame : IDisposable
     public readonly Menu Menu;
     public readonly Game Game;
 
-    public TemplateGame(string build = "27")
+    public TemplateGame(string build = "27", Dictionary<string, object>? saved = null)
     {
-        var world = TestGame.Start();
+        var world = TestGame.Start(saved: saved);
         world.PlayToHud();
         Game = world.Find<Game>()!;
         Game.buildVersion = new BuildVersion { value = build };

@@ -10,6 +10,7 @@ using Zentu.UI;
 /// One row of the older staff hire panel (and of the template staff menu): a price button, a video button, a hired
 /// mark and a blocked look, in a canvas variant or a sprite-widget variant (each part optional). The price button's
 /// colour follows the wallet; a hire for money or for a ticket or video raises <see cref="onBought"/> with the row's id.
+/// The sprite variant's buttons (the parents of the price and video sprites) call the row's own handlers.
 /// </summary>
 public class DoctorBlockController : Component
 {
@@ -40,6 +41,17 @@ public class DoctorBlockController : Component
     public DoctorBlockState State => _state;
     public int Cost => _cost;
     public bool CanBuy => _canBuy;
+
+    // The sprite variant's buttons are the price and video sprites' parents; the canvas variant's are bound in its scene.
+    protected override void Awake()
+    {
+        var price = ButtonOf(_priceSprite);
+        if (price != null) price.onClick += OnBuyButtonPressed;
+        var video = ButtonOf(_videoSprite);
+        if (video != null) video.onClick += OnWatchAdButtonPressed;
+    }
+
+    static SpriteButton? ButtonOf(SpriteImage? sprite) => sprite?.transform.parent?.GetComponent<SpriteButton>();
 
     protected override void Start()
     {
@@ -135,7 +147,7 @@ public class DoctorBlockController : Component
         if (parent == null) return;
         var widget = parent.GetComponent<SpriteWidget>();
         if (widget != null) widget.alpha = opacity;
-        var button = parent.GetComponent<SpriteButton>();
+        var button = ButtonOf(sprite);
         if (button != null) button.isEnabled = enabled;
     }
 }

@@ -9,10 +9,13 @@ using Wardline.Platform.Services.Debugging;
 /// running game's <see cref="Menu"/> (or takes the one already there) and shows it with a sample over the player: a
 /// notice, two health bars (a full enemy bar and a low, blinking player bar), the touch stick, "+5" labels, the
 /// transition cover with its spinner (typed again, it fades out), the rate-us popup, the in-game view's cash bar
-/// counting to the wallet, the leaderboard climbing 3 to 10 places,
-/// the timed ad break due 2 s later (over a dimmed HUD), the money-for-a-video button, the
-/// minigame overlay's drag hint (typed again, the tap hint) that the first touch of the stick closes. The name may leave out
-/// "Controller"; without one the names are listed.
+/// counting to the wallet, the leaderboard climbing 3 to 10 places, the timed ad break due 2 s later (over a dimmed
+/// HUD), the money-for-a-video button, the minigame overlay's drag hint (typed again, the tap hint) that the first
+/// touch of the stick closes, and the in-game view's menus: the staff menu of a room ("template AssistanceMenu ROOM",
+/// or the room nearest the player), the panel of the idle money point nearest the player and the VIP case panel
+/// (each menu typed again hides), the older skin and upgrade menus (typed again, they close) and the bonus buttons
+/// with their ticket or ad mark (typed again, they hide). The name may leave out "Controller"; without one the names
+/// are listed.
 /// </summary>
 public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 {
@@ -20,21 +23,27 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     public override string? Alias => "template";
 
-    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard, TakeBreakAd, InGameRewardVideoButton, MinigamesConroller";
+    public override string? ArgumentHint => "PopupNotify, HealthBar, TouchStick, FlyingLabels, Transition, RateUs, CashBar, Leadboard, TakeBreakAd, InGameRewardVideoButton, MinigamesConroller, AssistanceMenu [room], IdlePointsMenu, VIPCaseMenu, SkinShopMenu, UpgradesShopMenu, InGameBonus";
 
-    static readonly (string name, Action<Menu> show)[] Widgets =
+    static readonly (string name, Action<Menu, string> show)[] Widgets =
     {
-        ("PopupNotifyController", static menu => Take<PopupNotifyController>(menu).SetDescription("New bunk unlocked!").Show()),
-        ("HealthBarController", static menu => ShowBars(Take<HealthBarController>(menu))),
-        ("TouchStickController", static menu => Take<TouchStickController>(menu).Show()),
-        ("FlyingLabelsController", static menu => ShowLabels(Take<FlyingLabelsController>(menu))),
-        ("TransitionController", static menu => ToggleTransition(Take<TransitionController>(menu))),
-        ("RateUsController", static menu => ShowRateUs(Take<RateUsController>(menu))),
-        ("CashBar", static menu => ShowCashBar()),
-        ("LeadboardController", static menu => ShowLeadboard(Take<LeadboardController>(menu))),
-        ("TakeBreakAd", static menu => ShowAdBreak(Take<PopupNotifyController>(menu))),
-        ("InGameRewardVideoButton", static menu => ShowRewardButton()),
-        ("MinigamesConroller", static menu => ShowHints(menu)),
+        ("PopupNotifyController", static (menu, _) => Take<PopupNotifyController>(menu).SetDescription("New bunk unlocked!").Show()),
+        ("HealthBarController", static (menu, _) => ShowBars(Take<HealthBarController>(menu))),
+        ("TouchStickController", static (menu, _) => Take<TouchStickController>(menu).Show()),
+        ("FlyingLabelsController", static (menu, _) => ShowLabels(Take<FlyingLabelsController>(menu))),
+        ("TransitionController", static (menu, _) => ToggleTransition(Take<TransitionController>(menu))),
+        ("RateUsController", static (menu, _) => ShowRateUs(Take<RateUsController>(menu))),
+        ("CashBar", static (_, _) => ShowCashBar()),
+        ("LeadboardController", static (menu, _) => ShowLeadboard(Take<LeadboardController>(menu))),
+        ("TakeBreakAd", static (menu, _) => ShowAdBreak(Take<PopupNotifyController>(menu))),
+        ("InGameRewardVideoButton", static (_, _) => ShowRewardButton()),
+        ("MinigamesConroller", static (menu, _) => ShowHints(menu)),
+        (nameof(AssistanceMenu), static (_, room) => ToggleStaffMenu(room)),
+        (nameof(IdlePointsMenu), static (_, _) => ToggleIdlePointMenu()),
+        (nameof(VIPCaseMenu), static (_, _) => ToggleVipCaseMenu()),
+        ("SkinShopMenu", static (_, _) => ToggleSkinMenu()),
+        ("UpgradesShopMenu", static (_, _) => ToggleUpgradesMenu()),
+        ("InGameBonusController", static (_, _) => ToggleBonusButtons()),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));
@@ -46,14 +55,21 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             Execute();
             return;
         }
-        if (!TryShow(argument.Trim())) EngineLog.Warning($"[Console] no template widget \"{argument.Trim()}\"; there are {string.Join(", ", Names())}");
+        var words = argument.Trim();
+        int space = words.IndexOf(' ');
+        string name = space < 0 ? words : words[..space];
+        string rest = space < 0 ? "" : words[(space + 1)..].Trim();
+        if (!TryShow(name, rest)) EngineLog.Warning($"[Console] no template widget \"{name}\"; there are {string.Join(", ", Names())}");
     }
 
     /// <summary>Whether there is a template widget of that controller name (with or without "Controller").</summary>
     public static bool IsWidget(string aName) => Find(aName) >= 0;
 
-    /// <summary>Creates and shows the widget of that controller name (with or without "Controller"); false when there is none or no game runs.</summary>
-    public static bool TryShow(string aName)
+    /// <summary>
+    /// Creates and shows the widget of that controller name (with or without "Controller"), with what follows the
+    /// name (a menu's room); false when there is none or no game runs.
+    /// </summary>
+    public static bool TryShow(string aName, string aArgument = "")
     {
         int i = Find(aName);
         if (i < 0) return false;
@@ -63,7 +79,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
             EngineLog.Warning("[Console] the game has no menu scenario to create " + Widgets[i].name + " in");
             return false;
         }
-        Widgets[i].show(menu);
+        Widgets[i].show(menu, aArgument);
         return true;
     }
 
@@ -213,5 +229,165 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         aLabels.SpawnLabel(5, OverPlayer(2.5f), "Coin", FlyingLabelsController.ValueMode.Add);
         var aside = Wardline.Platform.Rendering.Camera.main?.transform.right ?? Vector3.UnitX;
         aLabels.SpawnLabel(5, OverPlayer(2.5f) + aside * 1.5f, "Default", FlyingLabelsController.ValueMode.Add);
+    }
+
+    // ---- the in-game view's menus --------------------------------------------------------------------------------
+
+    // The in-game view that holds the menus is not built yet, so each sample is a menu of its own on a layer over
+    // the HUD, made once, hidden at once as the view's creation would, and toggled from then on.
+    static T? TakeMenu<T>() where T : InGameMenu
+    {
+        var menu = Wardline.Platform.GameObject.FindObjectOfType<T>(includeInactive: true);
+        if (menu != null) return menu;
+        var game = Wardline.Platform.GameObject.FindObjectOfType<Game>();
+        menu = TemplateView.CreateHidden<T>("UI/" + typeof(T).Name + "/" + typeof(T).Name, game, Wardline.Platform.UI.UILayer.HudPanels);
+        menu?.Hide();
+        return menu;
+    }
+
+    static void ToggleStaffMenu(string aRoom)
+    {
+        var menu = TakeMenu<AssistanceMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow && string.IsNullOrEmpty(aRoom))
+        {
+            menu.HidePanel();
+            return;
+        }
+        string room = string.IsNullOrEmpty(aRoom) ? NearestRoom() : aRoom;
+        if (LevelLinkHub.i?.GetMultitonInstance<RoomLinkHub>(room)?.CoreAssistantManager == null)
+        {
+            EngineLog.Warning($"[Console] no staff in room \"{room}\"");
+            return;
+        }
+        menu.ShowPanel(room);
+    }
+
+    static void ToggleIdlePointMenu()
+    {
+        var menu = TakeMenu<IdlePointsMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow)
+        {
+            menu.HidePanel();
+            return;
+        }
+        var point = Nearest(Wardline.Platform.GameObject.FindObjectsOfType<IdleMoneyitemController>(), static p => p.transform.position);
+        if (point == null)
+        {
+            EngineLog.Warning("[Console] no idle money point in the level");
+            return;
+        }
+        menu.ShowPanel(point);
+    }
+
+    static void ToggleVipCaseMenu()
+    {
+        var menu = TakeMenu<VIPCaseMenu>();
+        if (menu == null) return;
+        if (menu.IsTargetStateToShow) menu.HidePanel();
+        else menu.ShowPanel();
+    }
+
+    // The room of the staff roster whose bunks (or, without bunks, whose hub) lie nearest the player.
+    static string NearestRoom()
+    {
+        var hubs = Wardline.Platform.GameObject.FindObjectsOfType<RoomLinkHub>();
+        var staffed = new List<RoomLinkHub>();
+        foreach (var hub in hubs)
+            if (hub.CoreAssistantManager != null) staffed.Add(hub);
+        var nearest = Nearest(staffed, static hub =>
+        {
+            var at = OverPlayer(0f);
+            var best = hub.transform.position;
+            foreach (var bunk in hub.AllBunks)
+                if (bunk != null && Vector3.DistanceSquared(bunk.transform.position, at) < Vector3.DistanceSquared(best, at)) best = bunk.transform.position;
+            return best;
+        });
+        return nearest?.RoomName ?? PrefsKeys.MainHall;
+    }
+
+    static T? Nearest<T>(IEnumerable<T> aItems, Func<T, Vector3> aWhere) where T : class
+    {
+        var at = OverPlayer(0f);
+        T? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var item in aItems)
+        {
+            float d = Vector3.DistanceSquared(aWhere(item), at);
+            if (d >= bestDistance) continue;
+            best = item;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    // The in-game view that holds the shop menus is not built yet, so the samples build each menu once on a layer of
+    // its own over the HUD and hide it, as that view does when it is built; then each typing opens or closes it.
+    static T? ShopMenu<T>(string aPath, Action<T>? aBuilt = null) where T : UIElement
+    {
+        var menu = Wardline.Platform.GameObject.FindObjectOfType<T>();
+        if (menu != null) return menu;
+        var root = TemplateView.LayerRoot(typeof(T).Name, Wardline.Platform.UI.UILayer.Windows, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+        if (root == null) return null;
+        menu = ObjectFactory.Create<T>(aPath, root.transform);
+        if (menu == null) return null;
+        menu.SetAnchor(root.gameObject, -10, 10, 10, -10);
+        aBuilt?.Invoke(menu);
+        return menu;
+    }
+
+    static void ToggleSkinMenu()
+    {
+        var menu = ShopMenu<SkinShopMenu>("UI/SkinShopMenu/SkinShopMenu", static built =>
+        {
+            built.onSkinSelected += static body => EngineLog.Info("[Console] skin selected: " + body);
+            built.Hide();
+        });
+        if (menu == null) return;
+        if (menu.IsOpened) menu.Hide();
+        else menu.Show("");   // neither menu uses its room
+    }
+
+    static void ToggleUpgradesMenu()
+    {
+        var menu = ShopMenu<UpgradesShopMenu>("UI/UpgradesShopMenu/UpgradesShopMenu", static built => built.Hide());
+        if (menu == null) return;
+        if (menu.IsShown) menu.Hide();
+        else menu.Show("");   // neither menu uses its room
+    }
+
+    // Two bonus buttons at the left edge, the roller skates' and the VIP day's, as the in-game view would hold them.
+    static void ToggleBonusButtons()
+    {
+        var buttons = Wardline.Platform.GameObject.FindObjectsOfType<InGameBonusController>(true).ToList();
+        if (buttons.Count == 0)
+        {
+            var root = TemplateView.LayerRoot(nameof(InGameBonusController), Wardline.Platform.UI.UILayer.HudPanels, Wardline.Platform.GameObject.FindObjectOfType<Game>());
+            if (root == null) return;
+            (string bonus, string icon, float y)[] slots = { (BonusNames.RollerSkates, "speed", 60f), (BonusNames.VipDay, "star", -80f) };
+            foreach (var (bonus, icon, y) in slots)
+            {
+                var slot = new Wardline.Platform.GameObject(bonus + " slot");
+                slot.transform.SetParent(root.transform, false);
+                slot.transform.localPosition = new Vector3(-root.virtualWidth / 2f + 90f, y, 0f);
+                var button = ObjectFactory.Create<InGameBonusController>("UI/InGameBonus/InGameBonus", slot.transform);
+                if (button == null) continue;
+                button.name = bonus + "Bonus";
+                button.bonusName = bonus;
+                var image = button.transform.Find("Icon")?.gameObject.GetComponent<Wardline.Platform.Sprites.SpriteImage>();
+                if (image != null) image.spriteName = icon;
+                string name = bonus;
+                button.onPressed += mark => EngineLog.Info($"[Console] bonus {name} pressed, {(mark ? "a ticket or a video asked" : "free")}");
+                button.Hide();
+                buttons.Add(button);
+            }
+        }
+        bool show = !buttons.Any(b => b.gameObject.activeSelf);
+        foreach (var button in buttons)
+        {
+            if (show) button.Show(true);
+            else button.Hide();
+        }
     }
 }

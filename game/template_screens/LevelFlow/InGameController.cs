@@ -8,15 +8,18 @@ namespace Krenvale;
 
 /// <summary>
 /// The in-game view's controller: passes the level's numbers, progress and coins through to the view's widgets,
-/// shows and hides its bars, and restarts the level from the restart button (the level scene loaded last comes
+/// finds its bonus buttons by name, shows and hides its bars, and restarts the level from the restart button (the level scene loaded last comes
 /// again behind the transition cover, then the lobby).
 /// </summary>
 public class InGameController : IController, ISystem
 {
     public const string ViewPath = "UI/InGameView/InGameView";
 
+    const string Sender = "[InGameController]";
+
     InGameView? _view;
     bool _isRestartSubscribed;
+    readonly Dictionary<string, InGameBonusController> _bonusControllers = new(StringComparer.Ordinal);
 
     [Inject] public Game? Game;
     [Inject] public LevelManager? LevelManager;
@@ -29,6 +32,14 @@ public class InGameController : IController, ISystem
         QorInject.Inject(this);
         // Over the end screens' dimming, so that the debriefing's coins are seen landing in the cash counter.
         _view = TemplateView.CreateHidden<InGameView>(ViewPath, Game, UILayer.Prompts);
+        _bonusControllers.Clear();
+        if (_view == null) return;
+        foreach (var bonus in _view.inGameBonuses)
+        {
+            if (bonus == null) continue;
+            if (!_bonusControllers.TryAdd(bonus.bonusName, bonus))
+                A.Warning($"Two bonus buttons are named `{bonus.bonusName}`; the first is kept", Sender);
+        }
     }
 
     public void RemovedFromEngine()
@@ -37,6 +48,7 @@ public class InGameController : IController, ISystem
         _isRestartSubscribed = false;
         TemplateView.Destroy(_view);
         _view = null;
+        _bonusControllers.Clear();
     }
 
     public void Show() => _view?.Show();
@@ -71,6 +83,24 @@ public class InGameController : IController, ISystem
     public DropButton? DropButton => _view?.dropButton;
 
     public TakeBreakAd? TakeBreakAd => _view?.takeBreakAd;
+
+    public AssistanceMenu? AssistanceMenu => _view?.assistanceMenu;
+
+    public VIPCaseMenu? VIPCaseMenu => _view?.vipCaseMenu;
+
+    public IdlePointsMenu? IdlePointsMenu => _view?.idlePointsMenu;
+
+    public UpgradesShopMenu? UpgradesShopMenu => _view?.upgradesShopMenu;
+
+    public SkinShopMenu? SkinShopMenu => _view?.skinShopMenu;
+
+    /// <summary>The bonus button filed under the name, or null (logged) when no button carries it.</summary>
+    public InGameBonusController? GetInGameBonusController(string aName)
+    {
+        if (_bonusControllers.TryGetValue(aName ?? "", out var bonus)) return bonus;
+        A.Warning($"No bonus button is named `{aName}`", Sender);
+        return null;
+    }
 
     /// <summary>False hides the money-for-a-video button; true leaves it as it is.</summary>
     public void ShowRewardButton(bool aVisible)

@@ -7,8 +7,8 @@ namespace Krenvale;
 
 /// <summary>
 /// The template's in-level interface: a top bar with the progress bar and the cash counter, a bottom bar with the
-/// restart and drop buttons, the money-for-a-video button, the timed ad break, and a dark layer that covers them
-/// during an ad break. The cash counter and the
+/// restart and drop buttons, the staff, idle-point and VIP case menus, the money-for-a-video button, the timed ad
+/// break, the bonus buttons and the older shop menus, and a dark layer that covers them during an ad break. The cash counter and the
 /// progress bar start switched off. The bars follow screen-size changes while the view exists.
 /// </summary>
 public class InGameView : UIElement, IGameInterface
@@ -22,8 +22,14 @@ public class InGameView : UIElement, IGameInterface
     public ButtonsBar? buttonsBar;
     public DropButton? dropButton;
     public LevelProgress? levelProgress;
+    public AssistanceMenu? assistanceMenu;
     public InGameRewardVideoButton? rewardButton;
     public TakeBreakAd? takeBreakAd;
+    public IdlePointsMenu? idlePointsMenu;
+    public VIPCaseMenu? vipCaseMenu;
+    public InGameBonusController[] inGameBonuses = Array.Empty<InGameBonusController>();
+    public UpgradesShopMenu? upgradesShopMenu;
+    public SkinShopMenu? skinShopMenu;
 
     [Inject] public ResizeScreenHandler? ResizeScreenHandler;
 
@@ -36,7 +42,12 @@ public class InGameView : UIElement, IGameInterface
         QorInject.InjectMono(this);
         if (cashBar != null) cashBar.gameObject.SetActive(false);
         if (levelProgress != null) levelProgress.gameObject.SetActive(false);
+        assistanceMenu?.Hide();
+        idlePointsMenu?.Hide();
+        vipCaseMenu?.Hide();
         rewardButton?.Hide();
+        upgradesShopMenu?.Hide();
+        skinShopMenu?.Hide();
         if (takeBreakAd != null) takeBreakAd.inGameView = this;
         _subscribed = ResizeScreenHandler;
         if (_subscribed != null) _subscribed.EventResized += UpdateVisual;
@@ -66,6 +77,7 @@ public class InGameView : UIElement, IGameInterface
     public InGameView Show()
     {
         Active = true;
+        assistanceMenu?.Hide();
         return this;
     }
 

@@ -58,6 +58,7 @@ public class TemplateStartUp : Game
         menu.Create<LobbyController>();
         menu.Create<DebriefingController>();
         menu.Create<GameOverController>();
+        menu.Create<MinigamesConroller>();
 
         menu.GetController<TouchStickController>()!.SetEnable(false);
         menu.GetController<TransitionController>()!.ShowImmediately();
