@@ -87,12 +87,15 @@ public sealed class DesktopShell
         }
     }
 
+    // The scene the window opens at: the game's, or the template's own with --template.
+    string StartScene => _options.Template ? GameLaunch.TemplateStartScene : GameLaunch.StartScene;
+
     int RunWithHandlers()
     {
         _paths = DataPaths.Resolve(_options.DataDir);
-        if (Resources.SceneProblem(GameLaunch.StartScene) is string noScene)
+        if (Resources.SceneProblem(StartScene) is string noScene)
         {
-            Console.Error.WriteLine($"Wardline cannot start: the start scene {GameLaunch.StartScene} is unusable: {noScene}");
+            Console.Error.WriteLine($"Wardline cannot start: the start scene {StartScene} is unusable: {noScene}");
             return ExitNoStartScene;
         }
         if (WindowDiagnosis.CheckBeforeOpening(out var screen) is string missing)
@@ -205,7 +208,7 @@ public sealed class DesktopShell
         LocalNotifications.SetOpenedFrom(_options.OpenedFromNotification);
         if (_options.Debug) DebugConsole.Allowed = true;
         Screen.SetSize(width, height);
-        _startSceneMissing = _launch.Boot() is null;
+        _startSceneMissing = _launch.Boot(StartScene) is null;
     }
 
     // The window size: --size, capped at the screen and at the largest frame the graphics driver can draw.
@@ -351,7 +354,7 @@ public sealed class DesktopShell
         _frame.Draw(list, delta, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_startSceneMissing)
         {
-            _text.Draw($"The start scene \"{GameLaunch.StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
+            _text.Draw($"The start scene \"{StartScene}\" could not be loaded; the log in {_paths.Root} says why.",
                 new ScreenRect(0f, 0f, Screen.width, Screen.height), 20f, Wardline.Platform.Rendering.Color.white, TextAlign.Center);
         }
         _fps.Tick(delta);

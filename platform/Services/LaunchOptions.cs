@@ -28,6 +28,7 @@ public sealed class LaunchOptions
           --show NAME[,NAME...]            show the named screens once the start scene is up
           --opened-from-notification DATA  start as if opened from a local notification
           --debug                          the debug console and its commands in any build
+          --template                       play the template's level flow on its own start scene
           --help                           print this and quit
 
         """;
@@ -52,6 +53,8 @@ public sealed class LaunchOptions
     public IReadOnlyList<string> Show => _show;
     /// <summary>Whether <c>--debug</c> was given (the debug console and its commands in any build).</summary>
     public bool Debug { get; private set; }
+    /// <summary>Whether <c>--template</c> was given (the template's own start scene instead of the game's).</summary>
+    public bool Template { get; private set; }
     /// <summary>Whether <c>--help</c> (or <c>-h</c>) was given.</summary>
     public bool HelpRequested { get; private set; }
     /// <summary>The first problem of the command line as one line naming the flag, or null when it reads.</summary>
@@ -84,11 +87,13 @@ public sealed class LaunchOptions
                 flag = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (flag == "--debug")
+            if (flag is "--debug" or "--template")
             {
                 // A switch: "--debug" alone, or "--debug=false" to say no; it never takes the next argument.
-                if (value is null or "true" or "1" or "yes" or "on") options.Debug = true;
-                else if (value is not ("false" or "0" or "no" or "off")) options.Error = $"--debug is a switch: give it alone or as --debug=false, not \"{value}\"";
+                bool on = value is null or "true" or "1" or "yes" or "on";
+                if (!on && value is not ("false" or "0" or "no" or "off")) options.Error = $"{flag} is a switch: give it alone or as {flag}=false, not \"{value}\"";
+                else if (flag == "--debug") options.Debug = on;
+                else options.Template = on;
                 continue;
             }
             if (Expects(flag) is not string expects)

@@ -49,6 +49,18 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--template" }, true)]
+    [InlineData(new[] { "--template", "--frames", "3" }, true)]
+    [InlineData(new[] { "--template=false" }, false)]
+    [InlineData(new[] { "--debug" }, false)]
+    public void The_template_switch_takes_no_value_and_is_apart_from_debug(string[] args, bool template)
+    {
+        var options = LaunchOptions.Parse(args);
+        Assert.Equal((template, 3), (options.Template, options.Frames ?? 3));
+        Assert.Null(options.Error);
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames", "abc")]
     [InlineData("--frames", "--frames", "0")]
     [InlineData("--frames", "--frames=-3")]
@@ -69,6 +81,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("--fullscreen", "--seed", "3", "--fullscreen")]
     [InlineData("level2", "level2")]
     [InlineData("--debug", "--debug=maybe")]
+    [InlineData("--template", "--template=level2")]
     public void A_bad_missing_or_unknown_flag_is_one_line_naming_it(string named, params string[] args)
     {
         var options = SpecialFiles.WithinSeconds(20, () => LaunchOptions.Parse(args), "reading the command line");
@@ -85,7 +98,7 @@ public sealed class LaunchOptionsTests : IDisposable
 
         Assert.True(options.HelpRequested);
         Assert.Null(options.Error);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--input-script", "--size", "--show", "--opened-from-notification", "--debug", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--input-script", "--size", "--show", "--opened-from-notification", "--debug", "--template", "--help" })
         {
             Assert.Contains(flag, LaunchOptions.Usage);
             if (flag != "--help") Assert.DoesNotContain("not a flag", LaunchOptions.Parse([flag + "=x"]).Error ?? "");

@@ -85,6 +85,14 @@ public sealed class TestGame : IDisposable
         return new TestGame(dataDir, owns, new Options(scene, frameDelta, assets ?? AssetsRoot, rethrow, seed, bootDelay, clock));
     }
 
+    /// <summary>
+    /// Starts a run on the template's own start scene (what <c>--template</c> opens): the template controllers, the
+    /// saved template level behind the cover, then its lobby. The other arguments are those of <see cref="Start"/>.
+    /// </summary>
+    public static TestGame StartTemplate(Dictionary<string, object>? saved = null, Dictionary<string, string>? files = null,
+        int seed = 1, bool rethrow = true)
+        => Start(scene: GameLaunch.TemplateStartScene, saved: saved, files: files, seed: seed, rethrow: rethrow);
+
     /// <summary>A saved tutorial stage past the main hall's last: the tutorial has been played to its end.</summary>
     public const int TutorialDone = 1000;
 
@@ -270,6 +278,31 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The level's player (its movement module).</summary>
     public PlayerMovement Player => LevelLinkHub.i?.GetModule<PlayerMovement>() ?? throw new InvalidOperationException("no level with a player is loaded");
+
+    /// <summary>The template level's player.</summary>
+    public Krenvale.PlayerMovement TemplatePlayer => Find<Krenvale.PlayerMovement>() ?? throw new InvalidOperationException("no template level with a player is loaded");
+
+    /// <summary>
+    /// Holds the stick toward a floor point with the template level's player until <paramref name="until"/> holds
+    /// (the default: within 0.2 m of it), then lets go; fails the test naming <paramref name="what"/> when time runs out.
+    /// </summary>
+    public void WalkTemplatePlayerTo(Vector3 target, Func<bool>? until = null, float seconds = 20f, [CallerArgumentExpression(nameof(target))] string what = "")
+    {
+        bool Arrived()
+        {
+            var offset = target - TemplatePlayer.transform.position;
+            offset.Y = 0f;
+            if (until?.Invoke() ?? offset.Length() <= 0.2f) return true;
+            // Stick up walks +X, stick right walks -Z.
+            var stick = Vector2.Normalize(new Vector2(-offset.Z, offset.X));
+            Stick(stick.X, stick.Y);
+            return false;
+        }
+        if (!Arrived() && !Host.RunUntil(Arrived, seconds))
+            Assert.Fail($"gave up after {seconds} s walking the template player to {what}: it stands at {TemplatePlayer.transform.position}");
+        ReleaseStick();
+        Step();
+    }
 
     /// <summary>The player's hands.</summary>
     public PlayerInventory Hands => LevelLinkHub.i?.GetModule<PlayerInventory>() ?? throw new InvalidOperationException("no level with hands is loaded");

@@ -15,6 +15,9 @@ public sealed class GameLaunch : IDisposable
     /// <summary>The scene the game opens at.</summary>
     public const string StartScene = "Scenes/Start";
 
+    /// <summary>The template's own start scene, which plays the template's level flow (<c>--template</c>).</summary>
+    public const string TemplateStartScene = "Scenes/Template/Start";
+
     GameLaunch(GameHost host, HostServices services)
     {
         Host = host;

@@ -34,16 +34,16 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         ("TransitionController", static (menu, _) => ToggleTransition(Take<TransitionController>(menu))),
         ("RateUsController", static (menu, _) => ShowRateUs(Take<RateUsController>(menu))),
         ("CashBar", static (_, _) => ShowCashBar()),
+        ("LeadboardController", static (menu, _) => ShowLeadboard(Take<LeadboardController>(menu))),
+        ("TakeBreakAd", static (menu, _) => ShowAdBreak(Take<PopupNotifyController>(menu))),
+        ("InGameRewardVideoButton", static (_, _) => ShowRewardButton()),
+        ("MinigamesConroller", static (menu, _) => ShowHints(menu)),
         (nameof(AssistanceMenu), static (_, room) => ToggleStaffMenu(room)),
         (nameof(IdlePointsMenu), static (_, _) => ToggleIdlePointMenu()),
         (nameof(VIPCaseMenu), static (_, _) => ToggleVipCaseMenu()),
         ("SkinShopMenu", static (_, _) => ToggleSkinMenu()),
         ("UpgradesShopMenu", static (_, _) => ToggleUpgradesMenu()),
         ("InGameBonusController", static (_, _) => ToggleBonusButtons()),
-        ("LeadboardController", static (menu, _) => ShowLeadboard(Take<LeadboardController>(menu))),
-        ("TakeBreakAd", static (menu, _) => ShowAdBreak(Take<PopupNotifyController>(menu))),
-        ("InGameRewardVideoButton", static (menu, _) => ShowRewardButton()),
-        ("MinigamesConroller", static (menu, _) => ShowHints(menu)),
     };
 
     public override void Execute() => EngineLog.Info("[Console] template widgets: " + string.Join(", ", Names()));

@@ -75,6 +75,12 @@ public class TouchStickController : ISystem, IController
         return this;
     }
 
+    public TouchStickController RemoveTouch(TouchStickView.TouchStickViewDelegate? aCallback)
+    {
+        _view?.RemoveTouch(aCallback);
+        return this;
+    }
+
     public TouchStickController OnRelease(TouchStickView.TouchStickViewDelegate? aCallback)
     {
         _view?.OnRelease(aCallback);

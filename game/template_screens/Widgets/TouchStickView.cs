@@ -80,6 +80,13 @@ public class TouchStickView : UIElement, ISpritePointerHandler
     /// <summary>Adds a one-shot callback for the next touch (several add up); null leaves the pending ones.</summary>
     public void OnTouch(TouchStickViewDelegate? aCallback) => _touchCallback += aCallback;
 
+    /// <summary>Withdraws a pending touch callback (every copy of it); nothing when it is not pending.</summary>
+    public void RemoveTouch(TouchStickViewDelegate? aCallback)
+    {
+        while (aCallback != null && _touchCallback != null && Array.IndexOf(_touchCallback.GetInvocationList(), aCallback) >= 0)
+            _touchCallback -= aCallback;
+    }
+
     /// <summary>Sets the one-shot callback of the next release, replacing the last one.</summary>
     public void OnRelease(TouchStickViewDelegate? aCallback) => _releaseCallback = aCallback;
 
