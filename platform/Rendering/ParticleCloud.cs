@@ -23,7 +23,7 @@ internal sealed class ParticleCloud
 
     /// <summary>How a burst throws its squares (each number varies by its spread either way).</summary>
     internal readonly record struct Launch(float lifetime, float lifetimeSpread, float speed, float speedSpread,
-        float spreadAngle, float size, float spin, List<Color> colors);
+        float spreadAngle, float size, float spin);
 
     Particle[] _particles = Array.Empty<Particle>();
     int _alive;
@@ -35,8 +35,8 @@ internal sealed class ParticleCloud
     /// <summary>The flying square <paramref name="i"/> (below <see cref="alive"/>).</summary>
     public ref readonly Particle this[int i] => ref _particles[i];
 
-    /// <summary>Throws <paramref name="amount"/> squares from <paramref name="origin"/> around <paramref name="up"/>, in a store of at least <paramref name="room"/>.</summary>
-    public void Emit(int amount, int room, Vector3 origin, Vector3 up, in Launch launch)
+    /// <summary>Throws <paramref name="amount"/> squares from <paramref name="origin"/> around <paramref name="up"/>, in a store of at least <paramref name="room"/>, each of one of <paramref name="colors"/> (white when empty).</summary>
+    public void Emit(int amount, int room, Vector3 origin, Vector3 up, in Launch launch, List<Color> colors)
     {
         if (amount <= 0) return;
         if (_particles.Length < room) Array.Resize(ref _particles, Math.Max(room, 1));
@@ -45,7 +45,7 @@ internal sealed class ParticleCloud
         for (int i = 0; i < amount; i++)
         {
             int slot = _alive < _particles.Length ? _alive++ : OldestSlot();
-            _particles[slot] = Throw(origin, turn, launch);
+            _particles[slot] = Throw(origin, turn, launch, colors);
         }
     }
 
@@ -73,7 +73,7 @@ internal sealed class ParticleCloud
         }
     }
 
-    Particle Throw(Vector3 origin, Quaternion turn, in Launch launch)
+    Particle Throw(Vector3 origin, Quaternion turn, in Launch launch, List<Color> colors)
     {
         var r = _random!;
         float cone = MathF.Cos(launch.spreadAngle * (MathF.PI / 180f));
@@ -84,7 +84,6 @@ internal sealed class ParticleCloud
         var direction = Vector3.Transform(local, turn);
         var axis = new Vector3(r.NextSingle() - 0.5f, r.NextSingle() - 0.5f, r.NextSingle() - 0.5f);
         float life = MathF.Max(0.05f, launch.lifetime + (r.NextSingle() * 2f - 1f) * launch.lifetimeSpread);
-        var colors = launch.colors;
         return new Particle
         {
             position = origin,

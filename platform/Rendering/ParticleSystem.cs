@@ -55,8 +55,8 @@ public sealed class ParticleSystem : Component
     public void Emit(int amount)
     {
         if (amount <= 0 || !isActiveAndEnabled) return;
-        var launch = new ParticleCloud.Launch(lifetime, lifetimeSpread, speed, speedSpread, spreadAngle, size, spin, colors);
-        _cloud.Emit(amount, Math.Max(count, 1) * 2, transform.position, transform.up, launch);
+        var launch = new ParticleCloud.Launch(lifetime, lifetimeSpread, speed, speedSpread, spreadAngle, size, spin);
+        _cloud.Emit(amount, Math.Max(count, 1) * 2, transform.position, transform.up, launch, colors);
     }
 
     /// <summary>Removes every square at once.</summary>

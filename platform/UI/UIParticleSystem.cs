@@ -56,8 +56,8 @@ public sealed class UIParticleSystem : Graphic
         if (count <= 0 || !isActiveAndEnabled) return;
         float scale = ScaleFactor();
         var origin = new Vector3(screenPoint.X / scale, screenPoint.Y / scale, 0f);
-        var launch = new ParticleCloud.Launch(lifetime, lifetimeSpread, speed, speedSpread, spreadAngle, size, spin, colors);
-        _cloud.Emit(count, count * 2, origin, -Vector3.UnitY, launch);
+        var launch = new ParticleCloud.Launch(lifetime, lifetimeSpread, speed, speedSpread, spreadAngle, size, spin);
+        _cloud.Emit(count, count * 2, origin, -Vector3.UnitY, launch, colors);
     }
 
     /// <summary>Removes every square at once.</summary>
