@@ -343,11 +343,13 @@ internal sealed class PhysicsWorld : IDisposable
                 if (body.jitter.MotionType == MotionType.Static) triggers.Jumped(body);
             }
             body.rigidbody?.ApplyPending();
+            body.rigidbody?.PinFrozenPosition();
         }
         world.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            body.rigidbody?.HoldFrozenPosition();
             body.SettleKinematic();
             body.WriteToTransform();
         }

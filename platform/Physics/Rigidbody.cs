@@ -36,6 +36,7 @@ public sealed class Rigidbody : Component
     Vector3 _deltaVelocity, _deltaAngularVelocity, _angularImpulse;
     bool _hasPending;
     sbyte _requestedSleep;                  // 1: sleep, -1: wake, at the next step
+    Vector3 _pinned;                        // where a body with frozen movements stood before the step
 
     /// <summary>The mass (kilograms, at least 0.0001).</summary>
     public float mass
@@ -355,6 +356,29 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Before a step: where a body with frozen movements stands, to be held there after the step.</summary>
+    internal void PinFrozenPosition()
+    {
+        if ((_constraints & RigidbodyConstraints.FreezePosition) == 0 || _body is not { IsDynamic: true } body) return;
+        _pinned = ToV(body.jitter.Position);
+        body.jitter.Velocity = ToJ(MaskLinear(ToV(body.jitter.Velocity)));
+    }
+
+    /// <summary>After a step: takes back what the step moved a body along its frozen axes, position and velocity.</summary>
+    internal void HoldFrozenPosition()
+    {
+        if ((_constraints & RigidbodyConstraints.FreezePosition) == 0 || _body is not { IsDynamic: true } body) return;
+        var position = ToV(body.jitter.Position);
+        var held = new Vector3(
+            (_constraints & RigidbodyConstraints.FreezePositionX) != 0 ? _pinned.X : position.X,
+            (_constraints & RigidbodyConstraints.FreezePositionY) != 0 ? _pinned.Y : position.Y,
+            (_constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? _pinned.Z : position.Z);
+        if (held != position) body.jitter.Position = ToJ(held);
+        var v = ToV(body.jitter.Velocity);
+        var masked = MaskLinear(v);
+        if (masked != v) body.jitter.Velocity = ToJ(masked);
+    }
+
     /// <summary>Adds a turning push (world torque times time) for the next step, as the hinge springs do.</summary>
     internal void AddAngularImpulse(Vector3 impulse)
     {
@@ -398,12 +422,13 @@ public sealed class Rigidbody : Component
         (_constraints & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : w.Y,
         (_constraints & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
 
+    // Only frozen turns reach the engine; frozen movements are held here around each step (HoldFrozenPosition). A
+    // body the engine could neither move nor turn against a push (its movements frozen and its free turns giving no
+    // way, as a door leaf pushed toward its hinge) has no mass to answer a contact in the engine's solver, whose
+    // impulses then go to infinity and the body to NaN; with its movements left to the engine it always has some.
     static MotionAxes Axes(RigidbodyConstraints c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;

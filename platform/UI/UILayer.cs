@@ -30,6 +30,8 @@ public enum UILayer
     Windows = 20,
     /// <summary>Prompts over a window (the rating prompt).</summary>
     Prompts = 22,
+    /// <summary>A claimed reward's confetti, over the window and prompt it was claimed from.</summary>
+    Confetti = 26,
     /// <summary>Coins and items flying to their counters, over the windows they fly from.</summary>
     Flights = 30,
     /// <summary>Short notices.</summary>

@@ -59,4 +59,47 @@ public sealed class HingeJointTests : PlatformTestBase
         Host.RunFor(4f);
         Assert.InRange(hinge.angle, -4f, 4f);
     }
+
+    // A body pushed where its free turns give no way (toward its hinge, say) once had no mass to answer the contact
+    // in the engine's solver and went to NaN for good. A walker jumping into the leaf near its hinge does that.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_leaf_held_to_one_turn_stays_finite_and_in_place_when_a_kinematic_walker_jumps_into_it(bool hinged)
+    {
+        var leaf = Build.Crate("Leaf", new Vector3(0.5f, 1.1f, 0));
+        leaf.GetComponent<BoxCollider>()!.size = new Vector3(0.98f, 2.2f, 0.08f);
+        leaf.useGravity = false;
+        leaf.centerOfMass = new Vector3(-0.5f, 0, 0);
+        leaf.constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        if (hinged)
+        {
+            var hinge = leaf.gameObject.AddComponent<HingeJoint>();
+            hinge.anchor = new Vector3(-0.5f, 0, 0);
+            hinge.axis = Vector3.UnitY;
+            hinge.useSpring = true;
+            hinge.spring = new JointSpring { spring = 40f, damper = 8f };
+        }
+        var walker = new GameObject("Walker");
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        (capsule.height, capsule.radius, capsule.center) = (1.8f, 0.28f, new Vector3(0, 0.9f, 0));
+        var body = walker.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        Host.RunFor(0.3f);
+
+        for (float x = 0f; x < 1.05f; x += 0.1f)
+        for (float z = -0.4f; z < 0.45f; z += 0.1f)
+        {
+            walker.transform.position = new Vector3(x, 0, -3f);
+            Host.RunFor(0.3f);
+            walker.transform.position = new Vector3(x, 0, z);   // a jump into or beside the leaf, then on through it
+            for (int f = 0; f < 10; f++)
+            {
+                walker.transform.position += new Vector3(0, 0, 0.05f);
+                Host.Step();
+                Assert.True(float.IsFinite(leaf.transform.rotation.W) && float.IsFinite(leaf.angularVelocity.Y), $"the leaf went to NaN with the walker at {walker.transform.position}");
+                Build.Near(Vector3.Zero, leaf.transform.TransformPoint(new Vector3(-0.5f, 0, 0)) - new Vector3(0, 1.1f, 0), 0.01f);   // its hinge end stays put
+            }
+        }
+    }
 }

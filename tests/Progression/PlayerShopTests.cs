@@ -173,7 +173,7 @@ public sealed class PlayerShopTests
             AdWrapper.Current!.hideRewarded = true;    // pressed with neither ticket nor video: nothing granted
             rollers.OnPressed(true);
         }
-        Assert.False(stand.transform.Find("Stand")!.gameObject.activeSelf);
+        Assert.Equal(!skatesStart, stand.transform.Find("Stand")!.gameObject.activeSelf);   // a press that gave nothing is undone at once
 
         game.Step(3);
         Assert.Equal(!skatesStart, stand.IsOn);

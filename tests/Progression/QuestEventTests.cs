@@ -112,6 +112,7 @@ public sealed class QuestEventTests : IDisposable
 
         _record.eventMoney = 90;
         _menu.GetRewardHandler(panel);   // the claim button
+        Assert.True(TestGame.ScreenConfettiOver(panel) > 0, "the claim's confetti flies over the menu");
         Assert.Equal(90 + _pool.GetConfig(Krenvale.QuestType.HealPatients)!.RewardValue, _record.eventMoney);
         Assert.False(heal.isActive);
         Assert.False(_menu.View!.SpinButton!.IsDisabled);   // 120 pays for a spin

@@ -55,6 +55,7 @@ public sealed class SpinWheelTests : IDisposable
         Assert.False(StartUp || VideoUp || View.SpinBackButton!.gameObject.activeSelf);
 
         ClaimNextPrize();
+        Assert.True(TestGame.ScreenConfettiOver(View) > 0, "the prize's confetti flies over the wheel");
         Assert.True(StartPressable);
         _game.Tap("StartButton");
         Assert.Equal(50, Record.eventMoney);

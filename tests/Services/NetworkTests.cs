@@ -102,6 +102,22 @@ public sealed class NetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_request_cancelled_while_it_waits_for_the_download_cache_is_not_sent_when_the_cache_comes()
+    {
+        HttpRequest.CacheReady = false;
+        var request = HttpRequest.Get(_server.Url("/text"));
+        var source = new CancellationTokenSource();
+        var task = _network.WebRequest(source, request, null);
+        _host.RunFrames(3);
+
+        source.Cancel();
+        HttpRequest.CacheReady = true;   // the same frame: the wait ends with the cancel already given
+
+        Assert.Null(Await(task));
+        Assert.False(request.IsSent);
+    }
+
+    [Fact]
     public void A_raw_post_of_empty_data_sends_nothing_and_warns()
     {
         Assert.Null(Await(_network.Request(_server.Url("/text"), "", null)));

@@ -83,6 +83,7 @@ public sealed class StartWindowsTests : IDisposable
         Assert.Equal("anonymous", window.Cards[2].Look);
 
         _game.Tap("ClaimButton");
+        Assert.True(TestGame.ScreenConfettiOver(window) > 0, "the day's confetti flies over the calendar");
         _game.RunUntil(() => PlayerPrefs.GetInt(PrefsKeys.GainedDailyRewards, 0) == 1, what: "the day counted");   // with the claim
         _game.RunUntil(() => !window.gameObject.activeSelf, what: "the reward landed and the window hidden");
         Assert.Equal(money + 100, PlayerMoney.Money);

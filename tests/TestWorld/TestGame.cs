@@ -435,6 +435,24 @@ public sealed class TestGame : IDisposable
         return seen;
     }
 
+    /// <summary>
+    /// How many confetti squares fly on the screen layers drawn over the layer that holds <paramref name="window"/> (a
+    /// canvas screen or a sprite view), as the compositor stacks them now; 0 when none does.
+    /// </summary>
+    public static int ScreenConfettiOver(Component window)
+    {
+        ScreenCompositor.Refresh();
+        var layers = ScreenCompositor.layers;
+        int under = -1;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].owner is { } owner && window.transform.IsChildOf(owner.transform)) under = i;
+        Assert.True(under >= 0, $"{window.name} is on no screen layer");
+        int flying = 0;
+        for (int i = under + 1; i < layers.Count; i++)
+            if (layers[i].owner?.GetComponentInChildren<UIParticleSystem>() is { } burst) flying += burst.particleCount;
+        return flying;
+    }
+
     /// <summary>The integer the saved store on disk holds at the key, or <paramref name="fallback"/>.</summary>
     public int SavedInt(string key, int fallback = 0)
         => SavedValue(key, "int") is JsonElement v && v.TryGetInt32(out int i) ? i : fallback;

@@ -81,7 +81,7 @@ public sealed class DailyQuestsTests : IDisposable
 
         int money = PlayerMoney.Money;
         Assert.True(Wardline.Platform.UI.UITestInput.Tap(_game.Host, rows[1].ClaimButton!.GetComponent<Wardline.Platform.UI.RectTransform>()!));
-        Assert.Contains(_game.FindAll<Wardline.Platform.Rendering.ParticleSystem>(), p => p.isPlaying);   // confetti over the doctor
+        Assert.True(TestGame.ScreenConfettiOver(window) > 0, "the claim's confetti flies over the open window");
         _game.RunUntil(() => PlayerMoney.Money > money, what: "the goal's reward landed");
         Assert.Equal(money + Quests.Quests[1].Reward.value, PlayerMoney.Money);
         Assert.Equal(("CLAIMED", false), (rows[1].ClaimButtonLabel, rows[1].ClaimButton!.IsInteractable()));

@@ -81,12 +81,8 @@ public sealed class StoredBalance
         return startAmount;
     }
 
-    /// <summary>Puts the balance into the store and asks for a save.</summary>
-    public void Write()
-    {
-        if (_loaded) PlayerPrefs.SetInt(_key, _value);
-        PlayerPrefs.Save();
-    }
+    /// <summary>Asks for a save: the store already holds the balance, put there by its last change.</summary>
+    public void Write() => PlayerPrefs.Save();
 
     /// <summary>Back to a run's start: 0, no check, nothing loaded, no listeners.</summary>
     public void Reset()

@@ -39,6 +39,8 @@ public class InGameBonus
     public event Action? onDeactivatedE;
     public event Action? onAdShowedE;
     public event Action? onAdRewardE;
+    /// <summary>A press ended with nothing granted: no ticket and no video ready, or its video closed before the reward.</summary>
+    public event Action? onPressGaveNothingE;
 
     /// <summary>Game time of the last show or activation.</summary>
     public float lastTimeShowed;
@@ -87,7 +89,7 @@ public class InGameBonus
         else
         {
             bool rewarded = false;
-            RewardOffer.Offer(TicketPlace, VideoPlace, onStart: null, onTicket: Activate,
+            var path = RewardOffer.Offer(TicketPlace, VideoPlace, onStart: null, onTicket: Activate,
                 onSuccess: () =>
                 {
                     rewarded = true;
@@ -98,7 +100,11 @@ public class InGameBonus
                 {
                     lastTimeShowed = Time.time;
                     // Only a rewarded video counts as an activation, so every onActivated is followed by onDeactivated.
-                    if (!rewarded) return;
+                    if (!rewarded)
+                    {
+                        onPressGaveNothingE?.Invoke();
+                        return;
+                    }
                     onActivated.Invoke();
                     onActivatedE?.Invoke();
                     Trace("OnActivated");
@@ -110,6 +116,7 @@ public class InGameBonus
                     Trace("OnAdShowed");
                 },
                 showsNotReadyNotice: false);
+            if (path == RewardOfferPath.NotReady) onPressGaveNothingE?.Invoke();
         }
         Hide();
     }

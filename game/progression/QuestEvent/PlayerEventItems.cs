@@ -20,18 +20,22 @@ namespace Krenvale
         [Inject] public GameData? GameData;
         Monkey? _monkey;
         DelayedCall? _show;
-        int _seenGeneration = -1;
+        readonly QuestItemsWatch _watch = new();
 
         /// <summary>The pet this player has, or null.</summary>
         public Monkey? Pet => _monkey;
 
         protected override void Awake() => QorInject.InjectMono(this);
 
-        protected override void Start() => Look();
+        protected override void Start()
+        {
+            _watch.Moved(GameData);
+            CheckItem();
+        }
 
         protected override void Update()
         {
-            if (GameData != null && GameData.QuestItemsGeneration != _seenGeneration) Look();
+            if (_watch.Moved(GameData)) CheckItem();
         }
 
         protected override void OnDestroy()
@@ -39,12 +43,6 @@ namespace Krenvale
             _show?.Kill();
             _show = null;
             if (_monkey != null) Destroy(_monkey.gameObject);   // the pet goes with its player
-        }
-
-        void Look()
-        {
-            _seenGeneration = GameData?.QuestItemsGeneration ?? -1;
-            CheckItem();
         }
 
         /// <summary>Creates the pet when it was won and this player has none yet.</summary>

@@ -13,23 +13,18 @@ namespace Krenvale
         /// <summary>The prop to show.</summary>
         public GameObject? item;
         [Inject] public GameData? GameData;
-        int _seenGeneration = -1;
+        readonly QuestItemsWatch _watch = new();
 
         protected override void Awake()
         {
             QorInject.InjectMono(this);
-            Look();
+            _watch.Moved(GameData);
+            CheckItem();
         }
 
         protected override void Update()
         {
-            if (GameData != null && GameData.QuestItemsGeneration != _seenGeneration) Look();
-        }
-
-        void Look()
-        {
-            _seenGeneration = GameData?.QuestItemsGeneration ?? -1;
-            CheckItem();
+            if (_watch.Moved(GameData)) CheckItem();
         }
 
         /// <summary>Shows the prop exactly when its prize is among the record's items.</summary>

@@ -171,7 +171,7 @@ namespace Krenvale
             slot.isActive = false;
             data.eventMoney += config.RewardValue;
             DataLoadSave.Save(data);
-            RewardConfetti.OverPlayer();
+            RewardConfetti.From(panel.ClaimButton);
             _view?.ActivateSpinMenuButton(data.eventMoney >= SpinPrice);
 
             var coins = QorEngine.Get<Menu>()?.Get<FlyingCoinsController>();

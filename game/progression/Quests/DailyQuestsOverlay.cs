@@ -116,6 +116,9 @@ public class DailyQuestsOverlay : UIController
     public System.Numerics.Vector3 GetQuestIconPosistion(int index)
         => (uint)index < (uint)_questsBlocks.Count ? _questsBlocks[index].IconPosition : FlyingItemsOverlay.CanvasPointOf(this);
 
+    /// <summary>Row <paramref name="index"/>'s claim button (null when there is no such row).</summary>
+    public Button? GetClaimButton(int index) => (uint)index < (uint)_questsBlocks.Count ? _questsBlocks[index].ClaimButton : null;
+
     public void SetRefreshButtonActive(bool isActive) => _refreshButton?.gameObject.SetActive(isActive);
 
     /// <summary>The tutorial look on or off; turning it off finishes the tutorial's current stage.</summary>

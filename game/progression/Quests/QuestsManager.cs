@@ -180,6 +180,7 @@ public class QuestsManager : Component
         var quest = _dailyQuests[index];
         if (quest.Progress < 0.99f || quest.IsClaimed) return;
         ClaimQuestReward(quest, Window?.GetQuestIconPosistion(index) ?? default);
+        RewardConfetti.From(Window?.GetClaimButton(index));
         UpdateVisualQuests();
         if (IsTutorialMode && GetClaimedQuestCount() >= ClaimsThatEndTheTutorial) DeactivateTutorialMode();
     }
@@ -190,7 +191,9 @@ public class QuestsManager : Component
         for (int q = 0; q < _dailyQuests.Count; q++)
         {
             var quest = _dailyQuests[q];
-            if (quest.Progress > 0.99f && !IsQuestRewardClaimed(quest.SaveKey)) ClaimQuestReward(quest, Window?.GetQuestIconPosistion(q) ?? default);
+            if (quest.Progress <= 0.99f || IsQuestRewardClaimed(quest.SaveKey)) continue;
+            ClaimQuestReward(quest, Window?.GetQuestIconPosistion(q) ?? default);
+            RewardConfetti.From(Window?.GetClaimButton(q));
         }
         UpdateVisualQuests();
         if (IsTutorialMode) DeactivateTutorialMode();
@@ -211,7 +214,6 @@ public class QuestsManager : Component
         quest.IsClaimed = true;
         var (type, value) = quest.Reward;
         GetReward(type, value, startPoint);
-        RewardConfetti.OverPlayer();
         UpdateVisualQuests();
     }
 

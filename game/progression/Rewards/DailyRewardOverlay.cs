@@ -134,7 +134,7 @@ public class DailyRewardOverlay : UIController
     public void GetRewardButtonHandler()
     {
         SetButtons(false);
-        Grant(1);
+        Grant(1, _claimButton);
     }
 
     public void AdButtonHandler()
@@ -143,20 +143,21 @@ public class DailyRewardOverlay : UIController
             onStart: () => SetButtons(false),
             onTicket: () =>
             {
-                Grant(_currentRewardMultiplier);
+                Grant(_currentRewardMultiplier, _adClaimButton);
                 Hide();
             },
             onSuccess: () =>
             {
                 StatsWrapper.Track(TrackId.DailyRewardRV, "day", _currentDay);
-                Grant(_currentRewardMultiplier);
+                Grant(_currentRewardMultiplier, _adClaimButton);
             },
             onClosed: Hide);
     }
 
     // Sends the reward's icons from today's card to its HUD counter and credits it as they arrive, then hides. The
     // reward is written as owed, with the day counted, before anything flies: a quit mid-flight pays it at the next start.
-    void Grant(int multiplier)
+    // The confetti bursts from the button that claimed it.
+    void Grant(int multiplier, Button? claimedBy)
     {
         if (string.IsNullOrEmpty(_currentRewardKey))
         {
@@ -176,6 +177,7 @@ public class DailyRewardOverlay : UIController
         onGranted = null;
         granted?.Invoke();
         PendingRewards.Begin(_currentRewardKey, amount);
+        RewardConfetti.From(claimedBy);
         var gui = ZentuGUI.i;
         InGameScreen? hud = null;
         gui?.Get(out hud);

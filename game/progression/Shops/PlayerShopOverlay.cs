@@ -163,10 +163,10 @@ public class PlayerShopOverlay : UIController
             if (PlayerMoney.TrySpendMoney(cost))
             {
                 ResourceEventsManager.SinkProgressionMoney(cost, SinkItem);
+                // Counted before the purchase, whose save writes it with the level and the wallet.
+                PlayerPrefs.SetInt(PrefsKeys.PlayerShopCounter, PlayerPrefs.GetInt(PrefsKeys.PlayerShopCounter, 0) + 1);
                 shops.BuyItem(id, ShopType.Upgrade);
                 InterController.i?.Show(InterstitialPlace);
-                PlayerPrefs.SetInt(PrefsKeys.PlayerShopCounter, PlayerPrefs.GetInt(PrefsKeys.PlayerShopCounter, 0) + 1);
-                PlayerPrefs.Save();
             }
         }
         UpdateTexts();
@@ -181,8 +181,7 @@ public class PlayerShopOverlay : UIController
         if (shops == null || item == null || item.IsMaxLevel) return;
         void Buy()
         {
-            PlayerPrefs.SetInt(PrefsKeys.PlayerShopCounter, 0);
-            PlayerPrefs.Save();
+            PlayerPrefs.SetInt(PrefsKeys.PlayerShopCounter, 0);   // saved with the purchase
             shops.BuyItem(id, ShopType.Upgrade);
             UpdateTexts();
         }

@@ -5,8 +5,8 @@ using Wardline.Platform;
 /// <summary>
 /// A shop stand in a level: its scene events open the upgrade or the skin window. With <see cref="disableOnRollers"/>
 /// it switches itself off (its <see cref="onDisabled"/> listeners hide the stand) when the roller-skates button is
-/// pressed, and on again when the skates end, or as soon as the press turns out to have started no skates (no ticket
-/// and no video, or a video closed before its reward), so a press that granted nothing never takes the stand away.
+/// pressed, and on again when the skates end, or as soon as the bonus reports that the press started no skates (no
+/// ticket and no video, or a video closed before its reward), so a press that granted nothing never takes the stand away.
 /// </summary>
 public class PlayerUpgradesShopTrigger : Component
 {
@@ -20,8 +20,6 @@ public class PlayerUpgradesShopTrigger : Component
 
     InGameBonus? _rollers;
     bool _listening;
-    bool _waitingForSkates, _skatesStarted;
-    int _pressFrame;
 
     /// <summary>Whether the stand is on (off from a roller-skates press until the skates end or never started).</summary>
     public bool IsOn { get; private set; } = true;
@@ -37,8 +35,8 @@ public class PlayerUpgradesShopTrigger : Component
             return;
         }
         _listening = true;
-        _rollers.onPressedE += OnRollersPressed;
-        GameParametersHub.onRollersStart += OnRollersStarted;
+        _rollers.onPressedE += Disable;
+        _rollers.onPressGaveNothingE += Enable;
         GameParametersHub.onRollersEnd += Enable;
     }
 
@@ -46,8 +44,11 @@ public class PlayerUpgradesShopTrigger : Component
     {
         if (!_listening) return;
         _listening = false;
-        if (_rollers != null) _rollers.onPressedE -= OnRollersPressed;
-        GameParametersHub.onRollersStart -= OnRollersStarted;
+        if (_rollers != null)
+        {
+            _rollers.onPressedE -= Disable;
+            _rollers.onPressGaveNothingE -= Enable;
+        }
         GameParametersHub.onRollersEnd -= Enable;
     }
 
@@ -59,7 +60,6 @@ public class PlayerUpgradesShopTrigger : Component
 
     public void Enable()
     {
-        _waitingForSkates = false;
         IsOn = true;
         onEnabled.Invoke();
     }
@@ -74,30 +74,5 @@ public class PlayerUpgradesShopTrigger : Component
     {
         if (PlayerShopsManager == null) QorInject.InjectMono(this);
         return PlayerShopsManager;
-    }
-
-    void OnRollersPressed()
-    {
-        Disable();
-        _waitingForSkates = true;
-        _skatesStarted = false;
-        _pressFrame = Time.frameCount;
-    }
-
-    void OnRollersStarted()
-    {
-        if (_waitingForSkates) _skatesStarted = true;
-    }
-
-    protected override void Update()
-    {
-        if (!_waitingForSkates) return;
-        // Skates on: their end brings the stand back. Otherwise, once no video is running, the press gave nothing.
-        if (_skatesStarted || LevelLinkHub.i?.GetModule<PlayerMovement>() is { RollersBoostActivated: true })
-        {
-            _waitingForSkates = false;
-            return;
-        }
-        if (Time.frameCount > _pressFrame && !GameParametersHub.IsWatchingAd) Enable();
     }
 }

@@ -126,9 +126,11 @@ public class Network
     /// </summary>
     public async Task<HttpRequest?> WebRequest(CancellationTokenSource source, HttpRequest request, Action<float>? progress)
     {
-        while (!HttpRequest.CacheReady)
+        // The token is read after every wait, the cache's last one included: a request cancelled while it waited is never sent.
+        while (true)
         {
             if (source.IsCancellationRequested) return Cancelled(request);
+            if (HttpRequest.CacheReady) break;
             await FrameWaits.Next();
         }
         request.Send();

@@ -120,7 +120,7 @@ namespace Krenvale
         /// <summary>Splits the value at the separator into <paramref name="result"/> when the part count matches.</summary>
         public static void GetConfig<T>(T id, char separator, ref string[] result) where T : struct, Enum
         {
-            if (TrySplit(id, separator, result.Length, out var parts)) Array.Copy(parts, result, parts.Length);
+            if (TrySplit(id, separator, result.Length, out _, out var parts)) Array.Copy(parts, result, parts.Length);
         }
 
         /// <summary>The value as an integer, or -1 when it is not one.</summary>
@@ -133,7 +133,7 @@ namespace Krenvale
         /// </summary>
         public static void GetConfigAsInt<T>(T id, char separator, ref int[] result) where T : struct, Enum
         {
-            if (!TrySplit(id, separator, result.Length, out var parts)) return;
+            if (!TrySplit(id, separator, result.Length, out _, out var parts)) return;
             for (int i = 0; i < parts.Length; i++)
             {
                 if (int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) result[i] = n;
@@ -197,9 +197,10 @@ namespace Krenvale
         }
 
         // The value's parts when there are exactly `count` of them; otherwise a warning and false.
-        static bool TrySplit<T>(T id, char separator, int count, out string[] parts) where T : struct, Enum
+        /// <summary>The item's value and its parts at the separator; false, with one warning, when the part count is not <paramref name="count"/>.</summary>
+        internal static bool TrySplit<T>(T id, char separator, int count, out string value, out string[] parts) where T : struct, Enum
         {
-            string value = GetConfig(id) ?? "";
+            value = GetConfig(id) ?? "";
             parts = value.Split(separator);
             if (parts.Length == count) return true;
             A.Warning("Length of config values is not equals to server version! (value=" + value + ")", Sender);

@@ -143,21 +143,22 @@ namespace Krenvale
 
         const int Day = 86_400;
 
-        // A counted reading over the defaults in `values`: the count and parts as GetConfigAsInt reads them, a part that
+        // A counted reading over the defaults in `values`, in one pass: the count as GetConfigAsInt checks it, a part that
         // is not an integer (NaN, too large) named in one line; then the ranges, which keep every default when one fails.
         static void ReadCounted(ConfigId id, char separator, int[] values, params (int Min, int Max)[] ranges)
         {
             var read = (int[])values.Clone();
-            RemoteConfig.GetConfigAsInt(id, separator, ref read);
-            string text = RemoteConfig.GetConfig(id) ?? "";
-            var parts = text.Split(separator);
-            if (parts.Length == values.Length)
+            if (RemoteConfig.TrySplit(id, separator, values.Length, out string text, out var parts))
             {
+                bool warned = false;
                 for (int i = 0; i < parts.Length; i++)
                 {
-                    if (TryInt(parts[i], out _) || parts[i].Trim().Length == 0) continue;   // an empty part keeps its default quietly
-                    A.Warning($"Remote item `{id}` = \"{Shown(text)}\": part {i + 1} is not a whole number; it keeps its default {values[i]}", Sender);
-                    break;
+                    if (TryInt(parts[i], out int n)) read[i] = n;
+                    else if (!warned && parts[i].Trim().Length > 0)   // an empty part keeps its default quietly
+                    {
+                        A.Warning($"Remote item `{id}` = \"{Shown(text)}\": part {i + 1} is not a whole number; it keeps its default {values[i]}", Sender);
+                        warned = true;
+                    }
                 }
             }
             if (InRanges(id, read, ranges)) Array.Copy(read, values, values.Length);

@@ -180,7 +180,7 @@ namespace Krenvale
             // The prize and the spin count move on together; up to 18 the next pattern's prize, then random slots.
             int before = (_saveBox = SaveBoxLoader.Load(_saveBox)).spinCount;
             if (!PendingRewards.TakeSpin()) return;   // claimed already: one prize a spin
-            RewardConfetti.OverPlayer();
+            RewardConfetti.From(_view.SpinPopupView?.ClaimButton);
             _saveBox = SaveBoxLoader.Load(_saveBox);
             InitItems();
             if (before < MaxSpinCount) InitSpinPanelRewardItem();
