@@ -1,7 +1,7 @@
 /// <summary>Where a surgery worm game stands.</summary>
 public enum SurgeryStage
 {
-    /// <summary>No stage runs (before the first tool is in the hand, and after the stop).</summary>
+    /// <summary>No stage runs (before the first tool is in the hand, while the hand changes tools, and after the stop).</summary>
     None,
     /// <summary>Cutting with the scalpel.</summary>
     Scalpel,

@@ -199,15 +199,16 @@ public class SurgeryWormMinigame : Minigame
     }
 
     /// <summary>
-    /// Steers the hand by a drag of <paramref name="delta"/> screen pixels: its target moves with the drag (scaled by
-    /// the frame time), held inside the rectangle of the two corner points, and the hand closes in on it and tilts.
+    /// Steers the hand by a drag of <paramref name="delta"/> screen pixels (y down; the board's y is up): its target
+    /// moves with the drag (scaled by the frame time), held inside the rectangle of the two corner points, and the hand
+    /// closes in on it and tilts.
     /// </summary>
     public void MoveTool(Vector2 delta)
     {
         if (toolController == null) return;
         var target = _targetToolPosition;
         target.X += delta.X * Time.deltaTime * toolMovingSpeed;
-        target.Y += delta.Y * Time.deltaTime * toolMovingSpeed;
+        target.Y -= delta.Y * Time.deltaTime * toolMovingSpeed;
         if (bottomLeft != null && topRight != null)
         {
             var low = bottomLeft.localPosition;
@@ -344,6 +345,7 @@ public class SurgeryWormMinigame : Minigame
             yield return null;
         }
         while (progress < 1f);
+        Stage = SurgeryStage.None;
 
         scalpelVFX?.SetActive(false);
         SetEmotion(EmotionType.Fear);
@@ -369,6 +371,7 @@ public class SurgeryWormMinigame : Minigame
             yield return null;
         }
         while (progress < 1f);
+        Stage = SurgeryStage.None;
 
         SetEmotion(EmotionType.Fear);
         HideTool();

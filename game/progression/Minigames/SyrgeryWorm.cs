@@ -17,10 +17,11 @@ public class SyrgeryWorm : Component
     Vector3 _startScale = Vector3.One;
     TweenHandle _positionTween, _rotationTween, _scaleTween;
 
+    // Kept in the parent's space: the room may be popping in (scaled down) when the worm is made.
     protected override void Awake()
     {
-        _startPosition = transform.position;
-        _startRotation = transform.rotation;
+        _startPosition = transform.localPosition;
+        _startRotation = transform.localRotation;
         _startScale = transform.localScale;
     }
 
@@ -29,8 +30,8 @@ public class SyrgeryWorm : Component
     {
         if (isActive) return;
         isActive = true;
-        transform.position = _startPosition;
-        transform.rotation = _startRotation;
+        transform.localPosition = _startPosition;
+        transform.localRotation = _startRotation;
         transform.localScale = _startScale;
         _positionTween.Kill();
         _rotationTween.Kill();
