@@ -164,7 +164,7 @@ def skin(bruise):
         freckle = ((x * 7 + y * 13) % 29 == 0) * 10
         c = [skin_rgb[i] - freckle for i in range(3)]
         if bruise:
-            d = (bx / 0.29) ** 2 + (bz / 0.085) ** 2
+            d = (bx / 0.34) ** 2 + (bz / 0.14) ** 2
             if d < 1:
                 k = (1 - d) ** 0.6 * 0.85
                 c = [int(c[i] * (1 - k) + bruise_rgb[i] * k) for i in range(3)]

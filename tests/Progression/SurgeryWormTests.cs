@@ -99,7 +99,7 @@ public sealed class SurgeryWormTests : IDisposable
         return Board.InverseTransformPoint(aimed);
     }
 
-    Transform Mouth => _worm.toolController!.GetChild(0)!.GetChild(0)!;
+    Transform Mouth => _worm.toolController!.GetChild(0)!.GetChild(0)!;   // the first child of the held tool
 
     // Cuts along the bruise from one end to the other and back until the cut is open; records the weights every frame.
     void Cut(List<float[]> weights)
