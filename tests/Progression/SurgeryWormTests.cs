@@ -158,11 +158,11 @@ public sealed class SurgeryWormTests : IDisposable
 
         // The hand's target stays inside the board's corners however far the finger goes.
         // up off the cut first, then along the top edge, so that the cut hardly opens on the way
-        Strokes(new Vector2(0f, 20f), 1);
-        Strokes(new Vector2(20f, 0f), 2);
+        Strokes(new Vector2(0f, 20f), 2);
+        Strokes(new Vector2(20f, 0f), 3);
         Assert.Equal((_worm.topRight!.localPosition.X, _worm.topRight.localPosition.Y), (_worm.TargetToolPosition.X, _worm.TargetToolPosition.Y));
-        Strokes(new Vector2(0f, -20f), 2);
-        Strokes(new Vector2(-20f, 0f), 3);
+        Strokes(new Vector2(0f, -20f), 3);
+        Strokes(new Vector2(-20f, 0f), 5);
         PutFingerDown();
         Assert.Equal((_worm.bottomLeft!.localPosition.X, _worm.bottomLeft.localPosition.Y), (_worm.TargetToolPosition.X, _worm.TargetToolPosition.Y));
         Assert.False(ZentuGUI.i.Get<ActionTutorOverlay>().IsShowing, "the hint goes at the first touch");
