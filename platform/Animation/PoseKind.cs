@@ -9,7 +9,7 @@ public enum PoseKind
     StandUp,
     /// <summary>Hopping and swaying with the arms up, stepping from side to side (root motion that comes back every cycle).</summary>
     Dance,
-    /// <summary>A thread pulled through: it grows to its length over the state's length and swings less and less.</summary>
+    /// <summary>A thread pulled through: it grows along its local X to its length over the state's length, swinging about that axis less and less.</summary>
     Rope,
     /// <summary>A worm's wriggle: twisting and squashing along its length, for as long as the state plays.</summary>
     Wriggle,

@@ -100,8 +100,8 @@ public sealed class ProceduralPose : Component
             case PoseKind.Rope:
             {
                 float eased = 1f - (1f - progress) * (1f - progress);
-                t.localScale = _restScale * new Vector3(1f, 0.15f + 0.85f * eased, 1f);
-                t.localRotation = _restRotation * QuaternionEx.Euler(0f, 0f, MathF.Sin(wave) * 30f * amplitude * (1f - progress));
+                t.localScale = _restScale * new Vector3(0.15f + 0.85f * eased, 1f, 1f);
+                t.localRotation = _restRotation * QuaternionEx.Euler(MathF.Sin(wave) * 30f * amplitude * (1f - progress), 0f, 0f);
                 break;
             }
             case PoseKind.Wriggle:

@@ -12,7 +12,7 @@ public static class Input
 {
     static Input() => StaticResets.Register("Input", Reset);
 
-    const int KeyCount = (int)KeyCode.F12 + 1;
+    const int KeyCount = (int)KeyCode.Keypad9 + 1;
     const int ButtonCount = 3;
 
     static readonly bool[] _keyFed = new bool[KeyCount];

@@ -15,4 +15,6 @@ public enum KeyCode
     Escape, Space, Return, Backquote, Tab, Backspace, Delete, LeftShift, RightShift, LeftControl, RightControl,
     /// <summary>Function keys.</summary>
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>Digit keys of the numeric keypad.</summary>
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
 }

@@ -35,10 +35,10 @@ public sealed class RoomScenesTests : IDisposable
             Assert.NotNull(hub.CoreAssistantManager);
             Assert.Equal(room.medicineTypes.Order(), hub.transform.GetComponentsInChildren<MedicineStandController>(includeInactive: true)
                 .Select(s => s.MedicineType).Order());
-            // The syringe, seams and remove-bugs minigames stand where the model lists them, with the room's sector.
+            // The syringe, seams, surgery worm and remove-bugs minigames stand where the model lists them, with the room's sector.
             int sector = LevelLinkHub.i.GetParameters<GameNamesAndIndexesData>()!.sectors.Single(r => r.key == room.identifier).value;
-            var placed = hub.transform.GetComponentsInChildren<Minigame>(includeInactive: true).Where(m => m is SyringeMinigame or SeamsMinigame or RemoveBugsMinigame);
-            Assert.Equal(room.lines.SelectMany(l => l.minigames).Select(m => m.minigameType).Where(t => t is "Syringe" or "Seams" or "RemoveBugs")
+            var placed = hub.transform.GetComponentsInChildren<Minigame>(includeInactive: true).Where(m => m is SyringeMinigame or SeamsMinigame or SurgeryWormMinigame or RemoveBugsMinigame);
+            Assert.Equal(room.lines.SelectMany(l => l.minigames).Select(m => m.minigameType).Where(t => t is "Syringe" or "Seams" or "SurgeryWorm" or "RemoveBugs")
                     .Select(t => (t + "Minigame", sector)),
                 placed.Select(m => (m.GetType().Name, m.sectorId)));
         }

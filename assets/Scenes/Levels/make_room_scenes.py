@@ -963,7 +963,7 @@ def hub_scene():
 
 # The minigames the rooms' scenes place from the world model (the fortune wheel is placed beside the doors above);
 # each gets its room's sector index and its analytics number.
-PLACED_MINIGAMES = {'Syringe': 1, 'Seams': 2, 'RemoveBugs': 4}
+PLACED_MINIGAMES = {'SurgeryWorm': 0, 'Syringe': 1, 'Seams': 2, 'RemoveBugs': 4}
 
 
 def load_sectors():
