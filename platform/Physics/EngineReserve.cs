@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Wardline.Platform.Logging;
 
@@ -22,6 +23,12 @@ internal static class EngineReserve
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
+    static extern ref Island IslandOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<RigidBody> BodiesOf(Island island);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
 
@@ -34,6 +41,8 @@ internal static class EngineReserve
             ContactsOf(body).EnsureCapacity(ContactsPerBody);
             var connections = ConnectionsOf(body);
             if (connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
+            // Its island (from the engine's pool of islands, so every island in use gets this room in time).
+            if (IslandOf(body) is { } island) BodiesOf(island).EnsureCapacity(ContactsPerBody);
         }
         catch (MissingFieldException e)
         {
