@@ -151,17 +151,26 @@ internal sealed class PrefsValues
 
         int read = 0, written = 0;
         int place = 0, start = Frame.Head.Length;   // the old text's part at place begins at start
-        foreach (var slot in _changed)
+        var changed = _changed;
+        for (int c = 0; c < changed.Count;)
         {
-            for (; place < slot.Place; place++) start += _partLengths[place];
+            var first = changed[c];
+            for (; place < first.Place; place++) start += _partLengths[place];
             Copy(_text.AsSpan(read, start - read), text, ref written);
-            int partStart = written;
+            // Keys changed side by side lie side by side in the writer's run too, with its comma between each two,
+            // as the file has them: a run of them is copied in one piece (every key, when all of them changed).
+            int end = c + 1;
+            while (end < changed.Count && changed[end].Place == changed[end - 1].Place + 1) end++;
+            var last = changed[end - 1];
             if (place > 0) text[written++] = (byte)',';
-            Copy(EncodedPart(slot), text, ref written);
-            read = start + _partLengths[place];
-            start = read;
-            _partLengths[place++] = written - partStart;
-            slot.IsStale = false;
+            Copy(_scratch.WrittenSpan[first.EncodedAt..(last.EncodedAt + last.EncodedLength)], text, ref written);
+            for (; c < end; c++, place++)
+            {
+                start += _partLengths[place];
+                _partLengths[place] = Comma(place) + changed[c].EncodedLength;
+                changed[c].IsStale = false;
+            }
+            read = start;
         }
         _changed.Clear();
         Copy(_text.AsSpan(read, _textLength - read), text, ref written);
