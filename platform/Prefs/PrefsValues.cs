@@ -293,7 +293,7 @@ internal sealed class PrefsValues
         {
             var slot = slots[i];
             int start = Written(writer) + (i > 0 ? 1 : 0);   // past the comma the writer puts before every key but the first
-            writer.WriteStartObject(slot.Key);
+            writer.WriteStartObject(slot.EncodedKey);
             slot.Entry.WriteFields(writer);
             writer.WriteEndObject();
             slot.EncodedAt = start;
@@ -339,6 +339,22 @@ internal sealed class PrefsValues
     sealed class Slot(string key, PrefsEntry entry)
     {
         public readonly string Key = key;
+        JsonEncodedText _encodedKey;
+        bool _keyEncoded;
+
+        // The key escaped as the writer escapes it, once for every save (where a key that cannot be written fails, as before).
+        public JsonEncodedText EncodedKey
+        {
+            get
+            {
+                if (!_keyEncoded)
+                {
+                    _encodedKey = JsonEncodedText.Encode(Key, Options.Encoder);
+                    _keyEncoded = true;
+                }
+                return _encodedKey;
+            }
+        }
         public PrefsEntry Entry = entry;
         public int Place = int.MaxValue;
         public bool IsStale = true;
