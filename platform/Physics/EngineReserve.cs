@@ -6,10 +6,12 @@ using Wardline.Platform.Logging;
 namespace Wardline.Platform.Physics;
 
 /// <summary>
-/// Room reserved ahead in the engine's own per-body sets, which it grows one contact at a time as a body meets
-/// others: a rigid body made with room for a heap's worth of contacts grows nothing while cash piles heap up in play.
-/// The sets are the engine's internals, reached by name; should a later engine version rename them, nothing is
-/// reserved (logged once) and the engine grows them as before.
+/// Room reserved ahead in the engine's own per-body and per-island sets, which it grows one contact at a time as a
+/// body meets others: a rigid body made with room for a heap's worth of contacts, in an island with room for as many
+/// bodies, grows nothing while cash piles heap up in play (islands come from the engine's pool, so in time every
+/// island in use has that room). Capacity only: the engine walks these sets in the order their members came, so
+/// nothing it simulates changes. The sets are the engine's internals, reached by name; should a later engine version
+/// rename them, nothing is reserved (logged once) and the engine grows them as before.
 /// </summary>
 internal static class EngineReserve
 {
@@ -32,7 +34,7 @@ internal static class EngineReserve
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
 
-    /// <summary>Gives a new rigid body room for <see cref="ContactsPerBody"/> contacts and touching bodies.</summary>
+    /// <summary>Gives a new rigid body (and its island) room for <see cref="ContactsPerBody"/> contacts and touching bodies.</summary>
     internal static void Body(RigidBody body)
     {
         if (_unavailable) return;
