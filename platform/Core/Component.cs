@@ -89,6 +89,12 @@ public abstract class Component : EngineObject
     /// A routine cannot start on a component that is not active and enabled; the handle comes back already finished.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.StartRoutine(this, routine);
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="seconds"/> of scaled time later, as a routine that waits
+    /// and then calls it would (it runs with the routines, and not once this component is disabled or destroyed);
+    /// allocates nothing, and gives no handle to stop it by (<see cref="StopAllRoutines"/> stops it).
+    /// </summary>
+    public void StartDelayedCall(Action action, float seconds) => Runtime.StartDelayedCall(this, action, seconds);
     /// <summary>Stops one routine of this component; null and finished handles are ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -38,6 +38,11 @@ public sealed class PersistentEvent : IPersistentEvent, ICopyable
     {
         for (int i = 0; i < _persistent.Count; i++) _persistent[i].Invoke(null);
         if (_runtime.Count == 0) return;
+        if (_runtime.Count == 1)
+        {
+            _runtime[0]();   // one listener: nothing to copy first (what it adds or removes counts from the next call)
+            return;
+        }
         _snapshot.Clear();
         _snapshot.AddRange(_runtime);
         for (int i = 0; i < _snapshot.Count; i++) _snapshot[i]();

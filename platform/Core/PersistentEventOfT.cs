@@ -37,6 +37,11 @@ public sealed class PersistentEvent<T> : IPersistentEvent, ICopyable
     {
         for (int i = 0; i < _persistent.Count; i++) _persistent[i].Invoke(argument);
         if (_runtime.Count == 0) return;
+        if (_runtime.Count == 1)
+        {
+            _runtime[0](argument);   // one listener: nothing to copy first
+            return;
+        }
         _snapshot.Clear();
         _snapshot.AddRange(_runtime);
         for (int i = 0; i < _snapshot.Count; i++) _snapshot[i](argument);

@@ -21,6 +21,7 @@ public sealed class Routine
     Func<bool>? _condition;
     ConditionWait? _pooledCondition;
     Routine? _other;
+    DelayedCall? _call;                // the pooled body of a delayed call (such a routine is pooled too)
 
     internal Routine(Component host, IEnumerator body)
     {
@@ -29,8 +30,27 @@ public sealed class Routine
         IsRunning = true;
     }
 
+    /// <summary>A pooled routine taken again for a delayed call (no handle to it leaves the engine).</summary>
+    internal void Reuse(Component host, DelayedCall call)
+    {
+        this.host = host;
+        _top = call;
+        _call = call;
+        IsRunning = true;
+    }
+
+    /// <summary>Whether it runs a delayed call: it goes back to its pool once it has ended and left the engine's list.</summary>
+    internal bool IsPooled => _call is not null;
+
+    /// <summary>Gives the delayed call back to its pool (the routine has ended and left every list).</summary>
+    internal void ReturnCall()
+    {
+        _call?.Return();
+        _call = null;
+    }
+
     /// <summary>The component the routine runs on.</summary>
-    public Component host { get; }
+    public Component host { get; private set; }
 
     /// <summary>Whether the routine has neither finished nor been stopped.</summary>
     public bool IsRunning { get; private set; }

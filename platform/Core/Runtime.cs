@@ -33,7 +33,19 @@ internal static class Runtime
     internal static readonly List<Routine> _routines = new();
     static int _fixedStepCount;
 
-    static readonly Predicate<Routine> _finished = r => !r.IsRunning;
+    static readonly Stack<Routine> _freeRoutines = new();   // the routines of delayed calls that ended
+
+    // A finished routine leaves the list; one of a delayed call goes back to its pool then, with its body.
+    static readonly Predicate<Routine> _finished = static r =>
+    {
+        if (r.IsRunning) return false;
+        if (r.IsPooled)
+        {
+            r.ReturnCall();
+            _freeRoutines.Push(r);
+        }
+        return true;
+    };
 
     /// <summary>When true, exceptions thrown by component code are rethrown after being logged (tests may want this).</summary>
     internal static bool rethrowExceptions;
@@ -323,6 +335,36 @@ internal static class Runtime
         return routine;
     }
 
+    /// <summary>
+    /// Starts a routine that runs <paramref name="action"/> once, <paramref name="seconds"/> of scaled time later,
+    /// as a routine with that wait would (and, like it, not when the host is disabled or destroyed first); its routine
+    /// and body are pooled, so it allocates nothing.
+    /// </summary>
+    internal static void StartDelayedCall(Component host, Action action, float seconds)
+    {
+        var call = DelayedCall.Take(action, seconds);
+        if (!host._live)
+        {
+            EngineLog.Warning($"[Engine] routine not started: {host.GetType().Name} on '{host.name}' is not active and enabled");
+            call.Return();
+            return;
+        }
+        Routine routine;
+        if (_freeRoutines.Count > 0)
+        {
+            routine = _freeRoutines.Pop();
+            routine.Reuse(host, call);
+        }
+        else
+        {
+            routine = new Routine(host, call);
+            routine.Reuse(host, call);
+        }
+        (host._routines ??= new List<Routine>()).Add(routine);
+        _routines.Add(routine);
+        routine.Advance();
+    }
+
     internal static void StopRoutines(Component host)
     {
         var list = host._routines;
@@ -388,6 +430,7 @@ internal static class Runtime
         _delayedDestroys.Clear();
         for (int i = 0; i < _routines.Count; i++) _routines[i].Finish();
         _routines.Clear();
+        _freeRoutines.Clear();
         _fixedStepCount = 0;
         exceptionCount = 0;
         rethrowExceptions = false;

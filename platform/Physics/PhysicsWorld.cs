@@ -183,6 +183,7 @@ internal sealed class PhysicsWorld : IDisposable
     internal PhysicsBody AddBody(RigidBody jitter, Transform transform, Rigidbody? rb, Collider? alone)
     {
         var body = new PhysicsBody(jitter, transform, rb, alone);
+        if (rb is not null) EngineReserve.Body(jitter);
         jitter.BeginCollide += arbiter => contacts.OnBeginCollide(body, arbiter);
         jitter.EndCollide += arbiter => contacts.OnEndCollide(body, arbiter);
         bodies.Add(body);

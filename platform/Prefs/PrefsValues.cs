@@ -151,17 +151,26 @@ internal sealed class PrefsValues
 
         int read = 0, written = 0;
         int place = 0, start = Frame.Head.Length;   // the old text's part at place begins at start
-        foreach (var slot in _changed)
+        var changed = _changed;
+        for (int c = 0; c < changed.Count;)
         {
-            for (; place < slot.Place; place++) start += _partLengths[place];
+            var first = changed[c];
+            for (; place < first.Place; place++) start += _partLengths[place];
             Copy(_text.AsSpan(read, start - read), text, ref written);
-            int partStart = written;
+            // Keys changed side by side lie side by side in the writer's run too, with its comma between each two,
+            // as the file has them: a run of them is copied in one piece (every key, when all of them changed).
+            int end = c + 1;
+            while (end < changed.Count && changed[end].Place == changed[end - 1].Place + 1) end++;
+            var last = changed[end - 1];
             if (place > 0) text[written++] = (byte)',';
-            Copy(EncodedPart(slot), text, ref written);
-            read = start + _partLengths[place];
-            start = read;
-            _partLengths[place++] = written - partStart;
-            slot.IsStale = false;
+            Copy(_scratch.WrittenSpan[first.EncodedAt..(last.EncodedAt + last.EncodedLength)], text, ref written);
+            for (; c < end; c++, place++)
+            {
+                start += _partLengths[place];
+                _partLengths[place] = Comma(place) + changed[c].EncodedLength;
+                changed[c].IsStale = false;
+            }
+            read = start;
         }
         _changed.Clear();
         Copy(_text.AsSpan(read, _textLength - read), text, ref written);
@@ -284,7 +293,7 @@ internal sealed class PrefsValues
         {
             var slot = slots[i];
             int start = Written(writer) + (i > 0 ? 1 : 0);   // past the comma the writer puts before every key but the first
-            writer.WriteStartObject(slot.Key);
+            writer.WriteStartObject(slot.EncodedKey);
             slot.Entry.WriteFields(writer);
             writer.WriteEndObject();
             slot.EncodedAt = start;
@@ -330,6 +339,22 @@ internal sealed class PrefsValues
     sealed class Slot(string key, PrefsEntry entry)
     {
         public readonly string Key = key;
+        JsonEncodedText _encodedKey;
+        bool _keyEncoded;
+
+        // The key escaped as the writer escapes it, once for every save (where a key that cannot be written fails, as before).
+        public JsonEncodedText EncodedKey
+        {
+            get
+            {
+                if (!_keyEncoded)
+                {
+                    _encodedKey = JsonEncodedText.Encode(Key, Options.Encoder);
+                    _keyEncoded = true;
+                }
+                return _encodedKey;
+            }
+        }
         public PrefsEntry Entry = entry;
         public int Place = int.MaxValue;
         public bool IsStale = true;

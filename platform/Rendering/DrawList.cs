@@ -138,7 +138,10 @@ public sealed class DrawList
         if (meshes.Count != _sourceCount) Array.Clear(_sources);   // the list was changed from outside: write it all again
         if (RenderRegistry.meshVersion != _meshVersion || meshes.Count != _sourceCount)
         {
-            if (_sources.Length < count) Array.Resize(ref _sources, Math.Max(count, _sources.Length * 2));
+            // Room for as many renderers as the registry ever held at once (pooled copies were registered when made),
+            // so renderers coming back from a pool grow nothing here.
+            if (_sources.Length < count) Array.Resize(ref _sources, Math.Max(count, renderers.Capacity));
+            if (meshes.Capacity < count) meshes.Capacity = Math.Max(count, renderers.Capacity);
             CollectionsMarshal.SetCount(meshes, count);
             var entries = CollectionsMarshal.AsSpan(meshes);
             for (int i = 0; i < count; i++)

@@ -191,6 +191,24 @@ public sealed class CashTests : IDisposable
     }
 
     [Fact]
+    public void Piles_reserved_ahead_are_thrown_from_the_pool_and_only_a_burst_beyond_them_makes_new_ones()
+    {
+        var payer = Payer(new Vector3(0, 1f, 0));
+        _game.Step();
+        _manager.Reserve(_pile, 20);
+        _manager.Reserve(_pile, 10);                                       // reservations add up
+        int made = GameObject.FindObjectsOfType<CashController>(includeInactive: true).Length;
+        Assert.Equal(30, made);
+        Assert.Empty(_manager.SpawnedCash);                                // kept in the pool, not thrown
+
+        payer.GenerateCash(30);
+        Assert.Equal(30, _manager.SpawnedCashCount);
+        Assert.Equal(made, GameObject.FindObjectsOfType<CashController>(includeInactive: true).Length);
+        payer.GenerateCash(1);
+        Assert.Equal(made + 1, GameObject.FindObjectsOfType<CashController>(includeInactive: true).Length);
+    }
+
+    [Fact]
     public void A_pile_that_falls_out_of_the_floor_comes_back_where_it_was_thrown_and_still_pays()
     {
         var payer = Payer(new Vector3(1.2f, 0.07f, 0));

@@ -121,6 +121,42 @@ public sealed class RoutineAndTimeTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_delayed_call_runs_once_when_due_not_after_its_host_stops_and_allocates_nothing_once_pooled()
+    {
+        var host = new GameObject("R").AddComponent<RoutineHost>();
+        int calls = 0;
+        Action call = () => calls++;
+        host.StartDelayedCall(call, 0.1f);   // 0.05 s frames: due on the second frame
+        Host.RunFrames(1);
+        Assert.Equal(0, calls);
+        Host.RunFrames(1);
+        Assert.Equal(1, calls);
+        Host.RunFrames(5);
+        Assert.Equal(1, calls);
+
+        host.StartDelayedCall(call, 0.1f);
+        host.enabled = false;                // stopped with its host, as a routine is
+        Host.RunFrames(5);
+        host.enabled = true;
+        Assert.Equal(1, calls);
+
+        // Started over and over, its routine and body come back from their pools.
+        for (int round = 0; round < 3; round++)
+        {
+            host.StartDelayedCall(call, 0.05f);
+            Host.RunFrames(3);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+        {
+            host.StartDelayedCall(call, 0.05f);
+            Host.RunFrames(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(24, calls);
+    }
+
+    [Fact]
     public void The_accumulator_gives_two_or_three_physics_steps_to_frames_of_50_ms_and_caps_a_slow_frame_at_five()
     {
         var counter = new GameObject("C").AddComponent<StepCounter>();

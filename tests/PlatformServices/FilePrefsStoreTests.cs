@@ -566,6 +566,10 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.True(store.TrySave());
         AssertSaved("after a reload");
 
+        foreach (var key in values.Keys.ToList()) Set(key, values[key] is int n ? n + 1 : key + " changed");
+        Assert.True(store.TrySave());
+        AssertSaved("every key changed");   // side by side, as every run of changed keys is
+
         File.WriteAllText(_path, """
             { "values": { "m": { "kind": "int", "value": 1 }, "c": { "kind": "string", "value": "x" },
                 "x": { "kind": "float", "value": 2.5 }, "c": { "kind": "int", "value": 3 } } }

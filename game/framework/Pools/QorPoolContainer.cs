@@ -17,6 +17,7 @@ public sealed class QorPoolContainer
     readonly bool _isGrow;
     readonly bool _isLimitCapactiy;
     readonly int _maxCapacity;
+    int _reserved;
 
     /// <summary>Copies this pool has made, the initial ones included.</summary>
     public int GrowCount { get; set; }
@@ -52,6 +53,22 @@ public sealed class QorPoolContainer
         if (taken == null) return null;
         taken.Extracted();
         return taken;
+    }
+
+    /// <summary>
+    /// Makes copies ahead of need (stored, inactive) until the pool has made as many as every reservation so far asks
+    /// for, so a burst that takes them all later makes none mid-play. A limited pool stops at its limit.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0) return;
+        _reserved += count;
+        while (GrowCount < _reserved && (!_isLimitCapactiy || GrowCount < _maxCapacity))
+        {
+            var copy = Populate();
+            if (copy == null) return;
+            Add(copy);
+        }
     }
 
     public T? Get<T>() where T : class => Get()?.GetComponent<T>();

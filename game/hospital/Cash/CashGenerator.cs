@@ -19,6 +19,9 @@ public class CashGenerator : Component
 
     public float ExplosionPower => _explosionPower;
 
+    /// <summary>The pile template it throws, or null.</summary>
+    public GameObject? CashPrefab => _cashPrefab;
+
     /// <summary>Sets the authored fields of a payer built in code, before it starts.</summary>
     public void SetAuthored(GameObject cashPrefab, Transform spawnPoint, Transform explosionPoint)
     {

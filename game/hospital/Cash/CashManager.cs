@@ -107,6 +107,12 @@ public class CashManager : Component
     public GameObject TakePickup(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
         => _pools.Take(template, position, rotation, parent, Storage);
 
+    /// <summary>Keeps <paramref name="count"/> more piles or pickups of a pooled template ready, so a burst of payers makes none mid-play.</summary>
+    public void Reserve(GameObject? template, int count)
+    {
+        if (template != null) _pools.Reserve(template, count, Storage);
+    }
+
     Transform Storage => cashParent != null && !cashParent.IsDestroyed ? cashParent : transform;
 
     // Each step visits one third of the list (the last third takes the rest); removals walk downward so the

@@ -94,6 +94,7 @@ public class PatientController : Component
     bool _meshesShown = true, _inView = true;
     TweenHandle _seating;   // the turn to the seat's facing (pooled tweens: sitting down builds nothing)
     Action? _onSeated;
+    Action? _walkBackAfterDrop, _takeableAgainAfterDrop;   // made once: every drop waits on them
 
     /// <summary>The show-status event the hands raise: true while they carry items, false when they are empty.</summary>
     public static event Action<bool>? onChangeShowStatus
@@ -429,8 +430,8 @@ public class PatientController : Component
                 SetBool(SittingParameter, false);
                 RemoveFromReserved();
                 SetRing(shown: false);
-                CoroutinesHelper.DoDelayedAction(this, WalkBackAfterDrop, DroppedWalkDelay);
-                CoroutinesHelper.DoDelayedAction(this, TakeableAgainAfterDrop, DroppedTakeDelay);
+                StartDelayedCall(_walkBackAfterDrop ??= WalkBackAfterDrop, DroppedWalkDelay);
+                StartDelayedCall(_takeableAgainAfterDrop ??= TakeableAgainAfterDrop, DroppedTakeDelay);
                 break;
             case PatientState.ManualControl:
                 if (_navMeshAgent != null && _navMeshAgent.enabled) _navMeshAgent.ResetPath();

@@ -48,6 +48,8 @@ public class PatientSpawnManager : Component
 
     int _busyPatients;
     float _lastSpawnTime, _lastVIPSpawnTime;
+    int _payoutBunks;   // the bought bunks the level's pools hold a cure's piles and pickups for
+    readonly List<GameObject> _payoutTemplates = new();
     PatientController? _spawnedVIPPatientController;
     PatientsPrefabsData? _patientsPrefabs;
     readonly List<PatientController> _activatedPatients = new();
@@ -291,6 +293,7 @@ public class PatientSpawnManager : Component
     /// </summary>
     PatientController? CreatePatient(bool useSpawnVIPPatient)
     {
+        ReservePayouts();
         float now = Time.time;
         PatientController? patient = null;
         var vip = _spawnedVIPPatientController;
@@ -315,6 +318,58 @@ public class PatientSpawnManager : Component
             if (patient == vip) return null;
         }
         return SendIn(patient!, _activatedPatients, _deactivatedPatients);
+    }
+
+    // Every bought bunk curing at once throws its piles and pickups from the level's pools: they are made here, as the
+    // first patients come and again when more bunks are bought, not while patients pay.
+    void ReservePayouts()
+    {
+        int bunks = BoughtBunksCount();
+        if (bunks <= _payoutBunks) return;
+        var cash = LevelLinkHub.i?.GetModule<CashManager>();
+        if (cash == null) return;
+        int more = bunks - _payoutBunks;
+        _payoutBunks = bunks;
+        int piles = _money + (int)GameParametersHub.moneyMultiplier;
+        var templates = _payoutTemplates;
+        templates.Clear();
+        if (_patientsPrefabs != null)
+        {
+            for (int i = 0; i < _patientsPrefabs.data.Count; i++) AddPayoutTemplate(_patientsPrefabs.data[i]?.prefab);
+            for (int i = 0; i < _patientsPrefabs.randomPrefabs.Count; i++) AddPayoutTemplate(_patientsPrefabs.randomPrefabs[i]);
+        }
+        for (int i = 0; i < _deactivatedPatients.Count; i++) AddPayoutTemplate(_deactivatedPatients[i].gameObject);
+        // Templates that share a pile or pickup template reserve it once.
+        int first = templates.Count;
+        for (int t = 0; t < first; t++)
+        {
+            var payer = templates[t];
+            AddOnce(templates, first, payer.GetComponent<CashGenerator>()?.CashPrefab);
+            var drops = payer.GetComponent<DropItemsGenerator>();
+            if (drops == null) continue;
+            for (int s = 0; s < drops.DropSlots.Count; s++)
+            {
+                var slot = drops.DropSlots[s];
+                if (slot == null) continue;
+                for (int d = 0; d < slot.drop.Count; d++) AddOnce(templates, first, slot.drop[d]?.dropObject);
+            }
+        }
+        for (int i = first; i < templates.Count; i++)
+            cash.Reserve(templates[i], templates[i].GetComponent<CashController>() != null ? more * piles : more);
+        templates.Clear();
+    }
+
+    void AddPayoutTemplate(GameObject? template)
+    {
+        if (template != null && !_payoutTemplates.Contains(template)) _payoutTemplates.Add(template);
+    }
+
+    static void AddOnce(List<GameObject> list, int from, GameObject? template)
+    {
+        if (template == null) return;
+        for (int i = from; i < list.Count; i++)
+            if (list[i] == template) return;
+        list.Add(template);
     }
 
     PatientController? NewPatientOfRandomIllness()

@@ -11,6 +11,7 @@ public class PatientStatusesUIManager : Component
     readonly List<MedicineType> _activatedStatuses = new();
     readonly Dictionary<MedicineType, PatientStatusView> _statusesViews = new();
     PatientController? _attachedPatient;
+    Action? _syncStatuses;   // made once: every patient laid here is followed through it
 
     /// <summary>The statuses whose icons show.</summary>
     public IReadOnlyList<MedicineType> ActivatedStatuses => _activatedStatuses;
@@ -40,13 +41,13 @@ public class PatientStatusesUIManager : Component
     public void OnAddPatient(PatientController patient)
     {
         _attachedPatient = patient;
-        patient.onUpdateStatuses.AddListener(SyncStatuses);
+        patient.onUpdateStatuses.AddListener(_syncStatuses ??= SyncStatuses);
         _activatedStatuses.AddRange(patient.ActivatedStatuses);
         ShowStatuses();
     }
 
     /// <summary>Stops following the patient's cures.</summary>
-    public void OnRemovePatient() => _attachedPatient?.onUpdateStatuses.RemoveListener(SyncStatuses);
+    public void OnRemovePatient() => _attachedPatient?.onUpdateStatuses.RemoveListener(_syncStatuses ??= SyncStatuses);
 
     /// <summary>Hides the icons of the statuses the patient no longer has.</summary>
     public void SyncStatuses()

@@ -26,6 +26,12 @@ public sealed class TemplatePools
         return taken;
     }
 
+    /// <summary>
+    /// Keeps <paramref name="count"/> more copies of a pooled template ready in its pool (stored under
+    /// <paramref name="storage"/>); nothing for a template without a <see cref="QorPoolable"/>.
+    /// </summary>
+    public void Reserve(GameObject template, int count, Transform storage) => PoolOf(template, storage)?.Reserve(count);
+
     QorPoolContainer? PoolOf(GameObject template, Transform storage)
     {
         int index = _templates.IndexOf(template);
