@@ -11,28 +11,16 @@ namespace Wardline.Platform.Sprites;
 /// </summary>
 public sealed class SpriteModelView : SpriteWidget
 {
-    readonly List<MeshRenderer> _renderers = new();
-    GameObject? _model;
+    readonly ModelPreview _preview = new();
 
     /// <summary>The model shown, or null.</summary>
-    public GameObject? model => _model is { IsDestroyed: false } ? _model : null;
+    public GameObject? model => _preview.Model;
 
     /// <summary>
     /// Shows <paramref name="aModel"/> (null: none). Its mesh renderers leave the world's meshes while shown; those of
     /// the model shown before return to the world when that model still exists.
     /// </summary>
-    public void SetModel(GameObject? aModel)
-    {
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            if (!_renderers[i].IsDestroyed) _renderers[i].SetPreviewOnly(false);
-        }
-        _renderers.Clear();
-        _model = aModel;
-        if (aModel == null || aModel.IsDestroyed) return;
-        _renderers.AddRange(aModel.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].SetPreviewOnly(true);
-    }
+    public void SetModel(GameObject? aModel) => _preview.Set(aModel);
 
     /// <inheritdoc/>
     protected override void OnDestroy() => SetModel(null);
@@ -42,25 +30,7 @@ public sealed class SpriteModelView : SpriteWidget
     {
         if (model == null || alpha < 0.5f || _screenRect.height <= 0f) return;
         var command = new ScreenCommand { kind = ScreenCommandKind.Model, rect = _screenRect, color = color.WithAlpha(alpha) };
-
-        // The widget's space (pivot at the origin, widget units, y up) to preview space: the rectangle's centre onto
-        // its centre on the screen, units to pixels.
         var local = localBounds;
-        var screenCentre = new Vector2(_screenRect.x + _screenRect.width * 0.5f, _screenRect.y + _screenRect.height * 0.5f);
-        var toPreview = Matrix4x4.CreateTranslation(-(local.xMin + local.xMax) * 0.5f, -(local.yMin + local.yMax) * 0.5f, 0f)
-            * Matrix4x4.CreateScale(_pixelsPerUnit)
-            * Matrix4x4.CreateTranslation(screenCentre.X, Screen.height - screenCentre.Y, DrawList.PreviewDepth);
-        var fromWorld = transform.worldToLocalMatrix * toPreview;
-
-        command.first = list.previewMeshes.Count;
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
-            var world = DrawList.Placed(r.size, r.center, r.transform.localToWorldMatrix);
-            list.previewMeshes.Add(new MeshDraw { shape = r.shape, mesh = r.mesh, color = r.color, texture = r.texture, world = world * fromWorld });
-        }
-        command.count = list.previewMeshes.Count - command.first;
-        if (command.count > 0) list.screen.Add(command);
+        _preview.Draw(list, command, transform.worldToLocalMatrix, new Vector2((local.xMin + local.xMax) * 0.5f, (local.yMin + local.yMax) * 0.5f), _pixelsPerUnit);
     }
 }

@@ -122,7 +122,7 @@ public abstract class Minigame : Component, IWindow
         {
             // the game's own screens go with it; the window stack brings back what the game covered
             if (gui.Get<MinigamesOverlay>().IsShowing) gui.HideUI<MinigamesOverlay>();
-            if (gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
+            HideActionTutor();
             gui.CloseWindow(this);
         }
         onGameStop.Invoke();
@@ -197,6 +197,47 @@ public abstract class Minigame : Component, IWindow
     protected void DeclareWon()
     {
         if (_gameStarted) _giveReward = true;
+    }
+
+    /// <summary>Takes the hint off the screen if it shows.</summary>
+    protected static void HideActionTutor()
+    {
+        var gui = ZentuGUI.i;
+        if (gui != null && gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
+    }
+
+    /// <summary>
+    /// Holds <paramref name="target"/>'s x and y inside the rectangle of the two corner points (either way round);
+    /// without both corners it is left free.
+    /// </summary>
+    protected static Vector3 ClampToCorners(Vector3 target, Transform? bottomLeft, Transform? topRight)
+    {
+        if (bottomLeft == null || topRight == null) return target;
+        var low = bottomLeft.localPosition;
+        var high = topRight.localPosition;
+        target.X = Math.Clamp(target.X, Math.Min(low.X, high.X), Math.Max(low.X, high.X));
+        target.Y = Math.Clamp(target.Y, Math.Min(low.Y, high.Y), Math.Max(low.Y, high.Y));
+        return target;
+    }
+
+    /// <summary>
+    /// Tilts <paramref name="tool"/> from <paramref name="rest"/> away from <paramref name="centralPoint"/>, the more the
+    /// further it is (by <paramref name="multiplier"/>), up to <paramref name="maxAngle"/> degrees; on the point itself it
+    /// stands at rest. Without a central point it is left as it is.
+    /// </summary>
+    protected static void TiltAwayFrom(Transform tool, Transform? centralPoint, Quaternion rest, float multiplier, float maxAngle)
+    {
+        if (centralPoint == null) return;
+        var d = tool.position - centralPoint.position;
+        float squared = d.LengthSquared();
+        if (squared <= 1e-8f)
+        {
+            tool.localRotation = rest;
+            return;
+        }
+        var v = Vector3.Normalize(Vector3.Transform(d, QuaternionEx.Euler(-90f, 0f, -90f)));
+        float k = multiplier / MathF.Sqrt(squared / 10f);
+        tool.localRotation = rest * QuaternionEx.Euler(Vector3Ex.ClampMagnitude(v * k, maxAngle));
     }
 
     /// <summary>Shows <paramref name="emotion"/>'s face of the three (none for <see cref="EmotionType.None"/>).</summary>

@@ -13,24 +13,12 @@ using Zentu.UI;
 /// patient smiles, the game is won, and the patient stands up and dances while the camera flies back. At the end of
 /// every flight back the patient lies down again and the next play runs the parasite stage anew.
 /// </summary>
-public class RemoveBugsMinigame : Minigame
+public class RemoveBugsMinigame : HandToolMinigame
 {
     const string Sender = "[RemoveBugs]";
     const float EndEmotionDelaySeconds = 0.5f;
-    static readonly Vector3 ToolTurn = new(-90f, 0f, -90f);
 
     public ParasiteController? parasiteController;
-    public Transform? bottomLeft;
-    public Transform? topRight;
-    public Transform? centralPoint;
-    public float toolMovingSharpness;
-    public float toolMovingSpeed;
-    public float toolRotationMultiplier;
-    public float toolMaxRotationAngle;
-    public Transform? toolIntroPoint;
-    public Transform? toolOutroPoint;
-    public float toolIntroDuration = 0.125f;
-    public float toolOutroDuration = 0.125f;
     public Animator? patientAnimator;
     public Transform? patientStandUpPoint;
     public Transform? patientDancingPoint;
@@ -40,12 +28,8 @@ public class RemoveBugsMinigame : Minigame
     public GameObject? hurtEmotion;
     public GameObject? sadEmotion;
     public GameObject? endEmotion;
-    public Transform? toolsContainer;
-    public Transform? toolController;
     public PersistentEvent onPlayerStandUp = new();
     public GameObject? shpatelGO;
-    Quaternion _toolRotation = Quaternion.Identity;
-    Vector3 _targetToolPosition;
     Vector3 _startPatientPosition;
     Quaternion _startPatientRotation = Quaternion.Identity;
     Vector3 _shpatelStartPosition;
@@ -118,7 +102,7 @@ public class RemoveBugsMinigame : Minigame
         if (gui != null && gui.Get<CreoMergeOverlay>().IsShowing) gui.HideUI<CreoMergeOverlay>();
         base.StopGame();
         shpatelGO?.SetActive(false);
-        if (gui != null && gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
+        HideActionTutor();
     }
 
     public override void OnOutroComplete()
@@ -157,78 +141,20 @@ public class RemoveBugsMinigame : Minigame
         sadEmotion?.SetActive(sad);
     }
 
-    /// <summary>The hand takes the idle tool named <paramref name="toolName"/>; the one it held goes back.</summary>
-    public void SelectTool(string toolName)
-    {
-        if (toolController == null || toolsContainer == null) return;
-        if (toolController.childCount == 1)
-        {
-            var held = toolController.GetChild(0)!;
-            held.SetParent(toolsContainer, false);
-            held.localPosition = Vector3.Zero;
-        }
-        var tool = toolsContainer.Find(toolName);
-        if (tool == null) return;
-        tool.SetParent(toolController, false);
-        tool.localPosition = Vector3.Zero;
-        tool.localRotation = Quaternion.Identity;
-    }
-
     /// <summary>The hand flies in from its waiting pose to its working pose.</summary>
     public void ShowTool()
     {
         if (toolController == null || toolOutroPoint == null || toolIntroPoint == null) return;
         Tweener.Kill(toolController);
         toolController.SetPositionAndRotation(toolOutroPoint.position, toolOutroPoint.rotation);
-        toolController.TweenPosition(toolIntroPoint.position, toolIntroDuration).SetEase(Ease.OutCubic);
-        toolController.TweenRotation(toolIntroPoint.rotation, toolIntroDuration).SetEase(Ease.OutCubic);
+        FlyTool(toolIntroPoint, toolIntroDuration);
     }
 
     /// <summary>The hand flies back to its waiting pose, tool and all.</summary>
     public void HideTool()
     {
         if (toolController == null || toolOutroPoint == null) return;
-        Tweener.Kill(toolController);
-        toolController.TweenPosition(toolOutroPoint.position, toolOutroDuration).SetEase(Ease.OutCubic);
-        toolController.TweenRotation(toolOutroPoint.rotation, toolOutroDuration).SetEase(Ease.OutCubic);
-    }
-
-    /// <summary>Steers the hand by a drag of <paramref name="delta"/> screen pixels (y down), inside the two corners.</summary>
-    public void MoveTool(Vector2 delta)
-    {
-        if (toolController == null) return;
-        float step = Time.deltaTime * toolMovingSpeed;
-        var target = _targetToolPosition + new Vector3(delta.X * step, -delta.Y * step, 0f);
-        if (bottomLeft != null && topRight != null)
-        {
-            var low = bottomLeft.localPosition;
-            var high = topRight.localPosition;
-            target.X = Math.Clamp(target.X, Math.Min(low.X, high.X), Math.Max(low.X, high.X));
-            target.Y = Math.Clamp(target.Y, Math.Min(low.Y, high.Y), Math.Max(low.Y, high.Y));
-        }
-        target.Z = 0f;
-        _targetToolPosition = target;
-        toolController.localPosition = Vector3.Lerp(toolController.localPosition, target, Mathf.Clamp01(toolMovingSharpness));
-        CalculateToolRotation(toolController);
-    }
-
-    /// <summary>Where the hand is heading, in its parent's space.</summary>
-    public Vector3 TargetToolPosition => _targetToolPosition;
-
-    /// <summary>Tilts the tool away from the central point, the more the further it is, up to the largest tilt.</summary>
-    public void CalculateToolRotation(Transform tool)
-    {
-        if (centralPoint == null) return;
-        var d = tool.position - centralPoint.position;
-        float squared = d.LengthSquared();
-        if (squared <= 1e-8f)
-        {
-            tool.localRotation = _toolRotation;
-            return;
-        }
-        var v = Vector3.Normalize(Vector3.Transform(d, QuaternionEx.Euler(ToolTurn)));
-        float k = toolRotationMultiplier / MathF.Sqrt(squared / 10f);
-        tool.localRotation = _toolRotation * QuaternionEx.Euler(Vector3Ex.ClampMagnitude(v * k, toolMaxRotationAngle));
+        FlyTool(toolOutroPoint, toolOutroDuration);
     }
 
     IEnumerator Scenario()
@@ -246,8 +172,7 @@ public class RemoveBugsMinigame : Minigame
             yield return null;
         }
 
-        var gui = ZentuGUI.i;
-        if (gui != null && gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
+        HideActionTutor();
         HideTool();
         shpatelGO?.SetActive(false);
         ShowFaces(happy: true, hurt: false, sad: false);

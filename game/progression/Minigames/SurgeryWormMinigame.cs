@@ -16,9 +16,8 @@ using Zentu.UI;
 /// relief as it goes; the last stitch wins the game, which then stops itself. Every stop puts the patient's skin, cut
 /// and thread back and every intro the worms, so the game can be played again.
 /// </summary>
-public class SurgeryWormMinigame : Minigame
+public class SurgeryWormMinigame : HandToolMinigame
 {
-    const float ToolWorkingDepth = -0.06f;
     const float ToolRayLength = 10f;
     const float RopeSeconds = 3f;
     const float WinDelaySeconds = 1f;
@@ -34,18 +33,7 @@ public class SurgeryWormMinigame : Minigame
     public GameObject? hurtFace;
     public PhysicsButton? needleStagePhysicsButton;
     public Transform[] itemsForVacuumCleaner = Array.Empty<Transform>();
-    public Transform? bottomLeft;
-    public Transform? topRight;
-    public Transform? centralPoint;
-    public float toolMovingSharpness;
-    public float toolMovingSpeed;
-    public float toolRotationMultiplier;
-    public float toolMaxRotationAngle;
     public float toolInRightPlaceProgressMultiplier;
-    public Transform? toolIntroPoint;
-    public Transform? toolOutroPoint;
-    public float toolIntroDuration = 0.125f;
-    public float toolOutroDuration = 0.125f;
     public LayerMask toolRaycastLayermask = Physics.AllLayers;
     public float minDistanceToSuckItem = 0.1f;
     public string textureWithBruise = "";
@@ -56,12 +44,8 @@ public class SurgeryWormMinigame : Minigame
     public float finalAnimationDuration;
     public AnimationCurve finalAnimationRopeProgressModifier = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public List<SyrgeryWorm> worms = new();
-    public Transform? toolsContainer;
-    public Transform? toolController;
     public Transform? scalpel;
     public GameObject? scalpelVFX;
-    Quaternion _toolRotation = Quaternion.Identity;
-    Vector3 _targetToolPosition;
     Routine? _animationRoutine, _ropeRoutine, _finalSeamRoutine, _finalRopeRoutine;
 
     /// <summary>The stage running now (for what the player sees and the tests).</summary>
@@ -70,8 +54,7 @@ public class SurgeryWormMinigame : Minigame
     /// <summary>How far the running stage has gone, 0 to 1 (the cut, the worms, the taps).</summary>
     public float StageProgress { get; private set; }
 
-    /// <summary>Where the hand is heading, in its parent's space.</summary>
-    public Vector3 TargetToolPosition => _targetToolPosition;
+    protected override float ToolWorkingDepth => -0.06f;
 
     protected override void OnCreated()
     {
@@ -154,34 +137,13 @@ public class SurgeryWormMinigame : Minigame
 
     // ---- tools --------------------------------------------------------------------------------------------
 
-    /// <summary>Puts the held tool back in its box and takes the one named into the hand.</summary>
-    public void SelectTool(string toolName)
-    {
-        if (toolController == null || toolsContainer == null) return;
-        ReturnHeldTool();
-        var tool = toolsContainer.Find(toolName);
-        if (tool == null) return;
-        tool.SetParent(toolController, false);
-        tool.localPosition = Vector3.Zero;
-        tool.localRotation = Quaternion.Identity;
-    }
-
-    void ReturnHeldTool()
-    {
-        if (toolController == null || toolsContainer == null || toolController.childCount != 1) return;
-        var held = toolController.GetChild(0)!;
-        held.SetParent(toolsContainer, false);
-        held.localPosition = Vector3.Zero;
-    }
-
     /// <summary>The hand flies in from its waiting pose to its working pose.</summary>
     public void ShowTool()
     {
         if (toolController == null || toolIntroPoint == null) return;
         Tweener.Kill(toolController);
         if (toolOutroPoint != null) toolController.SetPositionAndRotation(toolOutroPoint.position, toolOutroPoint.rotation);
-        toolController.TweenPosition(toolIntroPoint.position, toolIntroDuration).SetEase(Ease.OutCubic);
-        toolController.TweenRotation(toolIntroPoint.rotation, toolIntroDuration).SetEase(Ease.OutCubic);
+        FlyTool(toolIntroPoint, toolIntroDuration);
         _targetToolPosition = toolIntroPoint.localPosition;
     }
 
@@ -189,53 +151,9 @@ public class SurgeryWormMinigame : Minigame
     public void HideTool()
     {
         if (toolController == null) return;
-        Tweener.Kill(toolController);
-        if (toolOutroPoint != null)
-        {
-            toolController.TweenPosition(toolOutroPoint.position, toolOutroDuration).SetEase(Ease.OutCubic);
-            toolController.TweenRotation(toolOutroPoint.rotation, toolOutroDuration).SetEase(Ease.OutCubic);
-        }
+        if (toolOutroPoint != null) FlyTool(toolOutroPoint, toolOutroDuration);
+        else Tweener.Kill(toolController);
         ReturnHeldTool();
-    }
-
-    /// <summary>
-    /// Steers the hand by a drag of <paramref name="delta"/> screen pixels (y down; the board's y is up): its target
-    /// moves with the drag (scaled by the frame time), held inside the rectangle of the two corner points, and the hand
-    /// closes in on it and tilts.
-    /// </summary>
-    public void MoveTool(Vector2 delta)
-    {
-        if (toolController == null) return;
-        var target = _targetToolPosition;
-        target.X += delta.X * Time.deltaTime * toolMovingSpeed;
-        target.Y -= delta.Y * Time.deltaTime * toolMovingSpeed;
-        if (bottomLeft != null && topRight != null)
-        {
-            var low = bottomLeft.localPosition;
-            var high = topRight.localPosition;
-            target.X = Math.Clamp(target.X, Math.Min(low.X, high.X), Math.Max(low.X, high.X));
-            target.Y = Math.Clamp(target.Y, Math.Min(low.Y, high.Y), Math.Max(low.Y, high.Y));
-        }
-        target.Z = ToolWorkingDepth;
-        _targetToolPosition = target;
-        toolController.localPosition = Vector3.Lerp(toolController.localPosition, target, Mathf.Clamp01(toolMovingSharpness));
-        CalculateToolRotation(toolController);
-    }
-
-    /// <summary>Tilts the tool away from the central point, the more the further it is, up to the largest tilt.</summary>
-    public void CalculateToolRotation(Transform tool)
-    {
-        if (centralPoint == null) return;
-        var d = tool.position - centralPoint.position;
-        float squared = d.LengthSquared();
-        if (squared <= 1e-8f)
-        {
-            tool.localRotation = _toolRotation;
-            return;
-        }
-        var v = Vector3.Normalize(Vector3.Transform(d, QuaternionEx.Euler(-90f, 0f, -90f)));
-        float k = toolRotationMultiplier / MathF.Sqrt(squared / 10f);
-        tool.localRotation = _toolRotation * QuaternionEx.Euler(Vector3Ex.ClampMagnitude(v * k, toolMaxRotationAngle));
     }
 
     /// <summary>Whether the tool's point (its first child) looks down onto the patient's layers.</summary>
@@ -300,11 +218,7 @@ public class SurgeryWormMinigame : Minigame
         gui.ShowUI<ActionTutorOverlay>().ShowTutor(type);
     }
 
-    static void HideTutor()
-    {
-        var gui = ZentuGUI.i;
-        if (gui != null && gui.Get<ActionTutorOverlay>().IsShowing) gui.HideUI<ActionTutorOverlay>();
-    }
+    static void HideTutor() => HideActionTutor();
 
     void HideAtNextTouch(Action hide)
     {

@@ -93,14 +93,7 @@ public class SyringeMinigame : Minigame
     {
         if (syringeObject == null) return;
         float step = Time.deltaTime * syringeMovingSpeed;
-        var target = _syringeTargetPosition + new Vector3(delta.X * step, -delta.Y * step, 0f);
-        if (bottomLeft != null && topRight != null)
-        {
-            var low = bottomLeft.localPosition;
-            var high = topRight.localPosition;
-            target.X = Math.Clamp(target.X, Math.Min(low.X, high.X), Math.Max(low.X, high.X));
-            target.Y = Math.Clamp(target.Y, Math.Min(low.Y, high.Y), Math.Max(low.Y, high.Y));
-        }
+        var target = ClampToCorners(_syringeTargetPosition + new Vector3(delta.X * step, -delta.Y * step, 0f), bottomLeft, topRight);
         target.Z = 0f;
         _syringeTargetPosition = target;
         var syringe = syringeObject.transform;
@@ -112,17 +105,7 @@ public class SyringeMinigame : Minigame
     public void CalculateSyringeRotation()
     {
         var root = syringeObject?.root;
-        if (root == null || centralPoint == null) return;
-        var d = root.position - centralPoint.position;
-        float squared = d.LengthSquared();
-        if (squared <= 1e-8f)
-        {
-            root.localRotation = _syringeRotation;
-            return;
-        }
-        var v = Vector3.Normalize(Vector3.Transform(d, QuaternionEx.Euler(-90f, 0f, -90f)));
-        float k = rotationMultiplier / MathF.Sqrt(squared / 10f);
-        root.localRotation = _syringeRotation * QuaternionEx.Euler(Vector3Ex.ClampMagnitude(v * k, maxRotationAngle));
+        if (root != null) TiltAwayFrom(root, centralPoint, _syringeRotation, rotationMultiplier, maxRotationAngle);
     }
 
     IEnumerator Scenario()
