@@ -111,14 +111,8 @@ public class SkinShopOverlay : UIController
         var item = Shops()?.SelectItem(ShopType.Skin, id, true);
         DestroyPreview();
         if (item == null) return;
-        if (item.bodyPaths.Length > 0 && Resources.Load<GameObject>(item.bodyPaths[0]) is { } template && modelParent != null)
-        {
-            _lastModel = Instantiate(template, modelParent);
-            _lastModel.transform.localPosition = Vector3.Zero;
-            _lastModel.transform.localRotation = Quaternion.Identity;
-            _lastModel.transform.localScale = new Vector3(PreviewScale);
-            _modelView?.SetModel(_lastModel);
-        }
+        _lastModel = SkinShopSkins.SpawnPreview(item, modelParent, PreviewScale);
+        if (_lastModel != null) _modelView?.SetModel(_lastModel);
         if (item.bodyPaths.Length > 1) onSkinSelected?.Invoke(item.bodyPaths[1]);
     }
 
@@ -145,19 +139,14 @@ public class SkinShopOverlay : UIController
     /// <summary>Unlocks one skin not owned yet, chosen at random, punches its tile and selects it.</summary>
     public void BuyRandom()
     {
-        var shops = Shops();
-        var unowned = shops?.GetUnpurchasedItems(ShopType.Skin);
-        if (shops == null || unowned == null || unowned.Count == 0) return;
-        var skin = unowned[GlobalRandom.Range(0, unowned.Count)];
-        shops.BuyItem(skin.id, ShopType.Skin);
+        var skin = SkinShopSkins.BuyRandom(Shops());
+        if (skin == null) return;
         for (int i = 0; i < items.Length; i++)
         {
             var row = items[i];
             if (row == null || row.id != skin.id) continue;
             row.SetLocked(false, true);
-            var t = row.transform;
-            Tweener.Kill(t);
-            Tween.Punch(() => t.localScale, s => t.localScale = s, new Vector3(0.5f), 1f, vibrato: 2, elasticity: 1f).SetTarget(t);
+            SkinShopSkins.Punch(row.transform);
         }
         OnItemSelected(skin.id);
         UpdateTexts();
@@ -205,10 +194,7 @@ public class SkinShopOverlay : UIController
     void DestroyPreview()
     {
         _modelView?.SetModel(null);
-        if (_lastModel == null) return;
-        _lastModel.SetActive(false);
-        Destroy(_lastModel);
-        _lastModel = null;
+        SkinShopSkins.DropPreview(ref _lastModel);
     }
 
     PlayerShopsManager? Shops()

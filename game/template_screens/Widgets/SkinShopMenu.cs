@@ -146,14 +146,8 @@ public class SkinShopMenu : UIElement
         var item = Shops()?.SelectItem(ShopType.Skin, id, true);
         DestroyPreview();
         if (item == null) return;
-        if (item.bodyPaths.Length > 0 && modelParent != null && Resources.Load<GameObject>(item.bodyPaths[0]) is { } template)
-        {
-            _lastModel = Instantiate(template, modelParent);
-            _lastModel.transform.localPosition = Vector3.Zero;
-            _lastModel.transform.localRotation = Quaternion.Identity;
-            _lastModel.transform.localScale = new Vector3(PreviewScale);
-            _modelView?.SetModel(_lastModel);
-        }
+        _lastModel = SkinShopSkins.SpawnPreview(item, modelParent, PreviewScale);
+        if (_lastModel != null) _modelView?.SetModel(_lastModel);
         if (item.bodyPaths.Length > 1) onSkinSelected?.Invoke(item.bodyPaths[1]);
     }
 
@@ -181,19 +175,14 @@ public class SkinShopMenu : UIElement
     /// <summary>Unlocks one skin not owned yet, chosen at random, punches its row and selects it; nothing when every skin is owned.</summary>
     public void BuyRandom()
     {
-        var shops = Shops();
-        var unowned = shops?.GetUnpurchasedItems(ShopType.Skin);
-        if (shops == null || unowned == null || unowned.Count == 0) return;
-        var skin = unowned[GlobalRandom.Range(0, unowned.Count)];
-        shops.BuyItem(skin.id, ShopType.Skin);
+        var skin = SkinShopSkins.BuyRandom(Shops());
+        if (skin == null) return;
         for (int i = 0; i < items.Count; i++)
         {
             var block = items[i];
             if (block == null || block.ID != skin.id) continue;
             block.Unlock(true);
-            var t = block.transform;
-            Tweener.Kill(t);
-            Tween.Punch(() => t.localScale, s => t.localScale = s, new Vector3(0.5f), 1f, vibrato: 2, elasticity: 1f).SetTarget(t);
+            SkinShopSkins.Punch(block.transform);
         }
         OnItemSelected(skin.id);
         UpdateTexts();
@@ -207,10 +196,7 @@ public class SkinShopMenu : UIElement
     void DestroyPreview()
     {
         if (_modelView is { IsDestroyed: false }) _modelView.SetModel(null);
-        if (_lastModel == null) return;
-        _lastModel.SetActive(false);
-        Destroy(_lastModel);
-        _lastModel = null;
+        SkinShopSkins.DropPreview(ref _lastModel);
     }
 
     PlayerShopsManager? Shops()
