@@ -91,14 +91,8 @@ public sealed class UIParticleSystem : Graphic
             float side = p.drawnSize * pixelScale;
             float width = side * MathF.Sqrt(across.X * across.X + across.Y * across.Y);
             float height = side * MathF.Sqrt(up.X * up.X + up.Y * up.Y);
-            float x = p.position.X * pixelScale, y = p.position.Y * pixelScale;
-            list.screen.Add(new ScreenCommand
-            {
-                kind = ScreenCommandKind.Rect,
-                rect = new ScreenRect(x - width * 0.5f, y - height * 0.5f, width, height),
-                color = p.color * tint,
-                rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI),
-            });
+            var centre = new Vector2(p.position.X * pixelScale, p.position.Y * pixelScale);
+            ConfettiSquare.Add(list, centre, width, height, p.color * tint, MathF.Atan2(across.Y, across.X) * (180f / MathF.PI));
         }
     }
 }

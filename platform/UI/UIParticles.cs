@@ -35,13 +35,7 @@ public sealed class UIParticles : Graphic
             var centre = CanvasGeometry.ToScreen(rt._rootCanvas, new Vector2(position.X, position.Y), rt._toCanvas, out bool inFront);
             if (!inFront) continue;
             float pixels = side * pixelScale;
-            var c = color * tint;
-            list.screen.Add(new ScreenCommand
-            {
-                kind = ScreenCommandKind.Rect,
-                rect = new ScreenRect(centre.X - pixels * 0.5f, centre.Y - pixels * 0.5f, pixels, pixels),
-                color = c, rotation = -turn, fillAmount = 1f,
-            });
+            ConfettiSquare.Add(list, centre, pixels, pixels, color * tint, -turn);
         }
     }
 }
