@@ -16,7 +16,7 @@ using Zentu.UI;
 /// </summary>
 public class SkinShopOverlay : UIController
 {
-    const string TicketPlace = "reward_ingame_skin", VideoPlace = "reward_ingame_rvSkin", InterstitialPlace = "SkinShop";
+    const string InterstitialPlace = "SkinShop";
     const float PreviewScale = 320f;
 
     [Editable] SpriteAtlas? skinsIconsAtlas;
@@ -117,24 +117,7 @@ public class SkinShopOverlay : UIController
     }
 
     /// <summary>The random-skin button (bound in the layout): a random locked skin for a bonus ticket or a rewarded video.</summary>
-    public void OnBuyAdButtonClicked()
-    {
-        // Every skin owned: nothing to win, so no ticket is spent and no video shown.
-        if (Shops()?.GetUnpurchasedItems(ShopType.Skin) == null) return;
-        RewardOffer.Offer(TicketPlace, VideoPlace,
-            onStart: () => SetCloseButton(false),
-            onTicket: () =>
-            {
-                BuyRandom();
-                SetCloseButton(true);
-            },
-            onSuccess: () =>
-            {
-                BuyRandom();
-                SetCloseButton(true);
-            },
-            onClosed: () => SetCloseButton(true));
-    }
+    public void OnBuyAdButtonClicked() => SkinShopSkins.OfferRandom(Shops(), BuyRandom, SetCloseButton);
 
     /// <summary>Unlocks one skin not owned yet, chosen at random, punches its tile and selects it.</summary>
     public void BuyRandom()

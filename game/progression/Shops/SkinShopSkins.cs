@@ -29,6 +29,32 @@ public static class SkinShopSkins
         model = null;
     }
 
+    const string TicketPlace = "reward_ingame_skin", VideoPlace = "reward_ingame_rvSkin";
+
+    /// <summary>
+    /// The random-skin button: <paramref name="win"/> for a bonus ticket or a rewarded video (after a video
+    /// <paramref name="onVideo"/> runs first), the close button hidden while the offer runs.
+    /// </summary>
+    public static void OfferRandom(PlayerShopsManager? shops, Action win, Action<bool> setCloseButton, Action? onVideo = null)
+    {
+        // Every skin owned: nothing to win, so no ticket is spent and no video shown.
+        if (shops?.GetUnpurchasedItems(ShopType.Skin) == null) return;
+        RewardOffer.Offer(TicketPlace, VideoPlace,
+            onStart: () => setCloseButton(false),
+            onTicket: () =>
+            {
+                win();
+                setCloseButton(true);
+            },
+            onSuccess: () =>
+            {
+                onVideo?.Invoke();
+                win();
+                setCloseButton(true);
+            },
+            onClosed: () => setCloseButton(true));
+    }
+
     /// <summary>Buys one skin not owned yet, chosen at random; null when every skin is owned.</summary>
     public static PlayerShopItem? BuyRandom(PlayerShopsManager? shops)
     {

@@ -16,7 +16,6 @@ namespace Krenvale;
 /// </summary>
 public class SkinShopMenu : UIElement
 {
-    const string TicketPlace = "reward_ingame_skin", VideoPlace = "reward_ingame_rvSkin";
     const float PreviewScale = 380f;
 
     [Editable] GameObject? shadow;
@@ -153,24 +152,7 @@ public class SkinShopMenu : UIElement
 
     /// <summary>The random-skin button: a random locked skin for a bonus ticket or a rewarded video.</summary>
     public void OnBuyAdButtonClicked()
-    {
-        // Every skin owned: nothing to win, so no ticket is spent and no video shown.
-        if (Shops()?.GetUnpurchasedItems(ShopType.Skin) == null) return;
-        RewardOffer.Offer(TicketPlace, VideoPlace,
-            onStart: () => SetCloseButton(false),
-            onTicket: () =>
-            {
-                BuyRandom();
-                SetCloseButton(true);
-            },
-            onSuccess: () =>
-            {
-                ResourceEventsManager.OnUnlockAssistant(1);
-                BuyRandom();
-                SetCloseButton(true);
-            },
-            onClosed: () => SetCloseButton(true));
-    }
+        => SkinShopSkins.OfferRandom(Shops(), BuyRandom, SetCloseButton, onVideo: () => ResourceEventsManager.OnUnlockAssistant(1));
 
     /// <summary>Unlocks one skin not owned yet, chosen at random, punches its row and selects it; nothing when every skin is owned.</summary>
     public void BuyRandom()
