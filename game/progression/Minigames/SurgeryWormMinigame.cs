@@ -204,21 +204,19 @@ public class SurgeryWormMinigame : HandToolMinigame
     // ---- hints --------------------------------------------------------------------------------------------
 
     public void ShowScalpelTutor() => ShowTutor(TutorialType.DragToMove);
-    public void HideScalpelTutor() => HideTutor();
+    public void HideScalpelTutor() => HideActionTutor();
     public void ShowVacuumCleanerTutor() => ShowTutor(TutorialType.DragToMove);
-    public void HideVacuumCleanerTutor() => HideTutor();
+    public void HideVacuumCleanerTutor() => HideActionTutor();
     public void ShowNeedleTutor() => ShowTutor(TutorialType.Tap);
-    public void HideNeedleTutor() => HideTutor();
+    public void HideNeedleTutor() => HideActionTutor();
 
     static void ShowTutor(TutorialType type)
     {
         var gui = ZentuGUI.i;
         if (gui == null) return;
-        HideTutor();
+        HideActionTutor();
         gui.ShowUI<ActionTutorOverlay>().ShowTutor(type);
     }
-
-    static void HideTutor() => HideActionTutor();
 
     void HideAtNextTouch(Action hide)
     {
