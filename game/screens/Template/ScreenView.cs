@@ -1,0 +1,61 @@
+using System.Numerics;
+using Qorhaven.Inject;
+using Wardline.Platform.Sprites;
+using Wardline.Platform.Tweening;
+
+namespace Krenvale;
+
+/// <summary>
+/// A full-screen template view whose bars keep to the screen's edges: on creation it takes the screen-size handler,
+/// places its bars at once and again on every size change while it exists, and lets the handler go when destroyed.
+/// A bar's shown place is 10 inside the top edge or 20 over the bottom one; away, it stands just past that edge.
+/// </summary>
+public abstract class ScreenView : UIElement
+{
+    [Inject] public ResizeScreenHandler? ResizeScreenHandler;
+
+    ResizeScreenHandler? _subscribed;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        QorInject.InjectMono(this);
+        _subscribed = ResizeScreenHandler;
+        if (_subscribed != null) _subscribed.EventResized += UpdateVisual;
+        UpdateVisual(Vector2.Zero, 0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.EventResized -= UpdateVisual;
+        _subscribed = null;
+    }
+
+    /// <summary>Puts the bars at their shown places; the size and scale given are not needed.</summary>
+    public abstract void UpdateVisual(Vector2 aSize, float aScale);
+
+    protected Vector3 TopShown(SpriteWidget? aBar) => new(0f, Height / 2f - (aBar?.height ?? 0) / 2f + 10f, 0f);
+    protected Vector3 TopAway(SpriteWidget? aBar) => new(0f, Height / 2f + (aBar?.height ?? 0) / 2f, 0f);
+    protected Vector3 BottomShown(SpriteWidget? aBar) => new(0f, -Height / 2f + (aBar?.height ?? 0) / 2f - 20f, 0f);
+    protected Vector3 BottomAway(SpriteWidget? aBar) => new(0f, -Height / 2f - (aBar?.height ?? 0) / 2f, 0f);
+
+    /// <summary>Stops the tween running in <paramref name="aTween"/> and keeps <paramref name="aNext"/> there instead.</summary>
+    protected static void Restart(ref Tween? aTween, Tween aNext)
+    {
+        aTween?.Kill();
+        aTween = aNext;
+    }
+
+    /// <summary>Fades a button in (switched on first) or out (switched off once faded), over 0.25 s.</summary>
+    protected static void FadeButton(UIButtonTrigger? aButton, ref Tween? aTween, bool aVisible)
+    {
+        if (aButton == null) return;
+        aTween?.Kill();
+        if (aVisible)
+        {
+            aButton.Active = true;
+            aTween = aButton.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
+        }
+        else aTween = aButton.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => aButton.Active = false);
+    }
+}
