@@ -17,7 +17,7 @@ public class DropButton : UIElement
     public UIButtonTrigger? btn;
 
     Tween? _tweenAlpha, _tweenScale;
-    bool _isHasHandlers;
+    readonly ClickHandlers _press = new();
     bool _isTargetStateToShow = true;
 
     public bool IsTargetStateToShow => _isTargetStateToShow;
@@ -47,31 +47,14 @@ public class DropButton : UIElement
         if (!_isTargetStateToShow) return this;
         _isTargetStateToShow = false;
         RemoveHandlers();
-        if (btn == null)
-        {
-            Active = false;
-            return this;
-        }
-        _tweenScale?.Kill();
-        _tweenAlpha?.Kill();
-        _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        if (btn == null) Active = false;
+        else btn.ShrinkAway(ref _tweenScale, ref _tweenAlpha, () => Active = false);
         return this;
     }
 
-    void AddHandlers()
-    {
-        if (_isHasHandlers || btn == null) return;
-        btn.EventClick += DropHandler;
-        _isHasHandlers = true;
-    }
+    void AddHandlers() => _press.Bind((btn, DropHandler));
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || btn == null) return;
-        btn.EventClick -= DropHandler;
-        _isHasHandlers = false;
-    }
+    void RemoveHandlers() => _press.Unbind();
 
     void DropHandler()
     {

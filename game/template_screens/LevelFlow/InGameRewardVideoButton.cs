@@ -25,7 +25,7 @@ public class InGameRewardVideoButton : UIElement
     int _rewardMoney;
     bool _isRewarded;
     Tween? _tweenAlpha, _tweenScale;
-    bool _isHasHandlers;
+    readonly ClickHandlers _press = new();
     bool _isTargetStateToShow = true;
 
     public int RewardMoney
@@ -69,31 +69,14 @@ public class InGameRewardVideoButton : UIElement
         if (!_isTargetStateToShow) return this;
         _isTargetStateToShow = false;
         RemoveHandlers();
-        if (btn == null)
-        {
-            Active = false;
-            return this;
-        }
-        _tweenScale?.Kill();
-        _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        _tweenAlpha?.Kill();
-        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        if (btn == null) Active = false;
+        else btn.ShrinkAway(ref _tweenScale, ref _tweenAlpha, () => Active = false);
         return this;
     }
 
-    void AddHandlers()
-    {
-        if (_isHasHandlers || btn == null) return;
-        _isHasHandlers = true;
-        btn.EventClick += PressedHandler;
-    }
+    void AddHandlers() => _press.Bind((btn, PressedHandler));
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || btn == null) return;
-        _isHasHandlers = false;
-        btn.EventClick -= PressedHandler;
-    }
+    void RemoveHandlers() => _press.Unbind();
 
     void PressedHandler()
     {
