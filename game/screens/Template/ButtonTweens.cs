@@ -1,17 +1,20 @@
-using System.Numerics;
 using Wardline.Platform.Tweening;
 
 namespace Krenvale;
 
-/// <summary>The template buttons' own goings: each stops the tweens it replaces.</summary>
+/// <summary>The template buttons' own fades: each stops the tween it replaces.</summary>
 public static class ButtonTweens
 {
-    /// <summary>The button shrinks to nothing and fades out over 0.5 s, then <paramref name="aGone"/> runs.</summary>
-    public static void ShrinkAway(this UIButtonTrigger aButton, ref Tween? aScale, ref Tween? aAlpha, Action aGone)
+    /// <summary>The button fades in (switched on first) or out (switched off once faded) over 0.25 s; nothing without a button.</summary>
+    public static void Fade(this UIButtonTrigger? aButton, ref Tween? aTween, bool aVisible)
     {
-        aScale?.Kill();
-        aAlpha?.Kill();
-        aScale = aButton.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        aAlpha = aButton.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(aGone);
+        if (aButton == null) return;
+        aTween?.Kill();
+        if (aVisible)
+        {
+            aButton.Active = true;
+            aTween = aButton.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
+        }
+        else aTween = aButton.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => aButton.Active = false);
     }
 }

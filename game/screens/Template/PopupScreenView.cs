@@ -15,6 +15,7 @@ public abstract class PopupScreenView : ScreenView
     public SpriteWidget? popup;
     public SpriteWidget? background;
 
+    readonly ClickHandlers _clicks = new();
     Tween? _tweenBgAlpha, _tweenTopPosition, _tweenTopAlpha, _tweenPopupAlpha, _tweenPopupScale;
 
     public override void UpdateVisual(Vector2 aSize, float aScale)
@@ -22,9 +23,14 @@ public abstract class PopupScreenView : ScreenView
         if (top != null) top.transform.localPosition = TopShown(top);
     }
 
-    /// <summary>The background dims to <paramref name="aDim"/> in 0.25 s, the panel pops up after <paramref name="aPopupDelay"/> and the top bar slides in over 0.5 s.</summary>
-    protected void ShowPopup(UIButtonTrigger? aMainButton, float aDim, float aPopupDelay)
+    /// <summary>
+    /// Binds the press handlers (once while shown); the background dims to <paramref name="aDim"/> in 0.25 s, the
+    /// panel pops up after <paramref name="aPopupDelay"/> and the top bar slides in over 0.5 s.
+    /// </summary>
+    protected void ShowPopup(UIButtonTrigger? aMainButton, float aDim, float aPopupDelay,
+        params ReadOnlySpan<(UIButtonTrigger? button, TriggerDelegate handler)> aPresses)
     {
+        _clicks.Bind(aPresses);
         Active = true;
         if (aMainButton != null)
         {
@@ -44,9 +50,10 @@ public abstract class PopupScreenView : ScreenView
         }
     }
 
-    /// <summary>The panel shrinks and fades at once; the background and the top bar go after <paramref name="aDelay"/>, the bar leaving over 0.5 s.</summary>
+    /// <summary>Unbinds the press handlers; the panel shrinks and fades at once, the background and the top bar go after <paramref name="aDelay"/>, the bar leaving over 0.5 s.</summary>
     protected void HidePopup(float aDelay)
     {
+        _clicks.Unbind();
         if (background != null) Restart(ref _tweenBgAlpha, background.DoAlpha(0f, 0.25f).SetDelay(aDelay).SetEase(Ease.InSine));
         if (popup != null)
         {
@@ -59,5 +66,11 @@ public abstract class PopupScreenView : ScreenView
             Restart(ref _tweenTopPosition, top.DoPosition(TopAway(top), 0.5f).SetDelay(aDelay).SetEase(Ease.InCubic).OnComplete(() => Active = false));
         }
         else Active = false;
+    }
+
+    static void Restart(ref Tween? aTween, Tween aNext)
+    {
+        aTween?.Kill();
+        aTween = aNext;
     }
 }

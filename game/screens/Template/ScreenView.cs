@@ -1,7 +1,6 @@
 using System.Numerics;
 using Qorhaven.Inject;
 using Wardline.Platform.Sprites;
-using Wardline.Platform.Tweening;
 
 namespace Krenvale;
 
@@ -38,24 +37,4 @@ public abstract class ScreenView : UIElement
     protected Vector3 TopAway(SpriteWidget? aBar) => new(0f, Height / 2f + (aBar?.height ?? 0) / 2f, 0f);
     protected Vector3 BottomShown(SpriteWidget? aBar) => new(0f, -Height / 2f + (aBar?.height ?? 0) / 2f - 20f, 0f);
     protected Vector3 BottomAway(SpriteWidget? aBar) => new(0f, -Height / 2f - (aBar?.height ?? 0) / 2f, 0f);
-
-    /// <summary>Stops the tween running in <paramref name="aTween"/> and keeps <paramref name="aNext"/> there instead.</summary>
-    protected static void Restart(ref Tween? aTween, Tween aNext)
-    {
-        aTween?.Kill();
-        aTween = aNext;
-    }
-
-    /// <summary>Fades a button in (switched on first) or out (switched off once faded), over 0.25 s.</summary>
-    protected static void FadeButton(UIButtonTrigger? aButton, ref Tween? aTween, bool aVisible)
-    {
-        if (aButton == null) return;
-        aTween?.Kill();
-        if (aVisible)
-        {
-            aButton.Active = true;
-            aTween = aButton.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
-        }
-        else aTween = aButton.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => aButton.Active = false);
-    }
 }

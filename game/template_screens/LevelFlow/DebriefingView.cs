@@ -26,7 +26,6 @@ public class DebriefingView : PopupScreenView
     public UIButtonTrigger? btnClaim;
     public UIButtonTrigger? btnNoThanks;
 
-    readonly ClickHandlers _clicks = new();
     Tween? _tweenNoThanks, _tweenClaim;
     float _rewardValue;
     float _displayRewardValue;
@@ -59,22 +58,20 @@ public class DebriefingView : PopupScreenView
 
     public DebriefingView Show()
     {
-        AddHandlers();
-        ShowPopup(btnClaim, 0.75f, 0.5f);
+        ShowPopup(btnClaim, 0.75f, 0.5f, (btnClaim, ClaimTapHandler), (btnNoThanks, NoThanksTapHandler));
         return this;
     }
 
     /// <summary>Closes in 0.75 s; the view is inactive once the top bar has left.</summary>
     public DebriefingView Hide()
     {
-        RemoveHandlers();
         HidePopup(0.25f);
         return this;
     }
 
-    public void ShowClaimButton(bool aVisible) => FadeButton(btnClaim, ref _tweenClaim, aVisible);
+    public void ShowClaimButton(bool aVisible) => btnClaim.Fade(ref _tweenClaim, aVisible);
 
-    public void ShowNoThanksButton(bool aVisible) => FadeButton(btnNoThanks, ref _tweenNoThanks, aVisible);
+    public void ShowNoThanksButton(bool aVisible) => btnNoThanks.Fade(ref _tweenNoThanks, aVisible);
 
     /// <summary>The coin icon's point in the view's parent's space: its local position plus its parents' up to the view (scales and rotations left out).</summary>
     public Vector3 GetCoinsIconPosition()
@@ -104,8 +101,4 @@ public class DebriefingView : PopupScreenView
     void ClaimTapHandler() => EventClaim?.Invoke();
 
     void NoThanksTapHandler() => EventNoThanks?.Invoke();
-
-    void AddHandlers() => _clicks.Bind((btnClaim, ClaimTapHandler), (btnNoThanks, NoThanksTapHandler));
-
-    void RemoveHandlers() => _clicks.Unbind();
 }

@@ -8,31 +8,25 @@ namespace Krenvale;
 /// hands. It is heading for shown from the start and answers from its first press; showing a shown button or hiding
 /// a hidden one changes nothing.
 /// </summary>
-public class DropButton : UIElement
+public class DropButton : ShrinkingButton
 {
     public delegate void DropButtonDelegate();
 
     public event DropButtonDelegate? EventSettings;
-
-    public UIButtonTrigger? btn;
-
-    Tween? _tweenAlpha, _tweenScale;
-    readonly ClickHandlers _press = new();
-    bool _isTargetStateToShow = true;
 
     public bool IsTargetStateToShow => _isTargetStateToShow;
 
     public override void OnCreated()
     {
         base.OnCreated();
-        if (_isTargetStateToShow) AddHandlers();
+        if (_isTargetStateToShow) BindPress();
     }
 
     public DropButton Show()
     {
         if (_isTargetStateToShow) return this;
         _isTargetStateToShow = true;
-        AddHandlers();
+        BindPress();
         Active = true;
         if (btn == null) return this;
         _tweenScale?.Kill();
@@ -44,19 +38,11 @@ public class DropButton : UIElement
 
     public DropButton Hide()
     {
-        if (!_isTargetStateToShow) return this;
-        _isTargetStateToShow = false;
-        RemoveHandlers();
-        if (btn == null) Active = false;
-        else btn.ShrinkAway(ref _tweenScale, ref _tweenAlpha, () => Active = false);
+        ShrinkAway();
         return this;
     }
 
-    void AddHandlers() => _press.Bind((btn, DropHandler));
-
-    void RemoveHandlers() => _press.Unbind();
-
-    void DropHandler()
+    protected override void Pressed()
     {
         EventSettings?.Invoke();
         if (LevelLinkHub.i != null && LevelLinkHub.i.GetModule<PlayerInventory>() is { } hands) hands.TryDropAllFromHands();

@@ -22,7 +22,6 @@ public class GameOverView : PopupScreenView
     public UIButtonTrigger? btnRestart;
     public UIButtonTrigger? btnSkip;
 
-    readonly ClickHandlers _clicks = new();
     Tween? _tweenSkipAlpha, _tweenRestartAlpha;
     int _levelValue;
 
@@ -38,28 +37,22 @@ public class GameOverView : PopupScreenView
 
     public GameOverView Show()
     {
-        AddHandlers();
-        ShowPopup(btnSkip, 0.5f, 0.5f);
+        ShowPopup(btnSkip, 0.5f, 0.5f, (btnSkip, SkipTapHandler), (btnRestart, RestartTapHandler));
         return this;
     }
 
     /// <summary>Closes in 0.75 s; the view is inactive once the top bar has left.</summary>
     public GameOverView Hide()
     {
-        RemoveHandlers();
         HidePopup(0.25f);
         return this;
     }
 
-    public void ShowSkipButton(bool aVisible) => FadeButton(btnSkip, ref _tweenSkipAlpha, aVisible);
+    public void ShowSkipButton(bool aVisible) => btnSkip.Fade(ref _tweenSkipAlpha, aVisible);
 
-    public void ShowRestartButton(bool aVisible) => FadeButton(btnRestart, ref _tweenRestartAlpha, aVisible);
+    public void ShowRestartButton(bool aVisible) => btnRestart.Fade(ref _tweenRestartAlpha, aVisible);
 
     void RestartTapHandler() => EventRestart?.Invoke();
 
     void SkipTapHandler() => EventSkip?.Invoke();
-
-    void AddHandlers() => _clicks.Bind((btnSkip, SkipTapHandler), (btnRestart, RestartTapHandler));
-
-    void RemoveHandlers() => _clicks.Unbind();
 }

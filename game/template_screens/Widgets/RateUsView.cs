@@ -32,7 +32,6 @@ public class RateUsView : PopupScreenView
     public List<string> ratingSmiles = new();
 
     readonly StarButton?[] _stars = new StarButton?[StarCount];
-    readonly ClickHandlers _clicks = new();
     bool _isStarsBound;
     Tween? _tweenMaybeLaterAlpha;
     Tween? _tweenSmilePosition, _tweenSmileScale, _tweenSmileAlpha;
@@ -56,15 +55,15 @@ public class RateUsView : PopupScreenView
 
     public RateUsView Show()
     {
-        AddHandlers();
-        ShowPopup(btnRate, 0.75f, 0.25f);
+        BindStars();
+        ShowPopup(btnRate, 0.75f, 0.25f, (btnRate, RateHandler), (btnMaybeLater, MaybeLaterHandler));
         return this;
     }
 
     /// <summary>Closes in 0.6 s from where the popup stands; the view is inactive once the header strip has left.</summary>
     public RateUsView Hide()
     {
-        RemoveHandlers();
+        UnbindStars();
         HidePopup(0.1f);
         return this;
     }
@@ -75,7 +74,7 @@ public class RateUsView : PopupScreenView
         for (int i = 0; i < _stars.Length; i++) _stars[i]?.SetActivity(false);
     }
 
-    public void ShowMaybeLaterButton(bool aVisible) => FadeButton(btnMaybeLater, ref _tweenMaybeLaterAlpha, aVisible);
+    public void ShowMaybeLaterButton(bool aVisible) => btnMaybeLater.Fade(ref _tweenMaybeLaterAlpha, aVisible);
 
     /// <summary>The smile of a rating rises out of the popup and fades; nothing when the list has no entry for it.</summary>
     public void SpawnSmile(int aRating)
@@ -110,18 +109,16 @@ public class RateUsView : PopupScreenView
 
     void MaybeLaterHandler() => EventMaybeLater?.Invoke();
 
-    void AddHandlers()
+    void BindStars()
     {
-        _clicks.Bind((btnRate, RateHandler), (btnMaybeLater, MaybeLaterHandler));
         if (_isStarsBound) return;
         _isStarsBound = true;
         for (int i = 0; i < _stars.Length; i++)
             if (_stars[i] != null) _stars[i]!.EventClick += StarTapHandler;
     }
 
-    void RemoveHandlers()
+    void UnbindStars()
     {
-        _clicks.Unbind();
         if (!_isStarsBound) return;
         _isStarsBound = false;
         for (int i = 0; i < _stars.Length; i++)
