@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
@@ -12,7 +11,7 @@ namespace Krenvale;
 /// the swinging pointer, the claim-by-video button and the no-thanks button. The counter follows its target on the
 /// fixed step and snaps once within 0.1. The top bar follows screen-size changes while the view exists.
 /// </summary>
-public class DebriefingView : PopupScreenView
+public class DebriefingView : LevelEndView
 {
     public delegate void DebriefingViewDelegate();
 
@@ -22,7 +21,6 @@ public class DebriefingView : PopupScreenView
     public RollerEnlarger? roller;
     public SpriteWidget? coins;
     public SpriteLabel? lblReward;
-    public SpriteLabel? lblLevel;
     public UIButtonTrigger? btnClaim;
     public UIButtonTrigger? btnNoThanks;
 
@@ -30,17 +28,6 @@ public class DebriefingView : PopupScreenView
     float _rewardValue;
     float _displayRewardValue;
     bool _isAnimate;
-    int _levelValue;
-
-    public int LevelValue
-    {
-        get => _levelValue;
-        set
-        {
-            _levelValue = value;
-            if (lblLevel != null) lblLevel.text = string.Format(CultureInfo.InvariantCulture, "level {0}", value);
-        }
-    }
 
     /// <summary>The counter's target, rounded half to even; setting it (never below 0) starts the counter moving.</summary>
     public int RewardValue

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Qorhaven.Inject;
-using Wardline.Platform;
-using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
 
 namespace Krenvale;
@@ -11,29 +6,17 @@ namespace Krenvale;
 /// The level-failed screen: a dimmed screen, a top bar with the level's name, and a panel with the skip-by-video
 /// button and the restart button. The top bar follows screen-size changes while the view exists.
 /// </summary>
-public class GameOverView : PopupScreenView
+public class GameOverView : LevelEndView
 {
     public delegate void GameOverViewDelegate();
 
     public event GameOverViewDelegate? EventRestart;
     public event GameOverViewDelegate? EventSkip;
 
-    public SpriteLabel? lblLevel;
     public UIButtonTrigger? btnRestart;
     public UIButtonTrigger? btnSkip;
 
     Tween? _tweenSkipAlpha, _tweenRestartAlpha;
-    int _levelValue;
-
-    public int LevelValue
-    {
-        get => _levelValue;
-        set
-        {
-            _levelValue = value;
-            if (lblLevel != null) lblLevel.text = string.Format(CultureInfo.InvariantCulture, "level {0}", value);
-        }
-    }
 
     public GameOverView Show()
     {

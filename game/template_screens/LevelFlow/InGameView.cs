@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qorhaven.Inject;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
 

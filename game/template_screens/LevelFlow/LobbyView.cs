@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Qorhaven.Inject;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
 
