@@ -44,25 +44,12 @@ public class AssistanceMenu : InGameMenu
 
     string _activeRoom = "";
     AssistantsManager? _activeAssistantsManager;
-    bool _listensToLanguage;
 
     public string ActiveRoom => _activeRoom;
     public AssistantsManager? ActiveAssistantsManager => _activeAssistantsManager;
     public IReadOnlyList<DoctorBlockController> DoctorBlocks => _doctorBlocks;
 
-    protected override void Start()
-    {
-        base.Start();
-        if (_listensToLanguage) return;
-        _listensToLanguage = true;
-        GameParametersHub.onLanguageChanged += OnLanguageChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listensToLanguage) GameParametersHub.onLanguageChanged -= OnLanguageChanged;
-        _listensToLanguage = false;
-    }
+    protected override bool FollowsLanguage => true;
 
     protected override void OnFirstUse()
     {
@@ -75,7 +62,7 @@ public class AssistanceMenu : InGameMenu
         Bind(_adUpgradeTakeMoneyButton, () => OnTakeMoneyBought(true));
     }
 
-    void OnLanguageChanged() => UpdateTexts();
+    protected override void OnLanguageChanged() => UpdateTexts();
 
     /// <summary>Opens the menu on a room: the player stops, the rows take the room's prices and hires, the buy tab shows.</summary>
     public void ShowPanel(string aRoomName)

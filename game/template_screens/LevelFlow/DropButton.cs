@@ -8,31 +8,25 @@ namespace Krenvale;
 /// hands. It is heading for shown from the start and answers from its first press; showing a shown button or hiding
 /// a hidden one changes nothing.
 /// </summary>
-public class DropButton : UIElement
+public class DropButton : ShrinkingButton
 {
     public delegate void DropButtonDelegate();
 
     public event DropButtonDelegate? EventSettings;
-
-    public UIButtonTrigger? btn;
-
-    Tween? _tweenAlpha, _tweenScale;
-    bool _isHasHandlers;
-    bool _isTargetStateToShow = true;
 
     public bool IsTargetStateToShow => _isTargetStateToShow;
 
     public override void OnCreated()
     {
         base.OnCreated();
-        if (_isTargetStateToShow) AddHandlers();
+        if (_isTargetStateToShow) BindPress();
     }
 
     public DropButton Show()
     {
         if (_isTargetStateToShow) return this;
         _isTargetStateToShow = true;
-        AddHandlers();
+        BindPress();
         Active = true;
         if (btn == null) return this;
         _tweenScale?.Kill();
@@ -44,36 +38,11 @@ public class DropButton : UIElement
 
     public DropButton Hide()
     {
-        if (!_isTargetStateToShow) return this;
-        _isTargetStateToShow = false;
-        RemoveHandlers();
-        if (btn == null)
-        {
-            Active = false;
-            return this;
-        }
-        _tweenScale?.Kill();
-        _tweenAlpha?.Kill();
-        _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        ShrinkAway();
         return this;
     }
 
-    void AddHandlers()
-    {
-        if (_isHasHandlers || btn == null) return;
-        btn.EventClick += DropHandler;
-        _isHasHandlers = true;
-    }
-
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || btn == null) return;
-        btn.EventClick -= DropHandler;
-        _isHasHandlers = false;
-    }
-
-    void DropHandler()
+    protected override void Pressed()
     {
         EventSettings?.Invoke();
         if (LevelLinkHub.i != null && LevelLinkHub.i.GetModule<PlayerInventory>() is { } hands) hands.TryDropAllFromHands();

@@ -27,23 +27,10 @@ public class IdlePointsMenu : InGameMenu
     public List<string> iconSprites = new();
 
     IdleMoneyitemController? _activeIdlePoint;
-    bool _listensToLanguage;
 
     public IdleMoneyitemController? ActiveIdlePoint => _activeIdlePoint;
 
-    protected override void Start()
-    {
-        base.Start();
-        if (_listensToLanguage) return;
-        _listensToLanguage = true;
-        GameParametersHub.onLanguageChanged += OnLanguageChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listensToLanguage) GameParametersHub.onLanguageChanged -= OnLanguageChanged;
-        _listensToLanguage = false;
-    }
+    protected override bool FollowsLanguage => true;
 
     protected override void OnFirstUse()
     {
@@ -51,7 +38,7 @@ public class IdlePointsMenu : InGameMenu
         Bind(_adUpgradeSpeedLevelButton, () => OnUpgradeLevelBought(true));
     }
 
-    void OnLanguageChanged() => UpdateTexts();
+    protected override void OnLanguageChanged() => UpdateTexts();
 
     /// <summary>Opens the panel on a point: the player stops and the panel shows the point's level.</summary>
     public void ShowPanel(IdleMoneyitemController aPoint)

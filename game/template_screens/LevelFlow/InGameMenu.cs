@@ -17,6 +17,7 @@ public abstract class InGameMenu : UIElement
     protected bool _isInitializedAM;
     protected bool _isTargetStateToShow = true;
     protected Tween? _tweenAlpha;
+    bool _listensToLanguage;
 
     /// <summary>Whether the menu is shown or on its way there.</summary>
     public bool IsTargetStateToShow => _isTargetStateToShow;
@@ -24,7 +25,25 @@ public abstract class InGameMenu : UIElement
     /// <summary>The fade running now, or null.</summary>
     public Tween? RunningFade => _tweenAlpha is { IsActive: true } ? _tweenAlpha : null;
 
-    protected override void Start() => TryInitialize();
+    /// <summary>Whether the menu redraws its texts on a language change: it listens from its start until it is destroyed.</summary>
+    protected virtual bool FollowsLanguage => false;
+
+    protected override void Start()
+    {
+        TryInitialize();
+        if (!FollowsLanguage || _listensToLanguage) return;
+        _listensToLanguage = true;
+        GameParametersHub.onLanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listensToLanguage) GameParametersHub.onLanguageChanged -= OnLanguageChanged;
+        _listensToLanguage = false;
+    }
+
+    /// <summary>Redraws the menu's texts in the new language (for a menu that follows it).</summary>
+    protected virtual void OnLanguageChanged() { }
 
     /// <summary>On first use only: takes the menu's own widget and wires its buttons.</summary>
     public void TryInitialize()

@@ -10,7 +10,7 @@ namespace Krenvale;
 /// The in-game money-for-a-video button: a rewarded video pays <see cref="RewardMoney"/> into the wallet when it
 /// closes after a success. Shown, it is pressable; hidden, it shrinks and fades away and takes no presses.
 /// </summary>
-public class InGameRewardVideoButton : UIElement
+public class InGameRewardVideoButton : ShrinkingButton
 {
     public const string NotReadyText = "Advertising is not ready yet.";
 
@@ -19,14 +19,10 @@ public class InGameRewardVideoButton : UIElement
     /// <summary>Raised on every press.</summary>
     public event RewardButtonDelegate? EventSettings;
 
-    public UIButtonTrigger? btn;
     public SpriteLabel? _rewardMoneyText;
 
     int _rewardMoney;
     bool _isRewarded;
-    Tween? _tweenAlpha, _tweenScale;
-    bool _isHasHandlers;
-    bool _isTargetStateToShow = true;
 
     public int RewardMoney
     {
@@ -45,7 +41,7 @@ public class InGameRewardVideoButton : UIElement
     {
         _tweenAlpha?.Kill();
         _tweenScale?.Kill();
-        RemoveHandlers();
+        UnbindPress();
     }
 
     /// <summary>Brings the button back at full size and binds its press (it would stay dead otherwise).</summary>
@@ -60,42 +56,17 @@ public class InGameRewardVideoButton : UIElement
             btn.transform.localScale = Vector3.One;
             btn.Alpha = 1f;
         }
-        AddHandlers();
+        BindPress();
         return this;
     }
 
     public InGameRewardVideoButton Hide()
     {
-        if (!_isTargetStateToShow) return this;
-        _isTargetStateToShow = false;
-        RemoveHandlers();
-        if (btn == null)
-        {
-            Active = false;
-            return this;
-        }
-        _tweenScale?.Kill();
-        _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        _tweenAlpha?.Kill();
-        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        ShrinkAway();
         return this;
     }
 
-    void AddHandlers()
-    {
-        if (_isHasHandlers || btn == null) return;
-        _isHasHandlers = true;
-        btn.EventClick += PressedHandler;
-    }
-
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || btn == null) return;
-        _isHasHandlers = false;
-        btn.EventClick -= PressedHandler;
-    }
-
-    void PressedHandler()
+    protected override void Pressed()
     {
         EventSettings?.Invoke();
         var video = AdWrapper.Rewarded;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qorhaven.Inject;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
 
@@ -11,7 +10,7 @@ namespace Krenvale;
 /// break, the bonus buttons and the older shop menus, and a dark layer that covers them during an ad break. The cash counter and the
 /// progress bar start switched off. The bars follow screen-size changes while the view exists.
 /// </summary>
-public class InGameView : UIElement, IGameInterface
+public class InGameView : ScreenView, IGameInterface
 {
     public float gameUIFadeTime = 0.25f;
     public SpriteWidget? top;
@@ -31,15 +30,11 @@ public class InGameView : UIElement, IGameInterface
     public UpgradesShopMenu? upgradesShopMenu;
     public SkinShopMenu? skinShopMenu;
 
-    [Inject] public ResizeScreenHandler? ResizeScreenHandler;
-
     Tween? _tweenAlpha;
-    ResizeScreenHandler? _subscribed;
 
     public override void OnCreated()
     {
         base.OnCreated();
-        QorInject.InjectMono(this);
         if (cashBar != null) cashBar.gameObject.SetActive(false);
         if (levelProgress != null) levelProgress.gameObject.SetActive(false);
         assistanceMenu?.Hide();
@@ -49,23 +44,12 @@ public class InGameView : UIElement, IGameInterface
         upgradesShopMenu?.Hide();
         skinShopMenu?.Hide();
         if (takeBreakAd != null) takeBreakAd.inGameView = this;
-        _subscribed = ResizeScreenHandler;
-        if (_subscribed != null) _subscribed.EventResized += UpdateVisual;
-        UpdateVisual(Vector2.Zero, 0f);
     }
 
-    protected override void OnDestroy()
+    public override void UpdateVisual(Vector2 aSize, float aScale)
     {
-        if (_subscribed != null) _subscribed.EventResized -= UpdateVisual;
-        _subscribed = null;
-    }
-
-    /// <summary>Puts both bars at their shown places; the size and scale given are not needed.</summary>
-    public void UpdateVisual(Vector2 aSize, float aScale)
-    {
-        float h = Height;
-        if (bottom != null) bottom.transform.localPosition = new Vector3(0f, -h / 2f + bottom.height / 2f - 20f, 0f);
-        if (top != null) top.transform.localPosition = new Vector3(0f, h / 2f - top.height / 2f + 10f, 0f);
+        if (bottom != null) bottom.transform.localPosition = BottomShown(bottom);
+        if (top != null) top.transform.localPosition = TopShown(top);
     }
 
     public float GameUIFadeTime => gameUIFadeTime;

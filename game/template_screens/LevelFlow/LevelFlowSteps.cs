@@ -42,48 +42,16 @@ public static class LevelFlowSteps
     }
 
     /// <summary>The scene loaded last is loaded again behind the cover (shown after <paramref name="aDelay"/>), then the lobby.</summary>
-    public static void ReloadLevel(LevelManager? aLevels, float aDelay)
-    {
-        var transition = Get<TransitionController>();
-        if (transition == null)
-        {
-            A.Error("No transition controller in the menu: the level is not reloaded", Sender);
-            return;
-        }
-        transition.OnShowComplete(() =>
-        {
-            var levels = aLevels;
-            if (levels == null)
-            {
-                A.Error("No level manager to load the level with", Sender);
-                return;
-            }
-            levels.OnLoaded(ArriveAtLobby);
-            levels.UnloadCurrentAndLoad(levels.LastScene);
-        }).Show(aDelay);
-    }
+    public static void ReloadLevel(LevelManager? aLevels, float aDelay) =>
+        LoadBehindCover(aLevels, aDelay, "the level is not reloaded", levels => levels.UnloadCurrentAndLoad(levels.LastScene));
 
     /// <summary>
     /// The saved level is loaded behind the cover, then the lobby. Past the last but one preset level the saved index
     /// is held at the last preset level and a random level is drawn, so the last one is reached only at random.
     /// </summary>
-    public static void LoadSavedLevel(LevelManager? aLevels, SaveBox aSaveBox)
-    {
-        var transition = Get<TransitionController>();
-        if (transition == null)
+    public static void LoadSavedLevel(LevelManager? aLevels, SaveBox aSaveBox) =>
+        LoadBehindCover(aLevels, 0f, "the next level is not loaded", levels =>
         {
-            A.Error("No transition controller in the menu: the next level is not loaded", Sender);
-            return;
-        }
-        transition.OnShowComplete(() =>
-        {
-            var levels = aLevels;
-            if (levels == null)
-            {
-                A.Error("No level manager to load the level with", Sender);
-                return;
-            }
-            levels.OnLoaded(ArriveAtLobby);
             if (aSaveBox.levelIndex < levels.TotalLevels - 1)
             {
                 levels.UnloadCurrentAndLoad(aSaveBox.levelIndex);
@@ -92,7 +60,28 @@ public static class LevelFlowSteps
             aSaveBox.levelIndex = Math.Max(0, levels.TotalLevels - 1);
             SaveBoxLoader.Write(aSaveBox);
             levels.UnloadCurrentAndLoadRandom();
-        }).Show(0f);
+        });
+
+    // Once the cover is up (shown after aDelay), the lobby is set to follow the load, then aLoad asks for the level.
+    static void LoadBehindCover(LevelManager? aLevels, float aDelay, string aNotLoaded, Action<LevelManager> aLoad)
+    {
+        var transition = Get<TransitionController>();
+        if (transition == null)
+        {
+            A.Error("No transition controller in the menu: " + aNotLoaded, Sender);
+            return;
+        }
+        transition.OnShowComplete(() =>
+        {
+            var levels = aLevels;
+            if (levels == null)
+            {
+                A.Error("No level manager to load the level with", Sender);
+                return;
+            }
+            levels.OnLoaded(ArriveAtLobby);
+            aLoad(levels);
+        }).Show(aDelay);
     }
 
     static void ArriveAtLobby()

@@ -22,7 +22,7 @@ public class TakeBreakAd : UIElement
     /// <summary>The in-game view whose interface the break hides (an <see cref="IGameInterface"/>).</summary>
     public UIElement? inGameView;
 
-    bool _isHasHandlers;
+    readonly ClickHandlers _press = new();
     Tween? _tweenAlpha;
     float _lastTimeUsed;
     bool _interOpened;
@@ -140,17 +140,7 @@ public class TakeBreakAd : UIElement
         gameUIHided = false;
     }
 
-    void AddHandlers()
-    {
-        if (_isHasHandlers || btn == null) return;
-        _isHasHandlers = true;
-        btn.EventClick += PressedHandler;
-    }
+    void AddHandlers() => _press.Bind((btn, PressedHandler));
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || btn == null) return;
-        _isHasHandlers = false;
-        btn.EventClick -= PressedHandler;
-    }
+    void RemoveHandlers() => _press.Unbind();
 }

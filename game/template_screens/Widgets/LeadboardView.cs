@@ -80,18 +80,7 @@ public class LeadboardView : UIElement
         return this;
     }
 
-    public void ShowNextButton(bool aVisible)
-    {
-        var button = btnNext;
-        if (button == null) return;
-        _tweenNext?.Kill();
-        if (aVisible)
-        {
-            button.Active = true;
-            _tweenNext = button.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
-        }
-        else _tweenNext = button.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => button.Active = false);
-    }
+    public void ShowNextButton(bool aVisible) => btnNext.Fade(ref _tweenNext, aVisible);
 
     /// <summary>The sprite of any listed flag, or the empty name when none is listed.</summary>
     public string GetRandomFlag()

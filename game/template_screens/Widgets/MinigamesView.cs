@@ -1,13 +1,12 @@
 using System.Numerics;
 using Krenvale;
-using Qorhaven.Inject;
 using Wardline.Platform.Sprites;
 
 /// <summary>
 /// The minigame overlay: the tap and drag hint hands with their texts and a close button. It listens to screen-size
 /// changes (with nothing to lay out) only while it exists.
 /// </summary>
-public class MinigamesView : UIElement
+public class MinigamesView : ScreenView
 {
     public event Action? onCloseButtonClick;
 
@@ -17,25 +16,20 @@ public class MinigamesView : UIElement
     public SpriteLabel? tapToPlayText;
     public SpriteLabel? tapDragToMoveText;
 
-    [Inject] public ResizeScreenHandler? ResizeScreenHandler;
-
-    ResizeScreenHandler? _subscribed;
-
     public override void OnCreated()
     {
         base.OnCreated();
-        QorInject.InjectMono(this);
-        _subscribed = ResizeScreenHandler;
-        if (_subscribed != null) _subscribed.EventResized += ResizedHandler;
         if (btn_close != null) btn_close.EventClick += OnCloseButtonClick;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.EventResized -= ResizedHandler;
-        _subscribed = null;
+        base.OnDestroy();
         if (btn_close != null) btn_close.EventClick -= OnCloseButtonClick;
     }
+
+    /// <summary>Nothing to lay out.</summary>
+    public override void UpdateVisual(Vector2 aSize, float aScale) { }
 
     public MinigamesView Show()
     {
@@ -57,6 +51,4 @@ public class MinigamesView : UIElement
     }
 
     public void OnCloseButtonClick() => onCloseButtonClick?.Invoke();
-
-    static void ResizedHandler(Vector2 aSize, float aScale) { }
 }

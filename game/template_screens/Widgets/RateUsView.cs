@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qorhaven.Inject;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
 using Wardline.Platform.Tweening;
@@ -11,7 +10,7 @@ namespace Krenvale;
 /// maybe-later button that the controller reveals, and a smile for the rating that rises out of the popup. It
 /// follows screen-size changes while it exists and stops when it is destroyed.
 /// </summary>
-public class RateUsView : UIElement
+public class RateUsView : PopupScreenView
 {
     public delegate void RateUsViewDelegate();
     public delegate void RateUsRateDelegate(int aStars);
@@ -21,9 +20,6 @@ public class RateUsView : UIElement
     public event RateUsRateDelegate? EventRate;
     public event RateUsViewDelegate? EventMaybeLater;
 
-    public SpriteWidget? top;
-    public SpriteWidget? popup;
-    public SpriteWidget? background;
     public SpriteLabel? lblTitle;
     public SpriteLabel? lblDesc;
     public UIButtonTrigger? btnRate;
@@ -34,12 +30,9 @@ public class RateUsView : UIElement
     public float interval = 86f;
     public List<string> ratingSmiles = new();
 
-    [Inject] public ResizeScreenHandler? ResizeScreenHandler;
-
     readonly StarButton?[] _stars = new StarButton?[StarCount];
-    bool _isHasHandlers;
-    ResizeScreenHandler? _subscribed;
-    Tween? _tweenBackgroundAlpha, _tweenTopPosition, _tweenTopAlpha, _tweenPopupAlpha, _tweenPopupScale, _tweenMaybeLaterAlpha;
+    bool _isStarsBound;
+    Tween? _tweenMaybeLaterAlpha;
     Tween? _tweenSmilePosition, _tweenSmileScale, _tweenSmileAlpha;
 
     public IReadOnlyList<StarButton?> Stars => _stars;
@@ -47,10 +40,6 @@ public class RateUsView : UIElement
     public override void OnCreated()
     {
         base.OnCreated();
-        QorInject.InjectMono(this);
-        _subscribed = ResizeScreenHandler;
-        if (_subscribed != null) _subscribed.EventResized += UpdateVisual;
-        UpdateVisual(Vector2.Zero, 0f);
         if (starButtonPrefab == null) return;
         for (int i = 0; i < StarCount; i++)
         {
@@ -63,66 +52,18 @@ public class RateUsView : UIElement
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.EventResized -= UpdateVisual;
-        _subscribed = null;
-    }
-
-    /// <summary>Puts the header strip at the top of the view; the size and scale given are not needed.</summary>
-    public void UpdateVisual(Vector2 aSize, float aScale)
-    {
-        if (top != null) top.transform.localPosition = new Vector3(0f, TopShown, 0f);
-    }
-
-    float ViewHeight => Height;
-    float TopShown => ViewHeight / 2f - (top?.height ?? 0) / 2f + 10f;
-    float TopAbove => ViewHeight / 2f + (top?.height ?? 0) / 2f;
-
     public RateUsView Show()
     {
-        AddHandlers();
-        Active = true;
-        if (btnRate != null)
-        {
-            btnRate.Alpha = 1f;
-            btnRate.Active = true;
-        }
-        if (background != null) Fade(ref _tweenBackgroundAlpha, background, 0f, 0.75f, 0.25f, 0f, Ease.OutSine);
-        if (popup != null)
-        {
-            Fade(ref _tweenPopupAlpha, popup, 0f, 1f, 0.25f, 0.25f, Ease.OutSine);
-            _tweenPopupScale?.Kill();
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), Vector3.One, 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack);
-        }
-        if (top != null)
-        {
-            Fade(ref _tweenTopAlpha, top, 0f, 1f, 0.5f, 0.25f, Ease.OutSine);
-            _tweenTopPosition?.Kill();
-            _tweenTopPosition = top.DoPosition(new Vector3(0f, TopAbove, 0f), new Vector3(0f, TopShown, 0f), 0.5f).SetEase(Ease.OutCubic);
-        }
+        BindStars();
+        ShowPopup(btnRate, 0.75f, 0.25f, (btnRate, RateHandler), (btnMaybeLater, MaybeLaterHandler));
         return this;
     }
 
     /// <summary>Closes in 0.6 s from where the popup stands; the view is inactive once the header strip has left.</summary>
     public RateUsView Hide()
     {
-        RemoveHandlers();
-        if (background != null) Fade(ref _tweenBackgroundAlpha, background, 0f, 0.25f, 0.1f, Ease.InSine);
-        if (popup != null)
-        {
-            Fade(ref _tweenPopupAlpha, popup, 0f, 0.25f, 0f, Ease.OutSine);
-            _tweenPopupScale?.Kill();
-            _tweenPopupScale = popup.DoScale(new Vector3(0.5f), 0.25f).SetEase(Ease.InSine);
-        }
-        if (top != null)
-        {
-            Fade(ref _tweenTopAlpha, top, 0f, 0.25f, 0.1f, Ease.InSine);
-            _tweenTopPosition?.Kill();
-            _tweenTopPosition = top.DoPosition(new Vector3(0f, TopAbove, 0f), 0.5f).SetDelay(0.1f).SetEase(Ease.InCubic)
-                .OnComplete(() => Active = false);
-        }
-        else Active = false;
+        UnbindStars();
+        HidePopup(0.1f);
         return this;
     }
 
@@ -132,18 +73,7 @@ public class RateUsView : UIElement
         for (int i = 0; i < _stars.Length; i++) _stars[i]?.SetActivity(false);
     }
 
-    public void ShowMaybeLaterButton(bool aVisible)
-    {
-        var button = btnMaybeLater;
-        if (button == null) return;
-        _tweenMaybeLaterAlpha?.Kill();
-        if (aVisible)
-        {
-            button.Active = true;
-            _tweenMaybeLaterAlpha = button.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine);
-        }
-        else _tweenMaybeLaterAlpha = button.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).OnComplete(() => button.Active = false);
-    }
+    public void ShowMaybeLaterButton(bool aVisible) => btnMaybeLater.Fade(ref _tweenMaybeLaterAlpha, aVisible);
 
     /// <summary>The smile of a rating rises out of the popup and fades; nothing when the list has no entry for it.</summary>
     public void SpawnSmile(int aRating)
@@ -178,35 +108,19 @@ public class RateUsView : UIElement
 
     void MaybeLaterHandler() => EventMaybeLater?.Invoke();
 
-    void AddHandlers()
+    void BindStars()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnRate != null) btnRate.EventClick += RateHandler;
-        if (btnMaybeLater != null) btnMaybeLater.EventClick += MaybeLaterHandler;
+        if (_isStarsBound) return;
+        _isStarsBound = true;
         for (int i = 0; i < _stars.Length; i++)
             if (_stars[i] != null) _stars[i]!.EventClick += StarTapHandler;
     }
 
-    void RemoveHandlers()
+    void UnbindStars()
     {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnRate != null) btnRate.EventClick -= RateHandler;
-        if (btnMaybeLater != null) btnMaybeLater.EventClick -= MaybeLaterHandler;
+        if (!_isStarsBound) return;
+        _isStarsBound = false;
         for (int i = 0; i < _stars.Length; i++)
             if (_stars[i] != null) _stars[i]!.EventClick -= StarTapHandler;
-    }
-
-    static void Fade(ref Tween? aTween, SpriteWidget aWidget, float aFrom, float aTo, float aDuration, float aDelay, Ease aEase)
-    {
-        aTween?.Kill();
-        aTween = aWidget.DoAlpha(aFrom, aTo, aDuration).SetDelay(aDelay).SetEase(aEase);
-    }
-
-    static void Fade(ref Tween? aTween, SpriteWidget aWidget, float aTo, float aDuration, float aDelay, Ease aEase)
-    {
-        aTween?.Kill();
-        aTween = aWidget.DoAlpha(aTo, aDuration).SetDelay(aDelay).SetEase(aEase);
     }
 }
