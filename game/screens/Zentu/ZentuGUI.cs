@@ -133,6 +133,12 @@ public class ZentuGUI : Component
         _windows.Add(entry);
         // Hidden after the entry is filed: a screen that is a window itself leaves the stack as it hides.
         for (int k = 0; k < entry.hidden.Count; k++) entry.hidden[k].Hide();
+        if (window.Cover != WindowCover.Nothing)
+        {
+            // A screen still fading out (the lobby's prompt at the first touch) would be drawn over the window meanwhile.
+            FinishCoveredHides(_mainOrder, window.Cover);
+            FinishCoveredHides(OtherUI, window.Cover);
+        }
     }
 
     /// <summary>
@@ -202,6 +208,17 @@ public class ZentuGUI : Component
             if (!screen.gameObject.activeSelf || screen.immunityToHiding || !screen.IsShowing) continue;
             if (cover == WindowCover.Hud && !OnHudLayer(screen)) continue;
             hidden.Add(screen);
+        }
+    }
+
+    static void FinishCoveredHides(List<UIController> screens, WindowCover cover)
+    {
+        for (int k = 0; k < screens.Count; k++)
+        {
+            var screen = screens[k];
+            if (!screen.IsHideRunning || screen.IsShowing) continue;
+            if (cover == WindowCover.Hud && !OnHudLayer(screen)) continue;
+            screen.FinishHide();
         }
     }
 
