@@ -9,7 +9,7 @@ public sealed class PersistentEvent : IPersistentEvent, ICopyable
 {
     readonly List<PersistentListener> _persistent = new();
     readonly List<Action> _runtime = new();
-    readonly List<Action> _snapshot = new();
+    readonly ListenerCopies<Action> _copies = new();   // one per nesting depth: a listener may raise this event again
 
     /// <summary>Number of bindings from the file.</summary>
     public int PersistentCount => _persistent.Count;
@@ -43,10 +43,15 @@ public sealed class PersistentEvent : IPersistentEvent, ICopyable
             _runtime[0]();   // one listener: nothing to copy first (what it adds or removes counts from the next call)
             return;
         }
-        _snapshot.Clear();
-        _snapshot.AddRange(_runtime);
-        for (int i = 0; i < _snapshot.Count; i++) _snapshot[i]();
-        _snapshot.Clear();
+        var copy = _copies.Take(_runtime);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++) copy[i]();
+        }
+        finally
+        {
+            _copies.Return(copy);
+        }
     }
 
     Type? IPersistentEvent.ArgumentType => null;

@@ -8,7 +8,7 @@ public sealed class PersistentEvent<T> : IPersistentEvent, ICopyable
 {
     readonly List<PersistentListener> _persistent = new();
     readonly List<Action<T>> _runtime = new();
-    readonly List<Action<T>> _snapshot = new();
+    readonly ListenerCopies<Action<T>> _copies = new();   // one per nesting depth: a listener may raise this event again
 
     /// <summary>Number of bindings from the file.</summary>
     public int PersistentCount => _persistent.Count;
@@ -32,7 +32,7 @@ public sealed class PersistentEvent<T> : IPersistentEvent, ICopyable
     /// <summary>Removes every run-time listener.</summary>
     public void RemoveAllListeners() => _runtime.Clear();
 
-    /// <summary>Calls the bindings, then the run-time listeners.</summary>
+    /// <summary>Calls the bindings, then the run-time listeners; listeners added or removed meanwhile count from the next call.</summary>
     public void Invoke(T argument)
     {
         for (int i = 0; i < _persistent.Count; i++) _persistent[i].Invoke(argument);
@@ -42,10 +42,15 @@ public sealed class PersistentEvent<T> : IPersistentEvent, ICopyable
             _runtime[0](argument);   // one listener: nothing to copy first
             return;
         }
-        _snapshot.Clear();
-        _snapshot.AddRange(_runtime);
-        for (int i = 0; i < _snapshot.Count; i++) _snapshot[i](argument);
-        _snapshot.Clear();
+        var copy = _copies.Take(_runtime);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++) copy[i](argument);
+        }
+        finally
+        {
+            _copies.Return(copy);
+        }
     }
 
     Type? IPersistentEvent.ArgumentType => typeof(T);

@@ -64,6 +64,7 @@ public sealed class FilePrefsStore : IPrefsStore
     bool _refusalLogged;
     string? _newerFile;         // a file of a newer format, copied aside by the first save
     int _newerFormat;
+    int _saveCount;
 
     /// <summary>Test hook run after each step of a save; a test throws from it to stop the save there, as a crash would.</summary>
     internal Action<PrefsSaveStep>? saveStepHook;
@@ -84,6 +85,8 @@ public sealed class FilePrefsStore : IPrefsStore
     public string TempPath => $"{FilePath}.{_tempTag}.tmp";
     /// <summary>Whether something changed since the last load or save (a save still waiting for the writer counts as made).</summary>
     public bool IsDirty => _dirty;
+    /// <summary>How many saves were asked for (<see cref="Save"/> and <see cref="TrySave"/>, skipped ones too) since the store was opened.</summary>
+    public int SaveCount => Volatile.Read(ref _saveCount);
     /// <summary>Whether a save is waiting for the background writer.</summary>
     public bool IsWritePending
     {
@@ -138,6 +141,7 @@ public sealed class FilePrefsStore : IPrefsStore
     /// </summary>
     public void Save()
     {
+        Interlocked.Increment(ref _saveCount);
         if (Refused() || (!_dirty && File.Exists(FilePath))) return;
         var bytes = TakeSpare();
         int length = Snapshot(ref bytes);
@@ -156,6 +160,7 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>Writes the store out now and waits (skipped when nothing changed and the file exists); false, with a log line, when it failed.</summary>
     public bool TrySave()
     {
+        Interlocked.Increment(ref _saveCount);
         if (Refused()) return false;
         lock (_writeLock)
         {

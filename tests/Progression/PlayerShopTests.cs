@@ -96,11 +96,14 @@ public sealed class PlayerShopTests
         game.TryTap("MagnetBuy");   // locked: the tap finds the row's veil
         Assert.Equal(0, game.Find<PlayerShopsManager>()!.GetItem(Magnet, ShopType.Upgrade)!.currentLevel);
 
+        int saves = game.Services.Prefs.SaveCount;
         if (bought) game.Tap("SpeedBuy");
         else shop.OnBuyButtonClicked(Speed);
+        Assert.Equal(saves + 1, game.Services.Prefs.SaveCount);   // the purchase and the mode's end in one save
         game.Step(30);
         Assert.Equal((bought ? 1 : 0, money - (bought ? 60 : 0)), (game.Find<PlayerShopsManager>()!.GetItem(Speed, ShopType.Upgrade)!.currentLevel, PlayerMoney.Money));
         Assert.Equal((false, false, 0), (shop.IsTutorialMode, shop.IsShowing, game.SavedInt(PrefsKeys.PlayerShopTutorialMode, 1)));
+        Assert.Equal(bought ? 1 : 0, game.SavedInt("PlayerUpgrade_Speed"));
         Assert.Equal(0, game.Find<TutorialScenarioController>()!.FinishRequests);   // no stage of the hall waits for the shop
         Assert.All(shop.ShopBlocks, r => Assert.False(r.IsLocked));
     }

@@ -161,6 +161,29 @@ public sealed class MinigameTests : IDisposable
     }
 
     [Fact]
+    public void The_sticks_ring_and_knob_stay_undrawn_while_its_drag_steers_the_syringe_and_come_back_after_the_game()
+    {
+        var stick = ZentuGUI.i!.Get<JoystickOverlay>().joystick!;
+        var ring = stick.transform.Find("Base")!.gameObject;
+        var knob = stick.transform.Find("Knob")!.gameObject;
+        Enter(_syringe);
+        var syringe = _syringe.syringeObject!.transform;
+        var before = syringe.localPosition;
+        PutFingerDown();
+        for (int f = 0; f < 20; f++) Drag(new Vector2(4f, 0f));
+        Assert.NotEqual(before, syringe.localPosition);
+        Assert.False(ring.activeSelf || knob.activeSelf, "the stick drawn over the syringe");
+        LiftFinger();
+
+        _game.Tap("CloseButton");
+        _game.RunUntil(() => !_game.Player.IsHeld, 8f, "the flight back");
+        PutFingerDown();
+        for (int f = 0; f < 20; f++) Drag(new Vector2(0f, -4f));
+        Assert.True(ring.activeSelf && knob.activeSelf, "the stick drawn again on the floor");
+        LiftFinger();
+    }
+
+    [Fact]
     public void On_the_spot_the_injection_takes_ten_seconds_after_the_first_frame_and_leaving_keeps_the_progress()
     {
         Enter(_syringe);

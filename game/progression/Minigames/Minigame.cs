@@ -40,7 +40,7 @@ public abstract class Minigame : Component, IWindow
     Transform? _cameraContainer;
     Vector3 _cameraStartPosition;
     Quaternion _cameraStartRotation;
-    HoldHandle _playerHold, _cameraHold;
+    HoldHandle _playerHold, _cameraHold, _stickHold;
     Routine? _scenario;
     MinigamesOverlay? _overlay;
     protected Joystick? _touchStickController;
@@ -101,6 +101,8 @@ public abstract class Minigame : Component, IWindow
         }
         if (_cameraMotion != null) _cameraHold = _cameraMotion.Hold(this);
         if (_playerMovement != null) _playerHold = _playerMovement.Hold(this);
+        // the tools follow the stick's drag; its ring and knob would cover them
+        if (_touchStickController != null) _stickHold = _touchStickController.HideDrawing(this);
         onGameStart.Invoke();
         PlayIntro(OnIntroComplete);
     }
@@ -116,6 +118,7 @@ public abstract class Minigame : Component, IWindow
         _overlay = null;
         _gameStarted = false;
         StopScenario();
+        _stickHold.Release();
         minigameObjects?.SetActive(objectsOnGameStopState);
         var gui = ZentuGUI.i;
         if (gui != null)
@@ -272,6 +275,7 @@ public abstract class Minigame : Component, IWindow
     {
         _cameraHold.Release();
         _playerHold.Release();
+        _stickHold.Release();
     }
 
     protected override void OnDestroy() => LetGo();

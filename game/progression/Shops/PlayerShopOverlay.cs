@@ -155,6 +155,8 @@ public class PlayerShopOverlay : UIController
     /// <summary>A row's buy button: one level for its price; the rows refresh, and the tutorial mode ends either way.</summary>
     public void OnBuyButtonClicked(int id)
     {
+        bool endsTutorial = PlayerPrefs.GetInt(PrefsKeys.PlayerShopTutorialMode, 1) == 1;
+        bool saved = false;
         var shops = Shops();
         var item = shops?.GetItem(id, ShopType.Upgrade);
         if (shops != null && item != null)
@@ -163,14 +165,16 @@ public class PlayerShopOverlay : UIController
             if (PlayerMoney.TrySpendMoney(cost))
             {
                 ResourceEventsManager.SinkProgressionMoney(cost, SinkItem);
-                // Counted before the purchase, whose save writes it with the level and the wallet.
+                // Counted before the purchase, whose save writes it with the level and the wallet; so is the end of
+                // the tutorial mode, which this press brings.
                 PlayerPrefs.SetInt(PrefsKeys.PlayerShopCounter, PlayerPrefs.GetInt(PrefsKeys.PlayerShopCounter, 0) + 1);
-                shops.BuyItem(id, ShopType.Upgrade);
+                if (endsTutorial) PlayerPrefs.SetInt(PrefsKeys.PlayerShopTutorialMode, 0);
+                saved = shops.BuyItem(id, ShopType.Upgrade) != null;
                 InterController.i?.Show(InterstitialPlace);
             }
         }
         UpdateTexts();
-        if (PlayerPrefs.GetInt(PrefsKeys.PlayerShopTutorialMode, 1) == 1) SetTutorialMode(false);
+        if (endsTutorial) SetTutorialMode(false, save: !saved);
     }
 
     /// <summary>A row's ad button: one level for a bonus ticket or a rewarded video; nothing at the item's top level.</summary>
@@ -191,7 +195,8 @@ public class PlayerShopOverlay : UIController
 
     // ---- tutorial ----------------------------------------------------------------------------------------------------
 
-    void SetTutorialMode(bool on)
+    // Ending the mode saves it, unless the caller's purchase has saved it already.
+    void SetTutorialMode(bool on, bool save = true)
     {
         _tutorialMode = on;
         if (on)
@@ -220,7 +225,7 @@ public class PlayerShopOverlay : UIController
         FinishShopTutorialStage();
         UpdateTexts();
         PlayerPrefs.SetInt(PrefsKeys.PlayerShopTutorialMode, 0);
-        PlayerPrefs.Save();
+        if (save) PlayerPrefs.Save();
         Hide();
     }
 

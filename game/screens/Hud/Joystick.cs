@@ -6,7 +6,8 @@ using Wardline.Platform.UI;
 /// <summary>
 /// The on-screen movement stick over the platform's stick input: its value and axes, the finger's drag delta and a
 /// one-time touch event; while a drag holds it, the base sits where the finger went down and the knob follows the
-/// finger. A forced stop releases it: the axes read zero until the finger is lifted and put down again.
+/// finger. A forced stop releases it: the axes read zero until the finger is lifted and put down again. While someone
+/// holds its drawing hidden (a minigame steering its tool by the drag), the base and knob stay off and the input works.
 /// </summary>
 public class Joystick : Component
 {
@@ -17,6 +18,7 @@ public class Joystick : Component
     bool _released;                 // stopped by force; waits for the touch to end
     bool _wasTouched;
     Action? _oneTimeTouch;
+    readonly HoldCount _hiddenHolds = new("the stick's drawing");
 
     /// <summary>The stick's deflection, length at most 1 (y up).</summary>
     public Vector2 Value { get; private set; }
@@ -33,6 +35,14 @@ public class Joystick : Component
     {
         add => _oneTimeTouch += value;
         remove => _oneTimeTouch -= value;
+    }
+
+    /// <summary>Keeps the base and knob undrawn until the handle is released; the stick's input goes on as before.</summary>
+    public HoldHandle HideDrawing(object owner)
+    {
+        var hold = _hiddenHolds.Take(owner);
+        SetVisible(false);
+        return hold;
     }
 
     /// <summary>Releases the stick: the axes read zero until the next touch.</summary>
@@ -94,6 +104,7 @@ public class Joystick : Component
 
     void SetVisible(bool aVisible)
     {
+        aVisible &= !_hiddenHolds.IsHeld;
         if (_base != null && _base.gameObject.activeSelf != aVisible) _base.gameObject.SetActive(aVisible);
         if (_knob != null && _knob.gameObject.activeSelf != aVisible) _knob.gameObject.SetActive(aVisible);
     }

@@ -263,6 +263,9 @@ public class UIController : Component, ITweenTarget, IWindow
         callback?.Invoke();
     }
 
+    /// <summary>Ends a hide that is still animating at once, as if it had run out (its OnEndHide, the object off, its callback).</summary>
+    internal void FinishHide() => FinishRunningHide();
+
     // A hide still animating would switch the object off after this show; it ends now instead, as if it had run out.
     void FinishRunningHide()
     {

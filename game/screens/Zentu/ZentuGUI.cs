@@ -118,8 +118,8 @@ public class ZentuGUI : Component
     public bool IsWindowOpen(IWindow window) => IndexOf(window) >= 0;
 
     /// <summary>
-    /// Puts <paramref name="window"/> on top of the stack and hides the screens it covers that are up now; a window
-    /// already open stays where it is.
+    /// Puts <paramref name="window"/> on top of the stack and hides the screens it covers that are up now (those it
+    /// covers that were fading out already finish at once); a window already open stays where it is.
     /// </summary>
     public void OpenWindow(IWindow window)
     {
@@ -127,6 +127,10 @@ public class ZentuGUI : Component
         var entry = new WindowEntry(window);
         if (window.Cover != WindowCover.Nothing)
         {
+            // A screen already fading out (the lobby's prompt at the first touch) would go on being drawn over the
+            // window; it ends now. What this window hides below fades out as usual.
+            FinishCoveredHides(_mainOrder, window.Cover);
+            FinishCoveredHides(OtherUI, window.Cover);
             AddCovered(_mainOrder, window.Cover, entry.hidden);
             AddCovered(OtherUI, window.Cover, entry.hidden);
         }
@@ -202,6 +206,17 @@ public class ZentuGUI : Component
             if (!screen.gameObject.activeSelf || screen.immunityToHiding || !screen.IsShowing) continue;
             if (cover == WindowCover.Hud && !OnHudLayer(screen)) continue;
             hidden.Add(screen);
+        }
+    }
+
+    static void FinishCoveredHides(List<UIController> screens, WindowCover cover)
+    {
+        for (int k = 0; k < screens.Count; k++)
+        {
+            var screen = screens[k];
+            if (!screen.IsHideRunning || screen.IsShowing) continue;
+            if (cover == WindowCover.Hud && !OnHudLayer(screen)) continue;
+            screen.FinishHide();
         }
     }
 

@@ -58,8 +58,9 @@ public class LobbyController : IController, ISystem
         if (_view != null) _view.CurrentLevel = _saveBox.displayLevelIndex;
         var stick = LevelFlowSteps.Get<TouchStickController>();
         if (stick == null) A.Warning("No touch stick in the menu: nothing can start the level", Sender);
-        // The start already pending from an earlier showing is withdrawn first, so it is armed once.
-        stick?.SetEnable(true).RemoveTouch(_startGame).OnTouch(_startGame);
+        // The start already pending from an earlier showing is withdrawn first, so it is armed once. The ring and knob
+        // come back too: the play before this lobby ended with them hidden.
+        stick?.SetEnable(true).SetVisible(true).RemoveTouch(_startGame).OnTouch(_startGame);
         _view?.Show();
     }
 
