@@ -173,4 +173,31 @@ public class LevelFlowPlayTests
         Assert.Equal("Scenes/Template/Level1", game.Levels().LastScene);
         Assert.Equal(1, game.SavedInt("displayLevelIndex", 1));
     }
+
+    // A leaderboard popup that does not build, or has no next button, must not leave the finished play stuck.
+    [Theory]
+    [InlineData("unreadable")]
+    [InlineData("no next button")]
+    public void A_damaged_leaderboard_goes_straight_on_to_the_debriefing(string damage)
+    {
+        using var assets = new Wardline.Tests.PlatformServices.TempFolder();
+        CopyFolder(TestGame.AssetsRoot, assets.Path);
+        string view = Path.Combine(assets.Path, "UI", "LeadboardView", "LeadboardView.json");
+        File.WriteAllText(view, damage == "unreadable" ? "{ \"name\": " : File.ReadAllText(view).Replace("\"btnNext\": \"./Popup/NextButton\",", ""));
+        using var game = TestGame.Start(scene: GameLaunch.TemplateStartScene, assets: assets.Path);
+        game.WaitForLobby();
+        game.RunToFinish();
+
+        var debriefing = Controller<DebriefingController>().View!;
+        game.RunUntil(() => debriefing.Active && debriefing.btnNoThanks!.gameObject.activeInHierarchy, 10f, "the debriefing");
+        Assert.Contains(TestGame.Warnings(), w => w.Contains("[LeadboardController]"));
+    }
+
+    static void CopyFolder(string aFrom, string aTo)
+    {
+        foreach (string dir in Directory.GetDirectories(aFrom, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(aTo, Path.GetRelativePath(aFrom, dir)));
+        foreach (string file in Directory.GetFiles(aFrom, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(aTo, Path.GetRelativePath(aFrom, file)));
+    }
 }

@@ -9,7 +9,8 @@ namespace Krenvale;
 /// The made-up local leaderboard: 1000 rows of generated names and flags, made once per controller, and the player
 /// ("YOU") at the place saved in <see cref="SaveBox.leadboardPlace"/>. Each show moves the saved place by the range
 /// the caller set, scrolls the list from the old place to the new one while the place counts, and fades in the next
-/// button, which closes the popup and runs the caller's callback. The saved place stays within the table.
+/// button, which closes the popup and runs the caller's callback. The saved place stays within the table. A popup that
+/// did not build, or has no next button, is skipped: the callback runs at once.
 /// </summary>
 public class LeadboardController : IController, ISystem
 {
@@ -69,7 +70,13 @@ public class LeadboardController : IController, ISystem
     public void Show()
     {
         var view = _view;
-        if (view == null) return;
+        if (view?.btnNext == null)
+        {
+            // Nothing could close the popup: the flow goes on at once, and the place is left as saved.
+            A.Warning("The leaderboard popup or its next button is missing; the next step follows at once", Sender);
+            RunNext();
+            return;
+        }
         AddHandlers();
         var save = SaveBoxLoader.Load(null);
         int p = save.leadboardPlace;
@@ -132,10 +139,15 @@ public class LeadboardController : IController, ISystem
         _nextCall = QorDelayed.Call(0.25f, () =>
         {
             _nextCall = null;
-            var callback = _nextCallback;
-            _nextCallback = null;
-            callback?.Invoke();
+            RunNext();
         });
+    }
+
+    void RunNext()
+    {
+        var callback = _nextCallback;
+        _nextCallback = null;
+        callback?.Invoke();
     }
 
     void AddHandlers()
