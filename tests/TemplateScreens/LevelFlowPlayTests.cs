@@ -180,10 +180,7 @@ public class LevelFlowPlayTests
     [InlineData("no next button")]
     public void A_damaged_leaderboard_goes_straight_on_to_the_debriefing(string damage)
     {
-        using var assets = new Wardline.Tests.PlatformServices.TempFolder();
-        CopyFolder(TestGame.AssetsRoot, assets.Path);
-        string view = Path.Combine(assets.Path, "UI", "LeadboardView", "LeadboardView.json");
-        File.WriteAllText(view, damage == "unreadable" ? "{ \"name\": " : File.ReadAllText(view).Replace("\"btnNext\": \"./Popup/NextButton\",", ""));
+        using var assets = DamagedView("LeadboardView", damage == "unreadable" ? null : "\"btnNext\": \"./Popup/NextButton\",");
         using var game = TestGame.Start(scene: GameLaunch.TemplateStartScene, assets: assets.Path);
         game.WaitForLobby();
         game.RunToFinish();
@@ -191,6 +188,41 @@ public class LevelFlowPlayTests
         var debriefing = Controller<DebriefingController>().View!;
         game.RunUntil(() => debriefing.Active && debriefing.btnNoThanks!.gameObject.activeInHierarchy, 10f, "the debriefing");
         Assert.Contains(TestGame.Warnings(), w => w.Contains("[LeadboardController]"));
+    }
+
+    // An end screen that does not build takes the way a player could always take: the plain reward, or the restart.
+    [Theory]
+    [InlineData("DebriefingView", true, "Scenes/Template/Level2", 50)]
+    [InlineData("GameOverView", false, "Scenes/Template/Level1", 0)]
+    public void An_end_screen_that_does_not_build_still_leads_back_to_a_lobby(string view, bool finish, string scene, int coins)
+    {
+        using var assets = DamagedView(view, null);
+        using var game = TestGame.Start(scene: GameLaunch.TemplateStartScene, assets: assets.Path);
+        game.WaitForLobby();
+        if (finish) game.RunToFinish();
+        else
+        {
+            game.TouchStick();
+            game.TemplatePlayer.Health = 25f;
+            game.StepOnHazard(game.FindAll<GameOverTrigger>().First()!);
+        }
+        game.PassLeaderboard();
+        game.WaitForLobby();
+
+        Assert.Equal(scene, game.Levels().LastScene);
+        Assert.Equal(coins, game.SavedInt("coins", 0));
+    }
+
+    // A copy of the assets with one view's text cut short (unreadable), or with one piece of its text taken out.
+    static Wardline.Tests.PlatformServices.TempFolder DamagedView(string aView, string? aCut)
+    {
+        var assets = new Wardline.Tests.PlatformServices.TempFolder();
+        CopyFolder(TestGame.AssetsRoot, assets.Path);
+        string file = Path.Combine(assets.Path, "UI", aView, aView + ".json");
+        string text = File.ReadAllText(file);
+        Assert.True(aCut == null || text.Contains(aCut));
+        File.WriteAllText(file, aCut == null ? "{ \"name\": " : text.Replace(aCut, ""));
+        return assets;
     }
 
     static void CopyFolder(string aFrom, string aTo)

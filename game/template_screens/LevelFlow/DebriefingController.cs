@@ -11,7 +11,8 @@ namespace Krenvale;
 /// after 3 s); the reward flies as coins of 10 into the in-game cash counter; an interstitial after when the
 /// configuration says "after" and no video paid; then the coins and the next level are saved and the next level is
 /// loaded behind the transition cover, ending at the lobby. Every path ends there: a claim that finds no video any
-/// more pays the plain reward, and a reward too small for one coin is paid without flying.
+/// more pays the plain reward, a screen without its no-thanks button pays it at once, and a reward too small for one
+/// coin is paid without flying.
 /// </summary>
 public class DebriefingController : IController, ISystem, IExecuteSystem
 {
@@ -107,7 +108,15 @@ public class DebriefingController : IController, ISystem, IExecuteSystem
             _view.LevelValue = _saveBox.displayLevelIndex;
         }
         StatsWrapper.Track(TrackId.LevelCompleted, "level", _saveBox.displayLevelIndex);
-        _view?.ShowNoThanksButton(false);
+        if (_view?.btnNoThanks == null)
+        {
+            // Without the screen's no-thanks button the player may have no way on: the plain reward, and the flow goes on.
+            A.Warning("The debriefing screen or its no-thanks button is missing; the plain reward is paid", Sender);
+            RemoveHandlers();
+            CollectReward();
+            return;
+        }
+        _view.ShowNoThanksButton(false);
         var rewarded = Rewarded;
         bool ready = rewarded is { IsReady: true };
         if (_view?.btnClaim != null) _view.btnClaim.IsLoading = !ready;

@@ -8,7 +8,7 @@ namespace Krenvale;
 /// The level-failed screen's flow: the failed level's name, a skip button that moves on to the next level when its
 /// rewarded video pays (a video closed early restarts instead), and a restart button offered after 2 s that
 /// reloads the failed level. Both end behind the transition cover at the lobby; a skip saves no coins. A skip that
-/// finds no video any more leaves the restart button to press.
+/// finds no video any more leaves the restart button to press; a screen without its restart button restarts at once.
 /// </summary>
 public class GameOverController : IController, ISystem
 {
@@ -51,7 +51,16 @@ public class GameOverController : IController, ISystem
         _saveBox = SaveBoxLoader.Load(null);
         if (_view != null) _view.LevelValue = _saveBox.displayLevelIndex;
         StatsWrapper.Track(TrackId.LevelFailed, "level", _saveBox.displayLevelIndex);
-        _view?.ShowRestartButton(false);
+        if (_view?.btnRestart == null)
+        {
+            // Without the screen's restart button the player may have no way on: the level is played again.
+            A.Warning("The game-over screen or its restart button is missing; the level restarts", Sender);
+            _isLeaving = true;
+            RemoveHandlers();
+            RestartLevel();
+            return;
+        }
+        _view.ShowRestartButton(false);
         var rewarded = Rewarded;
         bool ready = rewarded is { IsReady: true };
         if (_view?.btnSkip != null) _view.btnSkip.IsLoading = !ready;
