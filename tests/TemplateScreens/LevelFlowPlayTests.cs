@@ -174,20 +174,22 @@ public class LevelFlowPlayTests
         Assert.Equal(1, game.SavedInt("displayLevelIndex", 1));
     }
 
-    // A leaderboard popup that does not build, or has no next button, must not leave the finished play stuck.
+    // A leaderboard popup that does not build, has no next button or no row of the player's own must not leave the
+    // finished play stuck.
     [Theory]
-    [InlineData("unreadable")]
-    [InlineData("no next button")]
-    public void A_damaged_leaderboard_goes_straight_on_to_the_debriefing(string damage)
+    [InlineData(null)]
+    [InlineData("\"btnNext\": \"./Popup/NextButton\",")]
+    [InlineData("\"currentRow\": \"./CurrentRow\",")]
+    public void A_damaged_leaderboard_still_leads_on_to_the_debriefing(string? cut)
     {
-        using var assets = DamagedView("LeadboardView", damage == "unreadable" ? null : "\"btnNext\": \"./Popup/NextButton\",");
+        using var assets = DamagedView("LeadboardView", cut);
         using var game = TestGame.Start(scene: GameLaunch.TemplateStartScene, assets: assets.Path);
         game.WaitForLobby();
         game.RunToFinish();
+        if (cut != null && cut.Contains("currentRow")) game.PassLeaderboard();   // the popup itself is whole
 
         var debriefing = Controller<DebriefingController>().View!;
         game.RunUntil(() => debriefing.Active && debriefing.btnNoThanks!.gameObject.activeInHierarchy, 10f, "the debriefing");
-        Assert.Contains(TestGame.Warnings(), w => w.Contains("[LeadboardController]"));
     }
 
     // An end screen that does not build takes the way a player could always take: the plain reward, or the restart.

@@ -105,6 +105,7 @@ public class LeadboardList : UIElement
     /// <summary>
     /// Shows the player's row at <paramref name="aFromIndex"/>, grows it, scrolls to <paramref name="aToIndex"/> over
     /// <see cref="scrollDuration"/> while its place counts, shrinks it and hands it over to the list's row there.
+    /// Without the player's row the list scrolls all the same and the completion still runs.
     /// </summary>
     public LeadboardList ToPlace(int aFromIndex, int aToIndex)
     {
@@ -113,13 +114,22 @@ public class LeadboardList : UIElement
         _scrollY = -rowHeight * (aFromIndex - 1);
         _isScrollTo = false;
         var row = currentRow;
-        if (row == null) return this;
+        _tweenCurrentScale?.Kill();
+        // Without the player's row (or its widget) there is nothing to grow: the scroll starts at once and still ends.
+        if (row == null)
+        {
+            StartScroll();
+            return this;
+        }
         row.IsUsed = true;
         row.HideIndicators();
         row.transform.localScale = Vector3.One;
-        _tweenCurrentScale?.Kill();
         var widget = row.Widget;
-        if (widget == null) return this;
+        if (widget == null)
+        {
+            StartScroll();
+            return this;
+        }
         _tweenCurrentScale = widget.DoScale(new Vector3(1.25f), 0.25f).SetDelay(0.25f).SetEase(Ease.OutBack)
             .OnComplete(StartScroll);
         return this;
