@@ -76,6 +76,24 @@ public class AdBreakTests : IDisposable
         Assert.Equal(Time.time, _break.LastTimeUsed, 0.05f);   // the next interval counts from the close
     }
 
+    // Between the interface's fade and the interstitial's start, the interstitial can go: the player must not play on
+    // without the interface until one is ready again.
+    [Fact]
+    public void An_interstitial_that_goes_away_during_the_fade_brings_the_interface_back_and_the_break_comes_later()
+    {
+        AllowAt(10f);
+        RunToHide(95f);
+        AdWrapper.Current!.hideInterstitial = true;
+        _game.Host.RunFor(1f);
+        Assert.False(Requested);
+        Assert.Equal("show", _ui.Calls[^1].what);
+        Assert.False(_break.gameUIHided);
+
+        AdWrapper.Current.hideInterstitial = false;
+        Assert.True(_game.Host.RunUntil(() => Requested, 2f));
+        Assert.Equal(new[] { "hide", "show", "hide" }, _ui.Calls.Select(c => c.what));
+    }
+
     [Fact]
     public void An_interstitial_ready_only_at_130_hides_the_interface_and_starts_in_the_same_frame()
     {

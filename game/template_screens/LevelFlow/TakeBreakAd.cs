@@ -10,7 +10,7 @@ namespace Krenvale;
 /// The timed ad break of the in-game view: once the break is allowed and the interstitial interval has passed, with
 /// an interstitial ready, it hides the game interface, plays the interstitial and brings the interface back. It can
 /// also open a take-a-break window whose button starts the interstitial. Only an interstitial that opened counts
-/// as watched.
+/// as watched; one that goes away while the interface fades brings the interface back until one is ready again.
 /// </summary>
 public class TakeBreakAd : UIElement
 {
@@ -65,7 +65,17 @@ public class TakeBreakAd : UIElement
         float now = Time.time;
         if (now < _lastTimeUsed + Interval) return;
         var inter = AdWrapper.Interstitial;
-        if (inter == null || !inter.IsReady || GameParametersHub.IsWatchingAd || GameParametersHub.BlockInterstitial) return;
+        if (GameParametersHub.IsWatchingAd) return;
+        if (inter == null || !inter.IsReady || GameParametersHub.BlockInterstitial)
+        {
+            // The interstitial went away during the fade: the interface comes back until one is ready again.
+            if (gameUIHided)
+            {
+                GameUI?.ShowGameUI();
+                gameUIHided = false;
+            }
+            return;
+        }
         if (!gameUIHided)
         {
             GameUI?.HideGameUI();
