@@ -60,7 +60,7 @@ public class LeadboardController : IController, ISystem
         return this;
     }
 
-    /// <summary>Runs once, 0.25 s after the next button has closed the popup.</summary>
+    /// <summary>Runs once, 0.25 s after the next button has closed the popup (at once when there is no popup to close).</summary>
     public LeadboardController OnNext(Action? aCallback)
     {
         _nextCallback = aCallback;
