@@ -115,7 +115,7 @@ public sealed class Animator : Component
         {
             var t = transitions[i];
             if (t is null || string.IsNullOrEmpty(t.to) || !GetTrigger(t.trigger)) continue;
-            if (t.from.Length > 0 && !IsInState(t.from, t.layer)) continue;
+            if (!string.IsNullOrEmpty(t.from) && !IsInState(t.from, t.layer)) continue;
             ConsumeTrigger(t.trigger);
             Play(t.to, t.layer);
         }
@@ -127,7 +127,9 @@ public sealed class Animator : Component
             if (layer.info is not { } info) continue;
             float before = layer.time;
             layer.time += dt;
-            if (!info.loop && before < info.length && layer.time >= info.length && !string.IsNullOrEmpty(info.next)) Play(info.next, i);
+            // a state of no length ends at its first step
+            bool ended = layer.time >= info.length && (before < info.length || info.length <= 0f);
+            if (!info.loop && ended && !string.IsNullOrEmpty(info.next)) Play(info.next, i);
         }
     }
 
