@@ -64,7 +64,7 @@ public sealed class AnimatorStateTests : PlatformTestBase
     }
 
     [Fact]
-    public void A_transition_with_no_from_state_moves_from_any_and_a_state_of_no_length_hands_over_at_once()
+    public void A_transition_with_no_from_state_moves_from_any_a_state_of_no_length_hands_over_at_once_and_a_far_layer_is_ignored()
     {
         // as a data file's "from": null and "length": 0 read
         var animator = Patient();
@@ -77,6 +77,10 @@ public sealed class AnimatorStateTests : PlatformTestBase
         Assert.Equal("Dance", animator.GetCurrentState());
         Host.RunFor(0.5f);
         Assert.Equal(0.5f, animator.GetStateTime(), 1);   // the layer's time still runs
+
+        animator.Play("Wave", int.MaxValue);   // a layer no animator has
+        Assert.Equal("", animator.GetCurrentState(int.MaxValue));
+        Assert.Equal("Dance", animator.GetCurrentState());
     }
 
     [Fact]
