@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wardline.Platform.Logging;
 
 namespace Wardline.Platform.Animation;
 
@@ -26,6 +27,9 @@ public sealed class Animator : Component
     /// <summary>Whether the poses' root motion moves the object.</summary>
     public bool applyRootMotion;
 
+    /// <summary>How many layers an animator may play on.</summary>
+    public const int MaxLayers = 16;
+
     LayerPlay[] _layers = new LayerPlay[1];
 
     struct LayerPlay
@@ -44,11 +48,17 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Plays <paramref name="stateName"/> on <paramref name="layer"/> from <paramref name="normalizedTime"/> of its
-    /// length (0: its start), even when it plays already. An empty name or a negative layer is ignored.
+    /// length (0: its start), even when it plays already. An empty name or a layer outside 0 to
+    /// <see cref="MaxLayers"/> - 1 is ignored (logged).
     /// </summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
-        if (string.IsNullOrEmpty(stateName) || layer < 0) return;
+        if (string.IsNullOrEmpty(stateName)) return;
+        if ((uint)layer >= MaxLayers)
+        {
+            EngineLog.Warning($"[Animator] {name}: layer {layer} is not one of 0 to {MaxLayers - 1}; \"{stateName}\" is not played");
+            return;
+        }
         if (layer >= _layers.Length) Array.Resize(ref _layers, layer + 1);
         var info = Find(stateName);
         float start = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
@@ -115,7 +125,7 @@ public sealed class Animator : Component
         {
             var t = transitions[i];
             if (t is null || string.IsNullOrEmpty(t.to) || !GetTrigger(t.trigger)) continue;
-            if (t.from.Length > 0 && !IsInState(t.from, t.layer)) continue;
+            if (!string.IsNullOrEmpty(t.from) && !IsInState(t.from, t.layer)) continue;
             ConsumeTrigger(t.trigger);
             Play(t.to, t.layer);
         }
@@ -127,7 +137,9 @@ public sealed class Animator : Component
             if (layer.info is not { } info) continue;
             float before = layer.time;
             layer.time += dt;
-            if (!info.loop && before < info.length && layer.time >= info.length && !string.IsNullOrEmpty(info.next)) Play(info.next, i);
+            // a state of no length ends at its first step
+            bool ended = layer.time >= info.length && (before < info.length || info.length <= 0f);
+            if (!info.loop && ended && !string.IsNullOrEmpty(info.next)) Play(info.next, i);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wardline.Platform.Logging;
 
 namespace Wardline.Platform.Rendering;
 
@@ -25,7 +26,11 @@ internal sealed class ParticleCloud
     internal readonly record struct Launch(float lifetime, float lifetimeSpread, float speed, float speedSpread,
         float spreadAngle, float size, float spin);
 
+    /// <summary>The most squares one cloud holds: a burst or a room asked beyond it (damaged data) is cut to it.</summary>
+    internal const int MaxRoom = 10_000;
+
     Particle[] _particles = Array.Empty<Particle>();
+    bool _cutLogged;
     int _alive;
     Random? _random;
 
@@ -39,6 +44,13 @@ internal sealed class ParticleCloud
     public void Emit(int amount, int room, Vector3 origin, Vector3 up, in Launch launch, List<Color> colors)
     {
         if (amount <= 0) return;
+        if (room > MaxRoom || room < 0 || amount > MaxRoom)   // a count past half the integers doubles to a negative room
+        {
+            if (!_cutLogged) EngineLog.Warning($"[Particles] a burst of {amount} squares in a store of {room} is more than {MaxRoom}; {MaxRoom} at most fly");
+            _cutLogged = true;
+            room = MaxRoom;
+            amount = Math.Min(amount, MaxRoom);
+        }
         if (_particles.Length < room) Array.Resize(ref _particles, Math.Max(room, 1));
         _random ??= new Random(GlobalRandom.Range(0, int.MaxValue));   // one draw from the game's generator per cloud
         var turn = QuaternionEx.FromToRotation(Vector3.UnitY, up);

@@ -64,6 +64,26 @@ public sealed class AnimatorStateTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_transition_with_no_from_state_moves_from_any_a_state_of_no_length_hands_over_at_once_and_a_far_layer_is_ignored()
+    {
+        // as a data file's "from": null and "length": 0 read
+        var animator = Patient();
+        animator.transitions.Insert(0, new AnimatorTransition { trigger = "Wave", to = "Wave", from = null! });
+        animator.states.Add(new AnimatorState { name = "Wave", length = 0f, next = "Dance" });
+        Host.Step();
+        animator.SetTrigger("Wave");
+        Host.Step();
+        Host.Step();
+        Assert.Equal("Dance", animator.GetCurrentState());
+        Host.RunFor(0.5f);
+        Assert.Equal(0.5f, animator.GetStateTime(), 1);   // the layer's time still runs
+
+        animator.Play("Wave", int.MaxValue);   // a layer no animator has
+        Assert.Equal("", animator.GetCurrentState(int.MaxValue));
+        Assert.Equal("Dance", animator.GetCurrentState());
+    }
+
+    [Fact]
     public void Root_motion_moves_the_object_only_while_switched_on()
     {
         var animator = Patient();

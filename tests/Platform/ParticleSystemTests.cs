@@ -61,4 +61,15 @@ public sealed class ParticleSystemTests : PlatformTestBase
         Assert.False(confetti.isPlaying);
         Assert.Empty(Host.DrawList.particles);
     }
+
+    [Fact]
+    public void A_count_past_any_sense_throws_a_bounded_burst()
+    {
+        var confetti = Confetti();
+        confetti.count = int.MaxValue;   // as a damaged template may say
+        confetti.Play();
+        Host.Step();
+        Assert.True(confetti.isPlaying);
+        Assert.InRange(Host.DrawList.particles.Count, 1, 10_000);
+    }
 }

@@ -258,4 +258,18 @@ public sealed class SurgeryWormTests : IDisposable
         _game.RunUntil(() => !_game.Player.IsHeld, 5f, "the flight back");
         Assert.Equal(new[] { "3 0" }, _events);
     }
+
+    [Fact]
+    public void A_game_whose_room_goes_mid_play_leaves_no_hint_waiting_to_hide_at_the_next_touch()
+    {
+        Enter();
+        EngineObject.Destroy(_worm.gameObject);
+        _game.Step();
+        var hints = ZentuGUI.i!.ShowUI<ActionTutorOverlay>();
+        hints.ShowTutor(TutorialType.Tap);   // another game's hint
+        _game.RunFor(0.5f);
+        PutFingerDown();
+        _game.Step(3);
+        Assert.True(hints.IsShowing);
+    }
 }

@@ -242,6 +242,20 @@ public sealed class MinigameTests : IDisposable
     }
 
     [Fact]
+    public void A_game_whose_room_goes_mid_play_lets_go_of_the_screens_it_covered_and_of_the_close_cross()
+    {
+        Enter(_syringe);
+        var gui = ZentuGUI.i!;
+        EngineObject.Destroy(_syringe.gameObject);
+        _game.Step();
+        Assert.Null(gui.TopWindow);
+        Assert.False(gui.Get<MinigamesOverlay>().IsShowing);
+        Assert.False(_game.Player.IsHeld);
+        _game.RunFor(1f);
+        Assert.True(gui.Get<InGameScreen>().IsShowing, "the screens the game covered are back");
+    }
+
+    [Fact]
     public void A_hint_of_a_kind_the_overlay_lacks_hides_it_and_a_game_without_hint_or_cross_shows_neither()
     {
         var hints = ZentuGUI.i!.ShowUI<ActionTutorOverlay>();

@@ -278,5 +278,25 @@ public abstract class Minigame : Component, IWindow
         _stickHold.Release();
     }
 
-    protected override void OnDestroy() => LetGo();
+    /// <summary>
+    /// Gone mid-game (its room or level went): the close cross and the window stack let go of it, bringing back the
+    /// screens it covered; nothing is paid and no flight back runs.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (_gameStarted)
+        {
+            _gameStarted = false;
+            if (_overlay != null) _overlay.onClose -= StopGame;
+            _overlay = null;
+            var gui = ZentuGUI.i;
+            if (gui != null && EngineObject.IsAlive(gui))
+            {
+                if (gui.Get<MinigamesOverlay>().IsShowing) gui.HideUI<MinigamesOverlay>();
+                HideActionTutor();
+                gui.CloseWindow(this);
+            }
+        }
+        LetGo();
+    }
 }

@@ -105,6 +105,12 @@ public class RemoveBugsMinigame : HandToolMinigame
         HideActionTutor();
     }
 
+    protected override void OnDestroy()
+    {
+        StopListeningToMerge();
+        base.OnDestroy();
+    }
+
     public override void OnOutroComplete()
     {
         base.OnOutroComplete();

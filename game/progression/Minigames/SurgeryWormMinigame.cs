@@ -105,6 +105,12 @@ public class SurgeryWormMinigame : HandToolMinigame
         Reset();
     }
 
+    protected override void OnDestroy()
+    {
+        ForgetHintTouches();
+        base.OnDestroy();
+    }
+
     /// <summary>Stops the game's routines and puts the patient's skin, cut and thread and the hand back.</summary>
     public void Reset()
     {
@@ -113,13 +119,7 @@ public class SurgeryWormMinigame : HandToolMinigame
         StopRoutine(_finalRopeRoutine);
         StopRoutine(_finalSeamRoutine);
         _animationRoutine = _ropeRoutine = _finalRopeRoutine = _finalSeamRoutine = null;
-        if (_touchStickController != null)
-        {
-            // hints still waiting for a touch would hide another game's hint
-            _touchStickController.OnOneTimeTouch -= HideScalpelTutor;
-            _touchStickController.OnOneTimeTouch -= HideVacuumCleanerTutor;
-            _touchStickController.OnOneTimeTouch -= HideNeedleTutor;
-        }
+        ForgetHintTouches();
         SetEmotion(EmotionType.None);
         patientMesh?.material.SetTexture(Material.MainTextureName, textureWithBruise);
         UpdateBlendshape(0f, patientMesh);
@@ -216,6 +216,15 @@ public class SurgeryWormMinigame : HandToolMinigame
         if (gui == null) return;
         HideActionTutor();
         gui.ShowUI<ActionTutorOverlay>().ShowTutor(type);
+    }
+
+    // Hints still waiting for a touch would hide another game's hint.
+    void ForgetHintTouches()
+    {
+        if (_touchStickController == null) return;
+        _touchStickController.OnOneTimeTouch -= HideScalpelTutor;
+        _touchStickController.OnOneTimeTouch -= HideVacuumCleanerTutor;
+        _touchStickController.OnOneTimeTouch -= HideNeedleTutor;
     }
 
     void HideAtNextTouch(Action hide)
