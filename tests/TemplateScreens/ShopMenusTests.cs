@@ -157,6 +157,11 @@ public class ShopMenusTests
         Assert.Equal((1000, 1), (PlayerMoney.Money, GameParametersHub.BonusTickets));
         Assert.All(Shops.playerShopItems, i => Assert.Equal(0, i.currentLevel));
         Assert.Single(Shops.skinShopItems, s => s.currentLevel > 0);
+
+        Assert.True(DebugConsole.Submit("template " + widget));   // a third time: the same menu opens again
+        game.Host.RunFor(0.3f);
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.Single(GameObject.FindObjectsOfType<UIElement>(true), e => e.GetType() == menu.GetType());
     }
 
     [Fact]

@@ -234,16 +234,19 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
     // ---- the in-game view's menus --------------------------------------------------------------------------------
 
     // The in-game view that holds the menus is not built yet, so each sample is a menu of its own on a layer over
-    // the HUD, made once, hidden at once as the view's creation would, and toggled from then on.
-    static T? TakeMenu<T>() where T : InGameMenu
+    // the HUD, made once (found again however it was left), readied by aBuilt (hidden at once as the view's creation
+    // would), and toggled from then on.
+    static T? TakeMenu<T>(Wardline.Platform.UI.UILayer aLayer, Action<T> aBuilt) where T : UIElement
     {
         var menu = Wardline.Platform.GameObject.FindObjectOfType<T>(includeInactive: true);
         if (menu != null) return menu;
         var game = Wardline.Platform.GameObject.FindObjectOfType<Game>();
-        menu = TemplateView.CreateHidden<T>("UI/" + typeof(T).Name + "/" + typeof(T).Name, game, Wardline.Platform.UI.UILayer.HudPanels);
-        menu?.Hide();
+        menu = TemplateView.CreateHidden<T>("UI/" + typeof(T).Name + "/" + typeof(T).Name, game, aLayer);
+        if (menu != null) aBuilt(menu);
         return menu;
     }
+
+    static T? TakeMenu<T>() where T : InGameMenu => TakeMenu<T>(Wardline.Platform.UI.UILayer.HudPanels, static menu => menu.Hide());
 
     static void ToggleStaffMenu(string aRoom)
     {
@@ -322,24 +325,9 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
         return best;
     }
 
-    // The in-game view that holds the shop menus is not built yet, so the samples build each menu once on a layer of
-    // its own over the HUD and hide it, as that view does when it is built; then each typing opens or closes it.
-    static T? ShopMenu<T>(string aPath, Action<T>? aBuilt = null) where T : UIElement
-    {
-        var menu = Wardline.Platform.GameObject.FindObjectOfType<T>();
-        if (menu != null) return menu;
-        var root = TemplateView.LayerRoot(typeof(T).Name, Wardline.Platform.UI.UILayer.Windows, Wardline.Platform.GameObject.FindObjectOfType<Game>());
-        if (root == null) return null;
-        menu = ObjectFactory.Create<T>(aPath, root.transform);
-        if (menu == null) return null;
-        menu.SetAnchor(root.gameObject, -10, 10, 10, -10);
-        aBuilt?.Invoke(menu);
-        return menu;
-    }
-
     static void ToggleSkinMenu()
     {
-        var menu = ShopMenu<SkinShopMenu>("UI/SkinShopMenu/SkinShopMenu", static built =>
+        var menu = TakeMenu<SkinShopMenu>(Wardline.Platform.UI.UILayer.Windows, static built =>
         {
             built.onSkinSelected += static body => EngineLog.Info("[Console] skin selected: " + body);
             built.Hide();
@@ -351,7 +339,7 @@ public sealed class TemplateScreenConsoleCommand : ConsoleCommand
 
     static void ToggleUpgradesMenu()
     {
-        var menu = ShopMenu<UpgradesShopMenu>("UI/UpgradesShopMenu/UpgradesShopMenu", static built => built.Hide());
+        var menu = TakeMenu<UpgradesShopMenu>(Wardline.Platform.UI.UILayer.Windows, static built => built.Hide());
         if (menu == null) return;
         if (menu.IsShown) menu.Hide();
         else menu.Show("");   // neither menu uses its room
