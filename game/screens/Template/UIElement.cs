@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wardline.Platform;
 using Wardline.Platform.Sprites;
+using Wardline.Platform.Tweening;
 using Wardline.Platform.UI;
 
 namespace Krenvale;
@@ -66,6 +67,22 @@ public class UIElement : Component
             _active = value;
             gameObject.SetActive(value);
         }
+    }
+
+    Action? _switchOff;
+
+    /// <summary>
+    /// Switches the view off once <paramref name="aFade"/> has run to its end, or at once without a fade, so a view
+    /// that has faded out takes no taps; returns the fade.
+    /// </summary>
+    protected Tween? SwitchOffAfter(Tween? aFade)
+    {
+        if (aFade == null)
+        {
+            Active = false;
+            return null;
+        }
+        return aFade.OnComplete(_switchOff ??= () => Active = false);
     }
 
     protected override void Awake() => OnCreated();

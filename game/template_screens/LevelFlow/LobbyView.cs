@@ -64,8 +64,7 @@ public class LobbyView : ScreenView
         _tweenAlpha?.Kill();
         if (bottom != null) _tweenBottom = bottom.DoPosition(BottomAway(bottom), 0.5f).SetEase(Ease.OutCubic);
         if (top != null) _tweenTop = top.DoPosition(TopAway(top), 0.5f).SetEase(Ease.OutCubic);
-        if (_widget != null) _tweenAlpha = _widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
-        else Active = false;
+        _tweenAlpha = SwitchOffAfter(_widget?.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic));
         return this;
     }
 

@@ -38,6 +38,6 @@ public abstract class ShrinkingButton : UIElement
         _tweenScale?.Kill();
         _tweenAlpha?.Kill();
         _tweenScale = btn.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.OutSine);
-        _tweenAlpha = btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        _tweenAlpha = SwitchOffAfter(btn.DoAlpha(1f, 0f, 0.5f).SetEase(Ease.OutCubic));
     }
 }

@@ -80,12 +80,7 @@ public class HealthBarView : UIElement
     {
         Initialize();
         _tweenAlpha?.Kill();
-        if (_widget == null)
-        {
-            Active = false;
-            return;
-        }
-        _tweenAlpha = _widget.DoAlpha(0f, 0.25f).OnComplete(() => Active = false);
+        _tweenAlpha = SwitchOffAfter(_widget?.DoAlpha(0f, 0.25f));
     }
 
     protected override void OnDestroy()

@@ -101,8 +101,7 @@ public class SkinShopMenu : UIElement
         _tweenAlpha = null;
         DestroyPreview();
         // The first Hide comes before anything was shown: there is nothing to fade.
-        if (Widget == null || !_wasShown) Active = false;
-        else _tweenAlpha = Widget.DoAlpha(1f, 0f, 0.05f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        _tweenAlpha = SwitchOffAfter(Widget == null || !_wasShown ? null : Widget.DoAlpha(1f, 0f, 0.05f).SetEase(Ease.OutCubic));
     }
 
     /// <summary>Refreshes every row (lock, selection, icon) and shows the random-skin button while a skin is locked.</summary>

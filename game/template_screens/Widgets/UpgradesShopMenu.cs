@@ -84,8 +84,7 @@ public class UpgradesShopMenu : UIElement
         _tweenAlpha?.Kill();
         _tweenAlpha = null;
         // The first Hide comes before anything was shown: there is nothing to fade.
-        if (Widget == null || !_wasShown) Active = false;
-        else _tweenAlpha = Widget.DoAlpha(1f, 0f, 0.05f).SetEase(Ease.OutCubic).OnComplete(() => Active = false);
+        _tweenAlpha = SwitchOffAfter(Widget == null || !_wasShown ? null : Widget.DoAlpha(1f, 0f, 0.05f).SetEase(Ease.OutCubic));
     }
 
     /// <summary>Fills every row from its upgrade: name, icon, price, levels and video placement.</summary>
